@@ -1,0 +1,6 @@
+namespace Quarnfeld.Game;
+
+/// <summary>Marker for the Game assembly.</summary>
+public static class GameAssembly
+{
+}
