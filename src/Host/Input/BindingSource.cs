@@ -28,11 +28,11 @@ internal sealed class BindingSource
     public InputValueKind Kind => Composite?.Kind ?? Control?.Kind ?? InputValueKind.Float;
     public bool TakesOver => Control != null && Control.TakesOverOnChange;
 
-    public Vector4 Read(out InputControl? active)
+    public Vector4 Read(out InputControl? active, bool previous = false)
     {
         Vector4 v;
         var kind = Kind;
-        if (Control != null) { v = Control.ReadRaw(); active = Control; }
+        if (Control != null) { v = Control.ReadRaw(previous); active = Control; }
         else
         {
             Array.Clear(PartValues);
@@ -40,7 +40,7 @@ internal sealed class BindingSource
             float best = -1;
             foreach (var p in Parts)
             {
-                var pv = p.Control.Kind == InputValueKind.Float ? p.Control.ReadRaw() : new Vector4(p.Control.Magnitude(), 0, 0, 0);
+                var pv = p.Control.Kind == InputValueKind.Float ? p.Control.ReadRaw(previous) : new Vector4(p.Control.Magnitude(previous), 0, 0, 0);
                 foreach (var proc in p.Processors) pv = proc.Process(pv, InputValueKind.Float);
                 float m = MathF.Abs(pv.X);
                 if (m > MathF.Abs(PartValues[p.Part])) PartValues[p.Part] = pv.X;
@@ -53,20 +53,20 @@ internal sealed class BindingSource
     }
 
     /// <summary>Reads the current value and records whether it changed since the last sample.</summary>
-    public void Sample()
+    public void Sample(bool previous = false)
     {
-        var v = Read(out var active);
+        var v = Read(out var active, previous);
         Changed = v != Value;
         Value = v;
         Magnitude = InputValues.Magnitude(v, Kind);
         if (active != null) ActiveControl = active;
     }
 
-    /// <summary>Sets the baseline the next sample compares against: the current value, or rest for an initial state check.</summary>
-    public void Baseline(bool atRest)
+    /// <summary>Sets the baseline the next sample compares against: rest (initial state check), the state before the last update, or the current state.</summary>
+    public void Baseline(bool atRest, bool previous = false)
     {
         if (atRest) { Value = Vector4.Zero; Magnitude = 0; ActiveControl = Control; Composite?.Reset(); }
-        else { Sample(); Changed = false; }
+        else { Sample(previous); Changed = false; }
         foreach (var i in Interactions) i.Reset();
     }
 }

@@ -198,7 +198,7 @@ public sealed class InputAction
     }
 
     /// <summary>Rebuilds the sources from the bindings, the devices present and the binding mask.</summary>
-    void Resolve(bool keepState = false)
+    void Resolve(bool keepState = false, bool duringUpdate = false)
     {
         var oldDriverControl = _driver?.ActiveControl;
         bool inProgress = InProgress;
@@ -259,7 +259,8 @@ public sealed class InputAction
             }
         }
         if (!keepState) return;
-        foreach (var s in _sources) s.Baseline(false);
+        // inside an update the devices already hold this frame's state: compare against the frame before
+        foreach (var s in _sources) s.Baseline(false, duringUpdate);
         if (!inProgress) return;
         if (hadInteractions) { Fire(InputActionPhase.Canceled, InputSystem.CurrentTime); _phase = InputActionPhase.Waiting; return; }
         foreach (var s in _sources) if (s.ActiveControl == oldDriverControl) { _driver = s; break; }
@@ -276,7 +277,7 @@ public sealed class InputAction
     /// <summary>One input update: sample the sources, then run interactions or the type's default behaviour.</summary>
     internal void Evaluate(double time)
     {
-        if (_dirty || _resolvedDeviceVersion != InputSystem.DeviceVersion) Resolve(keepState: true);
+        if (_dirty || _resolvedDeviceVersion != InputSystem.DeviceVersion) Resolve(keepState: true, duringUpdate: true);
         float strongest = 0;
         foreach (var s in _sources) { s.Sample(); strongest = Math.Max(strongest, s.Magnitude); }
 
@@ -284,7 +285,7 @@ public sealed class InputAction
         if (!_pressed && strongest >= pp) { _pressed = true; _pressedUpdate = InputSystem.UpdateCount; }
         else if (_pressed && strongest < pp * InputInteraction.ReleaseRatio) { _pressed = false; _releasedUpdate = InputSystem.UpdateCount; }
 
-        bool anyDefault = false;
+        bool anyDefault = _sources.Count == 0;
         foreach (var s in _sources)
         {
             if (s.Interactions.Length == 0) { anyDefault = true; continue; }
@@ -325,7 +326,8 @@ public sealed class InputAction
         float pp = InputSystem.DefaultPressPoint;
         if (_phase == InputActionPhase.Waiting)
         {
-            if (best == null || act < pp) { _value = Vector4.Zero; return; }
+            // a control already held when the action was enabled does not press it (unless the initial check asked for that)
+            if (best == null || act < pp || !AnyChanged()) { _value = Vector4.Zero; return; }
             Take(best);
             _startTime = time;
             _phase = InputActionPhase.Started;
@@ -378,6 +380,12 @@ public sealed class InputAction
             Fire(InputActionPhase.Performed, time);
             if (_phase == InputActionPhase.Performed) _phase = InputActionPhase.Started;
         }
+    }
+
+    bool AnyChanged()
+    {
+        foreach (var s in _sources) if (s.Changed) return true;
+        return false;
     }
 
     BindingSource? Strongest(BindingSource? prefer)

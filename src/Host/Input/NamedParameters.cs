@@ -19,7 +19,7 @@ internal sealed class NamedParameters
             char c = i < text.Length ? text[i] : ',';
             if (c == '(') depth++;
             else if (c == ')') depth--;
-            if ((c == ',' || c == ';') && depth <= 0)
+            if ((c == ',' || c == ';') && depth <= 0 || i == text.Length)
             {
                 string entry = text[start..Math.Min(i, text.Length)].Trim();
                 start = i + 1;
