@@ -41,6 +41,9 @@ public sealed class Mouse : Pointer
         AddDelta(d);
     }
 
+    /// <summary>Sets the position without adding to the delta (a backend that reports deltas itself).</summary>
+    public void SetPosition(Vector2 position) => Position.WritePending(new Vector4(position, 0, 0));
+
     /// <summary>Adds movement to this frame's delta without moving the position (a locked cursor).</summary>
     public void AddDelta(Vector2 d) { Delta.X.Accumulate(d.X); Delta.Y.Accumulate(d.Y); }
 
