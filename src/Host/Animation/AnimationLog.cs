@@ -3,5 +3,5 @@ namespace Quarnfeld.Host.Animation;
 /// <summary>Routes the module's warnings to the host log.</summary>
 internal static class AnimationLog
 {
-    public static void Warning(string text) => Console.Error.WriteLine("warning: " + text);
+    public static void Warning(string text) => Log.Warning(text);
 }

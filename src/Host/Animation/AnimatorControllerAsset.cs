@@ -1,10 +1,8 @@
 namespace Quarnfeld.Host.Animation;
 
 /// <summary>What an animator runs: a controller, or an override of one.</summary>
-public abstract class AnimatorControllerAsset
+public abstract class AnimatorControllerAsset : DataAsset
 {
-    /// <summary>Asset name.</summary>
-    public string Name { get; set; } = "";
 
     /// <summary>The controller whose graph runs.</summary>
     public abstract AnimatorController? BaseController { get; }

@@ -5,6 +5,9 @@ public sealed class AnimatorOverrideController : AnimatorControllerAsset
 {
     readonly Dictionary<AnimationClip, AnimationClip> overrides = [];
 
+    /// <summary>Creates an override with no controller yet.</summary>
+    public AnimatorOverrideController() { }
+
     /// <summary>Creates an override of <paramref name="controller"/>.</summary>
     public AnimatorOverrideController(AnimatorController? controller) => Controller = controller;
 

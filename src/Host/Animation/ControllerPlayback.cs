@@ -223,6 +223,7 @@ internal sealed class ControllerPlayback
     void StartTransition(LayerPlayback l, AnimatorStateNode destination, float offset, float seconds)
     {
         l.Next.Start(destination, offset);
+        Prepare(l.Next);
         l.InTransition = true;
         l.TransitionElapsed = 0f;
         l.TransitionDuration = seconds;
