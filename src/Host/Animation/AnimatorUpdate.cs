@@ -61,7 +61,7 @@ public sealed partial class Animator
         {
             if (b == this || !b.IsActiveAndEnabled || !AnimationHooks.OverridesMove(b.GetType())) continue;
             taken = true;
-            try { b.OnAnimatorMove(); }
+            try { b.RaiseAnimatorMove(); }
             catch (Exception e) { Log.Error($"{b.GetType().Name}.OnAnimatorMove failed: {e.Message}"); }
         }
         for (int li = 0; li < p.Layers.Length; li++)
@@ -88,7 +88,7 @@ public sealed partial class Animator
             foreach (var b in behaviours)
             {
                 if (b == this || !b.IsActiveAndEnabled || !AnimationHooks.OverridesIK(b.GetType())) continue;
-                try { b.OnAnimatorIK(li); }
+                try { b.RaiseAnimatorIK(li); }
                 catch (Exception e) { Log.Error($"{b.GetType().Name}.OnAnimatorIK failed: {e.Message}"); }
             }
             CallScripts(l.Current, li, Moment.IK);
