@@ -5,7 +5,11 @@ namespace Quarnfeld.Host.Animation;
 /// <summary>Plays a controller on this object's bone hierarchy: parameters, states, events, state scripts, root motion and IK.</summary>
 public sealed partial class Animator : Behaviour, IPlaybackListener
 {
-    AnimatorControllerAsset? controller;
+    [Stored] AnimatorControllerAsset? controller;
+    [Stored] HumanoidRig? rig = new();
+    [Stored] float speed = 1f;
+    [Stored] bool fireEvents = true;
+    [Stored] bool applyRootMotion;
     ControllerPlayback? playback;
     Transform[] boneTransforms = [];
     BonePose[] restPoses = [];
@@ -39,15 +43,15 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
     /// <summary>Whether a controller is assigned.</summary>
     public bool HasController => controller?.BaseController != null;
     /// <summary>Humanoid bone names; set to null for a non-humanoid rig.</summary>
-    public HumanoidRig? Rig { get; set; } = new();
+    public HumanoidRig? Rig { get => rig; set { rig = value; humanCache = null; } }
     /// <summary>Whether the rig's hips bone exists under this object.</summary>
     public bool IsHuman => GetBoneTransform(HumanBodyBones.Hips) != null;
     /// <summary>Playback speed multiplier for every layer.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed { get => speed; set => speed = float.IsNaN(value) ? 0f : value; }
     /// <summary>Whether clip events call methods.</summary>
-    public bool FireEvents { get; set; } = true;
+    public bool FireEvents { get => fireEvents; set => fireEvents = value; }
     /// <summary>Whether root motion moves this object (when no behaviour here takes it through OnAnimatorMove).</summary>
-    public bool ApplyRootMotion { get; set; }
+    public bool ApplyRootMotion { get => applyRootMotion; set => applyRootMotion = value; }
     /// <summary>World displacement of the root in the last update.</summary>
     public Vector3 DeltaPosition { get; private set; }
     /// <summary>World turn of the root in the last update.</summary>

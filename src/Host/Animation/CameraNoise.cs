@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quarnfeld.Host.Animation;
 
 /// <summary>Smooth procedural shake of a virtual camera; <see cref="AmplitudeGain"/> scales it (0 = still).</summary>
+[Serializable]
 public sealed class CameraNoise
 {
     /// <summary>Multiplies every amplitude; shakes set it and return it to 0.</summary>

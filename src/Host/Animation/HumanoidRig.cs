@@ -1,9 +1,10 @@
 namespace Quarnfeld.Host.Animation;
 
 /// <summary>Names the transforms of a humanoid skeleton; by default every bone is named after its <see cref="HumanBodyBones"/> value.</summary>
+[Serializable]
 public sealed class HumanoidRig
 {
-    readonly string[] names;
+    [Stored] string[] names;
 
     /// <summary>Creates a rig whose bone names are the enum names ("Hips", "LeftHand", ...).</summary>
     public HumanoidRig()

@@ -5,7 +5,7 @@ namespace Quarnfeld.Host.Animation;
 /// <summary>Turns an object so a local axis points at the weighted average direction of its sources.</summary>
 public sealed class MultiAimConstraint : Behaviour, IRigConstraint
 {
-    float weight = 1f;
+    [Stored] float weight = 1f;
     Transform? constrained;
     WeightedTransform[] bound = [];
 

@@ -1,10 +1,21 @@
 namespace Quarnfeld.Host.Animation;
 
 /// <summary>A rig evaluated by a rig builder, switchable on and off.</summary>
-public sealed class RigLayer(Rig? rig, bool active = true)
+[Serializable]
+public sealed class RigLayer
 {
     /// <summary>The rig.</summary>
-    public Rig? Rig { get; set; } = rig;
+    public Rig? Rig;
     /// <summary>Whether the rig is evaluated.</summary>
-    public bool Active { get; set; } = active;
+    public bool Active = true;
+
+    /// <summary>Creates an empty, active layer.</summary>
+    public RigLayer() { }
+
+    /// <summary>Creates a layer for a rig.</summary>
+    public RigLayer(Rig? rig, bool active = true)
+    {
+        Rig = rig;
+        Active = active;
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quarnfeld.Host.Animation;
 
 /// <summary>Over-the-shoulder placement behind a follow target, with per-axis damping of the target's motion.</summary>
+[Serializable]
 public sealed class ThirdPersonFollow
 {
     /// <summary>Shoulder position relative to the target (x flips with <see cref="CameraSide"/>).</summary>

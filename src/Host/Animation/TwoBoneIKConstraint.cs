@@ -5,7 +5,7 @@ namespace Quarnfeld.Host.Animation;
 /// <summary>Places the tip of a root-mid-tip chain on a target, bending toward an optional hint.</summary>
 public sealed class TwoBoneIKConstraint : Behaviour, IRigConstraint
 {
-    float weight = 1f;
+    [Stored] float weight = 1f;
     Transform? root, mid, tip, target, hint;
 
     /// <summary>Upper bone.</summary>
