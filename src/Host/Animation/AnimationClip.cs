@@ -68,6 +68,19 @@ public class AnimationClip : Motion
     /// <summary>Adds a local-position track for a bone.</summary>
     public AnimationClip Move(string bone, Func<float, Vector3> position) => AddTrack(new PositionTrack(bone, position));
 
+    /// <summary>Adds a local-rotation track from Euler-angle curves (degrees); null axes keep the rest angle.</summary>
+    public AnimationClip RotateCurves(string bone, Curve? x, Curve? y, Curve? z) => AddTrack(new EulerCurveTrack(bone, x, y, z));
+
+    /// <summary>Adds a local-position track from curves; null axes keep the rest coordinate.</summary>
+    public AnimationClip MoveCurves(string bone, Curve? x, Curve? y, Curve? z) => AddTrack(new PositionCurveTrack(bone, x, y, z));
+
+    /// <summary>Adds a curve driving a float animator parameter.</summary>
+    public AnimationClip DriveParameter(string parameter, Curve curve)
+    {
+        if (curve == null) { AnimationLog.Warning($"AnimationClip '{Name}': null curve for parameter '{parameter}' ignored."); return this; }
+        return DriveParameter(parameter, curve.Evaluate);
+    }
+
     /// <summary>Adds a curve driving a float animator parameter.</summary>
     public AnimationClip DriveParameter(string parameter, Func<float, float> value)
     {

@@ -1,6 +1,6 @@
 namespace Quarnfeld.Host.Animation;
 
-/// <summary>A named call placed at a time in a clip; when raised it also carries the raising clip's blend weight.</summary>
+/// <summary>A named call placed at a time in a clip; when raised it also carries the raising clip's blend weight. The raised record is reused: copy what you keep.</summary>
 public sealed class AnimationEvent
 {
     /// <summary>Time in the clip, seconds.</summary>

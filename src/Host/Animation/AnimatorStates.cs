@@ -2,7 +2,7 @@ namespace Quarnfeld.Host.Animation;
 
 public sealed partial class Animator
 {
-    /// <summary>Plays a state by name or full path; with no time given, a state already playing keeps its time.</summary>
+    /// <summary>Plays a state by name or full path (from the next animation pass); with no time given, a state already playing keeps its time.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(AnimationHash.Of(stateName), layer, normalizedTime, stateName);
     /// <summary>Plays a state by hash (short name or full path).</summary>
@@ -64,7 +64,8 @@ public sealed partial class Animator
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         var l = LayerAt(layer);
-        return l == null ? default : l.Current.Info(Speed);
+        if (l == null) return default;
+        return l.Current.State != null ? l.Current.Info(Speed) : playback!.DefaultStateInfo(l);
     }
 
     /// <summary>What the layer is cross-fading to (invalid when not in transition).</summary>

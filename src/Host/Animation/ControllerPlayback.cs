@@ -95,6 +95,17 @@ internal sealed class ControllerPlayback
         return map;
     }
 
+    /// <summary>Info of the state a layer will enter first, before it has run.</summary>
+    public AnimatorStateInfo DefaultStateInfo(LayerPlayback l)
+    {
+        var d = l.Layer.StateMachine.DefaultState;
+        if (d == null) return default;
+        var probe = new StateSlot();
+        probe.Start(d, 0f);
+        Prepare(probe);
+        return probe.Info(Speed);
+    }
+
     public void ResetToDefaults()
     {
         Parameters.ResetToDefaults();

@@ -301,4 +301,40 @@ public class StateMachineTests : AnimationFixture
         tree.ComputeWeights(0.3f, 0.2f, w);
         Assert.Equal(1f, w[0] + w[1] + w[2] + w[3], 4);
     }
+
+    [Fact]
+    public void StateInfoBeforeTheFirstPassDescribesTheDefaultState()
+    {
+        var c = new AnimatorController();
+        var layer1 = c.AddLayer("Base Layer").StateMachine;
+        layer1.AddState("Idle", Hold("Idle", 0f, 2f));
+        c.AddLayer("Upper").StateMachine.AddState("Draw", Hold("Draw", 0f, 0.5f, false));
+        var (a, _) = SingleBone(c);
+        var info = a.GetCurrentAnimatorStateInfo(1);
+        Assert.True(info.IsName("Draw"));
+        Assert.Equal(0.5f, info.Length);
+        Assert.Equal(2, a.LayerCount);
+        Assert.Equal("Upper", a.GetLayerName(1));
+    }
+
+    [Fact]
+    public void TransitionsIntoASubMachineAndOutThroughTheExit()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Zoom", AnimatorControllerParameterType.Bool);
+        var root = c.AddLayer("Base Layer").StateMachine;
+        var idle = root.AddState("Idle", Hold("Idle", 0f));
+        var zoom = root.AddStateMachine("Zoom");
+        var zoomIdle = zoom.AddState("Zoom Idle", Hold("ZoomIdle", 1f));
+        idle.AddTransition(zoom).When(AnimatorConditionMode.If, "Zoom").Duration = 0f;
+        zoomIdle.AddExitTransition().When(AnimatorConditionMode.IfNot, "Zoom").Duration = 0f;
+        var (a, bone) = SingleBone(c);
+        a.SetBool("Zoom", true);
+        Step();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Zoom.Zoom Idle"));
+        Assert.Equal(1f, bone.LocalPosition.X, 4);
+        a.SetBool("Zoom", false);
+        Step();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
 }
