@@ -28,6 +28,7 @@ public static partial class NavMesh
     /// <summary>Makes a baked mesh the active one (null removes it); agents re-map themselves onto it.</summary>
     public static void SetData(NavMeshData? data)
     {
+        _ = NavigationModule.Instance;
         s_data = data;
         s_query = data is null ? null : new NavMeshQuery(data);
         if (s_query is not null) Array.Copy(s_areaCost, s_query.AreaCost, 32);
@@ -51,7 +52,7 @@ public static partial class NavMesh
     {
         if ((uint)area >= 32 || !(cost >= 1f))
         {
-            NavWarnings.Report($"NavMesh.SetAreaCost: area {area} must be 0-31 and cost {cost} at least 1; unchanged.");
+            Log.Warning($"NavMesh.SetAreaCost: area {area} must be 0-31 and cost {cost} at least 1; unchanged.");
             return;
         }
         s_areaCost[area] = cost;
@@ -97,7 +98,7 @@ public static partial class NavMesh
     {
         if (path is null)
         {
-            NavWarnings.Report("NavMesh.CalculatePath: no path object given.");
+            Log.Warning("NavMesh.CalculatePath: no path object given.");
             return false;
         }
         path.ClearCorners();
@@ -139,7 +140,7 @@ public static partial class NavMesh
         var d = q.Data;
         for (int attempt = 0; attempt < 30; attempt++)
         {
-            float a = NavRandom.Value() * MathF.Tau, r = radius * MathF.Sqrt(NavRandom.Value());
+            float a = Rng.Value * MathF.Tau, r = radius * MathF.Sqrt(Rng.Value);
             float x = center.X + MathF.Cos(a) * r, z = center.Z + MathF.Sin(a) * r;
             int c = d.ColumnOf(x, z, out int cx, out int cz);
             if (c < 0) continue;

@@ -10,7 +10,7 @@ public static partial class NavMeshBuilder
     {
         if (!SourceBounds(sources, out var min, out var max))
         {
-            NavWarnings.Report("NavMeshBuilder.Build: no usable build sources; nothing baked.");
+            Log.Warning("NavMeshBuilder.Build: no usable build sources; nothing baked.");
             return null;
         }
         return Build(settings, sources, min, max);
@@ -22,7 +22,7 @@ public static partial class NavMeshBuilder
         string problem = "none given";
         if (settings is null || !settings.Validate(out problem))
         {
-            NavWarnings.Report($"NavMeshBuilder.Build: bad settings ({problem}); nothing baked.");
+            Log.Warning($"NavMeshBuilder.Build: bad settings ({problem}); nothing baked.");
             return null;
         }
         float cs = settings.CellSize, ch = settings.CellHeight;
@@ -30,7 +30,7 @@ public static partial class NavMeshBuilder
         float heightRange = max.Y - min.Y + settings.AgentHeight;
         if (width <= 0 || depth <= 0 || !(heightRange > 0) || (long)width * depth > 64L * 1024 * 1024 || heightRange / ch >= VoxelHeightfield.MaxHeight)
         {
-            NavWarnings.Report($"NavMeshBuilder.Build: bake volume {min}..{max} is empty or too large for cell size {cs}; nothing baked.");
+            Log.Warning($"NavMeshBuilder.Build: bake volume {min}..{max} is empty or too large for cell size {cs}; nothing baked.");
             return null;
         }
 
