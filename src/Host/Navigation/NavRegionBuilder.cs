@@ -44,9 +44,30 @@ internal static class NavRegionBuilder
             data.ColCount[c] = (byte)count;
         }
 
+        CentreHeights(data);
         BuildRects(data, Math.Max(1, settings.MaxRegionCells));
         BuildPortals(data);
         BuildComponents(data);
+    }
+
+    // Span tops hold the highest surface point in the cell; on slopes, lower them to the cell centre's height.
+    static void CentreHeights(NavMeshData data)
+    {
+        int n = data.SpanY.Length;
+        var y = data.SpanY;
+        var centred = new float[n];
+        for (int s = 0; s < n; s++)
+        {
+            float drop = 0;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                int a = data.SpanCon[s * 4 + axis], b = data.SpanCon[s * 4 + axis + 2];
+                if (a >= 0 && b >= 0) drop += MathF.Abs(y[b] - y[a]) * 0.25f;
+                else if (a >= 0 || b >= 0) drop += MathF.Abs(y[a >= 0 ? a : b] - y[s]) * 0.5f;
+            }
+            centred[s] = y[s] - drop;
+        }
+        data.SpanY = centred;
     }
 
     static void BuildRects(NavMeshData data, int maxCells)
