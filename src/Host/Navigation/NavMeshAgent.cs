@@ -70,7 +70,24 @@ public sealed class NavMeshAgent : Behaviour
     public int AreaMask { get => _areaMask; set => _areaMask = value; }
 
     /// <summary>True while the agent stands on the active mesh.</summary>
-    public bool IsOnNavMesh => _registered && _span >= 0 && _meshVersion == NavMesh.Version;
+    public bool IsOnNavMesh
+    {
+        get
+        {
+            if (!_registered) return false;
+            Refresh();
+            return _span >= 0 && _meshVersion == NavMesh.Version;
+        }
+    }
+
+    // Catches up at once when the mesh was replaced or the transform was moved from outside,
+    // so callers do not have to wait for the next navigation step.
+    void Refresh()
+    {
+        if (_meshVersion != NavMesh.Version) { OnMeshChanged(); return; }
+        if (_updatePosition && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-8f)
+            if (!MapToMesh(Transform.Position)) ResetPath();
+    }
 
     /// <summary>True while a requested path has not been computed yet.</summary>
     public bool PathPending => _pending;
@@ -249,6 +266,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             _span = -1;
             _pos = position - new Vector3(0, _baseOffset, 0);
+            _lastWritten = Transform.Position;
             return false;
         }
         _lastWritten = Transform.Position;
@@ -257,6 +275,7 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void OnMeshChanged()
     {
+        if (_meshVersion == NavMesh.Version) return;
         bool wanted = _hasPath || _pending;
         ResetPath();
         if (MapToMesh(_updatePosition ? Transform.Position : NextPosition) && wanted) SetDestination(_destination);
@@ -275,13 +294,9 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Simulate(float dt, NavMeshQuery? q)
     {
-        if (q is null || _span < 0 || _meshVersion != NavMesh.Version) return;
-        // Someone else moved the transform: follow it.
-        if (_updatePosition)
-        {
-            var tp = Transform.Position;
-            if (Vector3.DistanceSquared(tp, _lastWritten) > 1e-8f && !MapToMesh(tp)) { ResetPath(); return; }
-        }
+        if (q is null) return;
+        Refresh();
+        if (_span < 0) return;
 
         _desiredVelocity = Vector3.Zero;
         if (_hasPath)

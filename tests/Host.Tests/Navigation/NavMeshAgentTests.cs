@@ -109,6 +109,19 @@ public class NavMeshAgentTests : HostFixture
     }
 
     [Fact]
+    public void AgentOffTheMesh_MovedOntoItByItsTransform_IsOnItAtOnce()
+    {
+        NavTestWorld.Bake(NavTestWorld.Ground(20f));
+        var agent = Spawn(new Vector3(30, 0, 0));
+        Engine.Frame();
+        Assert.False(agent.IsOnNavMesh);
+        Assert.True(NavMesh.SamplePosition(agent.Transform.Position, out var hit, 100f));
+        agent.Transform.Position = hit.Position;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(Vector3.Zero));
+    }
+
+    [Fact]
     public void Warp_MovesOntoTheMeshAndDropsThePath_OffMeshWarpIsRefused()
     {
         NavTestWorld.Bake(NavTestWorld.Ground(20f));
