@@ -10,6 +10,7 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
     [Stored] float speed = 1f;
     [Stored] bool fireEvents = true;
     [Stored] bool applyRootMotion;
+    [Stored] bool keepStateOnDisable;
     ControllerPlayback? playback;
     Transform[] boneTransforms = [];
     BonePose[] restPoses = [];
@@ -50,6 +51,8 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
     public float Speed { get => speed; set => speed = float.IsNaN(value) ? 0f : value; }
     /// <summary>Whether clip events call methods.</summary>
     public bool FireEvents { get => fireEvents; set => fireEvents = value; }
+    /// <summary>Whether disabling keeps states and parameters (otherwise the next enable starts from the defaults).</summary>
+    public bool KeepStateOnDisable { get => keepStateOnDisable; set => keepStateOnDisable = value; }
     /// <summary>Whether root motion moves this object (when no behaviour here takes it through OnAnimatorMove).</summary>
     public bool ApplyRootMotion { get => applyRootMotion; set => applyRootMotion = value; }
     /// <summary>World displacement of the root in the last update.</summary>
@@ -106,11 +109,14 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
         Collect(Transform, -1, transforms, parents);
         var names = new string[transforms.Count];
         var bind = new BonePose[transforms.Count];
+        // Bones bound before keep their first rest pose, so a rebind after a ragdoll or IK does not adopt that pose.
+        var previous = new Dictionary<Transform, int>(boneTransforms.Length);
+        for (int i = 0; i < boneTransforms.Length; i++) if (boneTransforms[i] != null) previous.TryAdd(boneTransforms[i], i);
         for (int i = 0; i < names.Length; i++)
         {
             var t = transforms[i];
             names[i] = t.GameObject.Name;
-            bind[i] = new BonePose(t.LocalPosition, t.LocalRotation, t.LocalScale);
+            bind[i] = previous.TryGetValue(t, out int k) ? restPoses[k] : new BonePose(t.LocalPosition, t.LocalRotation, t.LocalScale);
         }
         boneTransforms = [.. transforms];
         restPoses = bind;

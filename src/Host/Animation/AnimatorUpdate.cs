@@ -5,7 +5,12 @@ namespace Quarnfeld.Host.Animation;
 public sealed partial class Animator
 {
     internal override void OnHostEnable() => AnimationModule.Instance.Animators.Add(this);
-    internal override void OnHostDisable() => AnimationModule.Instance.Animators.Remove(this);
+    internal override void OnHostDisable()
+    {
+        AnimationModule.Instance.Animators.Remove(this);
+        // Like a fresh start: states and parameters reset, but the pose is left where it is (a ragdoll may own it now).
+        if (!KeepStateOnDisable && !updating) playback = null;
+    }
 
     /// <summary>Advances this animator by <paramref name="deltaTime"/> seconds now (the module calls this every frame).</summary>
     public void Evaluate(float deltaTime)

@@ -108,6 +108,7 @@ public class EventAndScriptTests : AnimationFixture
         idle.AddBehaviour(template);
         var (a1, _) = SingleBone(c);
         var (a2, _) = SingleBone(c);
+        a1.KeepStateOnDisable = true;
         Step(3);
         a1.Enabled = false;
         Step(2);

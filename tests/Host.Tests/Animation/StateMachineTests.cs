@@ -337,4 +337,37 @@ public class StateMachineTests : AnimationFixture
         Step();
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
+
+    [Fact]
+    public void DisablingResetsStateButNotThePoseUnlessAskedToKeep()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Run", AnimatorControllerParameterType.Bool);
+        var sm = c.AddLayer("Base Layer").StateMachine;
+        var idle = sm.AddState("Idle", Hold("Idle", 0f));
+        var run = sm.AddState("Run", Hold("Run", 1f));
+        idle.AddTransition(run).When(AnimatorConditionMode.If, "Run").Duration = 0f;
+        var (a, bone) = SingleBone(c);
+        a.SetBool("Run", true);
+        Step();
+        a.Enabled = false;
+        bone.LocalPosition = new Vector3(9f, 0f, 0f); // e.g. a ragdoll moved it
+        Step();
+        Assert.Equal(9f, bone.LocalPosition.X);
+        a.Enabled = true;
+        Assert.False(a.GetBool("Run"));
+        Step();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(0f, bone.LocalPosition.X, 4);
+        a.Rebind();
+        Assert.Equal(0f, bone.LocalPosition.X, 4); // rest pose is the first one, not the ragdoll's
+
+        a.KeepStateOnDisable = true;
+        a.SetBool("Run", true);
+        Step();
+        a.Enabled = false;
+        a.Enabled = true;
+        Assert.True(a.GetBool("Run"));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+    }
 }
