@@ -167,7 +167,7 @@ internal sealed class ControllerPlayback
         DeltaYaw = 0f;
         for (int i = 0; i < Layers.Length; i++) UpdateLayer(Layers[i], step);
         Evaluate();
-        if (step > 0f || dt == 0f) DispatchEvents();
+        DispatchEvents();
     }
 
     void UpdateLayer(LayerPlayback l, float dt)
@@ -497,10 +497,8 @@ internal sealed class ControllerPlayback
         }
     }
 
-    static void MarkScanned(StateSlot s)
-    {
-        if (s.Time != s.Prev) s.InclusiveStart = false;
-    }
+    // Everything up to Time has had its chance to fire; later scans exclude the start.
+    static void MarkScanned(StateSlot s) => s.InclusiveStart = false;
 
     void Fire(LayerPlayback l, StateSlot slot, float slotWeight)
     {

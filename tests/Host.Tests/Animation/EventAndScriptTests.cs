@@ -116,4 +116,18 @@ public class EventAndScriptTests : AnimationFixture
         Assert.Equal(2, a1.GetBehaviour<Journal>()!.Updates);
         Assert.Equal(4, a2.GetBehaviour<Journal>()!.Updates);
     }
+
+    [Fact]
+    public void EventAtTheStartFiresOnceEvenWhileTimeStandsStill()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").StateMachine.AddState("Throw", Hold("Throw", 0f, 1f, false).AddEvent(0f, "Strike"));
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<Receiver>();
+        Time.TimeScale = 0f;
+        Step(3);
+        Time.TimeScale = 1f;
+        Step(3);
+        Assert.Single(r.Calls);
+    }
 }
