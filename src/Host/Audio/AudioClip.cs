@@ -54,8 +54,8 @@ public sealed class AudioClip
         return new AudioClip(name, data, channels);
     }
 
-    // Takes ownership of an array already built by trusted code (the synthesiser), no copy.
-    internal static AudioClip? Wrap(string name, float[] data, int channels)
+    /// <summary>Makes a clip that keeps the given interleaved array without copying it (the caller lets go of it); null with a warning when unusable.</summary>
+    public static AudioClip? CreateOwned(string name, float[] data, int channels)
     {
         if (!CheckShape(name, data.Length, channels)) return null;
         Sanitise(name, data);
