@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Second-order filter (direct form I) with the usual low-pass, high-pass, band-pass and peak shapes.
@@ -30,6 +32,7 @@ internal struct Biquad
         return y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Zombie voices: a rough, wavering throat tone shaped by three vocal formants.
@@ -18,6 +20,7 @@ internal static class CreatureSynth
         r.Add(new(SoundNames.ZombieDeath + 1, 1, () => Voice(new(1.35f, 118f, 48f, 600f, 1000f, 2400f, 0.85f, 0.4f, 2.8f, 0.05f, 0.35f, 56))));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Voice(Throat p)
     {
         var s = new float[Tone.Frames(p.Seconds + 0.1f)];
@@ -51,12 +54,19 @@ internal static class CreatureSynth
                 f2.SetBandPass(p.F2 * (2f - mouth) * 0.5f + p.F2 * 0.5f, p.F2 / 130f);
             }
             float y = f1.Process(x) * 1.0f + f2.Process(x) * 0.6f + f3.Process(x) * 0.25f;
-            float env = Tone.AttackRelease(t, p.Attack, p.Seconds * 0.7f, p.Seconds * 0.3f);
-            env *= 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 2.3f * t + wobble);
-            s[i] = y * env * 3f;
+            // Swell in: the drive below should bite harder as the breath grows.
+            s[i] = y * 3f * (0.4f + 0.6f * MathF.Min(1f, t / (p.Attack * 2f + 0.05f)));
         }
         Mastering.Drive(s, p.Drive);
-        Mastering.FinishOneShot(s, 1, -2f);
+        // Shape after the drive, so the end fades rather than staying squashed flat.
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SoundLibrary.Rate, u = t / p.Seconds;
+            float env = Tone.AttackRelease(t, p.Attack, p.Seconds * 0.45f, p.Seconds * 0.55f);
+            env *= env * (0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 2.3f * t + wobble)) * (1f - 0.3f * u);
+            s[i] *= env;
+        }
+        Mastering.FinishOneShot(s, 1, -3f);
         return s;
     }
 }

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Small mechanical and material sounds that the generators lay into their buffers.
 internal static class Foley
 {
     // A tiny band-passed noise tick: metal parts meeting.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Click(Span<float> s, float at, float gain, float hz, float q, ref SynthRandom rng)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(0.012f));
@@ -16,6 +19,7 @@ internal static class Foley
     }
 
     // Decaying inharmonic partials: the ring of a struck metal part.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ring(Span<float> s, float at, float gain, ReadOnlySpan<float> modes, float tau)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(tau * 7f));
@@ -32,6 +36,7 @@ internal static class Foley
     }
 
     // Friction of a part sliding: band-passed noise with a rough, swelling envelope.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scrape(Span<float> s, float at, float length, float gain, float fromHz, float toHz, ref SynthRandom rng)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(length));
@@ -48,6 +53,7 @@ internal static class Foley
     }
 
     // A soft low knock that gives a mechanism weight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thud(Span<float> s, float at, float gain, float hz, float tau)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(tau * 6f));

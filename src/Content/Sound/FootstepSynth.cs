@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Footsteps: a heel strike and a toe roll, dressed for each ground.
@@ -5,6 +7,7 @@ internal static class FootstepSynth
 {
     public const int Variants = 4;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
     {
         for (int i = 0; i < Variants; i++)
@@ -73,6 +76,7 @@ internal static class FootstepSynth
     }
 
     // Sparse crackles: leaves, grit and twigs under the sole.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Grains(Span<float> s, float at, float length, float perSecond, float gain, float hz, float q, ref SynthRandom rng)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(length));
@@ -88,6 +92,7 @@ internal static class FootstepSynth
     }
 
     // Soft brushed noise under the crackles.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Swish(Span<float> s, float at, float length, float gain, float hz, ref SynthRandom rng)
     {
         int start = Tone.Frames(at), n = Math.Min(s.Length - start, Tone.Frames(length));

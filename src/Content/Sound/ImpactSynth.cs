@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Bullet hits on bodies and surfaces, and explosions.
 internal static class ImpactSynth
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
     {
         for (int i = 0; i < 3; i++)
@@ -19,6 +22,7 @@ internal static class ImpactSynth
     }
 
     // A wet, low smack: a thump with a short squelch sweeping down.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Flesh(int seed)
     {
         var s = new float[Tone.Frames(0.3f)];
@@ -39,6 +43,7 @@ internal static class ImpactSynth
     }
 
     // A sharp dusty impact with a little debris.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Surface(int seed)
     {
         var s = new float[Tone.Frames(0.5f)];
@@ -58,6 +63,7 @@ internal static class ImpactSynth
     }
 
     // A deep boom: a falling sub thump, a darkening blast of noise, crackle and a long rolling rumble.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Explosion()
     {
         int n = Tone.Frames(3.2f);

@@ -1,40 +1,77 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Musical voices that add one note into an interleaved stereo buffer. With wrap set the buffer is a loop:
 // a note ringing past the end continues from the start, so the loop joins without a seam.
 internal static class Instruments
 {
-    // Warm sustained chord tone: two detuned saws and a sub sine under a slowly breathing low-pass.
-    public static void Pad(float[] buf, float at, float length, float midi, float gain, float pan, float cutoff, bool wrap)
+    // Rate of the pad voice: its sound lies far below a quarter of the output rate, so it is rendered at half rate and doubled up.
+    public const int PadRate = SoundLibrary.Rate / 2;
+
+    // Warm sustained chord tone: two detuned saws and a sub sine under a slowly breathing low-pass, into a half-rate stereo buffer.
+    // The hottest loop of the music, so the envelope and filter move per 32-frame chunk and the oscillators are inlined.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Pad(float[] halfRate, float at, float length, float midi, float gain, float pan, float cutoff, bool wrap)
     {
+        const int chunk = 32;
         float hz = Tone.MidiToHz(midi);
-        float attack = 0.6f, release = 1.0f;
-        int start = Tone.Frames(at), n = Tone.Frames(length + release);
-        float d1 = hz * 1.004f / SoundLibrary.Rate, d2 = hz * 0.996f / SoundLibrary.Rate, d3 = hz * 0.5f / SoundLibrary.Rate;
+        float attack = 0.6f, release = 0.9f;
+        int frames = halfRate.Length / 2;
+        int start = (int)(at * PadRate), n = (int)((length + release) * PadRate);
+        if (!wrap) n = Math.Min(n, frames - start);
+        float d1 = hz * 1.004f / PadRate, d2 = hz * 0.996f / PadRate, d3 = hz * 0.5f / PadRate;
         float p1 = 0f, p2 = 0.37f, p3 = 0f;
-        var lp1 = new OnePole(cutoff);
-        var lp2 = new OnePole(cutoff);
+        var lp1 = new OnePole(cutoff, PadRate);
+        var lp2 = new OnePole(cutoff, PadRate);
         Pan(pan, gain, out float gl, out float gr);
-        for (int i = 0; i < n; i++)
+        int idx = 2 * (start % frames);
+        for (int c = 0; c < n; c += chunk)
         {
-            float t = i / (float)SoundLibrary.Rate;
-            if ((i & 63) == 0)
+            float t0 = c / (float)PadRate, t1 = (c + chunk) / (float)PadRate;
+            float breathe = cutoff * (0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 0.25f * t0 + midi));
+            lp1.SetCutoff(breathe);
+            lp2.SetCutoff(breathe);
+            float env = Tone.AttackRelease(t0, attack, length, release);
+            float dEnv = (Tone.AttackRelease(t1, attack, length, release) - env) / chunk;
+            int end = Math.Min(n, c + chunk);
+            for (int i = c; i < end; i++)
             {
-                float breathe = cutoff * (0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 0.25f * t + midi));
-                lp1.SetCutoff(breathe);
-                lp2.SetCutoff(breathe);
+                p1 += d1; if (p1 >= 1f) p1 -= 1f;
+                p2 += d2; if (p2 >= 1f) p2 -= 1f;
+                p3 += d3; if (p3 >= 1f) p3 -= 1f;
+                float tri = p3 < 0.25f ? 4f * p3 : p3 < 0.75f ? 2f - 4f * p3 : 4f * p3 - 4f;
+                float x = p1 + p2 - 1f + 0.35f * tri * (1.5f - 0.5f * tri * tri);
+                float y = lp2.LowPass(lp1.LowPass(x)) * env;
+                env += dEnv;
+                halfRate[idx] += y * gl;
+                halfRate[idx + 1] += y * gr;
+                idx += 2;
+                if (idx >= halfRate.Length) idx = 0;
             }
-            p1 += d1; p2 += d2; p3 += d3;
-            if (p1 >= 1f) p1 -= 1f;
-            if (p2 >= 1f) p2 -= 1f;
-            if (p3 >= 1f) p3 -= 1f;
-            float x = (Tone.Saw(p1) + Tone.Saw(p2)) * 0.5f + FastSine(p3) * 0.35f;
-            float y = lp2.LowPass(lp1.LowPass(x)) * Tone.AttackRelease(t, attack, length, release);
-            if (!Add(buf, start + i, y * gl, y * gr, wrap)) break;
+        }
+    }
+
+    // Adds a half-rate stereo buffer into a full-rate one, interpolating the frames between; wrap joins the end to the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddHalfRate(float[] halfRate, float[] full, bool wrap)
+    {
+        int half = halfRate.Length / 2, frames = full.Length / 2;
+        for (int i = 0; i < half; i++)
+        {
+            int j = i + 1 < half ? i + 1 : wrap ? 0 : i;
+            int f = 2 * i;
+            if (f >= frames) break;
+            full[2 * f] += halfRate[2 * i];
+            full[2 * f + 1] += halfRate[2 * i + 1];
+            if (f + 1 >= frames) break;
+            full[2 * f + 2] += 0.5f * (halfRate[2 * i] + halfRate[2 * j]);
+            full[2 * f + 3] += 0.5f * (halfRate[2 * i + 1] + halfRate[2 * j + 1]);
         }
     }
 
     // Plucked string (delay-line string model): bright attack settling into a round tone.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(float[] buf, float at, float midi, float gain, float pan, float seconds, float brightness, ref SynthRandom rng, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);
@@ -60,6 +97,7 @@ internal static class Instruments
     }
 
     // Soft bell: a few near-harmonic partials, the higher ones dying first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bell(float[] buf, float at, float midi, float gain, float pan, float tau, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);
@@ -84,6 +122,7 @@ internal static class Instruments
     }
 
     // Brass-like swell: saws whose filter opens with the attack and closes on the release.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Brass(float[] buf, float at, float length, float midi, float gain, float pan, float brightness, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);
@@ -107,6 +146,7 @@ internal static class Instruments
     }
 
     // Bass note: saw and sine under a low-pass, plucked envelope that settles to a sustain.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Bass(float[] buf, float at, float length, float midi, float gain, float cutoff, float sustain, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);
@@ -125,6 +165,7 @@ internal static class Instruments
     }
 
     // Singing lead line: sine with a little triangle, vibrato arriving after the attack.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Lead(float[] buf, float at, float length, float midi, float gain, float pan, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);
@@ -142,6 +183,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Kick(float[] buf, float at, float gain, bool wrap)
     {
         int start = Tone.Frames(at), n = Tone.Frames(0.35f);
@@ -155,6 +197,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Snare(float[] buf, float at, float gain, ref SynthRandom rng, bool wrap)
     {
         int start = Tone.Frames(at), n = Tone.Frames(0.25f);
@@ -171,6 +214,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Hat(float[] buf, float at, float gain, float pan, bool open, ref SynthRandom rng, bool wrap)
     {
         int start = Tone.Frames(at), n = Tone.Frames(open ? 0.3f : 0.06f);
@@ -184,6 +228,7 @@ internal static class Instruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tom(float[] buf, float at, float midi, float gain, float pan, bool wrap)
     {
         float hz = Tone.MidiToHz(midi);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Interface sounds, pick-ups, notifications and the end-of-match stings; all in A, the music's key.
@@ -16,6 +18,7 @@ internal static class InterfaceSynth
     }
 
     // A soft wooden "tock": a short falling tone over a breath of noise.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Click()
     {
         var s = new float[Tone.Frames(0.09f)];
@@ -33,6 +36,7 @@ internal static class InterfaceSynth
     }
 
     // A faint, rounded blip.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Hover()
     {
         var s = new float[Tone.Frames(0.07f)];
@@ -58,6 +62,7 @@ internal static class InterfaceSynth
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Chime(float[] notes, float spacing, float peakDb, int seed)
     {
         var s = new float[Tone.Frames(spacing * notes.Length + 1.2f) * 2];
@@ -69,6 +74,7 @@ internal static class InterfaceSynth
     }
 
     // Metal handled: a mechanical clack with a low chime under it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] PickupWeapon()
     {
         int frames = Tone.Frames(0.9f);
@@ -105,6 +111,7 @@ internal static class InterfaceSynth
     }
 
     // A falling line settling on a dark A minor with a low gong.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Defeat()
     {
         int frames = Tone.Frames(4.6f);
@@ -112,8 +119,10 @@ internal static class InterfaceSynth
         Instruments.Brass(s, 0.0f, 0.4f, 64f, 0.3f, 0f, 1100f, false);                        // E4
         Instruments.Brass(s, 0.45f, 0.4f, 62f, 0.3f, 0f, 1000f, false);                       // D4
         Instruments.Brass(s, 0.9f, 0.4f, 60f, 0.3f, 0f, 900f, false);                         // C4
+        var pads = new float[frames];
         foreach (var (note, pan) in new[] { (33f, 0f), (45f, -0.3f), (52f, 0.3f), (57f, -0.2f), (60f, 0.2f) })
-            Instruments.Pad(s, 1.35f, 2.2f, note, 0.3f, pan, 900f, false);
+            Instruments.Pad(pads, 1.35f, 2.2f, note, 0.3f, pan, 900f, false);
+        Instruments.AddHalfRate(pads, s, wrap: false);
         var gong = new float[frames];
         Foley.Ring(gong, 1.35f, 0.6f, [55f, 131f, 207f, 298f], 0.7f);
         for (int i = 0; i < frames; i++) { s[2 * i] += gong[i]; s[2 * i + 1] += gong[i]; }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Final touches every clip gets: no DC, no clicks at the edges, a set peak, nothing over full scale.
@@ -34,12 +36,14 @@ internal static class Mastering
         SoftCeiling(s, MathF.Pow(10f, ceilingDbfs / 20f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scale(Span<float> s, float gain)
     {
         for (int i = 0; i < s.Length; i++) s[i] *= gain;
     }
 
     // Smooth saturation that leaves quiet material untouched and never exceeds the ceiling.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftCeiling(Span<float> s, float ceiling)
     {
         float knee = ceiling * 0.7f, room = ceiling - knee;
@@ -53,6 +57,7 @@ internal static class Mastering
     }
 
     // Warm drive: tanh with the gain compensated so a small signal keeps its level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Drive(Span<float> s, float amount)
     {
         if (amount <= 0f) return;
@@ -61,6 +66,7 @@ internal static class Mastering
     }
 
     // 20 Hz high-pass per channel; a one-shot starts from silence so the filter starts at rest.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveDc(Span<float> s, int channels)
     {
         for (int c = 0; c < channels; c++)
@@ -71,6 +77,7 @@ internal static class Mastering
     }
 
     // As RemoveDc, but for a loop: the filter runs over the end first so the wrap has no step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveDcLoop(Span<float> s, int channels)
     {
         int frames = s.Length / channels, preroll = Math.Min(frames, SoundLibrary.Rate);
@@ -91,6 +98,7 @@ internal static class Mastering
     }
 
     // Short raised-cosine fades at both ends so a one-shot starts and stops on zero.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeEdges(Span<float> s, int channels, float inSeconds = 0.001f, float outSeconds = 0.01f)
     {
         int frames = s.Length / channels;

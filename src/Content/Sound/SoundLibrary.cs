@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Quarnfeld.Host;
 
@@ -68,7 +69,9 @@ public sealed class SoundLibrary
         var watch = Stopwatch.StartNew();
         var recipes = Recipes();
         var made = new float[recipes.Count][];
-        Parallel.For(0, recipes.Count, i => made[i] = recipes[i].Make());
+        // One recipe at a time per worker, in list order, so the long music loops start first.
+        var order = Partitioner.Create(Enumerable.Range(0, recipes.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, i => made[i] = recipes[i].Make());
 
         var clips = new Dictionary<string, AudioClip>(recipes.Count, StringComparer.Ordinal);
         var names = new List<string>(recipes.Count);

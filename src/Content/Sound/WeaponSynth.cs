@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Gunshots, the empty click, reload mechanics and falling casings.
@@ -6,6 +8,7 @@ internal static class WeaponSynth
     // Character of a gunshot: crack length, body pitch and decay, brightness, tail length and darkness, drive.
     private readonly record struct ShotShape(float CrackTau, float BodyHz, float BodyTau, float Bright, float TailSeconds, float TailHz, float Drive, int Seed);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
     {
         r.Add(new(SoundNames.GunPistol, 1, () => Gunshot(new(0.0012f, 140f, 0.045f, 5200f, 0.9f, 2600f, 1.6f, 11))));
@@ -28,6 +31,7 @@ internal static class WeaponSynth
         r.Add(new(SoundNames.ShellShotgun, 1, () => Casing(40, brass: false)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Gunshot(ShotShape p)
     {
         int n = Tone.Frames(p.TailSeconds + 0.15f);
@@ -76,6 +80,7 @@ internal static class WeaponSynth
     }
 
     // Adds a delayed, darkened copy of a sound into a buffer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddEcho(ReadOnlySpan<float> source, Span<float> into, float delay, float gain, float hz)
     {
         int d = Tone.Frames(delay);
@@ -163,6 +168,7 @@ internal static class WeaponSynth
     }
 
     // A casing hitting the ground and bouncing a few times, each bounce quieter and sooner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Casing(int seed, bool brass)
     {
         var s = new float[Tone.Frames(0.9f)];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnfeld.Content.Sound;
 
 // Glider wind, the parachute and the car repair.
@@ -11,6 +13,7 @@ internal static class WorldSynth
     }
 
     // Rushing air whose pitch and strength drift slowly; every drift completes whole cycles so the loop is seamless.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Wind()
     {
         const float seconds = 8f;
@@ -45,6 +48,7 @@ internal static class WorldSynth
     }
 
     // A rising whoosh, fabric flapping open and a taut snap as the lines take the weight.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Parachute()
     {
         var s = new float[Tone.Frames(1.4f)];
@@ -80,6 +84,7 @@ internal static class WorldSynth
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Ratchet(float[] s, float at, int teeth, ref SynthRandom rng)
     {
         for (int k = 0; k < teeth; k++)

@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host;
 
 /// <summary>A sound held in memory as 32-bit float PCM at the output rate, mono or stereo, frames interleaved.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : HostObject
 {
     private readonly float[] _data;
 
@@ -12,9 +12,6 @@ public sealed class AudioClip
         Channels = channels;
         Frames = data.Length / channels;
     }
-
-    /// <summary>Name of the clip.</summary>
-    public string Name { get; set; }
 
     /// <summary>1 (mono) or 2 (stereo, left then right).</summary>
     public int Channels { get; }
@@ -45,7 +42,7 @@ public sealed class AudioClip
     {
         if (frames <= 0 || (channels != 1 && channels != 2))
         {
-            AudioLog.Warning($"AudioClip '{name}': {frames} frames of {channels} channels is not a clip (need frames > 0, 1 or 2 channels).");
+            Log.Warning($"AudioClip '{name}': {frames} frames of {channels} channels is not a clip (need frames > 0, 1 or 2 channels).");
             return null;
         }
         var data = new float[frames * channels];
@@ -67,7 +64,7 @@ public sealed class AudioClip
     {
         if (frameOffset < 0 || frameOffset > Frames)
         {
-            AudioLog.Warning($"AudioClip '{Name}': frame offset {frameOffset} is outside 0..{Frames}.");
+            Log.Warning($"AudioClip '{Name}': frame offset {frameOffset} is outside 0..{Frames}.");
             return false;
         }
         var source = _data.AsSpan(frameOffset * Channels);
@@ -81,7 +78,7 @@ public sealed class AudioClip
     {
         if (frameOffset < 0 || samples.Length % Channels != 0 || frameOffset * Channels + samples.Length > _data.Length)
         {
-            AudioLog.Warning($"AudioClip '{Name}': {samples.Length} samples at frame {frameOffset} do not fit in {Frames} frames of {Channels} channels.");
+            Log.Warning($"AudioClip '{Name}': {samples.Length} samples at frame {frameOffset} do not fit in {Frames} frames of {Channels} channels.");
             return false;
         }
         samples.CopyTo(_data.AsSpan(frameOffset * Channels));
@@ -95,7 +92,7 @@ public sealed class AudioClip
     private static bool CheckShape(string name, int samples, int channels)
     {
         if ((channels == 1 || channels == 2) && samples > 0 && samples % channels == 0) return true;
-        AudioLog.Warning($"AudioClip '{name}': {samples} samples of {channels} channels is not a clip (need a whole number of frames, 1 or 2 channels).");
+        Log.Warning($"AudioClip '{name}': {samples} samples of {channels} channels is not a clip (need a whole number of frames, 1 or 2 channels).");
         return false;
     }
 
@@ -107,6 +104,6 @@ public sealed class AudioClip
         {
             if (!float.IsFinite(data[i])) { data[i] = 0f; bad++; }
         }
-        if (bad > 0) AudioLog.Warning($"AudioClip '{name}': {bad} samples were not finite numbers and were silenced.");
+        if (bad > 0) Log.Warning($"AudioClip '{name}': {bad} samples were not finite numbers and were silenced.");
     }
 }

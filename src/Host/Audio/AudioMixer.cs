@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host;
 
 /// <summary>A tree of mixer groups with exposed parameters and snapshots; sources route to its groups.</summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : HostObject
 {
     private readonly List<AudioMixerGroup> _groups = [];
     private readonly List<AudioMixerSnapshot> _snapshots = [];
@@ -20,9 +20,6 @@ public sealed class AudioMixer
         Name = name;
         Master = AddGroup("Master", null);
     }
-
-    /// <summary>Name of the mixer.</summary>
-    public string Name { get; set; }
 
     /// <summary>The root group every other group feeds.</summary>
     public AudioMixerGroup Master { get; }
@@ -48,7 +45,7 @@ public sealed class AudioMixer
         parent ??= Master;
         if (parent.Mixer != this)
         {
-            AudioLog.Warning($"Mixer '{Name}': parent group '{parent}' belongs to another mixer; group '{name}' not made.");
+            Log.Warning($"Mixer '{Name}': parent group '{parent}' belongs to another mixer; group '{name}' not made.");
             return null;
         }
         return AddGroup(name, parent);
@@ -74,7 +71,7 @@ public sealed class AudioMixer
     {
         if (string.IsNullOrEmpty(name) || group.Mixer != this || _exposed.ContainsKey(name))
         {
-            AudioLog.Warning($"Mixer '{Name}': cannot expose parameter '{name}' on group '{group}' (empty or taken name, or another mixer's group).");
+            Log.Warning($"Mixer '{Name}': cannot expose parameter '{name}' on group '{group}' (empty or taken name, or another mixer's group).");
             return false;
         }
         _exposed.Add(name, (group, target));
@@ -90,7 +87,7 @@ public sealed class AudioMixer
         if (!_exposed.TryGetValue(name, out var p)) return false;
         if (float.IsNaN(value))
         {
-            AudioLog.Warning($"Mixer '{Name}': parameter '{name}' cannot be NaN; left at its value.");
+            Log.Warning($"Mixer '{Name}': parameter '{name}' cannot be NaN; left at its value.");
             return false;
         }
         int i = p.Group.Index;
@@ -153,7 +150,7 @@ public sealed class AudioMixer
         }
         if (!ok || total <= 0f)
         {
-            AudioLog.Warning($"Mixer '{Name}': snapshot transition needs this mixer's snapshots, as many non-negative weights (not all 0) and a duration >= 0.");
+            Log.Warning($"Mixer '{Name}': snapshot transition needs this mixer's snapshots, as many non-negative weights (not all 0) and a duration >= 0.");
             return;
         }
 

@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host;
 
 /// <summary>A bus of a mixer: sources routed to it are scaled by its level and pitch and by those of its parents.</summary>
-public sealed class AudioMixerGroup
+public sealed class AudioMixerGroup : HostObject
 {
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent, int index)
     {
@@ -10,9 +10,6 @@ public sealed class AudioMixerGroup
         Parent = parent;
         Index = index;
     }
-
-    /// <summary>Name of the group.</summary>
-    public string Name { get; }
 
     /// <summary>The mixer that owns the group.</summary>
     public AudioMixer Mixer { get; }

@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host;
 
 /// <summary>A stored set of group levels and pitches of one mixer that the mixer can move to over time.</summary>
-public sealed class AudioMixerSnapshot
+public sealed class AudioMixerSnapshot : HostObject
 {
     // Indexed by group index; grows when the mixer gains groups.
     internal float[] VolumeDb;
@@ -14,9 +14,6 @@ public sealed class AudioMixerSnapshot
         VolumeDb = volumeDb;
         Pitch = pitch;
     }
-
-    /// <summary>Name of the snapshot.</summary>
-    public string Name { get; }
 
     /// <summary>The mixer the snapshot belongs to.</summary>
     public AudioMixer Mixer { get; }
@@ -52,7 +49,7 @@ public sealed class AudioMixerSnapshot
 
     private bool Reject(AudioMixerGroup? group, string what)
     {
-        AudioLog.Warning($"Snapshot '{this}': cannot set {what} of group '{group?.ToString() ?? "null"}'.");
+        Log.Warning($"Snapshot '{this}': cannot set {what} of group '{group?.ToString() ?? "null"}'.");
         return false;
     }
 

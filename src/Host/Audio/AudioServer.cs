@@ -65,7 +65,7 @@ public static class AudioServer
     {
         if (value < 1 || value > 4096)
         {
-            AudioLog.Warning($"Voice limit {value} is outside 1..4096; kept at {MaxVoices}.");
+            Log.Warning($"Voice limit {value} is outside 1..4096; kept at {MaxVoices}.");
             return;
         }
         MaxVoices = value;
@@ -221,7 +221,7 @@ public static class AudioServer
         int length = s.Clip?.Frames ?? 0;
         if (!double.IsFinite(frames) || frames < 0 || frames >= Math.Max(1, length))
         {
-            AudioLog.Warning($"Audio source time {frames / AudioSettings.OutputSampleRate:0.###} s is outside its clip ({length / (double)AudioSettings.OutputSampleRate:0.###} s); left unchanged.");
+            Log.Warning($"Audio source time {frames / AudioSettings.OutputSampleRate:0.###} s is outside its clip ({length / (double)AudioSettings.OutputSampleRate:0.###} s); left unchanged.");
             return;
         }
         if (s.MainVoice >= 0) _voices[s.MainVoice].Position = frames;
@@ -359,7 +359,7 @@ public static class AudioServer
     {
         if ((stereo.Length & 1) != 0)
         {
-            AudioLog.Warning($"Audio render buffer of {stereo.Length} samples is not whole stereo frames; nothing mixed.");
+            Log.Warning($"Audio render buffer of {stereo.Length} samples is not whole stereo frames; nothing mixed.");
             return;
         }
         stereo.Clear();
@@ -401,7 +401,7 @@ public static class AudioServer
         if (!ListenerPresent && _liveVoices > 0 && !_warnedNoListener)
         {
             _warnedNoListener = true;
-            AudioLog.Warning("No enabled audio listener: sounds play silently.");
+            Log.Warning("No enabled audio listener: sounds play silently.");
         }
 
         for (int i = 0; i < _voices.Length; i++)
