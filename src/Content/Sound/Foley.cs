@@ -27,10 +27,21 @@ internal static class Foley
         {
             float w = 2f * MathF.PI * modes[m] / SoundLibrary.Rate;
             float amp = gain / (1f + m * 0.6f), mt = tau / (1f + m * 0.35f);
+            var env = new DecayEnvelope(0.0004f, mt);
+            // A rotating phasor instead of a sine per sample.
+            float c = MathF.Cos(w), sn = MathF.Sin(w), re = 1f, im = 0f;
             for (int i = 0; i < n; i++)
             {
-                float t = i / (float)SoundLibrary.Rate;
-                s[start + i] += MathF.Sin(w * i) * Tone.AttackDecay(t, 0.0004f, mt) * amp;
+                s[start + i] += im * env.Next() * amp;
+                float r2 = re * c - im * sn;
+                im = re * sn + im * c;
+                re = r2;
+                if ((i & 1023) == 1023)
+                {
+                    float norm = 1f / MathF.Sqrt(re * re + im * im);
+                    re *= norm;
+                    im *= norm;
+                }
             }
         }
     }

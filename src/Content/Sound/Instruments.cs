@@ -110,12 +110,13 @@ internal static class Instruments
             float d = hz * ratios[k] / SoundLibrary.Rate;
             if (d >= 0.45f) break;
             float kt = tau / (1f + k * 0.8f), phase = 0f, lv = levels[k];
-            for (int i = 0; i < n; i++)
+            var env = new DecayEnvelope(0.002f, kt);
+            int partialFrames = Math.Min(n, Tone.Frames(kt * 7f));
+            for (int i = 0; i < partialFrames; i++)
             {
-                float t = i / (float)SoundLibrary.Rate;
                 phase += d;
                 if (phase >= 1f) phase -= 1f;
-                float y = FastSine(phase) * lv * Tone.AttackDecay(t, 0.002f, kt);
+                float y = FastSine(phase) * lv * env.Next();
                 if (!Add(buf, start + i, y * gl, y * gr, wrap)) break;
             }
         }
@@ -153,12 +154,13 @@ internal static class Instruments
         int start = Tone.Frames(at), n = Tone.Frames(length + 0.08f);
         float d = hz / SoundLibrary.Rate, phase = 0f;
         var lp = Biquad.LowPass(cutoff, 1.1f);
+        var pluck = new DecayEnvelope(0.0001f, 0.12f);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SoundLibrary.Rate;
             phase += d;
             if (phase >= 1f) phase -= 1f;
-            float env = (sustain + (1f - sustain) * Tone.Decay(t, 0.12f)) * Tone.AttackRelease(t, 0.004f, length, 0.08f);
+            float env = (sustain + (1f - sustain) * pluck.Next()) * Tone.AttackRelease(t, 0.004f, length, 0.08f);
             float y = (lp.Process(Tone.Saw(phase)) * 0.6f + FastSine(phase) * 0.7f) * env * gain;
             if (!Add(buf, start + i, y, y, wrap)) break;
         }
