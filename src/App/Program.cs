@@ -47,4 +47,8 @@ if (cl.Headless)
 }
 
 return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath = cl.Screenshot },
-    () => SceneManager.LoadScene(first));
+    () =>
+    {
+        DesktopAudio.Start();
+        SceneManager.LoadScene(first);
+    });
