@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
 
 namespace Quarnfeld.Host;
@@ -149,15 +151,7 @@ internal static class ObjectCopier
             return dst;
         }
 
-        public void CopyFields(object src, object dst)
-        {
-            foreach (var f in StoredFields.Of(src.GetType()))
-            {
-                if (!StoredFields.IsStorableType(f.FieldType) && !f.IsDefined(typeof(StoredReferenceAttribute))) continue;
-                var v = f.GetValue(src);
-                f.SetValue(dst, CopyValue(v));
-            }
-        }
+        public void CopyFields(object src, object dst) => FieldCopier.For(src.GetType())(src, dst, this);
 
         public object? CopyValue(object? v)
         {
@@ -223,5 +217,40 @@ internal static class ObjectCopier
                 return deep;
             }
         }
+    }
+}
+
+/// <summary>Compiled per-type copiers of stored fields: plain values assigned directly, the rest through the copy context.</summary>
+internal static class FieldCopier
+{
+    public delegate void Copier(object src, object dst, ObjectCopier.CopyContext ctx);
+    static readonly ConcurrentDictionary<Type, Copier> Cache = new();
+    static readonly MethodInfo CopyValueMethod = typeof(ObjectCopier.CopyContext).GetMethod(nameof(ObjectCopier.CopyContext.CopyValue))!;
+
+    public static Copier For(Type t) => Cache.GetOrAdd(t, Build);
+
+    static Copier Build(Type t)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var ctx = Expression.Parameter(typeof(ObjectCopier.CopyContext), "ctx");
+        var fields = StoredFields.Of(t).Where(f => StoredFields.IsStorableType(f.FieldType) || f.IsDefined(typeof(StoredReferenceAttribute))).ToArray();
+        if (t.IsValueType || fields.Any(f => f.DeclaringType!.IsValueType))
+            return (s, d, c) => { foreach (var f in fields) f.SetValue(d, c.CopyValue(f.GetValue(s))); };
+        var ts = Expression.Variable(t, "ts");
+        var td = Expression.Variable(t, "td");
+        var body = new List<Expression> { Expression.Assign(ts, Expression.Convert(src, t)), Expression.Assign(td, Expression.Convert(dst, t)) };
+        foreach (var f in fields)
+        {
+            var ft = f.FieldType;
+            Expression from = Expression.Field(ts, f);
+            bool plain = ft.IsPrimitive || ft.IsEnum || ft == typeof(string) || ft == typeof(decimal)
+                         || (ft.IsValueType && ft.Namespace == "System.Numerics");
+            Expression value = plain ? from : Expression.Convert(Expression.Call(ctx, CopyValueMethod, Expression.Convert(from, typeof(object))), ft);
+            body.Add(Expression.Assign(Expression.Field(td, f), value));
+        }
+        var lambda = Expression.Lambda<Copier>(Expression.Block([ts, td], body), src, dst, ctx);
+        try { return lambda.Compile(); }
+        catch { return (s, d, c) => { foreach (var f in fields) f.SetValue(d, c.CopyValue(f.GetValue(s))); }; }
     }
 }
