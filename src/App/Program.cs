@@ -50,5 +50,6 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
     () =>
     {
         DesktopAudio.Start();
+        DesktopHost.BeforeFrame += DesktopInput.Poll;
         SceneManager.LoadScene(first);
     });
