@@ -1,1 +1,50 @@
-Console.WriteLine("Quarnfeld");
+using Quarnfeld.App;
+using Quarnfeld.Content;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Desktop;
+
+var cl = CommandLine.Parse(args, out var error);
+if (cl == null)
+{
+    Console.Error.WriteLine($"Quarnfeld: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+Log.EchoToConsole = true;
+if (cl.DataDir != null)
+{
+    try { Application.SetPersistentDataPath(cl.DataDir); }
+    catch (Exception e) { Console.Error.WriteLine($"Quarnfeld: --data-dir '{cl.DataDir}' is not usable: {e.Message}"); return 2; }
+}
+if (cl.Seed.HasValue) Rng.Seed(cl.Seed.Value);
+
+Engine.Reset();
+GameContent.Register();
+if (SceneManager.BuildSceneCount == 0) { Console.Error.WriteLine("Quarnfeld: no scenes are registered."); return 1; }
+string first = cl.Scene ?? SceneManager.GetBuildSceneName(0)!;
+if (SceneManager.GetBuildIndex(first) < 0)
+{
+    Console.Error.WriteLine($"Quarnfeld: there is no scene '{first}'. Scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.BuildSceneCount).Select(SceneManager.GetBuildSceneName))}");
+    return 2;
+}
+
+if (cl.Headless)
+{
+    Application.IsHeadless = true;
+    SceneManager.LoadScene(first);
+    int frames = 0;
+    while (!Application.QuitRequested && (cl.Frames == 0 || frames < cl.Frames))
+    {
+        Engine.Frame(1f / 60f);
+        frames++;
+    }
+    Engine.Shutdown();
+    if (cl.Screenshot != null) Console.Error.WriteLine("Quarnfeld: --screenshot needs a window; ignored with --headless.");
+    Console.WriteLine($"Ran {frames} frames headless.");
+    return 0;
+}
+
+return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath = cl.Screenshot },
+    () => SceneManager.LoadScene(first));

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Quarnfeld.App;
+
+/// <summary>The parsed command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "usage: Quarnfeld [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--seed N] [--data-dir DIR]\n" +
+        "  --headless        run without a window or sound (for tests and servers)\n" +
+        "  --frames N        quit after N frames\n" +
+        "  --screenshot PATH write a PNG of the last frame (windowed only)\n" +
+        "  --scene NAME      start in the named scene instead of the first one\n" +
+        "  --seed N          seed the shared random generator\n" +
+        "  --data-dir DIR    keep settings, saves and preferences in DIR";
+
+    /// <summary>Parses the arguments; on failure returns null and a message naming the bad argument.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "-h": case "--help": c.Help = true; break;
+                case "--frames":
+                {
+                    var v = Next();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    { error = $"--frames needs a positive whole number (got '{v ?? ""}')"; return null; }
+                    c.Frames = n; break;
+                }
+                case "--seed":
+                {
+                    var v = Next();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    { error = $"--seed needs a whole number (got '{v ?? ""}')"; return null; }
+                    c.Seed = n; break;
+                }
+                case "--screenshot":
+                    c.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(c.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                default:
+                    error = $"unknown argument '{a}'";
+                    return null;
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,14 @@
+using Quarnfeld.Host;
+using Quarnfeld.Content.Scenes;
+
+namespace Quarnfeld.Content;
+
+/// <summary>Registers everything the game ships: resources in a fixed order, then the scenes in build order.</summary>
+public static class GameContent
+{
+    /// <summary>Fills the resource registry and the build order; safe to call again after an engine reset.</summary>
+    public static void Register()
+    {
+        BuildOrder.Register();
+    }
+}

@@ -1,0 +1,14 @@
+using Quarnfeld.Host;
+
+namespace Quarnfeld.Content.Scenes;
+
+/// <summary>The scenes in build order.</summary>
+public static class BuildOrder
+{
+    public const string Splash = "Splash";
+
+    public static void Register()
+    {
+        if (SceneManager.GetBuildIndex(Splash) < 0) SceneManager.AddToBuild(new SceneDefinition(Splash, SplashScene.Build));
+    }
+}

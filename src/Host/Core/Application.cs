@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+
+namespace Quarnfeld.Host;
+
+/// <summary>Application facilities: data folders, quitting, platform flags and focus.</summary>
+public static partial class Application
+{
+    static string? _persistent;
+    static volatile bool _quitRequested, _quitting;
+
+    /// <summary>Environment variable that overrides the persistent data folder (tests use a temporary folder).</summary>
+    public const string DataDirVariable = "QUARNFELD_DATA_DIR";
+
+    /// <summary>Per-user folder for settings, saves and preferences; created on first use.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (_persistent == null)
+            {
+                var env = Environment.GetEnvironmentVariable(DataDirVariable);
+                _persistent = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataPath();
+            }
+            TryCreate(_persistent);
+            return _persistent;
+        }
+    }
+
+    /// <summary>Overrides the persistent data folder (the --data-dir flag).</summary>
+    public static void SetPersistentDataPath(string path)
+    {
+        _persistent = Path.GetFullPath(path);
+        Preferences.Reload();
+    }
+
+    /// <summary>Folder of the installed program (read-only data).</summary>
+    public static string DataPath => AppContext.BaseDirectory;
+
+    static string DefaultDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "quarnfeld-user");
+        return Path.Combine(root, "Quarnfeld");
+    }
+
+    static void TryCreate(string dir)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) { Log.Warning($"Cannot create the data folder '{dir}': {e.Message}"); }
+    }
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public static void Quit() => _quitRequested = true;
+
+    /// <summary>True once quitting was asked for.</summary>
+    public static bool QuitRequested => _quitRequested;
+
+    /// <summary>True while the quit calls run and afterwards.</summary>
+    public static bool IsQuitting => _quitting;
+
+    /// <summary>True while the program runs (always, outside design tools).</summary>
+    public static bool IsPlaying => true;
+
+    /// <summary>The program runs on a phone or tablet (never on this build).</summary>
+    public static bool IsMobilePlatform => false;
+
+    /// <summary>The program runs on a desktop operating system.</summary>
+    public static bool IsDesktop => OperatingSystem.IsLinux() || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+    /// <summary>Name of the operating system.</summary>
+    public static string Platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : RuntimeInformation.OSDescription;
+
+    /// <summary>The game's version text.</summary>
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>False when the window lost focus.</summary>
+    public static bool IsFocused { get; internal set; } = true;
+
+    /// <summary>True when no window or device is attached (tests, --headless).</summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    internal static void MarkQuitting() => _quitting = true;
+
+    internal static void ResetState() { _quitRequested = false; _quitting = false; IsFocused = true; }
+
+    /// <summary>Reports a focus change to the behaviours that listen for it.</summary>
+    public static void SetFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Engine.NotifyFocus(focused);
+    }
+}

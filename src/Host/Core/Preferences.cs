@@ -1,0 +1,103 @@
+using System.Text.Json;
+
+namespace Quarnfeld.Host;
+
+/// <summary>A small file-backed store of ints, floats and strings in the persistent data folder.</summary>
+public static class Preferences
+{
+    const string FileName = "preferences.json";
+    static Dictionary<string, JsonElement>? _values;
+    static readonly object Gate = new();
+    static bool _dirty;
+
+    static Dictionary<string, JsonElement> Values
+    {
+        get
+        {
+            if (_values != null) return _values;
+            _values = LoadFile();
+            return _values;
+        }
+    }
+
+    static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    static Dictionary<string, JsonElement> LoadFile()
+    {
+        var path = FilePath;
+        var result = new Dictionary<string, JsonElement>();
+        if (!File.Exists(path)) return result;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length > 4 * 1024 * 1024) throw new InvalidDataException("file larger than 4 MiB");
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) result[p.Name] = p.Value.Clone();
+            return result;
+        }
+        catch (Exception e)
+        {
+            var aside = path + ".corrupt";
+            try { File.Copy(path, aside, true); } catch { /* keep going with defaults */ }
+            Log.Warning($"Preferences file '{path}' is unreadable ({e.Message}); it was copied to '{aside}' and defaults are used.");
+            return new Dictionary<string, JsonElement>();
+        }
+    }
+
+    static JsonElement Element(object v) => JsonSerializer.SerializeToElement(v);
+
+    public static bool HasKey(string key) { lock (Gate) return Values.ContainsKey(key); }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) ? f : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() ?? defaultValue : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) { lock (Gate) { Values[key] = Element(value); _dirty = true; } }
+    public static void SetFloat(string key, float value) { lock (Gate) { Values[key] = Element(value); _dirty = true; } }
+    public static void SetString(string key, string value) { lock (Gate) { Values[key] = Element(value ?? ""); _dirty = true; } }
+    public static void DeleteKey(string key) { lock (Gate) { if (Values.Remove(key)) _dirty = true; } }
+    public static void DeleteAll() { lock (Gate) { Values.Clear(); _dirty = true; } }
+
+    /// <summary>Writes the store to disk atomically (temporary file, then rename).</summary>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (!_dirty || _values == null) return;
+            try
+            {
+                var path = FilePath;
+                var tmp = path + ".tmp";
+                using (var fs = File.Create(tmp))
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                {
+                    w.WriteStartObject();
+                    foreach (var kv in _values) { w.WritePropertyName(kv.Key); kv.Value.WriteTo(w); }
+                    w.WriteEndObject();
+                }
+                File.Move(tmp, path, true);
+                _dirty = false;
+            }
+            catch (Exception e) { Log.Warning($"Preferences could not be saved: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Drops the in-memory store so the next read loads the file again.</summary>
+    public static void Reload() { lock (Gate) { _values = null; _dirty = false; } }
+}
