@@ -6,7 +6,7 @@ namespace Quarnfeld.Host;
 /// One point of a collision. <see cref="Normal"/> points from the receiving collider into the other one,
 /// so a body landing on the ground sees a normal with negative y.
 /// </summary>
-public struct ContactPoint
+public partial struct ContactPoint
 {
     /// <summary>World point of contact.</summary>
     public Vector3 Point { get; set; }

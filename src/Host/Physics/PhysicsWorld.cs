@@ -231,7 +231,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     /// Creates a collider. With <paramref name="body"/> -1 it is a lone static collider at the given world pose;
     /// otherwise <paramref name="position"/>/<paramref name="rotation"/> are its offset in the body frame. -1 on bad input.
     /// </summary>
-    public int CreateCollider(in ShapeDesc desc, int body, Vector3 position, Quaternion rotation, int layer, bool isTrigger, PhysicsMaterial? material, object? owner)
+    public int CreateCollider(in ShapeDesc desc, int body, Vector3 position, Quaternion rotation, int layer, bool isTrigger, PhysicsMaterial? material, object? owner, int serial = 0)
     {
         var problem = desc.Problem();
         if (problem is not null) { Log.Warning($"Collider: {problem}; collider not created."); return -1; }
@@ -261,7 +261,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         _colliders[c] = new ColliderSlot
         {
             Used = true,
-            Serial = ++_serial,
+            Serial = serial > 0 ? serial : ++_serial,
             Kind = d.Kind,
             Layer = (uint)layer < 32 ? layer : 0,
             IsTrigger = isTrigger,
@@ -288,7 +288,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         return c;
     }
 
-    public void DestroyCollider(int c)
+    /// <summary>Removes a collider; <paramref name="forgetIgnores"/> false keeps its ignore pairs for a re-registration with the same serial.</summary>
+    public void DestroyCollider(int c, bool forgetIgnores = true)
     {
         if (!IsCollider(c)) return;
         CompleteReaders();
@@ -301,7 +302,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             _bodies[slot.Body] = default;
             _freeBodies.Push(slot.Body);
         }
-        if (_ignoredPairs.Count > 0)
+        if (forgetIgnores && _ignoredPairs.Count > 0)
         {
             int serial = slot.Serial;
             _ignoredPairs.RemoveWhere(k => (int)(k >> 32) == serial || (int)k == serial);

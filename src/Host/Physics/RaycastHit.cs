@@ -18,8 +18,6 @@ public partial struct RaycastHit
     internal object? ColliderOwner;
     internal object? BodyOwner;
 
-    /// <summary>True when the record holds a hit.</summary>
-    public readonly bool HasCollider => ColliderOwner is not null || ColliderSlot > 0;
 
     internal void Set(PhysicsWorld world, int collider, Vector3 point, Vector3 normal, float distance)
     {
