@@ -104,20 +104,16 @@ internal sealed class CapsuleMover
         }
         else
         {
-            var flags = CollisionFlags.None;
             Depenetrate();
-            var horizontal = new Vector3(delta.X, 0f, delta.Z);
-            float up = MathF.Max(0f, delta.Y);
-            float stepUp = horizontal.LengthSquared() > 0f && IsGrounded ? StepOffset : 0f;
-            float stepDone = 0f;
-            if (up + stepUp > 0f)
+            var before = Position;
+            var flags = MoveParts(delta, IsGrounded ? StepOffset : 0f, out bool stepped, out bool landed);
+            if (stepped && !landed)
             {
-                float rose = Slide(new Vector3(0f, up + stepUp, 0f), 1, Pass.Up, ref flags).Y;
-                stepDone = MathF.Max(0f, rose - up);
+                // The step led nowhere walkable (a steep face, a ledge): make the move again without it.
+                Position = before;
+                HitCount = 0;
+                flags = MoveParts(delta, 0f, out _, out _);
             }
-            if (horizontal.LengthSquared() > 0f) Slide(horizontal, HorizontalIterations, Pass.Horizontal, ref flags);
-            float down = MathF.Max(0f, -delta.Y) + stepDone;
-            if (down > 0f) Slide(new Vector3(0f, -down, 0f), DownIterations, Pass.Down, ref flags);
             Flags = flags;
             IsGrounded = (flags & CollisionFlags.Below) != 0;
         }
@@ -125,6 +121,35 @@ internal sealed class CapsuleMover
         SyncBody();
         return Flags;
     }
+
+    private CollisionFlags MoveParts(Vector3 delta, float stepOffset, out bool stepped, out bool landed)
+    {
+        var flags = CollisionFlags.None;
+        // Highest contact the horizontal pass may ride up: a step's height plus the rise of the rounded bottom on the steepest walkable slope.
+        float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
+        _stepTopY = Position.Y + Centre.Y - MathF.Max(Height, 2f * Radius) * 0.5f + StepOffset + 1e-3f;
+        _stepLimitY = _stepTopY + Radius * (1f - MathF.Max(0f, cosLimit));
+        var horizontal = new Vector3(delta.X, 0f, delta.Z);
+        float up = MathF.Max(0f, delta.Y);
+        float stepUp = horizontal.LengthSquared() > 0f ? stepOffset : 0f;
+        float stepDone = 0f;
+        _landed = false;
+        if (up + stepUp > 0f)
+        {
+            float rose = Slide(new Vector3(0f, up + stepUp, 0f), 1, Pass.Up, ref flags).Y;
+            stepDone = MathF.Max(0f, rose - up);
+        }
+        if (horizontal.LengthSquared() > 0f) Slide(horizontal, HorizontalIterations, Pass.Horizontal, ref flags);
+        float down = MathF.Max(0f, -delta.Y) + stepDone;
+        _landed = false;
+        if (down > 0f) Slide(new Vector3(0f, -down, 0f), DownIterations, Pass.Down, ref flags);
+        stepped = stepDone > 0f;
+        landed = _landed;
+        return flags;
+    }
+
+    private float _stepLimitY, _stepTopY;
+    private bool _landed;
 
     private enum Pass { Up, Horizontal, Down }
 
@@ -153,7 +178,9 @@ internal sealed class CapsuleMover
             if (pass == Pass.Up) break;
             var n = hit.Normal;
             bool walkable = n.Y >= cosLimit - 1e-4f;
-            if (pass == Pass.Down && walkable) break;
+            if (pass == Pass.Down && (walkable || EdgeOfWalkableGround(hit.Point, cosLimit))) { _landed = true; break; }
+            // A ledge above what one step may climb blocks like a wall, whatever its edge's normal.
+            if (pass == Pass.Horizontal && hit.Point.Y > _stepLimitY) walkable = false;
             if (pass == Pass.Horizontal && !walkable)
             {
                 // Steep ground and walls block sideways motion without lifting the capsule.
@@ -167,6 +194,19 @@ internal sealed class CapsuleMover
             if (pass == Pass.Down && remaining.Y > 0f) remaining.Y = 0f;
         }
         return moved;
+    }
+
+    // A rounded bottom resting on a step's edge sees a steep normal; the top beside the edge decides.
+    private bool EdgeOfWalkableGround(Vector3 point, float cosLimit)
+    {
+        if (point.Y > _stepTopY) return false;
+        var axis = Position + Centre;
+        var outward = new Vector3(point.X - axis.X, 0f, point.Z - axis.Z);
+        float len = outward.Length();
+        if (len < Tiny) return false;
+        var probe = point + outward / len * 0.02f + new Vector3(0f, 0.05f, 0f);
+        return _world.Raycast(probe, -Vector3.UnitY, out var below, 0.1f, _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body)
+            && below.Normal.Y >= cosLimit - 1e-4f;
     }
 
     private CollisionFlags Classify(Vector3 point)
