@@ -35,6 +35,14 @@ public static class Physics
     /// <summary>Draw colliders and contacts in the desktop backend's debug pass (off by default).</summary>
     public static bool DebugDraw { get => M.DebugDraw; set => M.DebugDraw = value; }
 
+    /// <summary>Sends collider wireframes and the last step's contacts to <paramref name="drawer"/> when <see cref="DebugDraw"/> is on.</summary>
+    public static void DrawDebug(IPhysicsDebugDrawer drawer)
+    {
+        if (M.DebugDraw && drawer is not null) DebugView.Draw(W, drawer);
+    }
+
+    private static readonly PhysicsDebugView DebugView = new();
+
     /// <summary>Steps the simulation by <paramref name="step"/> seconds now and delivers that step's contact and trigger calls.</summary>
     public static void Simulate(float step) => M.Simulate(step);
 

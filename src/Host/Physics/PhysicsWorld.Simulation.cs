@@ -48,7 +48,6 @@ internal sealed partial class PhysicsWorld
     private int _eventCount;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _materialUsers;
-    private bool _firstSubStep;
 
     /// <summary>Transitions produced by the last step, collisions first, each group in pair order.</summary>
     public ReadOnlySpan<ContactEvent> Events => _events.AsSpan(0, _eventCount);
@@ -62,7 +61,6 @@ internal sealed partial class PhysicsWorld
         if (!float.IsFinite(dt) || dt <= 0f) { Log.Warning($"Physics.Simulate: step {dt} must be finite and above zero; nothing simulated."); return; }
         CompleteReaders();
         ApplyForcesAndDrag(dt);
-        _firstSubStep = true;
         _world.Step(dt, MultiThreaded);
         GatherCollisions();
         GatherTriggers();
@@ -106,25 +104,23 @@ internal sealed partial class PhysicsWorld
 
     internal void MaterialUsersChanged(int delta) => _materialUsers += delta;
 
-    // New contacts exist by the first substep; materials are combined there so a switch applies at once.
-    private void OnPreSubStep(TimeStep step)
+    // Jitter copies friction and restitution from the bodies into a new contact, and restitution only counts
+    // when a contact is made; so the pair's arbiter is made here, before the contact, with the combined values.
+    // This runs for every touching pair each step, so a material switched at run time applies at the next step.
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (!_firstSubStep) return;
-        _firstSubStep = false;
-        if (_materialUsers <= 0) return;
-        var contacts = _world.RawData.ActiveContacts;
-        for (int i = 0; i < contacts.Length; i++)
-        {
-            ref var cd = ref contacts[i];
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int a) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int b)) continue;
-            var ma = _colliders[a].Material;
-            var mb = _colliders[b].Material;
-            if (ma is null && mb is null) continue;
-            ma ??= DefaultMaterial;
-            mb ??= DefaultMaterial;
-            cd.Friction = PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
-            cd.Restitution = PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
-        }
+        if (_materialUsers <= 0 || shapeA is not IColliderShape ta || shapeB is not IColliderShape tb) return true;
+        var ma = _colliders[ta.Collider].Material;
+        var mb = _colliders[tb.Collider].Material;
+        if (ma is null && mb is null) return true;
+        ma ??= DefaultMaterial;
+        mb ??= DefaultMaterial;
+        var (s1, s2) = shapeA.ShapeId < shapeB.ShapeId ? (shapeA, shapeB) : (shapeB, shapeA);
+        _world.GetOrCreateArbiter(s1.ShapeId, s2.ShapeId, s1.RigidBody, s2.RigidBody, out var arbiter);
+        ref var cd = ref arbiter.Handle.Data;
+        cd.Friction = PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        cd.Restitution = PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+        return true;
     }
 
     internal static readonly PhysicsMaterial DefaultMaterial = new("Default");

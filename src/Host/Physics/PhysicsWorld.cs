@@ -12,7 +12,7 @@ namespace Quarnfeld.Host;
 /// Front-end components hold handles; everything heavy lives here. Main thread only, except the read-only
 /// queries that batched commands run on job workers (<see cref="TrackReader"/>).
 /// </summary>
-internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
+internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     private readonly World _world;
     private ColliderSlot[] _colliders = new ColliderSlot[64];
@@ -32,13 +32,16 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         _world = new World();
         _world.BroadPhaseFilter = this;
         _world.Gravity = new JVector(0, -9.81f, 0);
-        _world.PreSubStep += OnPreSubStep;
+        _world.NarrowPhaseFilter = this;
         Array.Fill(_layerCollides, uint.MaxValue);
         _colliderTop = 0;
         _bodyTop = 0;
     }
 
     internal World Jitter => _world;
+
+    /// <summary>One past the highest collider slot ever used.</summary>
+    public int ColliderTop => _colliderTop;
 
     /// <summary>Number of live colliders.</summary>
     public int ColliderCount => _colliderTop - _freeColliders.Count;
@@ -141,6 +144,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         body.Position = position.ToJ();
         body.Orientation = Quaternion.Normalize(rotation).ToJ();
         body.Damping = (0f, 0f);
+        body.Friction = DefaultMaterial.DynamicFriction;
         body.Tag = b;
         _bodies[b] = new BodySlot { Used = true, Body = body, Owner = owner, Mass = mass, AngularDrag = 0.05f };
         body.SetMassInertia(mass);
@@ -154,6 +158,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.MotionType = MotionType.Static;
+        body.Friction = DefaultMaterial.DynamicFriction;
         body.Tag = b;
         _bodies[b] = new BodySlot { Used = true, Body = body, Static = true, Mass = 1f };
         return b;
