@@ -61,7 +61,6 @@ public sealed class MaterialAndForceTests : PhysicsFixture
             {
                 Frames(1);
                 if (i > 30) peak = MathF.Max(peak, ball.Transform.Position.Y);
-
             }
             return peak;
         }
