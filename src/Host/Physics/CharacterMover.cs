@@ -67,16 +67,24 @@ public sealed class CharacterMover : Collider
         set { _detectCollisions = value; if (Core is not null) Core.DetectCollisions = value; }
     }
 
-    /// <summary>True when the last move touched something below.</summary>
-    public bool IsGrounded => Core?.IsGrounded ?? false;
+    private bool _grounded;
+    private Vector3 _velocity;
+    private CollisionFlags _flags;
 
-    /// <summary>Velocity actually achieved by the last move (distance made over the frame time).</summary>
-    public Vector3 Velocity => Core?.Velocity ?? Vector3.Zero;
+    /// <summary>True when the last finished move touched something below.</summary>
+    public bool IsGrounded => _grounded;
 
-    /// <summary>Where the last move touched.</summary>
-    public CollisionFlags CollisionFlags => Core?.Flags ?? CollisionFlags.None;
+    /// <summary>Velocity actually achieved by the last finished move (distance made over the frame time).</summary>
+    public Vector3 Velocity => _velocity;
 
-    /// <summary>Moves by <paramref name="motion"/> (metres, this frame), sliding along what it meets.</summary>
+    /// <summary>Where the last finished move touched.</summary>
+    public CollisionFlags CollisionFlags => _flags;
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (metres, this frame), sliding along what it meets. The hit calls run at the
+    /// end of the move, while <see cref="CollisionFlags"/>, <see cref="Velocity"/> and <see cref="IsGrounded"/> still
+    /// describe the previous move; they change when the calls are done.
+    /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
         if (Core is null) { Log.Warning($"CharacterMover.Move on '{Name}': the mover is not active; not moved."); return CollisionFlags.None; }
@@ -85,7 +93,12 @@ public sealed class CharacterMover : Collider
         var flags = Core.Move(motion, Time.DeltaTime);
         t.Position = Core.Position;
         PoseVersion = t.Version;
+        var velocity = Core.Velocity;
+        bool grounded = Core.IsGrounded;
         PhysicsModule.Instance.DeliverMoverHits(this, Core.Hits);
+        _flags = flags;
+        _velocity = velocity;
+        _grounded = grounded;
         return flags;
     }
 
@@ -119,6 +132,9 @@ public sealed class CharacterMover : Collider
 
     internal void Detach()
     {
+        _flags = CollisionFlags.None;
+        _velocity = Vector3.Zero;
+        _grounded = false;
         Core?.Destroy();
         Core = null;
     }
