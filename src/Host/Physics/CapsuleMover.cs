@@ -1,0 +1,271 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Quarnfeld.Host;
+
+/// <summary>
+/// The character mover's algorithm on the server: an upright kinematic capsule moved by collide-and-slide.
+/// A move is split into an up pass (rise plus step offset), a horizontal slide and a down pass (fall plus the
+/// step taken back). Walls and slopes steeper than the limit block; walkable ground stops the fall.
+/// It pushes nothing: the body it keeps in the world is kinematic and only follows.
+/// </summary>
+internal sealed class CapsuleMover
+{
+    private const int HorizontalIterations = 4;
+    private const int DownIterations = 3;
+    private const float Tiny = 1e-5f;
+
+    private readonly PhysicsWorld _world;
+    private MoverHit[] _hits = new MoverHit[8];
+    private readonly List<IDynamicTreeProxy> _nearby = new();
+
+    public CapsuleMover(PhysicsWorld world, Vector3 position, object? owner, int layer = 0)
+    {
+        _world = world;
+        Position = position;
+        Layer = layer;
+        Body = world.CreateBody(position + Centre, Quaternion.Identity, null);
+        world.SetBodyKinematic(Body, true);
+        world.SetUseGravity(Body, false);
+        Collider = world.CreateCollider(Desc(), Body, Vector3.Zero, Quaternion.Identity, layer, false, null, owner);
+    }
+
+    public int Body { get; }
+    public int Collider { get; }
+    public Vector3 Position { get; private set; }
+    public Vector3 Centre { get; private set; }
+    public float Height { get; private set; } = 2f;
+    public float Radius { get; private set; } = 0.5f;
+    public float SkinWidth { get; set; } = 0.08f;
+    public float SlopeLimit { get; set; } = 45f;
+    public float StepOffset { get; set; } = 0.3f;
+    public float MinMoveDistance { get; set; } = 0.001f;
+    public bool DetectCollisions { get; set; } = true;
+    public int Layer { get; set; }
+    public CollisionFlags Flags { get; private set; }
+    public bool IsGrounded { get; private set; }
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Hits of the last move, in the order they happened.</summary>
+    public ReadOnlySpan<MoverHit> Hits => _hits.AsSpan(0, HitCount);
+
+    public int HitCount { get; private set; }
+
+    private ShapeDesc Desc() => ShapeDesc.Capsule(Radius, MathF.Max(Height, 2f * Radius));
+
+    /// <summary>Changes the capsule; false (and a warning) for sizes that are not positive.</summary>
+    public bool SetShape(Vector3 centre, float height, float radius)
+    {
+        if (!ShapeDesc.Finite(centre) || !float.IsFinite(height) || !float.IsFinite(radius) || radius <= 0f || height < 0f)
+        {
+            Log.Warning($"CharacterMover: centre {centre}, height {height} and radius {radius} must be finite with radius above zero; unchanged.");
+            return false;
+        }
+        Centre = centre;
+        Height = height;
+        Radius = radius;
+        _world.SetColliderShape(Collider, Desc());
+        SyncBody();
+        return true;
+    }
+
+    /// <summary>Places the mover without collision (a transform write).</summary>
+    public void Teleport(Vector3 position)
+    {
+        if (!ShapeDesc.Finite(position)) { Log.Warning($"CharacterMover: position {position} is not finite; unchanged."); return; }
+        Position = position;
+        SyncBody();
+    }
+
+    public void Destroy()
+    {
+        _world.DestroyCollider(Collider);
+        _world.DestroyBody(Body);
+    }
+
+    private void SyncBody() => _world.SetBodyPose(Body, Position + Centre, Quaternion.Identity);
+
+    private float HalfSegment => MathF.Max(0f, MathF.Max(Height, 2f * Radius) * 0.5f - Radius);
+
+    /// <summary>Moves by <paramref name="delta"/>; <paramref name="dt"/> turns the distance made into <see cref="Velocity"/>.</summary>
+    public CollisionFlags Move(Vector3 delta, float dt)
+    {
+        HitCount = 0;
+        if (!ShapeDesc.Finite(delta)) { Log.Warning($"CharacterMover.Move: {delta} is not finite; not moved."); Velocity = Vector3.Zero; return Flags; }
+        if (delta.Length() < MinMoveDistance) { Velocity = Vector3.Zero; return Flags; }
+        var start = Position;
+        if (!DetectCollisions)
+        {
+            Position += delta;
+            Flags = CollisionFlags.None;
+            IsGrounded = false;
+        }
+        else
+        {
+            Depenetrate();
+            var before = Position;
+            var flags = MoveParts(delta, IsGrounded ? StepOffset : 0f, out bool stepped, out bool landed);
+            if (stepped && !landed)
+            {
+                // The step led nowhere walkable (a steep face, a ledge): make the move again without it.
+                Position = before;
+                HitCount = 0;
+                flags = MoveParts(delta, 0f, out _, out _);
+            }
+            Flags = flags;
+            IsGrounded = (flags & CollisionFlags.Below) != 0;
+        }
+        Velocity = dt > 0f ? (Position - start) / dt : Vector3.Zero;
+        SyncBody();
+        return Flags;
+    }
+
+    private CollisionFlags MoveParts(Vector3 delta, float stepOffset, out bool stepped, out bool landed)
+    {
+        var flags = CollisionFlags.None;
+        // Highest contact the horizontal pass may ride up: a step's height plus the rise of the rounded bottom on the steepest walkable slope.
+        float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
+        _stepTopY = Position.Y + Centre.Y - MathF.Max(Height, 2f * Radius) * 0.5f + StepOffset + 1e-3f;
+        _stepLimitY = _stepTopY + Radius * (1f - MathF.Max(0f, cosLimit));
+        var horizontal = new Vector3(delta.X, 0f, delta.Z);
+        float up = MathF.Max(0f, delta.Y);
+        float stepUp = horizontal.LengthSquared() > 0f ? stepOffset : 0f;
+        float stepDone = 0f;
+        _landed = false;
+        if (up + stepUp > 0f)
+        {
+            float rose = Slide(new Vector3(0f, up + stepUp, 0f), 1, Pass.Up, ref flags).Y;
+            stepDone = MathF.Max(0f, rose - up);
+        }
+        if (horizontal.LengthSquared() > 0f) Slide(horizontal, HorizontalIterations, Pass.Horizontal, ref flags);
+        float down = MathF.Max(0f, -delta.Y) + stepDone;
+        _landed = false;
+        if (down > 0f) Slide(new Vector3(0f, -down, 0f), DownIterations, Pass.Down, ref flags);
+        stepped = stepDone > 0f;
+        landed = _landed;
+        return flags;
+    }
+
+    private float _stepLimitY, _stepTopY;
+    private bool _landed;
+
+    private enum Pass { Up, Horizontal, Down }
+
+    private Vector3 Slide(Vector3 move, int iterations, Pass pass, ref CollisionFlags flags)
+    {
+        var moved = Vector3.Zero;
+        var remaining = move;
+        float cosLimit = MathF.Cos(SlopeLimit * (MathF.PI / 180f));
+        for (int i = 0; i < iterations; i++)
+        {
+            float len = remaining.Length();
+            if (len < Tiny) break;
+            var dir = remaining / len;
+            if (!Sweep(dir, len + SkinWidth, out var hit))
+            {
+                Position += remaining;
+                moved += remaining;
+                break;
+            }
+            float travel = MathF.Max(0f, hit.Distance - SkinWidth);
+            var step = dir * MathF.Min(travel, len);
+            Position += step;
+            moved += step;
+            flags |= Classify(hit.Point);
+            Record(hit, dir, len);
+            if (pass == Pass.Up) break;
+            var n = hit.Normal;
+            bool walkable = n.Y >= cosLimit - 1e-4f;
+            if (pass == Pass.Down && (walkable || EdgeOfWalkableGround(hit.Point, cosLimit))) { _landed = true; break; }
+            // A ledge above what one step may climb blocks like a wall, whatever its edge's normal.
+            if (pass == Pass.Horizontal && hit.Point.Y > _stepLimitY) walkable = false;
+            if (pass == Pass.Horizontal && !walkable)
+            {
+                // Steep ground and walls block sideways motion without lifting the capsule.
+                n.Y = 0f;
+                float nl = n.Length();
+                if (nl < Tiny) break;
+                n /= nl;
+            }
+            remaining = dir * (len - step.Length());
+            remaining -= n * Vector3.Dot(remaining, n);
+            if (pass == Pass.Down && remaining.Y > 0f) remaining.Y = 0f;
+        }
+        return moved;
+    }
+
+    // A rounded bottom resting on a step's edge sees a steep normal; the top beside the edge decides.
+    private bool EdgeOfWalkableGround(Vector3 point, float cosLimit)
+    {
+        if (point.Y > _stepTopY) return false;
+        var axis = Position + Centre;
+        var outward = new Vector3(point.X - axis.X, 0f, point.Z - axis.Z);
+        float len = outward.Length();
+        if (len < Tiny) return false;
+        var probe = point + outward / len * 0.02f + new Vector3(0f, 0.05f, 0f);
+        return _world.Raycast(probe, -Vector3.UnitY, out var below, 0.1f, _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body)
+            && below.Normal.Y >= cosLimit - 1e-4f;
+    }
+
+    private CollisionFlags Classify(Vector3 point)
+    {
+        var c = Position + Centre;
+        float half = HalfSegment;
+        float tolerance = Radius * 0.05f;
+        if (point.Y < c.Y - half - tolerance) return CollisionFlags.Below;
+        if (point.Y > c.Y + half + tolerance) return CollisionFlags.Above;
+        return CollisionFlags.Sides;
+    }
+
+    private void Record(in RaycastHit hit, Vector3 dir, float length)
+    {
+        if (HitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[HitCount++] = new MoverHit(hit, dir, length);
+    }
+
+    private bool Sweep(Vector3 dir, float distance, out RaycastHit hit)
+    {
+        var c = Position + Centre;
+        return _world.CapsuleCast(c - new Vector3(0f, HalfSegment, 0f), c + new Vector3(0f, HalfSegment, 0f), Radius, dir, out hit, distance,
+            _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body);
+    }
+
+    // Casts ignore shapes they start in, so a capsule that ends up inside something is pushed out first.
+    private void Depenetrate()
+    {
+        for (int iteration = 0; iteration < 2; iteration++)
+        {
+            var c = (Position + Centre).ToJ();
+            var capsule = SupportPrimitives.CreateCapsule(Radius, HalfSegment);
+            var ext = new JVector(Radius, HalfSegment + Radius, Radius);
+            var box = new JBoundingBox(c - ext, c + ext);
+            _nearby.Clear();
+            var sink = new NearbySink(_nearby);
+            _world.Jitter.DynamicTree.Query(ref sink, in box);
+            var f = QueryFilter.For(_world, _world.LayerCollisionMask(Layer), false, Body);
+            bool pushed = false;
+            var ori = JQuaternion.Identity;
+            foreach (var proxy in _nearby)
+            {
+                if (!f.Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+                var body = shape.RigidBody;
+                var oriB = body.Orientation;
+                var posB = body.Position;
+                if (!NarrowPhase.MprEpa(in capsule, in shape, in ori, in oriB, in c, in posB, out _, out _, out var normal, out float depth, 1e-4f)) continue;
+                if (depth <= 0f) continue;
+                // The normal points from the capsule into the other shape.
+                Position -= normal.ToV() * (depth + SkinWidth * 0.5f);
+                c = (Position + Centre).ToJ();
+                pushed = true;
+            }
+            if (!pushed) return;
+        }
+    }
+
+    private readonly struct NearbySink(List<IDynamicTreeProxy> list) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+
+namespace Quarnfeld.Host;
+
+/// <summary>
+/// Connects the components to the physics server: registration, transform sync before each step,
+/// pose write-back after it, and the contact, trigger and mover calls to behaviours.
+/// </summary>
+internal sealed class PhysicsModule : EngineModule
+{
+    private static PhysicsModule? _instance;
+
+    private PhysicsWorld _world = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<List<Behaviour>> _receiverLists = new();
+    private int _dispatchDepth;
+    private Collision? _shared;
+
+    public static PhysicsModule Instance => _instance ??= Engine.AddModule(new PhysicsModule());
+
+    public static PhysicsWorld World => Instance._world;
+
+    /// <summary>Physics runs first among the modules in each fixed step.</summary>
+    public override int Order => -100;
+
+    public bool AutoSimulation = true;
+    public bool ReuseCollisionCallbacks;
+    public bool DebugDraw;
+
+    public override void OnReset()
+    {
+        _world.Dispose();
+        _world = new PhysicsWorld();
+        foreach (var c in _colliders) { c.Slot = -1; c.ListIndex = -1; }
+        foreach (var b in _bodies) { b.Handle = -1; b.ListIndex = -1; }
+        _colliders.Clear();
+        _bodies.Clear();
+        AutoSimulation = true;
+        ReuseCollisionCallbacks = false;
+        DebugDraw = false;
+        _shared = null;
+    }
+
+    public override void OnFixedStep(float dt)
+    {
+        if (AutoSimulation) Simulate(dt);
+    }
+
+    public override void OnComponentDestroyed(Component c)
+    {
+        if (c is Collider col) Unregister(col);
+        else if (c is Rigidbody rb) Unregister(rb);
+    }
+
+    /// <summary>One step: read moved transforms, simulate, write bodies back, then deliver the calls.</summary>
+    public void Simulate(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f) { Log.Warning($"Physics.Simulate: step {dt} must be finite and above zero; nothing simulated."); return; }
+        SyncTransforms(dt);
+        _world.Step(dt);
+        WriteBack();
+        Dispatch();
+    }
+
+    // ---- registration ----
+
+    public void Register(Collider c, int serial = 0)
+    {
+        if (c.Slot >= 0 || c.IsDestroyed || !c.HasShape) return;
+        var t = c.Transform;
+        var scale = Collider.Abs(t.LossyScale);
+        if (c is CharacterMover mover)
+        {
+            mover.Attach(_world);
+        }
+        else
+        {
+            var desc = c.Describe(scale);
+            var body = FindBody(c);
+            var worldCentre = t.Position + Vector3.Transform(c.ScaledCenter(scale), t.Rotation);
+            int slot;
+            if (body is not null)
+            {
+                var inv = Quaternion.Inverse(body.Transform.Rotation);
+                var offset = Vector3.Transform(worldCentre - body.Transform.Position, inv);
+                slot = _world.CreateCollider(desc, body.Handle, offset, inv * t.Rotation, c.GameObject.Layer, c.IsTrigger, c.SharedMaterial, c, serial);
+            }
+            else slot = _world.CreateCollider(desc, -1, worldCentre, t.Rotation, c.GameObject.Layer, c.IsTrigger, c.SharedMaterial, c, serial);
+            if (slot < 0) return;
+            c.Slot = slot;
+            c.Body = body;
+        }
+        c.PoseVersion = t.Version;
+        c.CachedScale = scale;
+        c.CachedLayer = c.GameObject.Layer;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+    }
+
+    public void Unregister(Collider c) => Remove(c, forgetIgnores: true);
+
+    private void Remove(Collider c, bool forgetIgnores)
+    {
+        if (c.Slot < 0) return;
+        if (c is CharacterMover mover) mover.Detach();
+        else _world.DestroyCollider(c.Slot, forgetIgnores);
+        c.Slot = -1;
+        c.Body = null;
+        int i = c.ListIndex;
+        var last = _colliders[^1];
+        _colliders[i] = last;
+        last.ListIndex = i;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.ListIndex = -1;
+    }
+
+    /// <summary>Rebuilds a collider's registration (new centre, new body) keeping its identity and ignore pairs.</summary>
+    public void Reattach(Collider c)
+    {
+        if (c.Slot < 0 || c is CharacterMover) return;
+        int serial = _world.Collider(c.Slot).Serial;
+        Remove(c, forgetIgnores: false);
+        Register(c, serial);
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.GameObject.Components)
+                if (comp is Rigidbody rb && rb.Handle >= 0) return rb;
+        return null;
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.Handle >= 0 || rb.IsDestroyed) return;
+        var t = rb.Transform;
+        int h = _world.CreateBody(t.Position, t.Rotation, rb, rb.Mass);
+        if (h < 0) return;
+        rb.Handle = h;
+        rb.PoseVersion = t.Version;
+        rb.HasMoveTarget = false;
+        if (rb.IsKinematic) _world.SetBodyKinematic(h, true);
+        rb.Apply();
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+        // Colliders below that were static (or on an outer body) now move with this body.
+        _scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(false, _scratchColliders);
+        foreach (var c in _scratchColliders)
+            if (c.Slot >= 0 && c.Body != rb && FindBody(c) == rb) Reattach(c);
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        if (rb.Handle < 0) return;
+        int h = rb.Handle;
+        rb.Handle = -1;
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            if (i >= _colliders.Count) continue;
+            var c = _colliders[i];
+            if (c.Body == rb) Reattach(c);
+        }
+        _world.DestroyBody(h);
+        int k = rb.ListIndex;
+        var last = _bodies[^1];
+        _bodies[k] = last;
+        last.ListIndex = k;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.ListIndex = -1;
+    }
+
+    /// <summary>Teleports a body to its transform now (a position or rotation write).</summary>
+    public void PushPose(Rigidbody rb)
+    {
+        if (rb.Handle < 0) return;
+        _world.SetBodyPose(rb.Handle, rb.Transform.Position, rb.Transform.Rotation);
+        rb.PoseVersion = rb.Transform.Version;
+        rb.HasMoveTarget = false;
+    }
+
+    // ---- transform sync ----
+
+    /// <summary>Brings the server up to date with moved transforms, layer changes and move targets.</summary>
+    public void SyncTransforms(float dt = 0f)
+    {
+        foreach (var rb in _bodies)
+        {
+            var t = rb.Transform;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                if (rb.IsKinematic && dt > 0f)
+                {
+                    // Kinematic bodies travel to the target during the step so bodies they meet are pushed.
+                    var body = _world.JitterBody(rb.Handle);
+                    body.Velocity = ((rb.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
+                    body.Orientation = rb.MoveRotationTarget.ToJ();
+                    body.SetActivationState(true);
+                }
+                else _world.SetBodyPose(rb.Handle, rb.MovePositionTarget, rb.MoveRotationTarget);
+            }
+            else if (t.Version != rb.PoseVersion)
+            {
+                _world.SetBodyPose(rb.Handle, t.Position, t.Rotation);
+                rb.PoseVersion = t.Version;
+            }
+        }
+        foreach (var c in _colliders)
+        {
+            var go = c.GameObject;
+            if (go.Layer != c.CachedLayer)
+            {
+                c.CachedLayer = go.Layer;
+                _world.SetColliderLayer(c.Slot, go.Layer);
+                if (c is CharacterMover m) m.LayerChanged(go.Layer);
+            }
+            if (c.Body is not null || c is CharacterMover) continue;
+            var t = c.Transform;
+            if (t.Version == c.PoseVersion) continue;
+            c.PoseVersion = t.Version;
+            var scale = Collider.Abs(t.LossyScale);
+            if (scale != c.CachedScale)
+            {
+                c.CachedScale = scale;
+                _world.SetColliderShape(c.Slot, c.Describe(scale));
+            }
+            _world.SetColliderPose(c.Slot, t.Position + Vector3.Transform(c.ScaledCenter(scale), t.Rotation), t.Rotation);
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = _world.JitterBody(rb.Handle);
+            if (rb.IsKinematic)
+            {
+                if (body.Velocity.LengthSquared() > 0f)
+                {
+                    body.Velocity = default;
+                    rb.Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+                    rb.PoseVersion = rb.Transform.Version;
+                }
+                continue;
+            }
+            if (!body.IsActive) continue;
+            rb.Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+            rb.PoseVersion = rb.Transform.Version;
+        }
+    }
+
+    // ---- dispatch ----
+
+    private void Dispatch()
+    {
+        var events = _world.Events;
+        if (events.Length == 0) return;
+        // Copy out: a call may simulate again or change colliders, which rewrites the server's buffers.
+        var copy = System.Buffers.ArrayPool<ContactEvent>.Shared.Rent(events.Length);
+        int n = events.Length;
+        events.CopyTo(copy);
+        var points = _world.EventPoints;
+        var pointCopy = System.Buffers.ArrayPool<ContactPoint>.Shared.Rent(Math.Max(1, points.Length));
+        points.CopyTo(pointCopy);
+        try
+        {
+            for (int i = 0; i < n; i++) Deliver(copy[i], pointCopy);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<ContactEvent>.Shared.Return(copy, clearArray: true);
+            System.Buffers.ArrayPool<ContactPoint>.Shared.Return(pointCopy, clearArray: true);
+        }
+    }
+
+    private void Deliver(in ContactEvent e, ContactPoint[] points)
+    {
+        var colA = e.OwnerA as Collider;
+        var colB = e.OwnerB as Collider;
+        var bodyA = e.BodyOwnerA as Rigidbody;
+        var bodyB = e.BodyOwnerB as Rigidbody;
+        int bit = 1 << (int)e.Kind;
+        bool trigger = e.Kind >= ContactEventKind.TriggerEnter;
+        if (trigger)
+        {
+            Send(colA, bodyA, bit, e.Kind, null, colB);
+            Send(colB, bodyB, bit, e.Kind, null, colA);
+            return;
+        }
+        var seg = new ArraySegment<ContactPoint>(points, e.FirstPoint, e.PointCount);
+        Send(colA, bodyA, bit, e.Kind, MakeCollision(colB, bodyB, colA, seg, e.RelativeVelocity, flip: false), null);
+        Send(colB, bodyB, bit, e.Kind, MakeCollision(colA, bodyA, colB, seg, -e.RelativeVelocity, flip: true), null);
+    }
+
+    private Collision MakeCollision(Collider? other, Rigidbody? otherBody, Collider? self, ArraySegment<ContactPoint> points, Vector3 relative, bool flip)
+    {
+        var c = ReuseCollisionCallbacks ? (_shared ??= new Collision()) : new Collision();
+        c.Fill(other, otherBody, self, points, relative, flip);
+        return c;
+    }
+
+    private void Send(Collider? self, Rigidbody? body, int bit, ContactEventKind kind, Collision? collision, Collider? other)
+    {
+        if (self is null || self.IsDestroyed) return;
+        var go = self.GameObject;
+        Call(go, bit, kind, collision, other);
+        if (body is not null && !body.IsDestroyed && body.GameObject != go) Call(body.GameObject, bit, kind, collision, other);
+    }
+
+    private void Call(GameObject go, int bit, ContactEventKind kind, Collision? collision, Collider? other)
+    {
+        var list = Receivers(go, bit);
+        try
+        {
+            foreach (var b in list)
+                if (b.IsActiveAndEnabled && !b.IsDestroyed) b.CallContact(kind, collision, other);
+        }
+        finally { ReleaseReceivers(list); }
+    }
+
+    // Receivers are collected first so a call that adds or removes components does not disturb the walk.
+    private List<Behaviour> Receivers(GameObject go, int bit)
+    {
+        if (_dispatchDepth == _receiverLists.Count) _receiverLists.Add(new List<Behaviour>());
+        var list = _receiverLists[_dispatchDepth++];
+        list.Clear();
+        foreach (var comp in go.Components)
+            if (comp is Behaviour b && (ContactHooks.For(b.GetType()) & bit) != 0) list.Add(b);
+        return list;
+    }
+
+    private void ReleaseReceivers(List<Behaviour> list)
+    {
+        list.Clear();
+        _dispatchDepth--;
+    }
+
+    /// <summary>Delivers a character mover's hits of its last move to the behaviours on its object.</summary>
+    public void DeliverMoverHits(CharacterMover mover, ReadOnlySpan<MoverHit> hits)
+    {
+        if (hits.Length == 0) return;
+        var list = Receivers(mover.GameObject, ContactHooks.MoverHitBit);
+        try
+        {
+            if (list.Count == 0) return;
+            foreach (var h in hits)
+            {
+                var hit = h.WithMover(mover);
+                foreach (var b in list)
+                    if (b.IsActiveAndEnabled && !b.IsDestroyed) b.CallMoverHit(hit);
+            }
+        }
+        finally { ReleaseReceivers(list); }
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Quarnfeld.Host;
+
+// Queries. Directions are normalised here; a cast ignores shapes it starts inside; a zero or
+// non-finite input is refused with a warning and reports no hit.
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Whether queries report triggers when they ask for the global setting.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    private bool HitTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool CheckCast(string what, Vector3 origin, ref Vector3 direction, ref float maxDistance)
+    {
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
+        if (!ShapeDesc.Finite(origin) || !ShapeDesc.Finite(direction) || float.IsNaN(maxDistance))
+        {
+            Log.Warning($"Physics.{what}: origin {origin}, direction {direction} and distance {maxDistance} must be finite; no hit.");
+            return false;
+        }
+        float len = direction.Length();
+        if (len < 1e-12f || maxDistance < 0f) return false;
+        direction /= len;
+        return true;
+    }
+
+    /// <summary>First hit along a ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction q, int ignoreBody = -1)
+    {
+        hit = default;
+        if (!CheckCast("Raycast", origin, ref direction, ref maxDistance)) return false;
+        var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        hit.Set(this, ((IColliderShape)proxy!).Collider, origin + direction * lambda, normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>Every collider along a ray (one hit each, the nearest), sorted by distance; returns the count written.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        if (!CheckCast("RaycastAll", origin, ref direction, ref maxDistance)) return 0;
+        var f = QueryFilter.For(this, mask, HitTriggers(q));
+        f.CollectAll = true;
+        f.Ray = new JitterRay { Origin = origin, Direction = direction };
+        _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
+        var all = f.All.AsSpan(0, f.AllCount);
+        SortByDistance(all);
+        int n = Math.Min(all.Length, results.Length);
+        all[..n].CopyTo(results);
+        f.CollectAll = false;
+        return n;
+    }
+
+    private static void SortByDistance(Span<RaycastHit> hits)
+    {
+        // Insertion sort: the lists are short and this keeps equal distances in the order found.
+        for (int i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = h;
+        }
+    }
+
+    /// <summary>First hit of a sphere swept along a direction.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction q, int ignoreBody = -1)
+    {
+        hit = default;
+        if (!CheckCast("SphereCast", origin, ref direction, ref maxDistance)) return false;
+        if (!float.IsFinite(radius) || radius <= 0f) { Log.Warning($"Physics.SphereCast: radius {radius} must be above zero; no hit."); return false; }
+        var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        var pos = origin.ToJ();
+        var dir = direction.ToJ();
+        if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+            return false;
+        hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>First hit of a capsule (two sphere centres and a radius) swept along a direction.</summary>
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction q, int ignoreBody = -1)
+    {
+        hit = default;
+        if (!CheckCast("CapsuleCast", point1, ref direction, ref maxDistance)) return false;
+        if (!ShapeDesc.Finite(point2) || !float.IsFinite(radius) || radius <= 0f) { Log.Warning($"Physics.CapsuleCast: end {point2} and radius {radius} must be finite, radius above zero; no hit."); return false; }
+        var axis = point2 - point1;
+        float length = axis.Length();
+        var rot = length > 1e-6f ? FromTo(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        var ori = rot.ToJ();
+        var pos = ((point1 + point2) * 0.5f).ToJ();
+        var dir = direction.ToJ();
+        if (!_world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+            return false;
+        hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>First hit of an oriented box swept along a direction.</summary>
+    public bool BoxCast(Vector3 centre, Vector3 halfExtents, Vector3 direction, Quaternion orientation, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        if (!CheckCast("BoxCast", centre, ref direction, ref maxDistance)) return false;
+        if (!ShapeDesc.Finite(halfExtents) || halfExtents.X <= 0 || halfExtents.Y <= 0 || halfExtents.Z <= 0 || !JitterMath.Finite(orientation))
+        {
+            Log.Warning($"Physics.BoxCast: half extents {halfExtents} must be above zero and the orientation finite; no hit.");
+            return false;
+        }
+        var f = QueryFilter.For(this, mask, HitTriggers(q));
+        var he = halfExtents.ToJ();
+        var ori = Quaternion.Normalize(orientation).ToJ();
+        var pos = centre.ToJ();
+        var dir = direction.ToJ();
+        if (!_world.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+            return false;
+        hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
+        return true;
+    }
+
+    /// <summary>Colliders overlapping a sphere, in creation order (oldest first), one entry each; returns the count written.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, Span<int> results, int mask, QueryTriggerInteraction q)
+    {
+        if (!ShapeDesc.Finite(centre) || !float.IsFinite(radius) || radius < 0f) { Log.Warning($"Physics.OverlapSphere: centre {centre} and radius {radius} must be finite, radius >= 0; nothing found."); return 0; }
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
+        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), results, mask, HitTriggers(q), -1);
+    }
+
+    /// <summary>True when anything on the mask overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 centre, float radius, int mask, QueryTriggerInteraction q)
+    {
+        Span<int> one = stackalloc int[1];
+        return OverlapSphere(centre, radius, one, mask, q) > 0;
+    }
+
+    private readonly List<int> _overlapFound = new();
+    private Comparison<int>? _bySerial;
+
+    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody)
+        where T : ISupportMappable
+    {
+        var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, in box);
+        var f = QueryFilter.For(this, mask, hitTriggers, ignoreBody);
+        _overlapFound.Clear();
+        var ori = rotation.ToJ();
+        var pos = centre.ToJ();
+        foreach (var proxy in _candidates)
+        {
+            if (!f.Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            int c = ((IColliderShape)proxy!).Collider;
+            if (_overlapFound.Contains(c)) continue;
+            var body = _bodies[_colliders[c].Body].Body;
+            var oriB = body.Orientation;
+            var posB = body.Position;
+            if (NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) _overlapFound.Add(c);
+        }
+        // Creation order: stable across runs and independent of the tree's layout.
+        int n = 0;
+        _overlapFound.Sort(_bySerial ??= (x, y) => _colliders[x].Serial.CompareTo(_colliders[y].Serial));
+        foreach (int c in _overlapFound)
+        {
+            if (n == results.Length) break;
+            results[n++] = c;
+        }
+        return n;
+    }
+
+    /// <summary>Point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>
+    public Vector3 ClosestPoint(int c, Vector3 point)
+    {
+        if (!IsCollider(c) || !ShapeDesc.Finite(point)) return point;
+        ref var slot = ref _colliders[c];
+        var body = _bodies[slot.Body].Body;
+        var p = SupportPrimitives.CreatePoint();
+        var pos = point.ToJ();
+        var ori = JQuaternion.Identity;
+        var oriB = body.Orientation;
+        var posB = body.Position;
+        if (slot.Shape is { } shape)
+            return NarrowPhase.Distance(in p, in shape, in ori, in oriB, in pos, in posB, out _, out var pb, out _, out _) ? pb.ToV() : point;
+        var best = point;
+        float bestDist = float.MaxValue;
+        foreach (var part in slot.Parts!)
+        {
+            var s = part;
+            if (!NarrowPhase.Distance(in p, in s, in ori, in oriB, in pos, in posB, out _, out var pb, out _, out float d)) return point;
+            if (d < bestDist) { bestDist = d; best = pb.ToV(); }
+        }
+        return best;
+    }
+
+    /// <summary>Ray against one collider only.</summary>
+    public bool RaycastCollider(int c, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!IsCollider(c) || !CheckCast("Collider.Raycast", origin, ref direction, ref maxDistance)) return false;
+        ref var slot = ref _colliders[c];
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        float best = float.MaxValue;
+        JVector bestNormal = default;
+        if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref bestNormal);
+        else foreach (var part in slot.Parts!) TryRay(part, ref o, ref d, ref best, ref bestNormal);
+        if (best > maxDistance) return false;
+        hit.Set(this, c, origin + direction * best, bestNormal.ToV(), best);
+        return true;
+    }
+
+    private static void TryRay(RigidBodyShape shape, ref JVector o, ref JVector d, ref float best, ref JVector bestNormal)
+    {
+        if (shape.RayCast(in o, in d, out var n, out float lambda) && lambda > 0f && lambda < best)
+        {
+            best = lambda;
+            bestNormal = n;
+        }
+    }
+
+    internal static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float d = Vector3.Dot(from, to);
+        if (d > 0.999999f) return Quaternion.Identity;
+        if (d < -0.999999f) return Quaternion.CreateFromAxisAngle(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(d, -1f, 1f)));
+    }
+}

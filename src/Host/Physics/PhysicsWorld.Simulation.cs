@@ -1,0 +1,449 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quarnfeld.Host;
+
+// Stepping, forces, and the enter/stay/exit bookkeeping of contacts and triggers.
+internal sealed partial class PhysicsWorld
+{
+    private struct RawPoint
+    {
+        public long Key;
+        public int Order;
+        public int A, B;
+        public ContactPoint Point;
+    }
+
+    private struct PairRecord
+    {
+        public long Key;
+        public int A, B, SerialA, SerialB;
+        public object? OwnerA, OwnerB, BodyOwnerA, BodyOwnerB;
+        public int FirstPoint, PointCount;
+        public float Impulse;
+        public Vector3 RelativeVelocity;
+    }
+
+    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    private static readonly Comparison<RawPoint> ByKey = (x, y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Order.CompareTo(y.Order);
+
+    private RawPoint[] _raw = new RawPoint[256];
+    private int _rawCount;
+    private ContactPoint[] _points = new ContactPoint[256];
+    private int _pointCount;
+    private PairRecord[] _curCollisions = new PairRecord[64], _prevCollisions = new PairRecord[64];
+    private int _curCollisionCount, _prevCollisionCount;
+    private PairRecord[] _curTriggers = new PairRecord[64], _prevTriggers = new PairRecord[64];
+    private int _curTriggerCount, _prevTriggerCount;
+    private ContactEvent[] _events = new ContactEvent[64];
+    private int _eventCount;
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private int _materialUsers;
+
+    /// <summary>Transitions produced by the last step, collisions first, each group in pair order.</summary>
+    public ReadOnlySpan<ContactEvent> Events => _events.AsSpan(0, _eventCount);
+
+    /// <summary>Contact points referenced by <see cref="Events"/>.</summary>
+    public ReadOnlySpan<ContactPoint> EventPoints => _points.AsSpan(0, _pointCount);
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds and records the contact transitions.</summary>
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f) { Log.Warning($"Physics.Simulate: step {dt} must be finite and above zero; nothing simulated."); return; }
+        CompleteReaders();
+        ApplyForcesAndDrag(dt);
+        _world.Step(dt, MultiThreaded);
+        GatherCollisions();
+        GatherTriggers();
+        BuildEvents();
+    }
+
+    private void ApplyForcesAndDrag(float dt)
+    {
+        for (int b = 0; b < _bodyTop; b++)
+        {
+            ref var s = ref _bodies[b];
+            if (!s.Used || s.Static) continue;
+            var body = s.Body;
+            if (s.Kinematic)
+            {
+                s.PendingForce = s.PendingTorque = Vector3.Zero;
+                s.PreStepVelocity = Vector3.Zero;
+                continue;
+            }
+            var v = body.Velocity.ToV();
+            var w = body.AngularVelocity.ToV();
+            if (s.PendingForce != Vector3.Zero || s.PendingTorque != Vector3.Zero)
+            {
+                v += s.PendingForce * (dt / s.Mass);
+                var t = s.PendingTorque.ToJ();
+                var invI = body.InverseInertia;
+                w += JVector.Transform(in t, in invI).ToV() * dt;
+                s.PendingForce = s.PendingTorque = Vector3.Zero;
+                body.SetActivationState(true);
+            }
+            if (s.Drag > 0f) v *= 1f / (1f + s.Drag * dt);
+            if (s.AngularDrag > 0f) w *= 1f / (1f + s.AngularDrag * dt);
+            if (body.IsActive)
+            {
+                body.Velocity = v.ToJ();
+                body.AngularVelocity = w.ToJ();
+            }
+            s.PreStepVelocity = v;
+        }
+    }
+
+    internal void MaterialUsersChanged(int delta) => _materialUsers += delta;
+
+    // Jitter copies friction and restitution from the bodies into a new contact, and restitution only counts
+    // when a contact is made; so the pair's arbiter is made here, before the contact, with the combined values.
+    // This runs for every touching pair each step, so a material switched at run time applies at the next step.
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (_materialUsers <= 0 || shapeA is not IColliderShape ta || shapeB is not IColliderShape tb) return true;
+        var ma = _colliders[ta.Collider].Material;
+        var mb = _colliders[tb.Collider].Material;
+        if (ma is null && mb is null) return true;
+        ma ??= DefaultMaterial;
+        mb ??= DefaultMaterial;
+        var (s1, s2) = shapeA.ShapeId < shapeB.ShapeId ? (shapeA, shapeB) : (shapeB, shapeA);
+        _world.GetOrCreateArbiter(s1.ShapeId, s2.ShapeId, s1.RigidBody, s2.RigidBody, out var arbiter);
+        ref var cd = ref arbiter.Handle.Data;
+        cd.Friction = PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine);
+        cd.Restitution = PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+        return true;
+    }
+
+    internal static readonly PhysicsMaterial DefaultMaterial = new("Default");
+
+    private void GatherCollisions()
+    {
+        _rawCount = 0;
+        var contacts = _world.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int c2)) continue;
+            if (c1 == c2) continue;
+            // Jitter's normal points from body 1 to body 2; the pair is stored with A the lower serial.
+            bool firstIsBody1 = _bodies[_colliders[c1].Body].Body.Handle.Equals(cd.Body1);
+            int body1Collider = firstIsBody1 ? c1 : c2;
+            int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
+            int b = a == c1 ? c2 : c1;
+            float sign = a == body1Collider ? 1f : -1f;
+            long key = PairKey(_colliders[a].Serial, _colliders[b].Serial);
+            var origin = cd.Body1.Data.Position;
+            AddRaw(ref cd.Contact0, ContactData.MaskContact0, cd.UsageMask, key, a, b, sign, origin);
+            AddRaw(ref cd.Contact1, ContactData.MaskContact1, cd.UsageMask, key, a, b, sign, origin);
+            AddRaw(ref cd.Contact2, ContactData.MaskContact2, cd.UsageMask, key, a, b, sign, origin);
+            AddRaw(ref cd.Contact3, ContactData.MaskContact3, cd.UsageMask, key, a, b, sign, origin);
+        }
+        _pointCount = 0;
+        _curCollisionCount = GroupPairs(ref _curCollisions, withPoints: true);
+    }
+
+    private void AddRaw(ref ContactData.Contact contact, uint mask, uint usage, long key, int a, int b, float sign, JVector origin)
+    {
+        if ((usage & mask) == 0) return;
+        if (_rawCount == _raw.Length) Array.Resize(ref _raw, _raw.Length * 2);
+        var world = origin + contact.RelativePosition1;
+        _raw[_rawCount++] = new RawPoint
+        {
+            Key = key,
+            Order = _rawCount,
+            A = a,
+            B = b,
+            Point = new ContactPoint { Point = world.ToV(), Normal = contact.Normal.ToV() * sign, Impulse = contact.Impulse },
+        };
+    }
+
+    // Sorts the raw entries by pair and folds each run into one pair record.
+    private int GroupPairs(ref PairRecord[] pairs, bool withPoints)
+    {
+        var raw = _raw.AsSpan(0, _rawCount);
+        raw.Sort(ByKey);
+        int count = 0;
+        for (int i = 0; i < raw.Length;)
+        {
+            int j = i;
+            while (j < raw.Length && raw[j].Key == raw[i].Key) j++;
+            if (count == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+            ref var p = ref pairs[count++];
+            int a = raw[i].A, b = raw[i].B;
+            ref var ca = ref _colliders[a];
+            ref var cb = ref _colliders[b];
+            p = new PairRecord
+            {
+                Key = raw[i].Key,
+                A = a,
+                B = b,
+                SerialA = ca.Serial,
+                SerialB = cb.Serial,
+                OwnerA = ca.Owner,
+                OwnerB = cb.Owner,
+                BodyOwnerA = _bodies[ca.Body].Owner,
+                BodyOwnerB = _bodies[cb.Body].Owner,
+                RelativeVelocity = _bodies[ca.Body].PreStepVelocity - _bodies[cb.Body].PreStepVelocity,
+            };
+            if (withPoints)
+            {
+                p.FirstPoint = _pointCount;
+                for (int k = i; k < j; k++)
+                {
+                    if (_pointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
+                    var cp = raw[k].Point;
+                    cp.ThisOwner = ca.Owner;
+                    cp.OtherOwner = cb.Owner;
+                    _points[_pointCount++] = cp;
+                    p.Impulse += cp.Impulse;
+                }
+                p.PointCount = _pointCount - p.FirstPoint;
+            }
+            i = j;
+        }
+        return count;
+    }
+
+    private void GatherTriggers()
+    {
+        _rawCount = 0;
+        for (int c = 0; c < _colliderTop; c++)
+        {
+            if (!_colliders[c].Used || !_colliders[c].IsTrigger) continue;
+            if (_colliders[c].Shape is { } shape) TriggerOverlaps(c, shape);
+            else foreach (var part in _colliders[c].Parts!) TriggerOverlaps(c, part);
+        }
+        _curTriggerCount = GroupPairs(ref _curTriggers, withPoints: false);
+    }
+
+    private void TriggerOverlaps(int c, RigidBodyShape shape)
+    {
+        ref var slot = ref _colliders[c];
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, in box);
+        var bodyA = _bodies[slot.Body].Body;
+        bool aStatic = _bodies[slot.Body].Static;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not IColliderShape tagged || proxy is not RigidBodyShape other) continue;
+            int o = tagged.Collider;
+            if (o == c) continue;
+            ref var os = ref _colliders[o];
+            if (os.Body == slot.Body) continue;
+            // Two static colliders never report each other, as for solid contacts.
+            if (aStatic && _bodies[os.Body].Static) continue;
+            if ((_layerCollides[slot.Layer] & (1u << os.Layer)) == 0) continue;
+            long key = PairKey(slot.Serial, os.Serial);
+            if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(key)) continue;
+            var bodyB = _bodies[os.Body].Body;
+            var oriA = bodyA.Orientation;
+            var oriB = bodyB.Orientation;
+            var posA = bodyA.Position;
+            var posB = bodyB.Position;
+            var sa = shape;
+            if (!NarrowPhase.Overlap(in sa, in other, in oriA, in oriB, in posA, in posB)) continue;
+            if (_rawCount == _raw.Length) Array.Resize(ref _raw, _raw.Length * 2);
+            int a = slot.Serial < os.Serial ? c : o;
+            _raw[_rawCount++] = new RawPoint { Key = key, Order = _rawCount, A = a, B = a == c ? o : c };
+        }
+    }
+
+    private void BuildEvents()
+    {
+        _eventCount = 0;
+        Diff(_prevCollisions, _prevCollisionCount, _curCollisions, _curCollisionCount, ContactEventKind.CollisionEnter);
+        Diff(_prevTriggers, _prevTriggerCount, _curTriggers, _curTriggerCount, ContactEventKind.TriggerEnter);
+        (_prevCollisions, _curCollisions) = (_curCollisions, _prevCollisions);
+        _prevCollisionCount = _curCollisionCount;
+        (_prevTriggers, _curTriggers) = (_curTriggers, _prevTriggers);
+        _prevTriggerCount = _curTriggerCount;
+    }
+
+    // Merge walk of two key-sorted pair lists: enter/stay for the current pairs, exit for vanished ones.
+    private void Diff(PairRecord[] prev, int prevCount, PairRecord[] cur, int curCount, ContactEventKind enter)
+    {
+        int i = 0, j = 0;
+        while (i < prevCount || j < curCount)
+        {
+            long pk = i < prevCount ? prev[i].Key : long.MaxValue;
+            long ck = j < curCount ? cur[j].Key : long.MaxValue;
+            if (ck < pk) { AddEvent(enter, cur[j++]); continue; }
+            if (pk < ck) { AddEvent(enter + 2, prev[i++], noPoints: true); continue; }
+            AddEvent(enter + 1, cur[j]);
+            i++;
+            j++;
+        }
+    }
+
+    private void AddEvent(ContactEventKind kind, in PairRecord p, bool noPoints = false)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = new ContactEvent
+        {
+            Kind = kind,
+            A = p.A,
+            B = p.B,
+            SerialA = p.SerialA,
+            SerialB = p.SerialB,
+            OwnerA = p.OwnerA,
+            OwnerB = p.OwnerB,
+            BodyOwnerA = p.BodyOwnerA,
+            BodyOwnerB = p.BodyOwnerB,
+            FirstPoint = noPoints ? 0 : p.FirstPoint,
+            PointCount = noPoints ? 0 : p.PointCount,
+            RelativeVelocity = p.RelativeVelocity,
+            Impulse = p.Impulse,
+        };
+    }
+
+    /// <summary>Forgets every recorded pair, e.g. on a world reset.</summary>
+    internal void ClearPairs()
+    {
+        _prevCollisionCount = _prevTriggerCount = _eventCount = _pointCount = 0;
+    }
+
+    // ---- body motion ----
+
+    public Vector3 GetVelocity(int b) => IsBody(b) ? _bodies[b].Body.Velocity.ToV() : Vector3.Zero;
+
+    public Vector3 GetAngularVelocity(int b) => IsBody(b) ? _bodies[b].Body.AngularVelocity.ToV() : Vector3.Zero;
+
+    public void SetVelocity(int b, Vector3 v)
+    {
+        if (!IsBody(b) || _bodies[b].Static) return;
+        if (!ShapeDesc.Finite(v)) { Log.Warning($"Rigidbody.Velocity: {v} is not finite; unchanged."); return; }
+        if (_bodies[b].Kinematic) return;
+        _bodies[b].Body.SetActivationState(true);
+        _bodies[b].Body.Velocity = v.ToJ();
+    }
+
+    public void SetAngularVelocity(int b, Vector3 w)
+    {
+        if (!IsBody(b) || _bodies[b].Static) return;
+        if (!ShapeDesc.Finite(w)) { Log.Warning($"Rigidbody.AngularVelocity: {w} is not finite; unchanged."); return; }
+        if (_bodies[b].Kinematic) return;
+        _bodies[b].Body.SetActivationState(true);
+        _bodies[b].Body.AngularVelocity = w.ToJ();
+    }
+
+    /// <summary>Adds a force or impulse through the centre of mass, or at a world point when given.</summary>
+    public void AddForce(int b, Vector3 force, ForceMode mode, Vector3? atPoint = null)
+    {
+        if (!IsBody(b) || _bodies[b].Static || _bodies[b].Kinematic) return;
+        if (!ShapeDesc.Finite(force) || (atPoint is { } ap && !ShapeDesc.Finite(ap))) { Log.Warning($"Rigidbody.AddForce: {force} is not finite; ignored."); return; }
+        ref var s = ref _bodies[b];
+        var body = s.Body;
+        if (atPoint is { } p)
+        {
+            var arm = p - body.Position.ToV();
+            AddTorque(b, Vector3.Cross(arm, force), mode);
+        }
+        switch (mode)
+        {
+            case ForceMode.Force: s.PendingForce += force; break;
+            case ForceMode.Acceleration: s.PendingForce += force * s.Mass; break;
+            case ForceMode.Impulse:
+                body.SetActivationState(true);
+                body.Velocity += (force / s.Mass).ToJ();
+                break;
+            case ForceMode.VelocityChange:
+                body.SetActivationState(true);
+                body.Velocity += force.ToJ();
+                break;
+        }
+    }
+
+    /// <summary>Adds a torque (or angular impulse) about the centre of mass.</summary>
+    public void AddTorque(int b, Vector3 torque, ForceMode mode)
+    {
+        if (!IsBody(b) || _bodies[b].Static || _bodies[b].Kinematic) return;
+        if (!ShapeDesc.Finite(torque)) { Log.Warning($"Rigidbody.AddTorque: {torque} is not finite; ignored."); return; }
+        ref var s = ref _bodies[b];
+        var body = s.Body;
+        switch (mode)
+        {
+            case ForceMode.Force: s.PendingTorque += torque; break;
+            case ForceMode.Acceleration: s.PendingTorque += torque * s.Mass; break;
+            default:
+            {
+                var t = (mode == ForceMode.VelocityChange ? torque * s.Mass : torque).ToJ();
+                var invI = body.InverseInertia;
+                body.SetActivationState(true);
+                body.AngularVelocity += JVector.Transform(in t, in invI);
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Explosion push: along the line from the explosion (lowered by <paramref name="upwardsModifier"/>) to the body,
+    /// scaled by 1 - distance / radius (radius 0: no fall-off); nothing beyond the radius.
+    /// </summary>
+    public void AddExplosionForce(int b, float force, Vector3 position, float radius, float upwardsModifier, ForceMode mode)
+    {
+        if (!IsBody(b) || _bodies[b].Static || _bodies[b].Kinematic) return;
+        if (!float.IsFinite(force) || !ShapeDesc.Finite(position) || !float.IsFinite(radius) || radius < 0 || !float.IsFinite(upwardsModifier))
+        {
+            Log.Warning($"Rigidbody.AddExplosionForce: force {force}, position {position}, radius {radius} must be finite with radius >= 0; ignored.");
+            return;
+        }
+        var centre = _bodies[b].Body.Position.ToV();
+        float distance = Vector3.Distance(centre, position);
+        if (radius > 0f && distance > radius) return;
+        var origin = position - new Vector3(0f, upwardsModifier, 0f);
+        var dir = centre - origin;
+        float len = dir.Length();
+        dir = len > 1e-6f ? dir / len : Vector3.UnitY;
+        float scale = radius > 0f ? 1f - distance / radius : 1f;
+        AddForce(b, dir * (force * scale), mode);
+    }
+
+    public void SetUseGravity(int b, bool on)
+    {
+        if (!IsBody(b)) return;
+        _bodies[b].Body.AffectedByGravity = on;
+        _bodies[b].Body.SetActivationState(true);
+    }
+
+    public void SetDrag(int b, float drag, float angularDrag)
+    {
+        if (!IsBody(b)) return;
+        if (!float.IsFinite(drag) || drag < 0 || !float.IsFinite(angularDrag) || angularDrag < 0) { Log.Warning($"Rigidbody: drag {drag} and angular drag {angularDrag} must be >= 0; unchanged."); return; }
+        _bodies[b].Drag = drag;
+        _bodies[b].AngularDrag = angularDrag;
+    }
+
+    public void SetContinuous(int b, bool on)
+    {
+        if (IsBody(b) && !_bodies[b].Static) _bodies[b].Body.EnableCcd = on;
+    }
+
+    public void SetAllowedMotion(int b, MotionAxes axes)
+    {
+        if (IsBody(b) && !_bodies[b].Static) _bodies[b].Body.AllowedMotion = axes;
+    }
+
+    public void Sleep(int b)
+    {
+        if (IsBody(b) && !_bodies[b].Static) _bodies[b].Body.SetActivationState(false);
+    }
+
+    public void WakeUp(int b)
+    {
+        if (IsBody(b) && !_bodies[b].Static) _bodies[b].Body.SetActivationState(true);
+    }
+
+    public bool IsSleeping(int b) => IsBody(b) && !_bodies[b].Static && !_bodies[b].Body.IsActive;
+}

@@ -1,0 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Quarnfeld.Host.Tests.Physics;
+
+/// <summary>Compares vectors component-wise within a tolerance.</summary>
+public sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
+
+    public int GetHashCode([DisallowNull] Vector3 v) => 0;
+}
