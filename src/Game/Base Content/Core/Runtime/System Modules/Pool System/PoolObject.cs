@@ -3,6 +3,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Physics;
 
 namespace NimbrelFPSRuntime.SystemModules
 {
@@ -42,12 +43,11 @@ namespace NimbrelFPSRuntime.SystemModules
             yield return new WaitSeconds(8f);
             if (Transform.Position.Y < -2f)
             {
-                StopBody(); // PHYSICS-MERGE
+                var body = GetComponent<Rigidbody>();
+                if (body != null) body.Velocity = Vector3.Zero;
                 Push();
             }
         }
-
-        void StopBody() { }
 
         /// <summary>Waits scaled seconds, then pushes.</summary>
         protected virtual IEnumerator DelayedPush(float time)
