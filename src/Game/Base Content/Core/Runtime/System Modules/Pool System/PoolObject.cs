@@ -3,7 +3,6 @@ using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using Quarnfeld.Host;
-using Quarnfeld.Host.Physics;
 
 namespace NimbrelFPSRuntime.SystemModules
 {
