@@ -146,12 +146,14 @@ public class NavMeshQueryTests
     public void RandomPoint_StaysWithinRadiusAndOnTheMesh()
     {
         NavTestWorld.Bake(NavTestWorld.Ground(20f), NavTestWorld.Block(0, 0, 4, 4));
-        for (int i = 0; i < 50; i++)
+        Rng.Seed(20261227);
+        for (int i = 0; i < 200; i++)
         {
             Assert.True(NavMesh.RandomPoint(new Vector3(1, 0, 1), 5f, out var hit));
             var flat = new Vector2(hit.Position.X - 1, hit.Position.Z - 1);
             Assert.InRange(flat.Length(), 0f, 5f);
-            Assert.True(MathF.Abs(hit.Position.X) > 2.4f || MathF.Abs(hit.Position.Z) > 2.4f, $"{hit.Position} inside the block");
+            // Never inside the block; near its corners the walkable edge is only as exact as a cell.
+            Assert.True(MathF.Abs(hit.Position.X) > 2.25f || MathF.Abs(hit.Position.Z) > 2.25f, $"{hit.Position} inside the block");
             Assert.True(NavMesh.SamplePosition(hit.Position, out var again, 0.01f));
         }
     }
