@@ -82,18 +82,7 @@ public sealed class Canvas : Behaviour
     internal void Refresh()
     {
         LastRefreshFrame = Time.FrameCount;
-        if (DrivesRoot)
-        {
-            GameObject.GetComponent<CanvasScaler>()?.Apply(this);
-            var t = Transform;
-            var rt = GameObject.GetComponent<RectTransform>()!;
-            var centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
-            if (t.Position != centre) t.Position = centre;
-            var s = new Vector3(_scaleFactor);
-            if (t.LocalScale != s) t.LocalScale = s;
-            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
-            rt.Sync();
-        }
+        GameObject.GetComponent<RectTransform>()?.SyncSelf();
         Graphics.Clear();
         SelectablesInOrder.Clear();
         UIModule.LayoutStamp++;
@@ -109,6 +98,18 @@ public sealed class Canvas : Behaviour
         float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)), y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
         return Rect.MinMax(x0, h - y1, x1, h - y0);
+    }
+
+    /// <summary>Covers the screen with the root rectangle at the scaler's scale.</summary>
+    internal void PlaceRoot()
+    {
+        GameObject.GetComponent<CanvasScaler>()?.Apply(this);
+        var t = Transform;
+        var centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
+        if (t.Position != centre) t.Position = centre;
+        var s = new Vector3(_scaleFactor);
+        if (t.LocalScale != s) t.LocalScale = s;
+        if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
     }
 
     void Walk(Transform t, float alpha, bool interactable, bool blocks, bool root, bool hasClip, Rect clip)
@@ -132,7 +133,7 @@ public sealed class Canvas : Behaviour
                     break;
             }
         }
-        if (rt != null && !root) rt.Sync();
+        if (rt != null && !root) rt.SyncSelf();
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

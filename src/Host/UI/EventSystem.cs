@@ -86,12 +86,12 @@ public sealed class EventSystem : Behaviour
         return _touches.TryGetValue(pointerId, out var p) && p.PointerEnter != null;
     }
 
-    /// <summary>Every graphic under a screen point, top-most first.</summary>
+    /// <summary>Every graphic under a screen point, top-most first (layout as of this frame).</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var canvases = UIModule.Ensure().RefreshAndSort();
-        for (int ci = canvases.Count - 1; ci >= 0; ci--) CollectHits(canvases[ci], screenPoint, results, false);
+        var canvases = UIModule.Ensure().RefreshAndSort(onlyIfStale: true);
+        for (int ci = canvases.Count - 1; ci >= 0; ci--) CollectHits(canvases[ci], screenPoint, results);
     }
 
     RaycastResult RaycastTop(Vector2 screenPoint, List<Canvas> canvases)
@@ -118,7 +118,7 @@ public sealed class EventSystem : Behaviour
         return default;
     }
 
-    static void CollectHits(Canvas c, Vector2 p, List<RaycastResult> results, bool firstOnly)
+    static void CollectHits(Canvas c, Vector2 p, List<RaycastResult> results)
     {
         if (!c.Raycasts) return;
         var cam = c.EventCamera;

@@ -141,10 +141,23 @@ public sealed class RectTransform : Component
         return c != null && c.DrivesRoot ? c.RootSize : null;
     }
 
-    /// <summary>Brings the Transform's local position and the anchored position into agreement.</summary>
+    /// <summary>Brings this element and its ancestors into agreement with their anchors.</summary>
     internal void Sync()
     {
+        var p = ParentRect();
+        if (p != null) p.Sync();
+        SyncSelf();
+    }
+
+    /// <summary>Brings the Transform's local position and the anchored position into agreement (ancestors already synced).</summary>
+    internal void SyncSelf()
+    {
         var t = Transform;
+        if (ParentRect() == null)
+        {
+            var c = GameObject.GetComponent<Canvas>();
+            if (c != null && c.DrivesRoot) c.PlaceRoot();
+        }
         var lp = t.LocalPosition;
         var parent = t.Parent;
         var r = AnchorReference();
