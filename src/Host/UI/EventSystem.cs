@@ -107,7 +107,7 @@ public sealed class EventSystem : Behaviour
     static RaycastResult FirstHit(Canvas c, Vector2 p)
     {
         if (!c.Raycasts) return default;
-        var cam = c.EventCamera;
+        var cam = c.RenderMode == CanvasRenderMode.WorldSpace ? c.EventCamera : null; // screen-space canvases live in screen pixels
         var gs = c.Graphics;
         for (int i = gs.Count - 1; i >= 0; i--)
         {
@@ -121,7 +121,7 @@ public sealed class EventSystem : Behaviour
     static void CollectHits(Canvas c, Vector2 p, List<RaycastResult> results)
     {
         if (!c.Raycasts) return;
-        var cam = c.EventCamera;
+        var cam = c.RenderMode == CanvasRenderMode.WorldSpace ? c.EventCamera : null; // screen-space canvases live in screen pixels
         var gs = c.Graphics;
         for (int i = gs.Count - 1; i >= 0; i--)
         {
