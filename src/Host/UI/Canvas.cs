@@ -82,25 +82,37 @@ public sealed class Canvas : Behaviour
     internal void Refresh()
     {
         LastRefreshFrame = Time.FrameCount;
-        if (DrivesRoot)
-        {
-            GameObject.GetComponent<CanvasScaler>()?.Apply(this);
-            var t = Transform;
-            var rt = GameObject.GetComponent<RectTransform>()!;
-            var centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
-            if (t.Position != centre) t.Position = centre;
-            var s = new Vector3(_scaleFactor);
-            if (t.LocalScale != s) t.LocalScale = s;
-            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
-            rt.Sync();
-        }
+        GameObject.GetComponent<RectTransform>()?.SyncSelf();
         Graphics.Clear();
         SelectablesInOrder.Clear();
         UIModule.LayoutStamp++;
-        Walk(Transform, 1f, true, true, true);
+        Walk(Transform, 1f, true, true, true, false, default);
     }
 
-    void Walk(Transform t, float alpha, bool interactable, bool blocks, bool root)
+    /// <summary>Window-pixel rectangle (origin top-left) covering an element of a screen-space canvas.</summary>
+    static Rect ScreenRectOf(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float h = Screen.Height;
+        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)), y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return Rect.MinMax(x0, h - y1, x1, h - y0);
+    }
+
+    /// <summary>Covers the screen with the root rectangle at the scaler's scale.</summary>
+    internal void PlaceRoot()
+    {
+        GameObject.GetComponent<CanvasScaler>()?.Apply(this);
+        var t = Transform;
+        var centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
+        if (t.Position != centre) t.Position = centre;
+        var s = new Vector3(_scaleFactor);
+        if (t.LocalScale != s) t.LocalScale = s;
+        if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+    }
+
+    void Walk(Transform t, float alpha, bool interactable, bool blocks, bool root, bool hasClip, Rect clip)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
@@ -121,7 +133,7 @@ public sealed class Canvas : Behaviour
                     break;
             }
         }
-        if (rt != null && !root) rt.Sync();
+        if (rt != null && !root) rt.SyncSelf();
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -130,6 +142,20 @@ public sealed class Canvas : Behaviour
             else if (c is LayoutGroup lg && lg.Enabled) group = lg;
         }
         group?.Arrange();
+        if (rt != null && _renderMode != CanvasRenderMode.WorldSpace)
+        {
+            var mask = go.GetComponent<RectMask2D>();
+            if (mask != null && mask.Enabled)
+            {
+                var r = ScreenRectOf(rt);
+                if (hasClip)
+                {
+                    float x0 = MathF.Max(r.XMin, clip.XMin), y0 = MathF.Max(r.YMin, clip.YMin);
+                    r = Rect.MinMax(x0, y0, MathF.Max(x0, MathF.Min(r.XMax, clip.XMax)), MathF.Max(y0, MathF.Min(r.YMax, clip.YMax)));
+                }
+                hasClip = true; clip = r;
+            }
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -137,6 +163,7 @@ public sealed class Canvas : Behaviour
             if (c is Graphic gr && gr.Enabled)
             {
                 gr.GroupAlpha = alpha; gr.GroupBlocks = blocks; gr.Canvas = this;
+                gr.HasClip = hasClip; gr.ClipRect = clip;
                 Graphics.Add(gr);
             }
             else if (c is Selectable sel)
@@ -146,6 +173,6 @@ public sealed class Canvas : Behaviour
             }
         }
         var children = t.ChildrenList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, interactable, blocks, false);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, interactable, blocks, false, hasClip, clip);
     }
 }

@@ -86,12 +86,12 @@ public sealed class EventSystem : Behaviour
         return _touches.TryGetValue(pointerId, out var p) && p.PointerEnter != null;
     }
 
-    /// <summary>Every graphic under a screen point, top-most first.</summary>
+    /// <summary>Every graphic under a screen point, top-most first (layout as of this frame).</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var canvases = UIModule.Ensure().RefreshAndSort();
-        for (int ci = canvases.Count - 1; ci >= 0; ci--) CollectHits(canvases[ci], screenPoint, results, false);
+        var canvases = UIModule.Ensure().RefreshAndSort(onlyIfStale: true);
+        for (int ci = canvases.Count - 1; ci >= 0; ci--) CollectHits(canvases[ci], screenPoint, results);
     }
 
     RaycastResult RaycastTop(Vector2 screenPoint, List<Canvas> canvases)
@@ -107,7 +107,7 @@ public sealed class EventSystem : Behaviour
     static RaycastResult FirstHit(Canvas c, Vector2 p)
     {
         if (!c.Raycasts) return default;
-        var cam = c.EventCamera;
+        var cam = c.RenderMode == CanvasRenderMode.WorldSpace ? c.EventCamera : null; // screen-space canvases live in screen pixels
         var gs = c.Graphics;
         for (int i = gs.Count - 1; i >= 0; i--)
         {
@@ -118,10 +118,10 @@ public sealed class EventSystem : Behaviour
         return default;
     }
 
-    static void CollectHits(Canvas c, Vector2 p, List<RaycastResult> results, bool firstOnly)
+    static void CollectHits(Canvas c, Vector2 p, List<RaycastResult> results)
     {
         if (!c.Raycasts) return;
-        var cam = c.EventCamera;
+        var cam = c.RenderMode == CanvasRenderMode.WorldSpace ? c.EventCamera : null; // screen-space canvases live in screen pixels
         var gs = c.Graphics;
         for (int i = gs.Count - 1; i >= 0; i--)
         {

@@ -73,7 +73,8 @@ public abstract class Graphic : Behaviour
     public virtual bool Raycast(Vector2 screenPoint, ICanvasCamera? camera)
     {
         if (HasClip && !ClipRect.Contains(new Vector2(screenPoint.X, Screen.Height - screenPoint.Y))) return false;
-        return RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, camera, out var local) && RectTransform.Rect.Contains(local);
+        var rt = RectTransform;
+        return rt.FastLocalPoint(screenPoint, camera, out var local) && rt.SyncedRect.Contains(local);
     }
 
     /// <summary>Writes the graphic's geometry in local space.</summary>

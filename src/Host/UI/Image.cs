@@ -50,8 +50,9 @@ public sealed class Image : Graphic, ILayoutElement
     public override bool Raycast(Vector2 screenPoint, ICanvasCamera? camera)
     {
         if (HasClip && !ClipRect.Contains(new Vector2(screenPoint.X, Screen.Height - screenPoint.Y))) return false;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, camera, out var local)) return false;
-        var r = DrawRect();
+        var rt = RectTransform;
+        if (!rt.FastLocalPoint(screenPoint, camera, out var local)) return false;
+        var r = PreserveAspect ? DrawRect() : rt.SyncedRect;
         if (!r.Contains(local)) return false;
         if (_alphaHitThreshold <= 0 || _sprite == null) return true;
         var uv = _sprite.UV;

@@ -141,10 +141,23 @@ public sealed class RectTransform : Component
         return c != null && c.DrivesRoot ? c.RootSize : null;
     }
 
-    /// <summary>Brings the Transform's local position and the anchored position into agreement.</summary>
+    /// <summary>Brings this element and its ancestors into agreement with their anchors.</summary>
     internal void Sync()
     {
+        var p = ParentRect();
+        if (p != null) p.Sync();
+        SyncSelf();
+    }
+
+    /// <summary>Brings the Transform's local position and the anchored position into agreement (ancestors already synced).</summary>
+    internal void SyncSelf()
+    {
         var t = Transform;
+        if (ParentRect() == null)
+        {
+            var c = GameObject.GetComponent<Canvas>();
+            if (c != null && c.DrivesRoot) c.PlaceRoot();
+        }
         var lp = t.LocalPosition;
         var parent = t.Parent;
         var r = AnchorReference();
@@ -161,6 +174,34 @@ public sealed class RectTransform : Component
         var want = r + _anchored;
         if (lp.X != want.X || lp.Y != want.Y) t.LocalPosition = new Vector3(want.X, want.Y, lp.Z);
         _written = want; _lastRef = r;
+        SyncedRect = Rect;
+    }
+
+    /// <summary>The local rectangle as of the last sync (what hit tests use within a frame).</summary>
+    internal Rect SyncedRect;
+
+    /// <summary>Local point of a screen point for an already-synced element: straight on, or through a camera.</summary>
+    internal bool FastLocalPoint(Vector2 screenPoint, ICanvasCamera? camera, out Vector2 local)
+    {
+        local = default;
+        var m = Transform.LocalToWorld;
+        var inv = WorldToLocalCached();
+        if (camera == null && m.M31 == 0 && m.M32 == 0)
+        {
+            // Facing the screen: the projection along +Z needs no plane intersection.
+            var l = Vector3.Transform(new Vector3(screenPoint, m.M43), inv);
+            local = new Vector2(l.X, l.Y);
+            return true;
+        }
+        var normal = new Vector3(m.M31, m.M32, m.M33);
+        var ray = camera != null ? camera.ScreenPointToRay(screenPoint) : new Ray(new Vector3(screenPoint, -10000f), Vector3.UnitZ);
+        float denom = Vector3.Dot(normal, ray.Direction);
+        if (MathF.Abs(denom) < 1e-8f) return false;
+        float dist = Vector3.Dot(m.Translation - ray.Origin, normal) / denom;
+        if (camera != null && dist < 0) return false;
+        var w = Vector3.Transform(ray.Origin + ray.Direction * dist, inv);
+        local = new Vector2(w.X, w.Y);
+        return true;
     }
 
     /// <summary>World to local matrix, cached on the transform's version.</summary>

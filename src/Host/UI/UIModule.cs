@@ -19,8 +19,8 @@ internal sealed class UIModule : EngineModule
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
     internal void AddFade(Graphic g) { if (!_fades.Contains(g)) _fades.Add(g); }
 
-    /// <summary>Refreshes every root canvas and returns them in drawing order (first drawn first).</summary>
-    internal List<Canvas> RefreshAndSort()
+    /// <summary>Refreshes every root canvas (or only those not yet refreshed this frame) and returns them in drawing order.</summary>
+    internal List<Canvas> RefreshAndSort(bool onlyIfStale = false)
     {
         _sorted.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -37,7 +37,8 @@ internal sealed class UIModule : EngineModule
             while (j >= 0 && Before(x, _sorted[j])) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = x;
         }
-        for (int i = 0; i < _sorted.Count; i++) _sorted[i].Refresh();
+        for (int i = 0; i < _sorted.Count; i++)
+            if (!onlyIfStale || _sorted[i].LastRefreshFrame != Time.FrameCount) _sorted[i].Refresh();
         return _sorted;
     }
 
@@ -56,6 +57,9 @@ internal sealed class UIModule : EngineModule
         for (int i = _fades.Count - 1; i >= 0; i--)
             if (!_fades[i].StepFade()) _fades.RemoveAt(i);
     }
+
+    /// <summary>Layout runs after every LateUpdate, so game code sees settled rectangles next frame.</summary>
+    public override void OnLateUpdate() => RefreshAndSort();
 
     public override void OnDraw() => Gui.BeginPass();
 
