@@ -61,7 +61,7 @@ public class CoreBenchmarks
             parent = go.Transform;
         }
         foreach (var t in _template.GetComponentsInChildren<Transform>(true))
-            for (int k = 0; k < 3; k++) t.GameObject.AddComponent<Plain>().Ref = _template;
+            for (int k = 0; k < 3; k++) { var p = t.GameObject.AddComponent<Plain>(); p.Ref = _template; p.A = k; p.B = k * 0.5f; }
     }
 
     /// <summary>Copy of a 100-object hierarchy with 3 components each, then its destruction.</summary>

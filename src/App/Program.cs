@@ -47,4 +47,9 @@ if (cl.Headless)
 }
 
 return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath = cl.Screenshot },
-    () => SceneManager.LoadScene(first));
+    () =>
+    {
+        DesktopAudio.Start();
+        DesktopHost.BeforeFrame += DesktopInput.Poll;
+        SceneManager.LoadScene(first);
+    });

@@ -1,0 +1,4 @@
+namespace NimbrelFPSRuntime.Attributes
+{
+    public enum BoolCondition { True = 0, False = 1 }
+}

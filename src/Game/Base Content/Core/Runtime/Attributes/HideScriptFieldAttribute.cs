@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.Attributes
+{
+    [AttributeUsage(AttributeTargets.All, AllowMultiple = true, Inherited = true)]
+    public sealed class HideScriptFieldAttribute : PinnalBaseAttribute
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace NimbrelFPSRuntime.Attributes
+{
+    public abstract class ViewAttribute : PinnalBaseAttribute
+    {
+    }
+}

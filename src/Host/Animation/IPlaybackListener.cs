@@ -1,0 +1,8 @@
+namespace Quarnfeld.Host.Animation;
+
+/// <summary>Receives what a playback raises while it updates.</summary>
+internal interface IPlaybackListener
+{
+    void OnState(StateCallback moment, AnimatorStateNode state, in AnimatorStateInfo info, int layer);
+    void OnEvent(AnimationEvent raised);
+}

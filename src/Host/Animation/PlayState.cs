@@ -1,0 +1,10 @@
+namespace Quarnfeld.Host.Animation;
+
+/// <summary>Whether a director is playing.</summary>
+public enum PlayState
+{
+    /// <summary>Stopped or paused.</summary>
+    Paused,
+    /// <summary>Advancing every frame.</summary>
+    Playing,
+}

@@ -1,0 +1,15 @@
+namespace Quarnfeld.Host.Animation;
+
+public abstract partial class StateMachineBehaviour
+{
+    /// <summary>The state was entered (the frame its transition began).</summary>
+    public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>Each later frame while the state plays.</summary>
+    public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>The state was left (its outgoing transition finished).</summary>
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>After root motion was computed, while the state plays.</summary>
+    public virtual void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>In the IK pass of the state's layer.</summary>
+    public virtual void OnStateIK(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+}

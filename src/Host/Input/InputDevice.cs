@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Quarnfeld.Host.Input;
+
+/// <summary>A device (keyboard, mouse, gamepad, touch screen) whose controls the input update commits once per frame.</summary>
+/// <remarks>
+/// Backends and scripts write into a pending state at any time; <see cref="InputSystem.Update"/> makes it current,
+/// so every reader in one frame sees the same values and "this frame" means "since the last update".
+/// </remarks>
+public abstract class InputDevice : InputControl
+{
+    int _slotCount;
+    float[] _current = [], _previous = [], _pending = [];
+    readonly List<int> _accumulating = new();
+    InputControl[]? _all;
+
+    private protected InputDevice(string name, string displayName) : base(null, null, name, displayName) { }
+
+    /// <summary>The layout name used in paths: "Keyboard" in "&lt;Keyboard&gt;/space".</summary>
+    public abstract string LayoutName { get; }
+
+    /// <summary>Process-unique id, set when the device is added.</summary>
+    public int DeviceId { get; internal set; }
+
+    /// <summary>True while the device is in <see cref="InputSystem.Devices"/>.</summary>
+    public bool Added { get; internal set; }
+
+    /// <summary>True when the device is of the named layout or derives from it ("Pointer" for a mouse), ignoring case.</summary>
+    public virtual bool IsLayout(string layout) => string.Equals(layout, LayoutName, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Every control of the device, depth first.</summary>
+    public IReadOnlyList<InputControl> AllControls
+    {
+        get
+        {
+            if (_all != null) return _all;
+            var list = new List<InputControl>();
+            void Walk(InputControl c) { foreach (var k in c.Children) { list.Add(k); Walk(k); } }
+            Walk(this);
+            return _all = list.ToArray();
+        }
+    }
+
+    /// <inheritdoc/>
+    public override InputValueKind Kind => InputValueKind.Float;
+    /// <inheritdoc/>
+    public override Vector4 ReadRaw(bool previous = false) => Vector4.Zero;
+    internal override void WritePending(Vector4 value) { }
+
+    internal int AllocateSlots(int count) { int s = _slotCount; _slotCount += count; return s; }
+
+    void EnsureState()
+    {
+        if (_current.Length == _slotCount) return;
+        Array.Resize(ref _current, _slotCount);
+        Array.Resize(ref _previous, _slotCount);
+        Array.Resize(ref _pending, _slotCount);
+    }
+
+    internal float ReadSlot(int slot, bool previous)
+    {
+        var a = previous ? _previous : _current;
+        return slot < a.Length ? a[slot] : 0f;
+    }
+
+    internal float ReadPendingSlot(int slot) => slot < _pending.Length ? _pending[slot] : 0f;
+
+    internal void WriteSlot(int slot, float value) { EnsureState(); _pending[slot] = value; }
+
+    internal void MarkAccumulating(int slot) => _accumulating.Add(slot);
+
+    /// <summary>Makes the pending state current; accumulators start the next frame at 0.</summary>
+    internal void Commit()
+    {
+        EnsureState();
+        BeforeCommit();
+        (_previous, _current) = (_current, _previous);
+        Array.Copy(_pending, _current, _slotCount);
+        foreach (int s in _accumulating) _pending[s] = 0f;
+        AfterCommit();
+    }
+
+    /// <summary>Derives pending values (combined keys, touch phases) just before they become current.</summary>
+    private protected virtual void BeforeCommit() { }
+
+    /// <summary>Runs once the new state is current.</summary>
+    private protected virtual void AfterCommit() { }
+
+    /// <summary>Everything back to rest, current and pending.</summary>
+    internal virtual void ResetState()
+    {
+        EnsureState();
+        Array.Clear(_current); Array.Clear(_previous); Array.Clear(_pending);
+    }
+}

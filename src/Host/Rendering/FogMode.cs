@@ -1,0 +1,4 @@
+namespace Quarnfeld.Host.Rendering;
+
+/// <summary>How fog thickens with distance.</summary>
+public enum FogMode { Linear, Exponential, ExponentialSquared }

@@ -1,0 +1,4 @@
+namespace Quarnfeld.Host.Rendering;
+
+/// <summary>Shadow casting of a light.</summary>
+public enum LightShadows { None, Hard, Soft }

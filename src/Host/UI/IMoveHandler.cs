@@ -1,0 +1,7 @@
+namespace Quarnfeld.Host.UI;
+
+/// <summary>A navigation key was pressed while selected.</summary>
+public interface IMoveHandler : IEventSystemHandler
+{
+    void OnMove(AxisEventData eventData);
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Quarnfeld.Host.Animation;
+
+namespace Quarnfeld.Host.Tests.Animation;
+
+public class EventAndScriptTests : AnimationFixture
+{
+    public sealed class Receiver : Behaviour
+    {
+        public readonly List<(string name, float weight, float arg)> Calls = [];
+        public void OnFootstep(AnimationEvent e) => Calls.Add(("OnFootstep", e.ClipWeight, e.FloatParameter));
+        public void Throw(float power) => Calls.Add(("Throw", 0f, power));
+        public void Strike() => Calls.Add(("Strike", 0f, 0f));
+    }
+
+    public sealed class Journal : StateMachineBehaviour
+    {
+        public static readonly List<string> Log = [];
+        public string Tag = "";
+        public int Updates;
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Log.Add(Tag + ":enter");
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { Updates++; Log.Add(Tag + ":update"); }
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Log.Add(Tag + ":exit");
+    }
+
+    static AnimationClip Step_(string name, float length = 1f) =>
+        Hold(name, 0f, length).AddEvent(0.5f * length, "OnFootstep", floatArg: 7f);
+
+    [Fact]
+    public void EventsCarryTheRaisingClipsBlendWeight()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        var tree = new BlendTree("Move", "Speed").Add(Step_("Walk"), 0f).Add(Step_("Run"), 1f);
+        c.AddLayer("Base Layer").StateMachine.AddState("Move", tree);
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<Receiver>();
+        a.SetFloat("Speed", 0.25f);
+        Step(5);
+        Assert.Equal(2, r.Calls.Count);
+        Assert.Equal(0.75f, r.Calls[0].weight, 4);
+        Assert.Equal(0.25f, r.Calls[1].weight, 4);
+        Assert.Equal(7f, r.Calls[0].arg);
+    }
+
+    [Fact]
+    public void LoopingClipFiresOncePerLoopAndTheSwitchSilencesIt()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").StateMachine.AddState("Walk", Step_("Walk", 0.4f));
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<Receiver>();
+        Step(10); // 2.5 loops of 0.4 s: events at 0.2, 0.6, 1.0
+        Assert.Equal(3, r.Calls.Count);
+        a.FireEvents = false;
+        Step(10);
+        Assert.Equal(3, r.Calls.Count);
+    }
+
+    [Fact]
+    public void EventArgumentsReachMethodsOfEverySignature()
+    {
+        var clip = Hold("Throw", 0f, 1f, false).AddEvent(0f, "Throw", floatArg: 2.5f).AddEvent(0.3f, "Strike").AddEvent(0.9f, "Strike");
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").StateMachine.AddState("Throw", clip);
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<Receiver>();
+        Step(3);
+        Assert.Equal([("Throw", 0f, 2.5f), ("Strike", 0f, 0f)], r.Calls);
+        Step(20); // a non-looping clip fires its later event once and then stays silent
+        Assert.Equal(3, r.Calls.Count);
+    }
+
+    [Fact]
+    public void StateScriptsRunEnterUpdateExitInOrderAcrossATransition()
+    {
+        Journal.Log.Clear();
+        var c = new AnimatorController();
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var sm = c.AddLayer("Base Layer").StateMachine;
+        var idle = sm.AddState("Idle", Hold("Idle", 0f));
+        var walk = sm.AddState("Walk", Hold("Walk", 1f));
+        idle.AddBehaviour(new Journal { Tag = "idle" });
+        walk.AddBehaviour(new Journal { Tag = "walk" });
+        var t = idle.AddTransition(walk).When(AnimatorConditionMode.If, "Go");
+        t.Duration = 0.2f;
+        var (a, _) = SingleBone(c);
+        Step(2);
+        a.SetTrigger("Go");
+        Step(3);
+        Assert.Equal(
+        [
+            "idle:enter",
+            "idle:update",
+            "walk:enter", "idle:update",        // the transition starts: the destination enters, the source still updates
+            "idle:update", "walk:update",       // both play during the fade
+            "idle:exit", "walk:update",         // the fade ends: the source exits
+        ], Journal.Log);
+    }
+
+    [Fact]
+    public void EachAnimatorRunsItsOwnCopyOfAStateScript()
+    {
+        Journal.Log.Clear();
+        var c = new AnimatorController();
+        var idle = c.AddLayer("Base Layer").StateMachine.AddState("Idle", Hold("Idle", 0f));
+        var template = new Journal { Tag = "z" };
+        idle.AddBehaviour(template);
+        var (a1, _) = SingleBone(c);
+        var (a2, _) = SingleBone(c);
+        a1.KeepStateOnDisable = true;
+        Step(3);
+        a1.Enabled = false;
+        Step(2);
+        Assert.Equal(0, template.Updates);
+        Assert.Equal(2, a1.GetBehaviour<Journal>()!.Updates);
+        Assert.Equal(4, a2.GetBehaviour<Journal>()!.Updates);
+    }
+
+    [Fact]
+    public void EventAtTheStartFiresOnceEvenWhileTimeStandsStill()
+    {
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").StateMachine.AddState("Throw", Hold("Throw", 0f, 1f, false).AddEvent(0f, "Strike"));
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<Receiver>();
+        Time.TimeScale = 0f;
+        Step(3);
+        Time.TimeScale = 1f;
+        Step(3);
+        Assert.Single(r.Calls);
+    }
+}

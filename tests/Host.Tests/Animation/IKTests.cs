@@ -1,0 +1,127 @@
+using System.Numerics;
+using Quarnfeld.Host.Animation;
+
+namespace Quarnfeld.Host.Tests.Animation;
+
+public class IKTests : AnimationFixture
+{
+    sealed class HandGoal : Behaviour
+    {
+        public Vector3 Target;
+        public float Weight = 1f;
+        public Vector3 ReadBack;
+        public Vector3 Animated;
+        public List<int> Layers = [];
+        protected override void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            Layers.Add(layerIndex);
+            Animated = a.GetIKPosition(AvatarIKGoal.LeftHand);
+            a.SetIKPositionWeight(AvatarIKGoal.LeftHand, Weight);
+            a.SetIKRotationWeight(AvatarIKGoal.LeftHand, Weight);
+            a.SetIKPosition(AvatarIKGoal.LeftHand, Target);
+            a.SetIKRotation(AvatarIKGoal.LeftHand, Rotation.Euler(0f, 0f, 90f));
+            ReadBack = a.GetIKPosition(AvatarIKGoal.LeftHand);
+        }
+    }
+
+    sealed class Looker : Behaviour
+    {
+        public Vector3 Target;
+        public float Clamp;
+        protected override void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetLookAtPosition(Target);
+            a.SetLookAtWeight(1f, 0f, 1f, 0f, Clamp);
+        }
+    }
+
+    [Theory]
+    [InlineData(-0.4f, 1.3f, 0.3f)]
+    [InlineData(-0.3f, 1.2f, 0.3f)]
+    [InlineData(-0.6f, 1.6f, 0.1f)]
+    public void HandReachesAReachableGoal(float x, float y, float z)
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        a.Controller = IdleController();
+        var goal = human.AddComponent<HandGoal>();
+        goal.Target = new Vector3(x, y, z);
+        Step();
+        var hand = a.GetBoneTransform(HumanBodyBones.LeftHand)!;
+        Near(goal.Target, hand.Position, 2e-3f);
+        Assert.Equal(goal.Target, goal.ReadBack);
+        Assert.True(Rotation.Angle(Rotation.Euler(0f, 0f, 90f), hand.Rotation) < 0.1f);
+        // Bone lengths are kept.
+        var lower = a.GetBoneTransform(HumanBodyBones.LeftLowerArm)!;
+        Assert.Equal(0.3f, Vector3.Distance(lower.Position, hand.Position), 3);
+    }
+
+    [Fact]
+    public void GoalsStartEachPassAtTheAnimatedPoseWithZeroWeight()
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        a.Controller = IdleController();
+        var goal = human.AddComponent<HandGoal>();
+        goal.Target = new Vector3(-0.4f, 1.3f, 0.3f);
+        goal.Weight = 0f;
+        Step();
+        Near(new Vector3(-0.8f, 1.55f, 0f), goal.Animated);
+        Near(new Vector3(-0.8f, 1.55f, 0f), a.GetBoneTransform(HumanBodyBones.LeftHand)!.Position);
+        Assert.Equal([0], goal.Layers);
+    }
+
+    [Fact]
+    public void UnreachableGoalStretchesTheArmTowardIt()
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        a.Controller = IdleController();
+        var goal = human.AddComponent<HandGoal>();
+        goal.Target = new Vector3(-0.2f, 1.35f, 3f);
+        Step();
+        var upper = a.GetBoneTransform(HumanBodyBones.LeftUpperArm)!.Position;
+        var hand = a.GetBoneTransform(HumanBodyBones.LeftHand)!.Position;
+        var toGoal = Vector3.Normalize(goal.Target - upper);
+        Assert.True(Vector3.Dot(Vector3.Normalize(hand - upper), toGoal) > 0.999f);
+        Assert.Equal(0.6f, Vector3.Distance(upper, hand), 2);
+    }
+
+    [Fact]
+    public void LayerWithoutIKPassGetsNoCall()
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        var c = IdleController();
+        c.AddLayer("Weapon Hold").StateMachine.AddState("Hold", new AnimationClip("Hold", 1f, true));
+        var aim = c.AddLayer("Weapon Aim");
+        aim.IKPass = true;
+        aim.StateMachine.AddState("Aim", new AnimationClip("Aim", 1f, true));
+        a.Controller = c;
+        var goal = human.AddComponent<HandGoal>();
+        goal.Target = new Vector3(-0.4f, 1.3f, 0.3f);
+        Step();
+        Assert.Equal([0, 2], goal.Layers);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.75f, 45f)]
+    public void LookAtTurnsTheHeadWithinItsClamp(float clamp, float expectedMaxAngle)
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        a.Controller = IdleController();
+        var looker = human.AddComponent<Looker>();
+        var headPos = new Vector3(0f, 1.7f, 0f);
+        looker.Target = headPos + new Vector3(5f, 0f, 0f); // 90° to the right
+        looker.Clamp = clamp;
+        Step();
+        var head = a.GetBoneTransform(HumanBodyBones.Head)!;
+        var forward = Vector3.Transform(Vector3.UnitZ, head.Rotation);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, Vector3.UnitX), -1f, 1f)) * FMath.Rad2Deg;
+        Assert.Equal(expectedMaxAngle, angle, 0);
+    }
+}
