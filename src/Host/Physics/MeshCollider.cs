@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Host;
 
@@ -14,6 +15,20 @@ public sealed class MeshCollider : Collider
     {
         get => _convex;
         set { _convex = value; Reregister(); }
+    }
+
+    [Stored] private Mesh? _sharedMesh;
+
+    /// <summary>The mesh whose vertices and triangles (all sub-meshes) make the shape; copied when assigned.</summary>
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            if (value is null) return;
+            SetMesh(value.Vertices, value.Triangles);
+        }
     }
 
     /// <summary>Vertex positions in local space.</summary>
