@@ -31,6 +31,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>Triangle indices, three per triangle.</summary>
+    public int[]? Triangles => _triangles;
+
     /// <summary>Vertex positions in local space.</summary>
     public Vector3[]? Vertices => _vertices;
 
