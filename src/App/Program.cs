@@ -52,6 +52,9 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
         DesktopAudio.Start();
         DesktopHost.BeforeFrame += DesktopInput.Poll;
         DesktopFonts.Install();
+        var world = new DesktopWorldRenderer();
+        DesktopHost.WorldPass = world;
+        DesktopHost.Closing += world.Dispose;
         DesktopHost.CanvasPass = new DesktopCanvasRenderer();
         DesktopHost.ImmediatePass = new DesktopImmediateRenderer();
         Quarnfeld.Host.UI.UIInput.Source = new Quarnfeld.Host.UI.DevicePointerSource();
