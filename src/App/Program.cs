@@ -23,6 +23,7 @@ if (cl.Seed.HasValue) Rng.Seed(cl.Seed.Value);
 Engine.Reset();
 GameContent.Register();
 NimbrelFPSRuntime.CoreModules.InputReceiver.Initialize();
+NimbrelFPSRuntime.SystemModules.SettingsSystem.Initialize();
 if (SceneManager.BuildSceneCount == 0) { Console.Error.WriteLine("Quarnfeld: no scenes are registered."); return 1; }
 string first = cl.Scene ?? SceneManager.GetBuildSceneName(0)!;
 if (SceneManager.GetBuildIndex(first) < 0)

@@ -10,6 +10,7 @@ public static class GameContent
     public static void Register()
     {
         Quarnfeld.Content.InputTables.InputTableRegistration.Register();
+        Quarnfeld.Content.InputTables.ThirdPersonTableRegistration.Register();
         BuildOrder.Register();
     }
 }
