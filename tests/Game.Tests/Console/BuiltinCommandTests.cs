@@ -167,14 +167,14 @@ public class BuiltinCommandTests : ConsoleFixture
     {
         MainCamera(Vector3.Zero, 0);
         int before = Engine.ObjectCount;
-        Run("spawn cube name:Safe comp:String comp:Transform comp:Process comp:TestCommands pos:1,x");
+        Run("spawn cube name:Safe comp:String comp:Transform comp:Stopwatch comp:TestCommands pos:1,x");
         var cube = GameObject.Find("Safe")!;
         Assert.Equal(GameObject.CreatePrimitive(PrimitiveKind.Cube).GetComponents<Component>().Length, cube.GetComponents<Component>().Length);
         var lines = Lines();
         Assert.Contains("Transform is not a component that can be added.", lines);
         Assert.Contains("TestCommands is not a component that can be added.", lines);
         Assert.Contains("Invalid position '1,x'. Format: pos:x,y,z", lines);
-        Assert.DoesNotContain(lines, l => l.Contains("String") || l.Contains("Process"));
+        Assert.DoesNotContain(lines, l => l.Contains("String") || l.Contains("Stopwatch"));
         Assert.Equal(Vector3.Zero + Vector3.UnitZ * 1.25f, cube.Transform.Position);
         Assert.True(Engine.ObjectCount > before);
     }
