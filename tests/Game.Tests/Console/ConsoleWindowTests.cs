@@ -132,20 +132,20 @@ public class ConsoleWindowTests : ConsoleFixture
         })).ToArray();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
-        Log.Error("main error");
-        Log.Info("main info");
         Assert.Empty(Lines());
         Frames();
+        Log.Error("main error");
+        DevConsole.Log("own line");
+        Log.Info("main info");
         var lines = TypedLines();
-        Assert.Equal(202, lines.Length);
+        Assert.Equal(203, lines.Length);
         Assert.Equal(200, lines.Count(l => l.Type == LogType.Warning));
         for (int t = 0; t < 4; t++)
         {
             var mine = lines.Where(l => l.Text.StartsWith($"t{t}-")).Select(l => l.Text).ToArray();
             Assert.Equal(Enumerable.Range(0, 50).Select(i => $"t{t}-{i}"), mine);
         }
-        Assert.Equal((LogType.Error, "main error"), lines[^2]);
-        Assert.Equal((LogType.Message, "main info"), lines[^1]);
+        Assert.Equal([(LogType.Error, "main error"), (LogType.ShellMessage, "own line"), (LogType.Message, "main info")], lines[^3..]);
         Assert.NotEmpty(DevConsole.Buffer.Logs[^1].stackTrace);
     }
 

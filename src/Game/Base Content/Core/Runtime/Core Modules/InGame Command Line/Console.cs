@@ -83,7 +83,8 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         Action<int>? drawWindow;
         Func<float, IEnumerator>? slide;
         Func<string, bool>? inputPredicate;
-        readonly ConcurrentQueue<ConsoleLog.LogItem> pendingHostLines = new();
+        static readonly ConcurrentQueue<ConsoleLog.LogItem> pendingHostLines = new();
+        static int mainThreadId = Environment.CurrentManagedThreadId;
         Action<LogLevel, string, string>? hostLogHandler;
 
         static InputAction FullInput()
@@ -96,7 +97,11 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         }
 
         /// <summary>Formats a line and appends it to the log with a type; no arguments means the text is taken as it is.</summary>
-        public static void Log(ConsoleLog.LogType type, string format, params object?[] args) => Buffer.HandleLog(Format(format, args), type);
+        public static void Log(ConsoleLog.LogType type, string format, params object?[] args)
+        {
+            DrainPending();
+            Buffer.HandleLog(Format(format, args), type);
+        }
 
         /// <summary>Formats a line and appends it to the log as a shell message.</summary>
         public static void Log(string format, params object?[] args) => Log(ConsoleLog.LogType.ShellMessage, format, args);
@@ -112,6 +117,7 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         protected override void Awake()
         {
             base.Awake();
+            mainThreadId = Environment.CurrentManagedThreadId;
             command = string.Empty;
             coroutineObject = new CoroutineObject<float>(this);
             consoleFont ??= Font.CreateDynamicFontFromOSFont("Courier New", fontSize);
@@ -195,6 +201,7 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
 
         protected override void OnDestroy()
         {
+            Quarnfeld.Host.Log.MessageLogged -= hostLogHandler;
             openSmallInput.Performed -= OnOpenSmall;
             openFullInput.Performed -= OnOpenFull;
             closeInput.Performed -= OnClose;
@@ -213,22 +220,36 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
 
         protected override void Update() => DrainHostLines();
 
-        // Host lines may come from any thread; they are queued here and appended on the main thread.
+        // Host lines may come from any thread: other threads queue them for the main thread, which appends
+        // them in order ahead of its own lines.
         void OnHostLog(LogLevel level, string text, string stackTrace)
         {
+            // A world reset destroys objects without their disable step; a dead console lets go here.
+            if (IsDestroyed)
+            {
+                Quarnfeld.Host.Log.MessageLogged -= hostLogHandler;
+                return;
+            }
             var type = level switch { LogLevel.Error => ConsoleLog.LogType.Error, LogLevel.Warning => ConsoleLog.LogType.Warning, _ => ConsoleLog.LogType.Message };
             pendingHostLines.Enqueue(new ConsoleLog.LogItem(type, text, stackTrace));
+            if (Environment.CurrentManagedThreadId == mainThreadId) DrainHostLines();
         }
 
         void DrainHostLines()
         {
+            if (DrainPending()) ScrollToBottom();
+        }
+
+        static bool DrainPending()
+        {
+            if (Environment.CurrentManagedThreadId != mainThreadId) return false;
             bool any = false;
             while (pendingHostLines.TryDequeue(out var item))
             {
                 Buffer.HandleLog(item.message, item.stackTrace, item.type);
                 any = true;
             }
-            if (any) ScrollToBottom();
+            return any;
         }
 
         void ScrollToBottom() => scrollPosition = new Vector2(0, float.MaxValue);
