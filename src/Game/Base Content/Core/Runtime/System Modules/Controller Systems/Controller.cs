@@ -89,9 +89,12 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             var position = Transform.Position;
             if (hit.Collider != null) drop = position.Y - hit.Point.Y;
 
-            hit = sphereCastHits[0];
-            if (hit.Collider != null)
+            // The wide sphere starts inside the ground it stands on and so usually finds nothing; then the ray's hit
+            // is kept, so the slope, the ground plane and the ground height still have a surface to read.
+            var sphereHit = sphereCastHits[0];
+            if (sphereHit.Collider != null)
             {
+                hit = sphereHit;
                 float sphereDrop = hit.Distance - 0.1f * groundCheckRadius;
                 if (drop > sphereDrop) drop = sphereDrop;
             }
