@@ -51,5 +51,9 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
     {
         DesktopAudio.Start();
         DesktopHost.BeforeFrame += DesktopInput.Poll;
+        DesktopFonts.Install();
+        DesktopHost.CanvasPass = new DesktopCanvasRenderer();
+        DesktopHost.ImmediatePass = new DesktopImmediateRenderer();
+        Quarnfeld.Host.UI.UIInput.Source = new Quarnfeld.Host.UI.DevicePointerSource();
         SceneManager.LoadScene(first);
     });
