@@ -35,6 +35,14 @@ public static class CharacterClips
     /// <summary>The zombie clips for a rig whose hips rest at <paramref name="hipsHeight"/>, stooping by <paramref name="hunch"/> degrees.</summary>
     public static IReadOnlyDictionary<string, AnimationClip> Zombie(float hipsHeight = 0.95f, float hunch = 12f) => Get(hipsHeight, hunch, true);
 
+    /// <summary>A controller that plays one clip on its base layer (previews, line-ups, backdrops).</summary>
+    public static AnimatorController SingleClipController(AnimationClip clip)
+    {
+        var controller = new AnimatorController(clip.Name);
+        controller.AddLayer("Base Layer").StateMachine.AddState(clip.Name, clip);
+        return controller;
+    }
+
     static Dictionary<string, AnimationClip> Get(float hips, float hunch, bool zombie)
     {
         var key = (MathF.Round(hips, 3), MathF.Round(hunch, 1), zombie);

@@ -47,6 +47,9 @@ public static class CharacterRigs
         return Characters[0];
     }
 
+    /// <summary>Rest height of the hips of a character or zombie id, for its clips.</summary>
+    public static float HipsHeight(string id) => MeshesOf(LookOf(id)).Skeleton[HumanBodyBones.Hips].Y;
+
     static CharacterMeshes MeshesOf(CharacterLook look)
     {
         if (!MeshCache.TryGetValue(look.Id, out var m)) { m = new CharacterMeshes(look); MeshCache.Add(look.Id, m); }
