@@ -22,6 +22,8 @@ if (cl.Seed.HasValue) Rng.Seed(cl.Seed.Value);
 
 Engine.Reset();
 GameContent.Register();
+NimbrelFPSRuntime.CoreModules.InputReceiver.Initialize();
+NimbrelFPSRuntime.SystemModules.SettingsSystem.Initialize();
 if (SceneManager.BuildSceneCount == 0) { Console.Error.WriteLine("Quarnfeld: no scenes are registered."); return 1; }
 string first = cl.Scene ?? SceneManager.GetBuildSceneName(0)!;
 if (SceneManager.GetBuildIndex(first) < 0)
@@ -51,5 +53,12 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
     {
         DesktopAudio.Start();
         DesktopHost.BeforeFrame += DesktopInput.Poll;
+        DesktopFonts.Install();
+        var world = new DesktopWorldRenderer();
+        DesktopHost.WorldPass = world;
+        DesktopHost.Closing += world.Dispose;
+        DesktopHost.CanvasPass = new DesktopCanvasRenderer();
+        DesktopHost.ImmediatePass = new DesktopImmediateRenderer();
+        Quarnfeld.Host.UI.UIInput.Source = new Quarnfeld.Host.UI.DevicePointerSource();
         SceneManager.LoadScene(first);
     });

@@ -9,6 +9,8 @@ public static class GameContent
     /// <summary>Fills the resource registry and the build order; safe to call again after an engine reset.</summary>
     public static void Register()
     {
+        Quarnfeld.Content.InputTables.InputTableRegistration.Register();
+        Quarnfeld.Content.InputTables.ThirdPersonTableRegistration.Register();
         BuildOrder.Register();
     }
 }

@@ -71,13 +71,16 @@ public static class DesktopInput
 
     static void PollMouseAndTouch()
     {
-        Vector2 pos = Raylib.GetMousePosition();
+        // Host screen coordinates have their origin at the bottom-left, y up.
+        Vector2 raw = Raylib.GetMousePosition();
+        Vector2 pos = new(raw.X, Raylib.GetScreenHeight() - raw.Y);
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         var mouse = InputSystem.Mouse;
         if (mouse != null)
         {
             mouse.SetPosition(pos);
-            mouse.AddDelta(Raylib.GetMouseDelta());
+            var d = Raylib.GetMouseDelta();
+            mouse.AddDelta(new Vector2(d.X, -d.Y));
             // wheel in notches, up positive
             mouse.AddScroll(Raylib.GetMouseWheelMoveV());
             mouse.LeftButton.Write(left ? 1 : 0);

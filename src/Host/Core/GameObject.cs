@@ -8,6 +8,7 @@ public sealed class GameObject : HostObject
     internal bool ActiveInHierarchyRaw;
     internal Scene? SceneRaw;
     internal bool IsTemplateRaw;
+    internal int RegistrySlot = -1;
     int _layer;
     string _tag = "Untagged";
 

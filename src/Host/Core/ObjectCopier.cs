@@ -91,7 +91,7 @@ internal static class ObjectCopier
         {
             if (c is Transform || c.IsDestroyed) continue;
             Component nc;
-            try { nc = (Component)Activator.CreateInstance(c.GetType(), true)!; }
+            try { nc = (Component)Constructors.Create(c.GetType()); }
             catch (Exception e)
             {
                 Log.Error($"Cannot copy component {c.GetType().Name}: {e.InnerException?.Message ?? e.Message}");
@@ -189,7 +189,7 @@ internal static class ObjectCopier
             }
             if (typeof(Delegate).IsAssignableFrom(t)) return null;
             object copy;
-            try { copy = Activator.CreateInstance(t, true)!; }
+            try { copy = Constructors.Create(t); }
             catch { copy = RuntimeHelpers.GetUninitializedObject(t); }
             _map[v] = copy;
             if (v is IStoreCallbacks cb) SafeHook(cb, true);
@@ -252,5 +252,21 @@ internal static class FieldCopier
         var lambda = Expression.Lambda<Copier>(Expression.Block([ts, td], body), src, dst, ctx);
         try { return lambda.Compile(); }
         catch { return (s, d, c) => { foreach (var f in fields) f.SetValue(d, c.CopyValue(f.GetValue(s))); }; }
+    }
+}
+
+/// <summary>Cached compiled parameterless constructors (public or not), faster than reflection on every copy.</summary>
+internal static class Constructors
+{
+    static readonly ConcurrentDictionary<Type, Func<object>> Cache = new();
+
+    public static object Create(Type t) => Cache.GetOrAdd(t, Build)();
+
+    static Func<object> Build(Type t)
+    {
+        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor == null || t.IsAbstract) return () => Activator.CreateInstance(t, true)!;
+        try { return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile(); }
+        catch { return () => Activator.CreateInstance(t, true)!; }
     }
 }

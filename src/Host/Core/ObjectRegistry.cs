@@ -9,20 +9,28 @@ internal sealed class ObjectRegistry
     public void Register(GameObject go)
     {
         if (_count == _items.Length) Compact(true);
+        go.RegistrySlot = _count;
         _items[_count++] = go;
     }
 
     public void Unregister(GameObject go)
     {
-        for (int i = _count - 1; i >= 0; i--)
-            if (ReferenceEquals(_items[i], go)) { _items[i] = null; _holes++; break; }
+        int i = go.RegistrySlot;
+        if ((uint)i < (uint)_count && ReferenceEquals(_items[i], go)) { _items[i] = null; _holes++; }
+        go.RegistrySlot = -1;
         if (_holes > 64 && _holes > _count / 2) Compact(false);
     }
 
     void Compact(bool grow)
     {
         int w = 0;
-        for (int i = 0; i < _count; i++) if (_items[i] != null) _items[w++] = _items[i];
+        for (int i = 0; i < _count; i++)
+        {
+            var go = _items[i];
+            if (go == null) continue;
+            go.RegistrySlot = w;
+            _items[w++] = go;
+        }
         for (int i = w; i < _count; i++) _items[i] = null;
         _count = w; _holes = 0;
         if (grow && _count > _items.Length / 2) Array.Resize(ref _items, _items.Length * 2);

@@ -75,7 +75,7 @@ public abstract class StoredEventBase
 
 /// <summary>A stored event with no argument.</summary>
 [Serializable]
-public sealed class StoredEvent : StoredEventBase
+public class StoredEvent : StoredEventBase
 {
     [NonSerialized] List<Action>? _runtime;
 
@@ -87,15 +87,15 @@ public sealed class StoredEvent : StoredEventBase
 
     public void Invoke()
     {
-        InvokeStored([]);
-        if (_runtime == null) return;
+        if (StoredListeners.Count > 0) InvokeStored([]);
+        if (_runtime == null || _runtime.Count == 0) return;
         foreach (var a in _runtime.ToArray()) SafeRun(a, a);
     }
 }
 
 /// <summary>A stored event with one argument.</summary>
 [Serializable]
-public sealed class StoredEvent<T> : StoredEventBase
+public class StoredEvent<T> : StoredEventBase
 {
     [NonSerialized] List<Action<T>>? _runtime;
 
@@ -107,15 +107,15 @@ public sealed class StoredEvent<T> : StoredEventBase
 
     public void Invoke(T value)
     {
-        InvokeStored([value]);
-        if (_runtime == null) return;
+        if (StoredListeners.Count > 0) InvokeStored([value]);
+        if (_runtime == null || _runtime.Count == 0) return;
         foreach (var a in _runtime.ToArray()) SafeRun(a, () => a(value));
     }
 }
 
 /// <summary>A stored event with two arguments.</summary>
 [Serializable]
-public sealed class StoredEvent<T1, T2> : StoredEventBase
+public class StoredEvent<T1, T2> : StoredEventBase
 {
     [NonSerialized] List<Action<T1, T2>>? _runtime;
 
@@ -127,8 +127,9 @@ public sealed class StoredEvent<T1, T2> : StoredEventBase
 
     public void Invoke(T1 a1, T2 a2)
     {
-        InvokeStored([a1, a2]);
-        if (_runtime == null) return;
+        // nothing bound: stay allocation-free (per-hit events)
+        if (StoredListeners.Count > 0) InvokeStored([a1, a2]);
+        if (_runtime == null || _runtime.Count == 0) return;
         foreach (var a in _runtime.ToArray()) SafeRun(a, () => a(a1, a2));
     }
 }

@@ -66,6 +66,7 @@ internal sealed class CapsuleMover
         Centre = centre;
         Height = height;
         Radius = radius;
+        _maybeEmbedded = true;
         _world.SetColliderShape(Collider, Desc());
         SyncBody();
         return true;
@@ -76,6 +77,7 @@ internal sealed class CapsuleMover
     {
         if (!ShapeDesc.Finite(position)) { Log.Warning($"CharacterMover: position {position} is not finite; unchanged."); return; }
         Position = position;
+        _maybeEmbedded = true;
         SyncBody();
     }
 
@@ -104,7 +106,8 @@ internal sealed class CapsuleMover
         }
         else
         {
-            Depenetrate();
+            if (_maybeEmbedded) Depenetrate();
+            _maybeEmbedded = false;
             var before = Position;
             var flags = MoveParts(delta, IsGrounded ? StepOffset : 0f, out bool stepped, out bool landed);
             if (stepped && !landed)
@@ -149,6 +152,9 @@ internal sealed class CapsuleMover
     }
 
     private float _stepLimitY, _stepTopY;
+
+    // Sweeps keep the skin gap, so overlap can only come from a teleport, a new shape, or a contact that left no gap.
+    private bool _maybeEmbedded = true;
     private bool _landed;
 
     private enum Pass { Up, Horizontal, Down }
@@ -170,6 +176,7 @@ internal sealed class CapsuleMover
                 break;
             }
             float travel = MathF.Max(0f, hit.Distance - SkinWidth);
+            if (hit.Distance < SkinWidth * 0.5f) _maybeEmbedded = true;
             var step = dir * MathF.Min(travel, len);
             Position += step;
             moved += step;

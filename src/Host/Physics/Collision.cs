@@ -8,7 +8,7 @@ namespace Quarnfeld.Host;
 /// </summary>
 public sealed class Collision
 {
-    private ContactPoint[] _contacts = new ContactPoint[4];
+    private ContactPoint[] _contacts = [];
     private Collider? _self;
 
     /// <summary>The other collider.</summary>

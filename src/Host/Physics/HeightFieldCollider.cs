@@ -15,6 +15,9 @@ public sealed class HeightFieldCollider : Collider
     /// <summary>Extent of the field: width (x), height scale (y) and length (z).</summary>
     public Vector3 Size => _size;
 
+    /// <summary>The height samples, row-major with x fastest, each in [0, 1].</summary>
+    public float[]? Heights => _heights;
+
     /// <summary>Samples along x.</summary>
     public int SamplesX => _samplesX;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Host;
 
@@ -15,6 +16,23 @@ public sealed class MeshCollider : Collider
         get => _convex;
         set { _convex = value; Reregister(); }
     }
+
+    [Stored] private Mesh? _sharedMesh;
+
+    /// <summary>The mesh whose vertices and triangles (all sub-meshes) make the shape; copied when assigned.</summary>
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            if (value is null) return;
+            SetMesh(value.Vertices, value.Triangles);
+        }
+    }
+
+    /// <summary>Triangle indices, three per triangle.</summary>
+    public int[]? Triangles => _triangles;
 
     /// <summary>Vertex positions in local space.</summary>
     public Vector3[]? Vertices => _vertices;

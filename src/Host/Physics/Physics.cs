@@ -32,6 +32,9 @@ public static class Physics
     /// <summary>When on, collision calls receive one reused <see cref="Collision"/> object, valid only during the call.</summary>
     public static bool ReuseCollisionCallbacks { get => M.ReuseCollisionCallbacks; set => M.ReuseCollisionCallbacks = value; }
 
+    /// <summary>Let the solver use worker threads inside each step (faster with many bodies; off by default for repeatable runs).</summary>
+    public static bool MultiThreadedStep { get => W.MultiThreaded; set => W.MultiThreaded = value; }
+
     /// <summary>Draw colliders and contacts in the desktop backend's debug pass (off by default).</summary>
     public static bool DebugDraw { get => M.DebugDraw; set => M.DebugDraw = value; }
 

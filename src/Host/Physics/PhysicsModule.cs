@@ -284,16 +284,26 @@ internal sealed class PhysicsModule : EngineModule
         var bodyA = e.BodyOwnerA as Rigidbody;
         var bodyB = e.BodyOwnerB as Rigidbody;
         int bit = 1 << (int)e.Kind;
-        bool trigger = e.Kind >= ContactEventKind.TriggerEnter;
-        if (trigger)
-        {
-            Send(colA, bodyA, bit, e.Kind, null, colB);
-            Send(colB, bodyB, bit, e.Kind, null, colA);
-            return;
-        }
         var seg = new ArraySegment<ContactPoint>(points, e.FirstPoint, e.PointCount);
-        Send(colA, bodyA, bit, e.Kind, MakeCollision(colB, bodyB, colA, seg, e.RelativeVelocity, flip: false), null);
-        Send(colB, bodyB, bit, e.Kind, MakeCollision(colA, bodyA, colB, seg, -e.RelativeVelocity, flip: true), null);
+        Send(colA, bodyA, bit, e, colB, bodyB, seg, flip: false);
+        Send(colB, bodyB, bit, e, colA, bodyA, seg, flip: true);
+    }
+
+    private void Send(Collider? self, Rigidbody? body, int bit, in ContactEvent e, Collider? other, Rigidbody? otherBody, ArraySegment<ContactPoint> points, bool flip)
+    {
+        if (self is null || self.IsDestroyed) return;
+        var list = Receivers(self.GameObject, bit);
+        try
+        {
+            if (body is not null && !body.IsDestroyed && body.GameObject != self.GameObject) AddReceivers(list, body.GameObject, bit);
+            if (list.Count == 0) return;
+            bool trigger = e.Kind >= ContactEventKind.TriggerEnter;
+            // The collision record is only built when someone listens.
+            var collision = trigger ? null : MakeCollision(other, otherBody, self, points, flip ? -e.RelativeVelocity : e.RelativeVelocity, flip);
+            foreach (var b in list)
+                if (b.IsActiveAndEnabled && !b.IsDestroyed) b.CallContact(e.Kind, collision, trigger ? other : null);
+        }
+        finally { ReleaseReceivers(list); }
     }
 
     private Collision MakeCollision(Collider? other, Rigidbody? otherBody, Collider? self, ArraySegment<ContactPoint> points, Vector3 relative, bool flip)
@@ -303,34 +313,20 @@ internal sealed class PhysicsModule : EngineModule
         return c;
     }
 
-    private void Send(Collider? self, Rigidbody? body, int bit, ContactEventKind kind, Collision? collision, Collider? other)
-    {
-        if (self is null || self.IsDestroyed) return;
-        var go = self.GameObject;
-        Call(go, bit, kind, collision, other);
-        if (body is not null && !body.IsDestroyed && body.GameObject != go) Call(body.GameObject, bit, kind, collision, other);
-    }
-
-    private void Call(GameObject go, int bit, ContactEventKind kind, Collision? collision, Collider? other)
-    {
-        var list = Receivers(go, bit);
-        try
-        {
-            foreach (var b in list)
-                if (b.IsActiveAndEnabled && !b.IsDestroyed) b.CallContact(kind, collision, other);
-        }
-        finally { ReleaseReceivers(list); }
-    }
-
     // Receivers are collected first so a call that adds or removes components does not disturb the walk.
     private List<Behaviour> Receivers(GameObject go, int bit)
     {
         if (_dispatchDepth == _receiverLists.Count) _receiverLists.Add(new List<Behaviour>());
         var list = _receiverLists[_dispatchDepth++];
         list.Clear();
+        AddReceivers(list, go, bit);
+        return list;
+    }
+
+    private static void AddReceivers(List<Behaviour> list, GameObject go, int bit)
+    {
         foreach (var comp in go.Components)
             if (comp is Behaviour b && (ContactHooks.For(b.GetType()) & bit) != 0) list.Add(b);
-        return list;
     }
 
     private void ReleaseReceivers(List<Behaviour> list)

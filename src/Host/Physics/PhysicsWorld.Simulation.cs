@@ -16,7 +16,6 @@ internal sealed partial class PhysicsWorld
         public long Key;
         public int Order;
         public int A, B;
-        public ContactPoint Point;
     }
 
     private struct PairRecord
@@ -125,50 +124,107 @@ internal sealed partial class PhysicsWorld
 
     internal static readonly PhysicsMaterial DefaultMaterial = new("Default");
 
+    // Each contact record is one shape pair; a collider pair (a box on a mesh) may span several.
+    // Pairs are found by key, their points laid out contiguously, then the pairs sorted by key.
     private void GatherCollisions()
     {
-        _rawCount = 0;
+        _pairOfKey.Clear();
+        int pairCount = 0;
+        _pointCount = 0;
         var contacts = _world.RawData.Contacts;
+        if (_contactPair.Length < contacts.Length) _contactPair = new int[contacts.Length * 2];
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int c2)) continue;
-            if (c1 == c2) continue;
-            // Jitter's normal points from body 1 to body 2; the pair is stored with A the lower serial.
-            bool firstIsBody1 = _bodies[_colliders[c1].Body].Body.Handle.Equals(cd.Body1);
-            int body1Collider = firstIsBody1 ? c1 : c2;
+            _contactPair[i] = -1;
+            uint usage = cd.UsageMask & ContactData.MaskContactAll;
+            if (usage == 0) continue;
+            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int c2) || c1 == c2) continue;
             int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
             int b = a == c1 ? c2 : c1;
-            float sign = a == body1Collider ? 1f : -1f;
             long key = PairKey(_colliders[a].Serial, _colliders[b].Serial);
-            var origin = cd.Body1.Data.Position;
-            AddRaw(ref cd.Contact0, ContactData.MaskContact0, cd.UsageMask, key, a, b, sign, origin);
-            AddRaw(ref cd.Contact1, ContactData.MaskContact1, cd.UsageMask, key, a, b, sign, origin);
-            AddRaw(ref cd.Contact2, ContactData.MaskContact2, cd.UsageMask, key, a, b, sign, origin);
-            AddRaw(ref cd.Contact3, ContactData.MaskContact3, cd.UsageMask, key, a, b, sign, origin);
+            if (!_pairOfKey.TryGetValue(key, out int p))
+            {
+                p = pairCount++;
+                _pairOfKey[key] = p;
+                if (p == _work.Length) Array.Resize(ref _work, _work.Length * 2);
+                _work[p] = NewPair(key, a, b);
+            }
+            _contactPair[i] = p;
+            _work[p].PointCount += System.Numerics.BitOperations.PopCount(usage);
         }
-        _pointCount = 0;
-        _curCollisionCount = GroupPairs(ref _curCollisions, withPoints: true);
+        for (int p = 0; p < pairCount; p++)
+        {
+            _work[p].FirstPoint = _pointCount;
+            _pointCount += _work[p].PointCount;
+            _work[p].PointCount = 0;
+        }
+        if (_points.Length < _pointCount) _points = new ContactPoint[_pointCount * 2];
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            int p = _contactPair[i];
+            if (p < 0) continue;
+            ref var cd = ref contacts[i];
+            ref var pair = ref _work[p];
+            // Jitter's normal points from body 1 to body 2; pair normals point from A to B.
+            float sign = _bodies[_colliders[pair.A].Body].Body.Handle.Equals(cd.Body1) ? 1f : -1f;
+            var origin = cd.Body1.Data.Position;
+            AddPoint(ref pair, ref cd.Contact0, ContactData.MaskContact0, cd.UsageMask, sign, origin);
+            AddPoint(ref pair, ref cd.Contact1, ContactData.MaskContact1, cd.UsageMask, sign, origin);
+            AddPoint(ref pair, ref cd.Contact2, ContactData.MaskContact2, cd.UsageMask, sign, origin);
+            AddPoint(ref pair, ref cd.Contact3, ContactData.MaskContact3, cd.UsageMask, sign, origin);
+        }
+        // Key order makes the transition walk and the call order independent of Jitter's storage order.
+        if (_sortKeys.Length < pairCount) { _sortKeys = new long[pairCount * 2]; _sortIndex = new int[pairCount * 2]; }
+        for (int p = 0; p < pairCount; p++) { _sortKeys[p] = _work[p].Key; _sortIndex[p] = p; }
+        Array.Sort(_sortKeys, _sortIndex, 0, pairCount);
+        if (_curCollisions.Length < pairCount) _curCollisions = new PairRecord[pairCount * 2];
+        for (int p = 0; p < pairCount; p++) _curCollisions[p] = _work[_sortIndex[p]];
+        _curCollisionCount = pairCount;
     }
 
-    private void AddRaw(ref ContactData.Contact contact, uint mask, uint usage, long key, int a, int b, float sign, JVector origin)
+    private PairRecord NewPair(long key, int a, int b)
     {
-        if ((usage & mask) == 0) return;
-        if (_rawCount == _raw.Length) Array.Resize(ref _raw, _raw.Length * 2);
-        var world = origin + contact.RelativePosition1;
-        _raw[_rawCount++] = new RawPoint
+        ref var ca = ref _colliders[a];
+        ref var cb = ref _colliders[b];
+        return new PairRecord
         {
             Key = key,
-            Order = _rawCount,
             A = a,
             B = b,
-            Point = new ContactPoint { Point = world.ToV(), Normal = contact.Normal.ToV() * sign, Impulse = contact.Impulse },
+            SerialA = ca.Serial,
+            SerialB = cb.Serial,
+            OwnerA = ca.Owner,
+            OwnerB = cb.Owner,
+            BodyOwnerA = _bodies[ca.Body].Owner,
+            BodyOwnerB = _bodies[cb.Body].Owner,
+            RelativeVelocity = _bodies[ca.Body].PreStepVelocity - _bodies[cb.Body].PreStepVelocity,
         };
     }
 
-    // Sorts the raw entries by pair and folds each run into one pair record.
-    private int GroupPairs(ref PairRecord[] pairs, bool withPoints)
+    private void AddPoint(ref PairRecord pair, ref ContactData.Contact contact, uint mask, uint usage, float sign, JVector origin)
+    {
+        if ((usage & mask) == 0) return;
+        var world = origin + contact.RelativePosition1;
+        _points[pair.FirstPoint + pair.PointCount++] = new ContactPoint
+        {
+            Point = world.ToV(),
+            Normal = contact.Normal.ToV() * sign,
+            Impulse = contact.Impulse,
+            ThisOwner = pair.OwnerA,
+            OtherOwner = pair.OwnerB,
+        };
+        pair.Impulse += contact.Impulse;
+    }
+
+    private readonly Dictionary<long, int> _pairOfKey = new();
+    private int[] _contactPair = new int[256];
+    private PairRecord[] _work = new PairRecord[64];
+    private long[] _sortKeys = new long[64];
+    private int[] _sortIndex = new int[64];
+
+    // Sorts the raw trigger entries by pair and folds each run into one pair record.
+    private int GroupPairs(ref PairRecord[] pairs)
     {
         var raw = _raw.AsSpan(0, _rawCount);
         raw.Sort(ByKey);
@@ -178,37 +234,7 @@ internal sealed partial class PhysicsWorld
             int j = i;
             while (j < raw.Length && raw[j].Key == raw[i].Key) j++;
             if (count == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-            ref var p = ref pairs[count++];
-            int a = raw[i].A, b = raw[i].B;
-            ref var ca = ref _colliders[a];
-            ref var cb = ref _colliders[b];
-            p = new PairRecord
-            {
-                Key = raw[i].Key,
-                A = a,
-                B = b,
-                SerialA = ca.Serial,
-                SerialB = cb.Serial,
-                OwnerA = ca.Owner,
-                OwnerB = cb.Owner,
-                BodyOwnerA = _bodies[ca.Body].Owner,
-                BodyOwnerB = _bodies[cb.Body].Owner,
-                RelativeVelocity = _bodies[ca.Body].PreStepVelocity - _bodies[cb.Body].PreStepVelocity,
-            };
-            if (withPoints)
-            {
-                p.FirstPoint = _pointCount;
-                for (int k = i; k < j; k++)
-                {
-                    if (_pointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
-                    var cp = raw[k].Point;
-                    cp.ThisOwner = ca.Owner;
-                    cp.OtherOwner = cb.Owner;
-                    _points[_pointCount++] = cp;
-                    p.Impulse += cp.Impulse;
-                }
-                p.PointCount = _pointCount - p.FirstPoint;
-            }
+            pairs[count++] = NewPair(raw[i].Key, raw[i].A, raw[i].B);
             i = j;
         }
         return count;
@@ -223,7 +249,7 @@ internal sealed partial class PhysicsWorld
             if (_colliders[c].Shape is { } shape) TriggerOverlaps(c, shape);
             else foreach (var part in _colliders[c].Parts!) TriggerOverlaps(c, part);
         }
-        _curTriggerCount = GroupPairs(ref _curTriggers, withPoints: false);
+        _curTriggerCount = GroupPairs(ref _curTriggers);
     }
 
     private void TriggerOverlaps(int c, RigidBodyShape shape)

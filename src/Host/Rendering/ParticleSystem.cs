@@ -69,7 +69,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Not playing and no live particles.</summary>
     public bool IsStopped => !_playing && !_paused && _count == 0;
     /// <summary>Playing and still inside its emission time.</summary>
-    public bool IsEmitting => IsPlaying && (Looping || _time - StartDelay < Duration);
+    public bool IsEmitting => IsPlaying && (Looping || _time - StartDelay < Duration - TimeSlack);
+
+    // Frame deltas summed in floats fall a hair short of round durations; this much counts as arrived.
+    const float TimeSlack = 1e-4f;
     /// <summary>Live particles.</summary>
     public int ParticleCount => _count;
     /// <summary>Seconds since Play (paused time excluded).</summary>
@@ -161,19 +164,19 @@ public sealed class ParticleSystem : Behaviour
             float a = _time - StartDelay, b = a + dt;
             _time += dt;
             if (b > 0f) EmitBetween(MathF.Max(a, 0f), b);
-            if (!Looping && _time - StartDelay >= Duration && _count == 0) _playing = false;
+            if (!Looping && _time - StartDelay >= Duration - TimeSlack && _count == 0) _playing = false;
         }
         UpdateBounds();
     }
 
     void EmitBetween(float a, float b)
     {
-        float end = Looping ? b : MathF.Min(b, Duration);
+        float end = Looping ? b : MathF.Min(b, Duration - TimeSlack);
         if (end <= a) return;
         EnsureCapacity();
         _emitCarry += RateOverTime * (end - a);
-        int n = (int)_emitCarry;
-        _emitCarry -= n;
+        int n = (int)(_emitCarry + TimeSlack);
+        _emitCarry = MathF.Max(0f, _emitCarry - n);
         for (int i = 0; i < n && _count < _particles.Length; i++) Spawn();
         if (Bursts.Count == 0 || Duration <= 0f) return;
         int c0 = (int)MathF.Floor(a / Duration), c1 = Looping ? (int)MathF.Floor(b / Duration) : 0;

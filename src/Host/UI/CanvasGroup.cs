@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host.UI;
 
 /// <summary>Alpha, interactivity and raycast blocking for a whole subtree; nested groups multiply.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, Quarnfeld.Host.Tweening.IAlphaTarget
 {
     [Stored] float _alpha = 1f;
     /// <summary>Whether controls below accept input.</summary>

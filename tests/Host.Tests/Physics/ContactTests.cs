@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnfeld.Host;
 using P = Quarnfeld.Host.Physics;
+using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Host.Tests.Physics;
 
@@ -185,6 +186,25 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Same(col, hit.Collider);
         Assert.Same(rb, hit.Rigidbody);
         Assert.Same(root.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void MeshAndHeightFieldCollidersAreHitFromAbove()
+    {
+        var ramp = new GameObject("ramp");
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 4), new(4, 2, 0)], Triangles = [0, 1, 2] };
+        ramp.AddComponent<MeshCollider>().SharedMesh = mesh;
+        Assert.True(P.Raycast(new Vector3(2, 5, 1), -Vector3.UnitY, out var hit));
+        Assert.Same(ramp.Transform, hit.Transform);
+        Assert.Equal(4f, hit.Distance, 3);
+
+        var terrain = new GameObject("terrain");
+        terrain.Transform.Position = new Vector3(10, 0, 0);
+        var field = terrain.AddComponent<HeightFieldCollider>();
+        field.SetHeights([0f, 1f, 0f, 1f], 2, 2, new Vector3(4, 2, 4));
+        Assert.True(P.Raycast(new Vector3(13, 5, 0.5f), -Vector3.UnitY, out hit));
+        Assert.Equal(5f - field.SampleHeight(new Vector3(13, 0, 0.5f)), hit.Distance, 3);
+        Assert.Equal(1.5f, field.SampleHeight(new Vector3(13, 0, 0.5f)), 3);
     }
 
     private sealed class FixedCounter : Behaviour

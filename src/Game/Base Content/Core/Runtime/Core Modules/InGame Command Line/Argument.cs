@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace NimbrelFPSRuntime.CoreModules.CommandLine
+{
+    /// <summary>One word of a console line (or a variable's stored text), with typed readers.</summary>
+    public struct Argument
+    {
+        public string stringValue;
+
+        public Argument(string value) => stringValue = value;
+
+        public readonly string GetStringValue() => stringValue ?? string.Empty;
+        public void SetStringValue(string value) => stringValue = value;
+
+        /// <summary>The text as a whole number; otherwise a type error and 0.</summary>
+        public readonly int GetIntValue()
+        {
+            if (int.TryParse(stringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+            TypeError("int");
+            return 0;
+        }
+
+        /// <summary>The text as a number, read with either "." or "," as the decimal mark; otherwise a type error and 0.</summary>
+        public readonly float GetFloatValue()
+        {
+            if (TryParseFloat(stringValue, out float v)) return v;
+            TypeError("float");
+            return 0f;
+        }
+
+        /// <summary>"true"/"false" in any letter case; otherwise a type error and false.</summary>
+        public readonly bool GetBoolValue()
+        {
+            if (string.Equals(stringValue, "TRUE", StringComparison.OrdinalIgnoreCase)) return true;
+            if (string.Equals(stringValue, "FALSE", StringComparison.OrdinalIgnoreCase)) return false;
+            TypeError("bool");
+            return false;
+        }
+
+        /// <summary>Leaves "Incorrect type" in the console shell; the command carries on with its fallback.</summary>
+        public readonly void TypeError(string expected) =>
+            Console.Shell.IssueErrorMessage("Incorrect type for {0}, expected <{1}>", GetStringValue(), expected);
+
+        // The device's culture would read "0.5" as 5 where "," is the decimal mark (and "0,5" as 5 elsewhere),
+        // so both marks are accepted and thousands separators are not.
+        internal static bool TryParseFloat(string? text, out float value)
+        {
+            value = 0f;
+            if (string.IsNullOrWhiteSpace(text) || text.IndexOf('.') >= 0 && text.IndexOf(',') >= 0) return false;
+            return float.TryParse(text.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        }
+
+        public override readonly string ToString() => GetStringValue();
+    }
+}

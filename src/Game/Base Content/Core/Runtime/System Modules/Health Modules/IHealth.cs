@@ -1,0 +1,8 @@
+namespace NimbrelFPSRuntime.SystemModules.HealthModules
+{
+    public interface IHealth
+    {
+        float GetHealth();
+        bool IsAlive();
+    }
+}

@@ -1,0 +1,8 @@
+namespace NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory
+{
+    public interface IInventoryGroup
+    {
+        void AddSlot(string input, InventoryItem? item);
+        bool RemoveSlot(string input);
+    }
+}

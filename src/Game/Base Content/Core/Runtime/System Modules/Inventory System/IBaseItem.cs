@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.SystemModules.InventoryModules
+{
+    public interface IBaseItem
+    {
+        string GetItemName();
+    }
+}

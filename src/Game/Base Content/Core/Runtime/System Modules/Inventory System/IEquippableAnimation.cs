@@ -1,0 +1,8 @@
+namespace NimbrelFPSRuntime.SystemModules
+{
+    public interface IEquippableAnimation
+    {
+        void PlayPullAnimation();
+        void PlayPushAnimation();
+    }
+}

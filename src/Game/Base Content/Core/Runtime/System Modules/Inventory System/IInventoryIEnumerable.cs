@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.SystemModules.InventoryModules
+{
+    public interface IInventoryIEnumerable<T>
+    {
+        IEnumerable<T> Items { get; }
+    }
+}

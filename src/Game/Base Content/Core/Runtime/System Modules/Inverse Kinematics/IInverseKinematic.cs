@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.SystemModules
+{
+    public interface IInverseKinematic
+    {
+        bool IsActive();
+    }
+}

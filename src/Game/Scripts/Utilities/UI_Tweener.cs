@@ -1,0 +1,7 @@
+namespace Utilities
+{
+    /// <summary>Drives one tween of an interface element (the victory screen calls HandleTween).</summary>
+    public class UI_Tweener : TweenerBase
+    {
+    }
+}

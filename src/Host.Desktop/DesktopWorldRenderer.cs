@@ -1,0 +1,426 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarnfeld.Host.Desktop.Shaders;
+using Quarnfeld.Host.Rendering;
+using Raylib_cs;
+using HostMaterial = Quarnfeld.Host.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Quarnfeld.Host.Desktop;
+
+/// <summary>Draws the render world each frame: cameras by depth (render targets first), sun shadow map, sky, opaque batches,
+/// outlines, transparent items back to front, then lines, trails and particles. Create it after the window opens.</summary>
+public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
+{
+    readonly DesktopRendererResources _res = new();
+    readonly DesktopRendererEffects _effects = new();
+    readonly DesktopRendererProgram _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky;
+    RlMaterial _mat;
+    RenderTexture2D _shadow;
+    int _shadowSize;
+    Matrix4x4[] _instances = new Matrix4x4[512];
+    Matrix4x4 _lightVP;
+    bool _shadowReady;
+    int _qualityVersion = -1, _displayVersion;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    /// <summary>Compiles the programs and reports the monitor's modes to the screen settings.</summary>
+    public DesktopWorldRenderer()
+    {
+        string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
+        _lit = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, false);
+        _litInst = new(v + inst + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, true);
+        _wall = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.WallFragment, false);
+        _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
+        _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
+        _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
+        _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
+        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky })
+            if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
+        _mat = Raylib.LoadMaterialDefault();
+        _displayVersion = Screen.DisplayRequestVersion;
+        ReportDisplayModes();
+    }
+
+    /// <summary>CPU milliseconds the last Draw took (GPU work may finish later).</summary>
+    public double LastDrawMilliseconds { get; private set; }
+    /// <summary>Draw calls issued in the last Draw.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Mesh instances drawn in the last Draw (instanced ones included).</summary>
+    public int Instances { get; private set; }
+
+    /// <inheritdoc/>
+    public void Draw()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        DrawCalls = Instances = 0;
+        ApplySettings();
+        var cams = RenderWorld.Instance.FrameCameras;
+        var screenProj = Rlgl.GetMatrixProjection();
+        if (cams.Length == 0) Raylib.ClearBackground(RaylibConvert.Color(RenderSettings.SkyHorizonColor));
+        foreach (var cam in cams)
+            if (cam != null && cam.IsActiveAndEnabled) DrawCamera(cam, screenProj);
+        Rlgl.SetMatrixProjection(screenProj);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _res.Sweep();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG (call after Draw, before the frame is presented);
+    /// from App code prefer <see cref="DesktopHost.RequestScreenshot"/>, which captures the finished frame.</summary>
+    public static bool TakeScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(img, full);
+            if (!ok) Log.Warning($"Screenshot could not be written to '{full}'.");
+            return ok;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    void DrawCamera(Camera cam, in Matrix4x4 screenProj)
+    {
+        var list = cam.DrawList;
+        Rlgl.DrawRenderBatchActive();
+        var sun = RenderSettings.Sun;
+        _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
+
+        RenderTexture2D target = default;
+        if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
+        int tw = cam.TargetTexture != null ? target.Texture.Width : Raylib.GetRenderWidth();
+        int th = cam.TargetTexture != null ? target.Texture.Height : Raylib.GetRenderHeight();
+        var pr = cam.PixelRect;
+        float sx = Screen.Width > 0 && cam.TargetTexture == null ? (float)tw / Screen.Width : 1f;
+        float sy = Screen.Height > 0 && cam.TargetTexture == null ? (float)th / Screen.Height : 1f;
+        int vx = (int)(pr.X * sx), vy = (int)(pr.Y * sy), vw = (int)(pr.Width * sx), vh = (int)(pr.Height * sy);
+        if (vw > 0 && vh > 0)
+        {
+            Rlgl.Viewport(vx, vy, vw, vh);
+            bool full = vx == 0 && vy == 0 && vw == tw && vh == th;
+            if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+            var view = RaylibConvert.View(list.View);
+            var proj = cam.Orthographic
+                ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
+                : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
+            Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
+            DrawWorld(list, cam, view, proj, new Vector2(vw, vh));
+            if (!full) Rlgl.DisableScissorTest();
+        }
+        Rlgl.SetMatrixProjection(screenProj);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (cam.TargetTexture != null) { Raylib.EndTextureMode(); cam.TargetTexture.RenderedFrames++; }
+        else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    void Clear(Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector4 viewport)
+    {
+        Rlgl.EnableDepthMask(); // clears honour the depth write mask
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            {
+                var c = RaylibConvert.Color(cam.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, 255); Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false); Rlgl.ClearScreenBuffers(); Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Skybox:
+            {
+                var c = RaylibConvert.Color(RenderSettings.SkyHorizonColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, 255); Rlgl.ClearScreenBuffers();
+                if (_sky.Valid) DrawSky(view, proj, viewport);
+                break;
+            }
+        }
+    }
+
+    void DrawSky(in Matrix4x4 view, in Matrix4x4 proj, Vector4 viewport)
+    {
+        // The view without translation keeps the direction maths exact far from the origin.
+        var rot = view; rot.M14 = rot.M24 = rot.M34 = 0f;
+        Matrix4x4.Invert(proj * rot, out var inv);
+        _sky.Set(_sky.InvViewProj, inv);
+        _sky.Set(_sky.Viewport, viewport);
+        _sky.Set(_sky.Top, Rgb(RenderSettings.SkyTopColor));
+        _sky.Set(_sky.Horizon, Rgb(RenderSettings.SkyHorizonColor));
+        _sky.Set(_sky.Ground, Rgb(RenderSettings.SkyGroundColor));
+        var sun = RenderSettings.Sun;
+        _sky.Set(_sky.SunDir, sun != null ? Vector3.Normalize(RaylibConvert.Point(sun.Transform.Forward)) : -Vector3.UnitY);
+        _sky.Set(_sky.SunColor, sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Raylib.BeginShaderMode(_sky.Shader);
+        Rlgl.Begin(0x0007);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawWorld(DrawList list, Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector2 viewportSize)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        var eye = RaylibConvert.Point(list.CameraPosition);
+        SetFrameUniforms(_lit, eye); SetFrameUniforms(_litInst, eye); SetFrameUniforms(_wall, eye);
+        _wall.Set(_wall.Time, (float)Time.Elapsed);
+
+        DrawItems(list.Opaque, false);
+        if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawItems(list.Transparent, true);
+        Rlgl.EnableDepthMask();
+        if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    void SetFrameUniforms(DesktopRendererProgram p, Vector3 eye)
+    {
+        var sun = RenderSettings.Sun;
+        p.Set(p.SunDir, sun != null ? Vector3.Normalize(RaylibConvert.Point(sun.Transform.Forward)) : -Vector3.UnitY);
+        p.Set(p.SunColor, sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
+        p.Set(p.Ambient, Rgb(RenderSettings.AmbientLight) * RenderSettings.AmbientIntensity);
+        p.Set(p.ViewPos, eye);
+        p.Set(p.FogColor, RenderSettings.FogColor.ToVector4());
+        float mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        p.Set(p.Fog, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity, mode));
+        p.Set(p.LightVP, _lightVP);
+        p.Set(p.ShadowParams, new Vector2(_shadowReady && sun != null ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f, _shadowSize > 0 ? 1f / _shadowSize : 0f));
+    }
+
+    void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent)
+    {
+        int i = 0, n = items.Length;
+        while (i < n)
+        {
+            ref readonly var it = ref items[i];
+            var mat = it.Material;
+            bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
+            int j = i + 1;
+            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && _litInst.Valid)
+                while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
+                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null) j++;
+            ref var mesh = ref _res.Mesh(it.Mesh, it.SubMesh);
+            if (mesh.VaoId == 0) { i = j; continue; }
+            if (j - i >= 2)
+            {
+                Bind(_litInst, mat, null, it.ReceiveShadows);
+                DrawInstanced(ref mesh, items, i, j);
+            }
+            else
+            {
+                var prog = wall ? _wall : _lit;
+                Bind(prog, mat, it.Block, it.ReceiveShadows);
+                if (wall) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(it.World));
+                if (wall) Rlgl.EnableBackfaceCulling();
+                DrawCalls++; Instances++;
+            }
+            i = j;
+        }
+    }
+
+    void DrawInstanced(ref Raylib_cs.Mesh mesh, ReadOnlySpan<DrawItem> items, int from, int to)
+    {
+        int count = to - from;
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (int k = 0; k < count; k++) _instances[k] = RaylibConvert.Model(items[from + k].World);
+        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _mat, p, count);
+        DrawCalls++; Instances += count;
+    }
+
+    void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block, bool receive)
+    {
+        _mat.Shader = p.Shader;
+        var color = mat.Color.ToVector4();
+        var emission = mat.HasProperty(Rendering.Shader.EmissiveId) ? mat.GetVector(Rendering.Shader.EmissiveId) : Vector4.Zero;
+        var mainTex = mat.MainTexture;
+        var st = mat.TilingOffset(Rendering.Shader.MainTexId);
+        if (block != null)
+        {
+            if (block.Props.TryGetVector(Rendering.Shader.ColorId, out var c)) color = c;
+            if (block.Props.TryGetVector(Rendering.Shader.EmissiveId, out var e)) emission = e;
+            if (block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var t) && t != null) mainTex = t;
+            if (block.Props.TryGetVector(Rendering.Shader.TilingId(Rendering.Shader.MainTexId), out var bst)) st = bst;
+        }
+        p.Set(p.Color, color);
+        p.Set(p.Emission, emission);
+        p.Set(p.St, st);
+        p.Set(p.Cutoff, mat.GetFloat(Rendering.Shader.CutoffId));
+        p.Set(p.Lit, mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f);
+        p.Set(p.Recv, receive ? 1f : 0f);
+        _mat.Maps[0].Texture = _res.Texture(mainTex);
+        _mat.Maps[0].Color = Raylib_cs.Color.White;
+        _mat.Maps[1].Texture = _shadowReady ? _shadow.Depth : _res.White;
+        if (mat.Shader.Kind == ShaderKind.SafeZoneWall)
+        {
+            var noise = mat.GetTexture(Rendering.Shader.NoiseTexId);
+            _mat.Maps[2].Texture = _res.Texture(noise);
+            p.Set(p.NoiseSt, mat.TilingOffset(Rendering.Shader.NoiseTexId));
+            p.Set(p.Scroll, mat.GetVector(Rendering.Shader.ScrollId));
+        }
+        else _mat.Maps[2].Texture = default;
+    }
+
+    void DrawOutlines(DrawList list, Vector2 viewport)
+    {
+        var items = list.Outlines; var owners = list.OutlineOf;
+        _mat.Shader = _outline.Shader;
+        _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
+        _outline.Set(_outline.Viewport, viewport);
+        Rlgl.SetCullFace(0); // front faces culled: only the grown back hull shows around the silhouette
+        for (int i = 0; i < items.Length; i++)
+        {
+            var o = owners[i];
+            if (o == null) continue;
+            ref var mesh = ref _res.Mesh(items[i].Mesh, items[i].SubMesh);
+            if (mesh.VaoId == 0) continue;
+            _outline.Set(_outline.Color, o.OutlineColor.ToVector4());
+            _outline.Set(_outline.Width, o.OutlineWidth);
+            Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(items[i].World));
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(1);
+    }
+
+    bool RenderShadows(DrawList list, Light sun)
+    {
+        int size = Math.Min(4096, 1024 << (int)QualitySettings.ShadowResolution);
+        if (_shadowSize != size || _shadow.Id == 0) CreateShadowMap(size);
+        if (_shadow.Id == 0) return false;
+
+        float dist = QualitySettings.ShadowDistance;
+        var cam = list.Camera.Transform;
+        float radius = dist * 0.6f;
+        var focus = cam.Position + cam.Forward * (dist * 0.4f);
+        var d = Vector3.Normalize(sun.Transform.Forward);
+        var right = sun.Transform.Right; var up = sun.Transform.Up;
+        // Snap the focus to whole shadow texels so the map does not shimmer as the camera moves.
+        float texel = 2f * radius / size;
+        float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float fy = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
+        focus = right * fx + up * fy + d * Vector3.Dot(focus, d);
+        float back = radius + QualitySettings.ShadowNearPlaneOffset + 60f;
+        var eye = focus - d * back;
+        var view = RaylibConvert.LookAt(RaylibConvert.Point(eye), RaylibConvert.Point(focus), RaylibConvert.Point(up));
+        var proj = RaylibConvert.Orthographic(radius, radius, 0.5f, back + radius + 20f);
+        _lightVP = proj * view;
+
+        Raylib.BeginTextureMode(_shadow);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling(); // both faces: thin and open meshes still cast
+        _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
+        var items = list.ShadowCasters;
+        int i = 0;
+        while (i < items.Length)
+        {
+            ref readonly var it = ref items[i];
+            int j = i + 1;
+            while (j < items.Length && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh) j++;
+            ref var mesh = ref _res.Mesh(it.Mesh, it.SubMesh);
+            if (mesh.VaoId != 0)
+            {
+                if (j - i >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(ref mesh, items, i, j); }
+                else
+                {
+                    _mat.Shader = _depth.Shader;
+                    for (int k = i; k < j; k++) { Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(items[k].World)); DrawCalls++; }
+                }
+            }
+            i = j;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    void CreateShadowMap(int size)
+    {
+        if (_shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); _shadow = default; }
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (rt.Id == 0) { Log.Warning("DesktopWorldRenderer: no framebuffer for the shadow map; shadows are off."); return; }
+        rt.Texture = new RlTexture { Width = size, Height = size };
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        if (!ok) { Log.Warning("DesktopWorldRenderer: the shadow framebuffer is incomplete; shadows are off."); Rlgl.UnloadFramebuffer(rt.Id); return; }
+        _shadow = rt; _shadowSize = size;
+    }
+
+    void ApplySettings()
+    {
+        if (_qualityVersion != QualitySettings.Version)
+        {
+            _qualityVersion = QualitySettings.Version;
+            if (QualitySettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (_displayVersion != Screen.DisplayRequestVersion)
+        {
+            _displayVersion = Screen.DisplayRequestVersion;
+            ApplyDisplayRequest();
+        }
+    }
+
+    static void ApplyDisplayRequest()
+    {
+        var mode = Screen.FullScreenMode;
+        bool wantFull = mode == FullScreenMode.ExclusiveFullScreen;
+        if (Raylib.IsWindowFullscreen() && !wantFull) Raylib.ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != (mode == FullScreenMode.FullScreenWindow)) Raylib.ToggleBorderlessWindowed();
+        if (mode == FullScreenMode.MaximizedWindow) Raylib.MaximizeWindow();
+        else if (mode == FullScreenMode.Windowed && Screen.RequestedWidth > 0) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);
+        if (wantFull)
+        {
+            if (Screen.RequestedWidth > 0) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);
+            if (!Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        }
+    }
+
+    static void ReportDisplayModes()
+    {
+        int mon = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(mon), h = Raylib.GetMonitorHeight(mon), hz = Raylib.GetMonitorRefreshRate(mon);
+        if (w <= 0 || h <= 0) { w = Raylib.GetScreenWidth(); h = Raylib.GetScreenHeight(); }
+        if (hz <= 0) hz = 60;
+        // The library reports only the current mode: offer the common sizes that fit it, at its rate.
+        (int, int)[] common = [(800, 600), (1024, 768), (1280, 720), (1280, 800), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+        var modes = new List<Resolution>();
+        foreach (var (cw, ch) in common) if (cw <= w && ch <= h) modes.Add(new Resolution(cw, ch, hz));
+        if (!modes.Contains(new Resolution(w, h, hz))) modes.Add(new Resolution(w, h, hz));
+        Screen.SetDisplayModes(modes.ToArray(), new Resolution(w, h, hz));
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        if (_shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); }
+        _res.Dispose();
+    }
+}

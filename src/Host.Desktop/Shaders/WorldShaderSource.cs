@@ -1,0 +1,208 @@
+namespace Quarnfeld.Host.Desktop.Shaders;
+
+/// <summary>GLSL 330 sources of the world renderer: lit/unlit surfaces, the safe-zone wall, shadow depth, outlines and the sky.</summary>
+internal static class WorldShaderSource
+{
+    public const string Version = "#version 330\n";
+    public const string Instanced = "#define INSTANCED 1\n";
+
+    public const string SurfaceVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform; // clear of the library's fixed attribute slots
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPos = (model * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = mat3(model) * vertexNormal;
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+        }
+        """;
+
+    const string Atmosphere = """
+        uniform vec3 u_viewPos;
+        uniform vec4 u_fogColor;
+        uniform vec4 u_fog;      // start, end, density, mode (0 off, 1 linear, 2 exp, 3 exp2)
+        vec3 applyFog(vec3 col, vec3 p)
+        {
+            float d = length(p - u_viewPos);
+            float f = 0.0;
+            if (u_fog.w > 0.5 && u_fog.w < 1.5) f = clamp((d - u_fog.x) / max(u_fog.y - u_fog.x, 0.0001), 0.0, 1.0);
+            else if (u_fog.w > 1.5 && u_fog.w < 2.5) f = 1.0 - exp(-u_fog.z * d);
+            else if (u_fog.w > 2.5) { float k = u_fog.z * d; f = 1.0 - exp(-k * k); }
+            return mix(col, u_fogColor.rgb, f);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 u_color;
+        uniform vec4 u_emission;
+        uniform vec4 u_st;
+        uniform float u_cutoff;
+        uniform float u_lit;
+        uniform float u_recv;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambient;
+        uniform mat4 u_lightVP;
+        uniform vec2 u_shadow;   // strength (0 = no shadow map), texel size
+        out vec4 finalColor;
+        """ + Atmosphere + """
+
+        float sunVisibility(vec3 p, float ndl)
+        {
+            vec4 ls = u_lightVP * vec4(p, 1.0);
+            vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = mix(0.0030, 0.0008, ndl);
+            float t = u_shadow.y;
+            float lit = step(c.z - bias, texture(texture1, c.xy + vec2(-0.5, -0.5) * t).r)
+                      + step(c.z - bias, texture(texture1, c.xy + vec2( 0.5, -0.5) * t).r)
+                      + step(c.z - bias, texture(texture1, c.xy + vec2(-0.5,  0.5) * t).r)
+                      + step(c.z - bias, texture(texture1, c.xy + vec2( 0.5,  0.5) * t).r);
+            return lit * 0.25;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV * u_st.xy + u_st.zw) * u_color * fragColor;
+            if (base.a < u_cutoff) discard;
+            vec3 col = base.rgb;
+            if (u_lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, -u_sunDir), 0.0);
+                float vis = 1.0;
+                if (u_recv > 0.5 && u_shadow.x > 0.0 && ndl > 0.0) vis = mix(1.0, sunVisibility(fragPos, ndl), u_shadow.x);
+                col = base.rgb * (u_ambient + u_sunColor * (ndl * vis));
+            }
+            col += u_emission.rgb;
+            finalColor = vec4(applyFog(col, fragPos), base.a);
+        }
+        """;
+
+    public const string WallFragment = """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform vec4 u_color;
+        uniform vec4 u_emission;
+        uniform vec4 u_st;
+        uniform vec4 u_noiseST;
+        uniform vec4 u_scroll;
+        uniform float u_time;
+        out vec4 finalColor;
+        """ + Atmosphere + """
+
+        void main()
+        {
+            vec2 uv = fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time;
+            float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
+            vec4 t = texture(texture0, uv);
+            float band = 0.8 + 0.2 * sin(fragPos.y * 2.5 + u_time * 2.0);
+            vec3 col = u_color.rgb * t.rgb * (0.55 + 0.9 * n) + u_emission.rgb;
+            float a = clamp(u_color.a * t.a * (0.45 + 0.55 * n) * band, 0.0, 1.0);
+            finalColor = vec4(applyFog(col, fragPos), a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform; // clear of the library's fixed attribute slots
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string OutlineVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform vec2 u_viewport;
+        uniform float u_width;
+        void main()
+        {
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            vec4 n = mvp * vec4(vertexNormal, 0.0);
+            vec2 dir = length(n.xy) > 0.00001 ? normalize(n.xy) : vec2(0.0);
+            p.xy += dir * (u_width * 2.0 / u_viewport) * p.w;
+            gl_Position = p;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        uniform vec4 u_color;
+        out vec4 finalColor;
+        void main() { finalColor = u_color; }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        uniform mat4 u_invViewProj;
+        uniform vec4 u_viewport;
+        uniform vec3 u_top;
+        uniform vec3 u_horizon;
+        uniform vec3 u_ground;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - u_viewport.xy) / u_viewport.zw * 2.0 - 1.0;
+            vec4 a = u_invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = u_invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float y = dir.y;
+            vec3 col = y >= 0.0 ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.6)) : mix(u_horizon, u_ground, clamp(-y * 6.0, 0.0, 1.0));
+            float s = max(dot(dir, -u_sunDir), 0.0);
+            col += u_sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.15);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}
