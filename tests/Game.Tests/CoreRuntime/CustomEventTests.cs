@@ -113,14 +113,14 @@ public class CustomEventTests : GameFixture
     {
         var v = new CustomValue();
         Assert.Equal(CustomValue.ValueType.Integer, v.valueType);
-        Assert.Equal(new Vector4(0, 0, 0, 1), v.axesValue);
+        Assert.Equal(Quaternion.Identity, v.axesValue);
         Assert.Equal("", v.stringValue);
         v.SetBoolValue(true);
         Assert.Equal(1f, v.numberValue);
         v.numberValue = 0.0001f;
         Assert.True(v.GetBoolValue());
         v.SetVector2Value(new Vector2(3, 4));
-        Assert.Equal(new Vector4(3, 4, 0, 0), v.axesValue);
+        Assert.Equal(new Quaternion(3, 4, 0, 0), v.axesValue);
     }
 
     [Fact]

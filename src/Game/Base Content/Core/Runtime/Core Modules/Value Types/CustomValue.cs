@@ -17,14 +17,14 @@ namespace NimbrelFPSRuntime.CoreModules.ValueTypes
         public ValueType valueType;
         public float numberValue;
         public string stringValue;
-        public Vector4 axesValue;
+        public Quaternion axesValue;
         public HostObject? objectValue;
 
         public CustomValue()
         {
             numberValue = DefalutNumber;
             stringValue = DefalutString;
-            axesValue = new Vector4(DefalutAxes.X, DefalutAxes.Y, DefalutAxes.Z, DefalutAxes.W);
+            axesValue = DefalutAxes;
             objectValue = DefalutObject;
         }
 
@@ -34,8 +34,8 @@ namespace NimbrelFPSRuntime.CoreModules.ValueTypes
         public void SetNumberValue(float value) => numberValue = value;
         public string GetStringValue() => stringValue;
         public void SetStringValue(string value) => stringValue = value ?? string.Empty;
-        public Vector4 GetAxesValue() => axesValue;
-        public void SetAxesValue(Vector4 value) => axesValue = value;
+        public Quaternion GetAxesValue() => axesValue;
+        public void SetAxesValue(Quaternion value) => axesValue = value;
         public HostObject? GetObjectValue() => objectValue;
         public void SetObjectValue(HostObject? value) => objectValue = value;
 
@@ -45,10 +45,10 @@ namespace NimbrelFPSRuntime.CoreModules.ValueTypes
         public bool GetBoolValue() => numberValue != 0f;
         public void SetBoolValue(bool value) => numberValue = value ? 1f : 0f;
         public Vector2 GetVector2Value() => new(axesValue.X, axesValue.Y);
-        public void SetVector2Value(Vector2 value) => axesValue = new Vector4(value.X, value.Y, 0f, 0f);
+        public void SetVector2Value(Vector2 value) => axesValue = new Quaternion(value.X, value.Y, 0f, 0f);
         public Vector3 GetVector3Value() => new(axesValue.X, axesValue.Y, axesValue.Z);
-        public void SetVector3Value(Vector3 value) => axesValue = new Vector4(value, 0f);
-        public Quaternion GetQuaternionValue() => new(axesValue.X, axesValue.Y, axesValue.Z, axesValue.W);
-        public void SetQuaternionValue(Quaternion value) => axesValue = new Vector4(value.X, value.Y, value.Z, value.W);
+        public void SetVector3Value(Vector3 value) => axesValue = new Quaternion(value, 0f);
+        public Quaternion GetQuaternionValue() => axesValue;
+        public void SetQuaternionValue(Quaternion value) => axesValue = value;
     }
 }
