@@ -82,6 +82,18 @@ public class CustomEventTests : GameFixture
     }
 
     [Fact]
+    public void RebindingToATargetWithoutTheMethodDropsTheOldBinding()
+    {
+        var (receiver, call) = Bind("Flag", P(ParameterType.Boolean, b: true));
+        var other = new GameObject("other").AddComponent<Receiver>();
+        call.function = "Nothing";
+        call.Initialize(other);
+        call.Invoke();
+        Assert.Empty(receiver.Calls);
+        Assert.Empty(other.Calls);
+    }
+
+    [Fact]
     public void ArgumentRepresentationBoxesBySelectedType()
     {
         Assert.Null(CustomEvent.GetObjectParametersRepresentation(null));

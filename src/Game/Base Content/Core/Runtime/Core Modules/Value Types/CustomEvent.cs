@@ -84,6 +84,8 @@ namespace NimbrelFPSRuntime.CoreModules.ValueTypes
                 return;
             }
             eventParameters = GetObjectParametersRepresentation(parameters ?? EmptyParameters);
+            // A binding left from an earlier target would be called with this one and fail the cast.
+            callbackEvent = null;
             if (string.IsNullOrEmpty(function)) return;
             foreach (var method in TypeMembers.FindMethods(eventTarget.GetType(), function))
             {
