@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.CoreModules.Mathematics;
 using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Navigation;
 using Quarnfeld.Host.Rendering;
 using M = NimbrelFPSRuntime.CoreModules.Mathematics.Math;
 
@@ -200,6 +201,24 @@ public class MathTests : GameFixture
         Assert.True(hit.Point.X < 0f); // the lower-left ray came first
         Assert.False(M.CullingRayCast(Vector3.Zero, corners, out _, 2f, ~0, Color.White));
         Assert.False(M.CullingRayCast(Vector3.Zero, corners, out _, 10f, ~(1 << wall.Layer), Color.White));
+    }
+
+    [Fact]
+    public void RandomDestinationLiesOnTheMeshNearTheCentre()
+    {
+        Rng.Seed(21);
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        Assert.True(NavMeshBuilder.BakeFromScene(new NavMeshBuildSettings()));
+        for (int i = 0; i < 20; i++)
+        {
+            var p = M.GetRandomDestination(new Vector3(2, 0, 2), 3f);
+            Assert.True(Vector3.Distance(p, new Vector3(2, 0, 2)) <= 6f, $"{p}");
+            Assert.True(NavMesh.SamplePosition(p, out var hit, 0.2f) && MathF.Abs(hit.Position.Y - p.Y) < 0.2f);
+        }
+        NavMesh.RemoveAllData();
+        Assert.False(float.IsFinite(M.GetRandomDestination(Vector3.Zero, 3f).X)); // the failed query's point
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
