@@ -30,7 +30,7 @@ namespace NimbrelFPSRuntime.AIModules
             foreach (var p in coverPoints)
             {
                 if (!Qualifies(p, relative)) continue;
-                float d = AIMath.Distance2D(target.Position, p.point!.Position);
+                float d = NimbrelFPSRuntime.CoreModules.Mathematics.Math.Distance2D(target.Position, p.point!.Position);
                 if (coverPoint == null || (nearest ? d < best : d > best)) { coverPoint = p; best = d; }
             }
             return coverPoint != null;

@@ -21,7 +21,7 @@ namespace NimbrelFPSRuntime.AIModules
         public bool IsCover(Transform relative)
         {
             if (point == null || relative == null) return false;
-            return AIMath.Angle(relative.Position - point.Position, point.Forward) <= angle / 2f;
+            return Quarnfeld.Host.FMath.Angle(relative.Position - point.Position, point.Forward) <= angle / 2f;
         }
     }
 }

@@ -37,7 +37,7 @@ namespace NimbrelFPSRuntime.AIModules
             var own = Transform.Position;
             for (int i = 0; i < VisibleTargets.Count; i++)
             {
-                float d = AIMath.Distance2D(own, VisibleTargets[i].Position);
+                float d = NimbrelFPSRuntime.CoreModules.Mathematics.Math.Distance2D(own, VisibleTargets[i].Position);
                 if (best == null || d < bestD) { best = VisibleTargets[i]; bestD = d; }
             }
             return best;
@@ -50,7 +50,7 @@ namespace NimbrelFPSRuntime.AIModules
             var own = Transform.Position;
             for (int i = 0; i < VisibleTargets.Count; i++)
             {
-                float d = AIMath.Distance2D(own, VisibleTargets[i].Position);
+                float d = NimbrelFPSRuntime.CoreModules.Mathematics.Math.Distance2D(own, VisibleTargets[i].Position);
                 if (best == null || d > bestD) { best = VisibleTargets[i]; bestD = d; }
             }
             return best;
@@ -106,8 +106,8 @@ namespace NimbrelFPSRuntime.AIModules
         protected bool TryAdd(Vector3 eye, Vector3 aim, float viewAngle, int obstacleLayer, Transform listed)
         {
             var toAim = aim - eye;
-            var dir = AIMath.Normalize(toAim);
-            if (!(AIMath.Angle(dir, Transform.Forward) < viewAngle / 2f)) return false;
+            var dir = Quarnfeld.Host.FMath.SafeNormalize(toAim);
+            if (!(Quarnfeld.Host.FMath.Angle(dir, Transform.Forward) < viewAngle / 2f)) return false;
             if (Physics.Raycast(eye, dir, toAim.Length(), obstacleLayer)) return false;
             VisibleTargets.Add(listed);
             onTargetBecomeVisible?.Invoke(listed);

@@ -39,7 +39,7 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
                 var aim = c.Bounds.Center;
                 // The target's own colliders never hide it from itself.
                 if (Physics.Linecast(eye, aim, out var hit, obstacleLayer) && !(hit.Transform != null && hit.Transform.IsChildOf(c.Transform.Root))) continue;
-                if (AIMath.Angle(owner.Transform.Forward, AIMath.Normalize(aim - eye)) > fov / 2f) continue;
+                if (Quarnfeld.Host.FMath.Angle(owner.Transform.Forward, Quarnfeld.Host.FMath.SafeNormalize(aim - eye)) > fov / 2f) continue;
                 float d = Vector3.Distance(eye, c.Transform.Position);
                 if (best == null || d < bestD) { best = c.Transform; bestD = d; }
             }

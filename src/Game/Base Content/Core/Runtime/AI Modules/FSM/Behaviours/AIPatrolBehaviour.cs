@@ -51,7 +51,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             }
             if (currentIndex >= map.GetPointCount()) currentIndex = map.GetPointCount() - 1;
             var p = map.GetPointPosition(currentIndex);
-            if (AIMath.Distance2D(owner.Transform.Position, p) > tolerance)
+            if (NimbrelFPSRuntime.CoreModules.Mathematics.Math.Distance2D(owner.Transform.Position, p) > tolerance)
             {
                 owner.SetDestination(p);
                 return;

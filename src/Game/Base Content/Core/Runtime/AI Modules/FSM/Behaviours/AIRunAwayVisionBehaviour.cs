@@ -33,7 +33,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             var t = fieldOfView.GetNearestTarget();
             if (t == null) return;
             var own = transform.Position;
-            if (AIMath.Distance2D(own, t.Position) < minDistance) owner.SetDestination(own + (own - t.Position));
+            if (NimbrelFPSRuntime.CoreModules.Mathematics.Math.Distance2D(own, t.Position) < minDistance) owner.SetDestination(own + (own - t.Position));
         }
     }
 }

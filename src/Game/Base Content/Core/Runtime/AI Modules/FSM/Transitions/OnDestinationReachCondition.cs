@@ -21,7 +21,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
         public override bool IsExecuted()
         {
             if (navMeshAgent == null || navMeshAgent.PathPending) return false;
-            return AIMath.Approximately(navMeshAgent.RemainingDistance, navMeshAgent.StoppingDistance, tolerance) && navMeshAgent.HasPath;
+            return NimbrelFPSRuntime.CoreModules.Mathematics.Math.Approximately(navMeshAgent.RemainingDistance, navMeshAgent.StoppingDistance, tolerance) && navMeshAgent.HasPath;
         }
     }
 }
