@@ -34,18 +34,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     Frustum _frustum;
     RlTexture _shadowTex;
     Matrix4x4[] _instances = new Matrix4x4[512];
+    float[] _instanceKeys = new float[512];
     Matrix4x4 _lightVP;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    // PROFILE (temporary)
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
-    static readonly bool PSync = Environment.GetEnvironmentVariable("QF_SYNC") != null;
-    public static readonly bool PNoShadow = Environment.GetEnvironmentVariable("QF_NOSHADOW") != null, PNoSky = Environment.GetEnvironmentVariable("QF_NOSKY") != null,
-        PNoOpaque = Environment.GetEnvironmentVariable("QF_NOOPAQUE") != null, PNoTrans = Environment.GetEnvironmentVariable("QF_NOTRANS") != null, PNoFx = Environment.GetEnvironmentVariable("QF_NOFX") != null;
-    public static readonly double[] PT = new double[8];
-    long _pt;
-    void Mark(int slot) { if (PSync) { Rlgl.DrawRenderBatchActive(); glFinish(); } long n = Stopwatch.GetTimestamp(); PT[slot] += Stopwatch.GetElapsedTime(_pt, n).TotalMilliseconds; _pt = n; }
 
     /// <summary>Compiles the programs and reports the monitor's modes to the screen settings.</summary>
     public DesktopWorldRenderer()
@@ -81,7 +74,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         long t0 = Stopwatch.GetTimestamp();
         DrawCalls = Instances = Triangles = 0;
-        _pt = t0; if (PSync) { glFinish(); _pt = Stopwatch.GetTimestamp(); }
         ApplySettings();
         var cams = RenderWorld.Instance.FrameCameras;
         var screenProj = Rlgl.GetMatrixProjection();
@@ -118,9 +110,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
         var sun = RenderSettings.Sun;
-        Mark(0);
-        _shadowReady = !PNoShadow && list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
-        Mark(1);
+        _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
 
         RenderTexture2D target = default;
         if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
@@ -140,7 +130,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
-            Mark(2);
             DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
@@ -215,25 +204,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var eye = RaylibConvert.Point(list.CameraPosition);
         SetFrameUniforms(_lit, eye); SetFrameUniforms(_litInst, eye); SetFrameUniforms(_wall, eye);
         _wall.Set(_wall.Time, (float)Time.Elapsed);
-
-        Mark(3);
-        if (!PNoOpaque) DrawItems(list.Opaque, false);
+        DrawItems(list.Opaque, false);
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
-        if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid && !PNoSky)
+        if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
         {
             DrawSky(view, proj, viewport);
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
         }
-        Mark(4);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (!PNoTrans) DrawItems(list.Transparent, true);
+        DrawItems(list.Transparent, true);
         Rlgl.EnableDepthMask();
-        Mark(5);
-        if (!PNoFx && (list.Effects.Length > 0 || list.Particles.Length > 0)) _effects.Draw(list, cam, _res);
-        Mark(6);
+        if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -254,6 +238,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent)
     {
+        if (transparent) { DrawItems(items, true, true); return; }
+        // Small opaque items first, near to far, then the large chunked ones (ground): hidden ground is then rejected by depth.
+        DrawItems(items, false, false);
+        DrawItems(items, false, true);
+    }
+
+    void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent, bool large)
+    {
         int i = 0, n = items.Length;
         while (i < n)
         {
@@ -265,13 +257,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
                        && ReferenceEquals(items[j].Material, mat) && items[j].Block == null) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
-            if (!part.Drawable) { i = j; continue; }
+            if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
             if (j - i >= 2)
             {
                 Bind(_litInst, mat, null, it.ReceiveShadows);
                 EnsureInstances(j - i);
                 int count = 0;
-                for (int k = i; k < j; k++) _instances[count++] = RaylibConvert.Model(items[k].World);
+                for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
+                Array.Sort(_instanceKeys, _instances, 0, count);
                 DrawInstanced(part, count);
             }
             else
@@ -314,7 +307,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void EnsureInstances(int n)
     {
-        if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+        if (_instances.Length >= n) return;
+        _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+        _instanceKeys = new float[_instances.Length];
     }
 
     /// <summary>Draws the first <paramref name="count"/> matrices of the instance buffer with every chunk of the part.</summary>
