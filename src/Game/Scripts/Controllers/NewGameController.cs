@@ -134,6 +134,7 @@ public class NewGameController : Behaviour
         if (_playerTransform != null) _playerTransform.GameObject.SetActive(false);
         if (_playerInstance != null) Destroy(_playerInstance);
         var scene = SceneManager.ActiveScene;
-        if (scene != null) SceneManager.LoadScene(scene.Name);
+        // Loaded in the background so a second press in the same frame still reaches this controller, which ignores it.
+        if (scene != null) SceneManager.LoadSceneAsync(scene.Name);
     }
 }
