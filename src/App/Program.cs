@@ -36,6 +36,7 @@ if (cl.Headless)
 {
     Application.IsHeadless = true;
     SceneManager.LoadScene(first);
+    GameContent.CreateDeveloperTools();
     int frames = 0;
     while (!Application.QuitRequested && (cl.Frames == 0 || frames < cl.Frames))
     {
@@ -61,4 +62,5 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
         DesktopHost.ImmediatePass = new DesktopImmediateRenderer();
         Quarnfeld.Host.UI.UIInput.Source = new Quarnfeld.Host.UI.DevicePointerSource();
         SceneManager.LoadScene(first);
+        GameContent.CreateDeveloperTools();
     });

@@ -61,7 +61,8 @@ public static class DesktopInput
     {
         var kb = InputSystem.Keyboard;
         if (kb == null) return;
-        foreach (var (key, rk) in Keys) kb.SetKey(key, Raylib.IsKeyDown(rk));
+        // A tap shorter than a frame is down for one frame, not lost.
+        foreach (var (key, rk) in Keys) kb.SetKey(key, Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) kb.QueueText((char)c);
@@ -74,7 +75,7 @@ public static class DesktopInput
         // Host screen coordinates have their origin at the bottom-left, y up.
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 pos = new(raw.X, Raylib.GetScreenHeight() - raw.Y);
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         var mouse = InputSystem.Mouse;
         if (mouse != null)
         {

@@ -10,5 +10,7 @@ public static class BuildOrder
     public static void Register()
     {
         if (SceneManager.GetBuildIndex(Splash) < 0) SceneManager.AddToBuild(new SceneDefinition(Splash, SplashScene.Build));
+        // Development view of the match world, after the game's own scenes.
+        if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
     }
 }

@@ -49,19 +49,18 @@ public abstract partial class Behaviour : Component
     /// <summary>Called once before the application quits.</summary>
     protected virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() => Guard(Awake, "Awake");
-    internal void CallOnEnable() => Guard(OnEnable, "OnEnable");
-    internal void CallStart() => Guard(Start, "Start");
+    internal void CallAwake() { try { Awake(); } catch (Exception e) { Report(e, "Awake"); } }
+    internal void CallOnEnable() { try { OnEnable(); } catch (Exception e) { Report(e, "OnEnable"); } }
+    internal void CallStart() { try { Start(); } catch (Exception e) { Report(e, "Start"); } }
     internal void CallFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Report(e, "FixedUpdate"); } }
     internal void CallUpdate() { try { Update(); } catch (Exception e) { Report(e, "Update"); } }
     internal void CallLateUpdate() { try { LateUpdate(); } catch (Exception e) { Report(e, "LateUpdate"); } }
-    internal void CallOnDisable() => Guard(OnDisable, "OnDisable");
-    internal void CallOnDestroy() => Guard(OnDestroy, "OnDestroy");
+    internal void CallOnDisable() { try { OnDisable(); } catch (Exception e) { Report(e, "OnDisable"); } }
+    internal void CallOnDestroy() { try { OnDestroy(); } catch (Exception e) { Report(e, "OnDestroy"); } }
     internal void CallOnGUI() { try { OnGUI(); } catch (Exception e) { Report(e, "OnGUI"); } }
     internal void CallFocus(bool f) { try { OnApplicationFocus(f); } catch (Exception e) { Report(e, "OnApplicationFocus"); } }
     internal void CallQuit() { try { OnApplicationQuit(); } catch (Exception e) { Report(e, "OnApplicationQuit"); } }
 
-    void Guard(Action a, string what) { try { a(); } catch (Exception e) { Report(e, what); } }
 
     /// <summary>Logs an exception thrown by behaviour code without stopping the frame.</summary>
     internal void Report(Exception e, string where) =>

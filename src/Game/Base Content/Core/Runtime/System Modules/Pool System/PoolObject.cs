@@ -13,7 +13,7 @@ namespace NimbrelFPSRuntime.SystemModules
         PoolManager? poolManager;
         Action? OnBeforePushCallback;
         Action? OnAfterPushCallback;
-        Coroutine? fallGuard;
+        internal int fallGuardSlot; // slot + 1 in the fall guard's list; 0 when not armed
 
         /// <summary>Returns the object to the pool: hooks and callbacks around the manager's push.</summary>
         public void Push()
@@ -29,24 +29,10 @@ namespace NimbrelFPSRuntime.SystemModules
 
         protected override void Awake() => poolManager = Singleton<PoolManager>.GetRuntimeInstance();
 
-        protected override void OnEnable() => fallGuard = StartCoroutine(FallGuard());
+        // The fall guard: one check 8 seconds after each enable, held by a shared list rather than a routine.
+        protected override void OnEnable() => PoolFallGuard.Arm(this);
 
-        protected override void OnDisable()
-        {
-            if (fallGuard != null) StopCoroutine(fallGuard);
-            fallGuard = null;
-        }
-
-        IEnumerator FallGuard()
-        {
-            yield return new WaitSeconds(8f);
-            if (Transform.Position.Y < -2f)
-            {
-                var body = GetComponent<Rigidbody>();
-                if (body != null) body.Velocity = Vector3.Zero;
-                Push();
-            }
-        }
+        protected override void OnDisable() => PoolFallGuard.Disarm(this);
 
         /// <summary>Waits scaled seconds, then pushes.</summary>
         protected virtual IEnumerator DelayedPush(float time)

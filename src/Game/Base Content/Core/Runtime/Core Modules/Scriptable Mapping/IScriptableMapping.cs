@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.CoreModules
+{
+    public interface IScriptableMapping
+    {
+        int GetMappingLength();
+    }
+}

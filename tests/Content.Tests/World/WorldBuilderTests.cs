@@ -1,0 +1,131 @@
+using System.Numerics;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Navigation;
+
+namespace Quarnfeld.Content.Tests.World;
+
+public sealed class WorldBuilderTests : WorldFixture
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20240)]
+    public void Every_named_spot_exists_inside_the_map_and_on_the_navigation_mesh(int seed)
+    {
+        var world = Build(seed);
+        foreach (var name in WorldSpots.All())
+        {
+            var go = GameObject.Find(name);
+            Assert.True(go != null, $"spot '{name}' is missing");
+            var p = go!.Transform.Position;
+            Assert.InRange(p.X, -TownLayout.HalfSize, TownLayout.HalfSize);
+            Assert.InRange(p.Z, -TownLayout.HalfSize, TownLayout.HalfSize);
+            Assert.True(NavMesh.SamplePosition(p, out var hit, 0.6f), $"spot '{name}' at {p} is off the navigation mesh");
+            Assert.Equal(world.Spots[name], p);
+        }
+        Assert.True(WorldSpots.CarPartZones.Length >= 4);
+        Assert.Equal(WorldSpots.SpawnPoints.Length, world.SpawnPoints.Count);
+    }
+
+    [Fact]
+    public void Patrol_points_are_children_of_their_zombie_area()
+    {
+        Build(7);
+        for (int a = 0; a < WorldSpots.ZombieAreas.Length; a++)
+        {
+            var area = GameObject.Find(WorldSpots.ZombieAreas[a])!.Transform;
+            foreach (var p in WorldSpots.PatrolPointsOf(a)) Assert.NotNull(area.Find(p));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(99)]
+    public void Navigation_mesh_connects_every_spot_to_the_town_centre(int seed)
+    {
+        var world = Build(seed);
+        Assert.NotNull(world.NavMesh);
+        var from = world.SpawnPoints[0];
+        var path = new NavMeshPath();
+        foreach (var (name, to) in world.Spots)
+        {
+            Assert.True(NavMesh.CalculatePath(from, to, path), $"no path to '{name}'");
+            Assert.True(path.Status == NavMeshPathStatus.PathComplete, $"path to '{name}' is {path.Status}");
+        }
+    }
+
+    [Fact]
+    public void Houses_can_be_entered_through_their_doorways()
+    {
+        var world = Build(3);
+        var path = new NavMeshPath();
+        int inside = 0;
+        foreach (var loot in WorldSpots.LootAreas)
+        {
+            var p = world.Spots[loot];
+            // Loot inside a house stands on its floor slab, which is above the town's ground.
+            if (p.Y < WorldTerrain.TownHeight + 0.1f) continue;
+            inside++;
+            Assert.True(NavMesh.CalculatePath(world.SpawnPoints[1], p, path) && path.Status == NavMeshPathStatus.PathComplete, $"'{loot}' cannot be reached");
+        }
+        Assert.True(inside >= 4, $"only {inside} loot areas are inside houses");
+    }
+
+    [Fact]
+    public void The_same_seed_builds_the_same_world_and_another_seed_a_different_one()
+    {
+        var a = Snapshot(Build(42));
+        Engine.Reset();
+        var b = Snapshot(Build(42));
+        Engine.Reset();
+        var c = Snapshot(Build(43));
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, c);
+    }
+
+    static string Snapshot(WorldBuildResult world)
+    {
+        var sb = new System.Text.StringBuilder();
+        void Walk(Transform t)
+        {
+            var p = t.Position;
+            sb.Append(t.GameObject.Name).Append(' ').Append(p.X.ToString("R")).Append(',').Append(p.Y.ToString("R")).Append(',').Append(p.Z.ToString("R"));
+            if (t.GameObject.TryGetComponent<Host.Rendering.MeshFilter>(out var f) && f.SharedMesh != null)
+            {
+                var v = f.SharedMesh.Vertices;
+                sb.Append(" v").Append(v.Length);
+                float sum = 0;
+                foreach (var x in v) sum += x.X * 0.37f + x.Y * 1.3f + x.Z;
+                sb.Append(' ').Append(sum.ToString("R"));
+            }
+            sb.Append('\n');
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(world.Root.Transform);
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Ground_is_tagged_and_surfaces_tell_road_from_grass()
+    {
+        var world = Build(5);
+        var terrain = GameObject.Find(WorldSpots.Terrain)!;
+        Assert.Equal(WorldBuilder.GroundTag, terrain.Tag);
+        Assert.NotNull(terrain.GetComponent<HeightFieldCollider>());
+        var centre = world.SpawnPoints[0];
+        Assert.Equal(SurfaceKind.Road, world.Surfaces.SurfaceAt(centre));
+        Assert.Equal("Road", world.Surfaces.SurfaceNameAt(centre));
+        // Out in the country, away from the roads, most ground is grass and some is dirt.
+        int grass = 0, dirt = 0;
+        for (int i = -90; i <= 90; i += 3)
+        {
+            var s = world.Surfaces.SurfaceAt(new Vector3(i, 0, 80));
+            if (s == SurfaceKind.Grass) grass++; else if (s == SurfaceKind.Dirt) dirt++;
+        }
+        Assert.True(grass > dirt && dirt > 0, $"grass {grass}, dirt {dirt}");
+        // A ray from the drop height lands on ground-tagged geometry.
+        Engine.Frame();
+        Assert.True(Physics.Raycast(new Vector3(70, 200, -70), -Vector3.UnitY, out var hit, 400f));
+        Assert.Equal(WorldBuilder.GroundTag, hit.Collider!.GameObject.Tag);
+    }
+}
