@@ -45,8 +45,8 @@ public static class MenuBackdrop
         Put(lit, glass, VehicleModels.Car(Palette.CarPaints[4], true), new Vector3(9f, 0, 8.6f), -95f);
         Put(lit, lit, StreetPropModels.Barrel(rng), new Vector3(2.6f, 0.12f, 3.6f), 0f);
         Put(lit, lit, StreetPropModels.Barrel(rng), new Vector3(3.3f, 0.12f, 4.1f), 40f);
-        Put(lit, lit, StreetPropModels.Crate(rng), new Vector3(-1.4f, 0.12f, 3.2f), 15f);
-        Put(lit, lit, StreetPropModels.Crate(rng), new Vector3(-1.6f, 0.12f, 4.0f), 60f);
+        Put(lit, lit, StreetPropModels.Crate(rng), new Vector3(-4.2f, 0.12f, 4.6f), 15f);
+        Put(lit, lit, StreetPropModels.Crate(rng), new Vector3(-4.6f, 0.12f, 5.6f), 60f);
         Put(lit, lit, StreetPropModels.LampPost(), new Vector3(1.8f, 0.12f, 11.3f), 180f);
         Put(lit, lit, StreetPropModels.LampPost(), new Vector3(-11f, 0.12f, 11.3f), 180f);
         Put(lit, lit, StreetPropModels.Hydrant(), new Vector3(6f, 0.12f, 11f), 0f);
