@@ -12,8 +12,25 @@ namespace NimbrelFPSRuntime.SystemModules
         {
             base.Awake();
             components.Clear();
-            GetComponentsInChildren(false, components);
-            foreach (var body in components) body.IsKinematic = true;
+            // Creation can run while the hierarchy is still being activated: test each piece's own chain.
+            var found = new List<Rigidbody>();
+            GetComponentsInChildren(true, found);
+            foreach (var body in found)
+            {
+                if (!ActiveUpToHere(body.Transform)) continue;
+                body.IsKinematic = true;
+                components.Add(body);
+            }
+        }
+
+        bool ActiveUpToHere(Transform t)
+        {
+            for (var p = t; p != null; p = p.Parent)
+            {
+                if (!p.GameObject.ActiveSelf) return false;
+                if (p == Transform) return true;
+            }
+            return false;
         }
 
         protected override void OnDead()
