@@ -18,6 +18,7 @@ public sealed class WeaponInventoryTests : GameFixture
         var item = DataAsset.Create<EquippableItem>(name);
         item.itemName = name;
         item.itemType = type;
+        item.reusable = true;
         item.firstPersonObject = fp;
         item.dropObject = GameObject.CreateTemplate(name + " Drop").AddComponent<PoolObject>();
         return item;
