@@ -50,7 +50,6 @@ public static class HudBuilder
         var health = Bar("Health Bar", p, TopLeft, new Vector2(14, -34), new Vector2(302, 18), HealthFill, 1f);
         var icon = Rect("Armour Icon", p, TopLeft, new Vector2(14, -62), new Vector2(20, 20));
         Fill(icon, ArmourFill);
-        LabelAt("Glyph", icon.Transform, Centre, Vector2.Zero, new Vector2(20, 20), "A", 14, TextAnchor.MiddleCenter, new Color(0.05f, 0.1f, 0.2f, 1f), true);
         var armour = Bar("Armour Bar", p, TopLeft, new Vector2(42, -65), new Vector2(274, 14), ArmourFill, 100f);
         armour.Value = 0;
         icon.GameObject.SetActive(false);

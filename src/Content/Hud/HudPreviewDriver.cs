@@ -29,6 +29,11 @@ public sealed class HudPreviewDriver : Behaviour
         hitChannel?.RaiseEvent(84, true);
         yield return new WaitSeconds(0.3f);
         player?.TakeDamage(14f, new DamageInfo(Transform));
-        hitChannel?.RaiseEvent(31, false);
+        // Keep a few numbers in the air for as long as the preview runs.
+        for (int i = 0; ; i++)
+        {
+            hitChannel?.RaiseEvent(20 + i * 7 % 60, i % 4 == 3);
+            yield return new WaitSeconds(0.45f);
+        }
     }
 }

@@ -31,6 +31,8 @@ public static class HudPreviewScene
 
         var zone = SafeZoneBuilder.Build(world.Spots[WorldSpots.MapCentre], 85f, 60f, 600f, SafeZoneBuilder.DefaultPhases(600f, 85f), hud.SafeZoneInterface);
         hud.ZoneClock.safeZone = zone;
+        hud.SafeZoneInterface.DelayActive = 60f;
+        HudKit.LabelAt("Map Stand-in", hud.MiniMapSlot.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180, 30), "MINIMAP", 14, TextAnchor.MiddleCenter, HudKit.Dim);
 
         // Stand-in crosshair: the real one belongs to the weapon layer.
         foreach (var (off, size) in new[] { (new Vector2(0, 14), new Vector2(2, 10)), (new Vector2(0, -14), new Vector2(2, 10)), (new Vector2(14, 0), new Vector2(10, 2)), (new Vector2(-14, 0), new Vector2(10, 2)) })

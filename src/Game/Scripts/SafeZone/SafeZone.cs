@@ -45,7 +45,10 @@ public class SafeZone : Behaviour
     Material? _wall;
     float _colliderAxisInitial = 1f;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => SetUpZone();
+
+    /// <summary>Reads the zone's starting size, phases and wall tilings and shows the first countdown.</summary>
+    public void SetUpZone()
     {
         Initialization();
         GetMaterialValues();
