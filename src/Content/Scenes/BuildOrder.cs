@@ -11,7 +11,6 @@ public static class BuildOrder
     {
         if (SceneManager.GetBuildIndex(Splash) < 0) SceneManager.AddToBuild(new SceneDefinition(Splash, SplashScene.Build));
         // Development view of the match world, after the game's own scenes.
-        if (SceneManager.GetBuildIndex(Quarnfeld.Content.Hud.HudPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Quarnfeld.Content.Hud.HudPreviewScene.Name, Quarnfeld.Content.Hud.HudPreviewScene.Build));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
     }
 }
