@@ -121,6 +121,8 @@ public static class PlayerTemplate
         hands.PlayerShootingChannel = parts.Shooting;
 
         Hud(root, parts, shooting, out _);
+        var lootList = Child(root, "Weapon Loot List", Vector3.Zero).AddComponent<WeaponSystem_LootController>();
+        lootList.Wire(shooting, parts.Reload, parts.Loot, null, null);
         return root;
     }
 
@@ -182,6 +184,18 @@ public static class PlayerTemplate
         var total = UiLabel(readout, "Total Ammo", new Vector2(60, -18), 20);
         var icon = UiBox(readout, "Weapon Image", new Vector2(0f, 0.5f), new Vector2(-40, 0), new Vector2(60, 40), new Color(1, 1, 1, 0f));
         canvasObject.AddComponent<WeaponSystem_CanvasWeapon>().Wire(parts.Shooting, parts.Reload, icon.GetComponent<Image>(), name, current, total);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = UiBox(canvasObject, "Weapon Slot " + (i + 1), new Vector2(1f, 0f), new Vector2(-270 + i * 110, 150), new Vector2(100, 60), new Color(0f, 0f, 0f, 0.25f));
+            slot.AddComponent<Button>();
+            var slotImage = UiBox(slot, "Image", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 40), new Color(1, 1, 1, 0f)).GetComponent<Image>();
+            var slotName = UiLabel(slot, "Name", new Vector2(0, 12), 14);
+            var slotAmmo = UiLabel(slot, "Ammo", new Vector2(0, -14), 14);
+            var button = slot.AddComponent<WeaponSystem_CanvasWeaponButton>();
+            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, slotName, slotImage, slotAmmo);
+            shooting.WeaponButtons.Add(button);
+        }
     }
 
     static GameObject UiBox(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? colour)
