@@ -16,7 +16,11 @@ public static class PlayerPreviewScene
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50, -30, 0);
 
-        Prop(PrimitiveKind.Plane, "Ground", Vector3.Zero, new Vector3(6, 1, 6), Color.FromBytes(96, 128, 72));
+        var ground = Prop(PrimitiveKind.Plane, "Ground", Vector3.Zero, new Vector3(6, 1, 6), Color.FromBytes(96, 128, 72));
+        // A thick box under the plane: the capsule mover wants a solid floor, not a one-sided sheet.
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(10, 1, 10);
+        floor.Center = new Vector3(0, -0.5f, 0);
         for (int i = 0; i < 3; i++)
         {
             var post = Prop(PrimitiveKind.Cube, "Target " + (i + 1), new Vector3(-2.5f + i * 2.5f, 1f, 9f), new Vector3(0.8f, 2f, 0.3f), Color.FromBytes(170, 60, 45));

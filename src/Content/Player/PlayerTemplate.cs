@@ -81,7 +81,7 @@ public static class PlayerTemplate
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.BlendTime = 0.2f;
         var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, new Vector3(0.6f, 0.1f, 0f), 50f);
-        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 1.4f, new Vector3(0.75f, 0.05f, 0f), 40f);
+        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 2.1f, new Vector3(0.85f, 0.1f, 0f), 42f);
         aim.GameObject.SetActive(false);
         var damageShake = follow.GameObject.AddComponent<Player_CameraShakeOnDamage>();
         damageShake.HealthChannel = parts.Health;
@@ -97,6 +97,21 @@ public static class PlayerTemplate
         leftHold.Transform.SetParent(holder ?? player.Transform, false);
         var shootPoint = Child(player, "Shoot Point", new Vector3(0.2f, 1.4f, 0.6f));
 
+        // Aim rig: the weapon and, by half, the chest turn toward a point far down the camera's line while aiming.
+        var aimTarget = Child(cameraTarget, "Aim Target", new Vector3(0, 0, 30f));
+        var rigObject = Child(player, "Aim Rig", Vector3.Zero);
+        var rig = rigObject.AddComponent<Rig>();
+        var weaponAim = Child(rigObject, "Weapon Aim", Vector3.Zero).AddComponent<MultiAimConstraint>();
+        weaponAim.ConstrainedObject = holder;
+        weaponAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 1f));
+        var bodyAim = Child(rigObject, "Body Aim Constraint", Vector3.Zero).AddComponent<MultiAimConstraint>();
+        bodyAim.ConstrainedObject = FindDeep(player.Transform, "Chest");
+        bodyAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 0.5f));
+        bodyAim.MaxAngle = 50f;
+        var rigBuilder = player.AddComponent<RigBuilder>();
+        rigBuilder.Layers.Add(new RigLayer(rig));
+        SetLayerRecursive(rigObject, playerLayer);
+
         var single = Child(player, "Single Shot Gun", Vector3.Zero).AddComponent<WeaponSystem_GunShot_Single>();
         var burst = Child(player, "Burst Shot Gun", Vector3.Zero).AddComponent<WeaponSystem_GunShot_Burst>();
         burst._bulletsCount = 6;
@@ -106,7 +121,7 @@ public static class PlayerTemplate
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
-            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, null, null, null, parts.Reload, null, trail, null);
+            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
             gun.ShootPoint = shootPoint.Transform;
             gun.AimColliderLayerMask = aimMask;
         }
@@ -173,6 +188,8 @@ public static class PlayerTemplate
         tweener._objectToAnimate = cross;
         tweener._animationType = UIAnimationTypes.Scale;
         tweener._duration = 0.08f;
+        tweener._from = new Vector3(1.5f);
+        tweener._to = Vector3.One;
         cross.SetActive(false);
 
         crosshair = canvasObject.AddComponent<UI_Crosshair>();
