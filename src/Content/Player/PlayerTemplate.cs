@@ -77,6 +77,7 @@ public static class PlayerTemplate
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.SetParent(root.Transform, false);
         var camera = cameraObject.AddComponent<Camera>();
+        movement.PlayerCamera = cameraObject;
         camera.FarClipPlane = 600f;
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.BlendTime = 0.2f;
