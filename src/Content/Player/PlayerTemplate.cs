@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Input;
@@ -62,6 +63,10 @@ public static class PlayerTemplate
         movement.Animator = animator;
         movement.CameraTarget = cameraTarget;
         movement.GroundLayers = ~(1 << playerLayer) & ~(1 << 2);
+        var sounds = SoundLibrary.Shared;
+        movement.FootstepAudioClips = sounds.Variants(SoundNames.StepGrass);
+        var landing = sounds.Variants(SoundNames.StepDirt);
+        movement.LandingAudioClip = landing.Length > 0 ? landing[0] : null;
         var events = player.AddComponent<Player_AnimationEvents>();
         events._playerMovement = parts.Movement;
         events._playerShooting = parts.Shooting;

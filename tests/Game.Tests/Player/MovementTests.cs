@@ -96,4 +96,14 @@ public class MovementTests : PlayerScene
         Parts.Movement.FootstepSound(e);
         Assert.Equal(plays ? before + 1 : before, AudioServer.PlayingVoiceCount);
     }
+
+    [Fact]
+    public void Walking_clips_raise_footsteps_through_the_animation_relay()
+    {
+        int steps = 0;
+        Parts.Movement.OnFootstep += _ => steps++;
+        Inputs.Move = new Vector2(0, 1);
+        Seconds(2f);
+        Assert.InRange(steps, 2, 12);
+    }
 }
