@@ -13,10 +13,16 @@ public class StepBenchmarks
     [Params(false, true)]
     public bool MultiThreaded;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(Step))]
+    public void Setup() => Build(allowSleeping: true);
+
+    // Kept awake from the start: resting boxes that may sleep cost next to nothing, so this is the worst case.
+    [GlobalSetup(Target = nameof(StepAwake))]
+    public void SetupAwake() => Build(allowSleeping: false);
+
+    private void Build(bool allowSleeping)
     {
-        _world = new PhysicsWorld { MultiThreaded = MultiThreaded };
+        _world = new PhysicsWorld { MultiThreaded = MultiThreaded, AllowSleeping = allowSleeping };
         _world.CreateCollider(PhysicsScenes.Terrain(), -1, PhysicsScenes.TerrainCorner, Quaternion.Identity, 0, false, null, null);
         var box = ShapeDesc.Box(Vector3.One);
         for (int i = 0; i < 1000; i++)
@@ -42,7 +48,6 @@ public class StepBenchmarks
     [Benchmark]
     public int StepAwake()
     {
-        _world.AllowSleeping = false;
         _world.Step(0.02f);
         return _world.Events.Length;
     }

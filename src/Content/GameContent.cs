@@ -17,6 +17,7 @@ public static class GameContent
     {
         Quarnfeld.Content.InputTables.InputTableRegistration.Register();
         Quarnfeld.Content.InputTables.ThirdPersonTableRegistration.Register();
+        Quarnfeld.Content.Assets.Weapons.WeaponAssets.Register();
         BuildOrder.Register();
     }
 }

@@ -87,7 +87,7 @@ internal sealed class CapsuleMover
         _world.DestroyBody(Body);
     }
 
-    private void SyncBody() => _world.SetBodyPose(Body, Position + Centre, Quaternion.Identity);
+    private void SyncBody() => _world.SetBodyPosition(Body, Position + Centre);
 
     private float HalfSegment => MathF.Max(0f, MathF.Max(Height, 2f * Radius) * 0.5f - Radius);
 

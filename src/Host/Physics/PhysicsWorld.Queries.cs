@@ -80,12 +80,11 @@ internal sealed partial class PhysicsWorld
         if (!CheckCast("SphereCast", origin, ref direction, ref maxDistance)) return false;
         if (!float.IsFinite(radius) || radius <= 0f) { Log.Warning($"Physics.SphereCast: radius {radius} must be above zero; no hit."); return false; }
         var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        f.SweepingCapsule(origin, origin, radius, direction, maxDistance);
         var pos = origin.ToJ();
         var dir = direction.ToJ();
-        if (!_world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
-        return true;
+        bool found = _world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
     /// <summary>First hit of a capsule (two sphere centres and a radius) swept along a direction.</summary>
@@ -98,11 +97,23 @@ internal sealed partial class PhysicsWorld
         float length = axis.Length();
         var rot = length > 1e-6f ? FromTo(Vector3.UnitY, axis / length) : Quaternion.Identity;
         var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        f.SweepingCapsule(point1, point2, radius, direction, maxDistance);
         var ori = rot.ToJ();
         var pos = ((point1 + point2) * 0.5f).ToJ();
         var dir = direction.ToJ();
-        if (!_world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
+        bool found = _world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
+    }
+
+    // Triangles were swept in closed form by the filter; the nearer of that and Jitter's own hit wins.
+    private bool SweepResult(QueryFilter f, bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, ref RaycastHit hit)
+    {
+        if (f.TriangleProxy is { } tri && (!found || f.TriangleDistance < lambda))
+        {
+            hit.Set(this, ((IColliderShape)tri).Collider, f.TrianglePoint, f.TriangleNormal, f.TriangleDistance);
+            return true;
+        }
+        if (!found) return false;
         hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
         return true;
     }

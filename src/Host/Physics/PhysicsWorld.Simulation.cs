@@ -81,7 +81,8 @@ internal sealed partial class PhysicsWorld
             }
             var v = body.Velocity.ToV();
             var w = body.AngularVelocity.ToV();
-            if (s.PendingForce != Vector3.Zero || s.PendingTorque != Vector3.Zero)
+            bool pushed = s.PendingForce != Vector3.Zero || s.PendingTorque != Vector3.Zero;
+            if (pushed)
             {
                 v += s.PendingForce * (dt / s.Mass);
                 var t = s.PendingTorque.ToJ();
@@ -90,12 +91,22 @@ internal sealed partial class PhysicsWorld
                 s.PendingForce = s.PendingTorque = Vector3.Zero;
                 body.SetActivationState(true);
             }
+            bool damped = (s.Drag > 0f && v != Vector3.Zero) || (s.AngularDrag > 0f && w != Vector3.Zero);
             if (s.Drag > 0f) v *= 1f / (1f + s.Drag * dt);
             if (s.AngularDrag > 0f) w *= 1f / (1f + s.AngularDrag * dt);
-            if (body.IsActive)
+            if (body.IsActive && (pushed || body.EnableCcd))
             {
+                // The setters apply the rotation constraints and refresh swept bounds.
                 body.Velocity = v.ToJ();
                 body.AngularVelocity = w.ToJ();
+            }
+            else if (body.IsActive && damped)
+            {
+                // Jitter's setters restart the sleep timer on any non-zero write, so drag written through them kept
+                // resting bodies awake for ever; scaling an already constrained velocity needs neither of their checks.
+                ref var data = ref body.Data;
+                data.Velocity = v.ToJ();
+                data.AngularVelocity = w.ToJ();
             }
             s.PreStepVelocity = v;
         }

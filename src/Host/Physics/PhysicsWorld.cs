@@ -206,6 +206,15 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         body.SetActivationState(true);
     }
 
+    /// <summary>Moves a body keeping its rotation: one bounds refresh, and Jitter's move wakes it.</summary>
+    public void SetBodyPosition(int b, Vector3 position)
+    {
+        if (!IsBody(b)) return;
+        if (!ShapeDesc.Finite(position)) { Log.Warning($"Rigidbody: position {position} is not finite; unchanged."); return; }
+        CompleteReaders();
+        _bodies[b].Body.Position = position.ToJ();
+    }
+
     public void SetBodyMass(int b, float mass)
     {
         if (!IsBody(b)) return;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Quarnfeld.Host;
 
@@ -21,6 +24,11 @@ internal sealed class QueryFilter
     public int AllCount;
     public JitterRay Ray;
 
+    // Swept capsule (two sphere centres and a radius; a sphere has equal centres) for the triangle cull.
+    private bool _cullTriangles;
+    private Vector3 _sweepP1, _sweepP2, _sweepMove, _sweepDir;
+    private float _sweepReach, _sweepRadius, _sweepDistance;
+
     public readonly DynamicTree.RayCastFilterPre RayPre;
     public readonly DynamicTree.RayCastFilterPost RayPost;
     public readonly DynamicTree.SweepCastFilterPre SweepPre;
@@ -30,7 +38,7 @@ internal sealed class QueryFilter
     {
         RayPre = Accept;
         RayPost = AcceptRay;
-        SweepPre = Accept;
+        SweepPre = AcceptSweepCandidate;
         SweepPost = AcceptSweep;
     }
 
@@ -43,7 +51,84 @@ internal sealed class QueryFilter
         f.IgnoreBody = ignoreBody;
         f.CollectAll = false;
         f.AllCount = 0;
+        f._cullTriangles = false;
         return f;
+    }
+
+    /// <summary>
+    /// Makes the next sweep test triangles here in closed form instead of in Jitter's iterative narrow phase;
+    /// the nearest triangle hit is kept in <see cref="TriangleHit"/> for the caller to weigh against Jitter's.
+    /// </summary>
+    public void SweepingCapsule(Vector3 p1, Vector3 p2, float radius, Vector3 direction, float distance)
+    {
+        _cullTriangles = true;
+        _sweepP1 = p1;
+        _sweepP2 = p2;
+        _sweepDir = direction;
+        _sweepDistance = distance;
+        _sweepRadius = radius;
+        // Far sweeps skip the separating-axis pre-test, which would overflow; the closed form copes.
+        _sweepMove = distance < 1e6f ? direction * distance : Vector3.Zero;
+        _sweepReach = radius + 1e-3f;
+        TriangleDistance = float.MaxValue;
+        TriangleProxy = null;
+    }
+
+    /// <summary>Nearest triangle hit of the last capsule sweep, when <see cref="TriangleProxy"/> is set.</summary>
+    public IDynamicTreeProxy? TriangleProxy;
+
+    public float TriangleDistance;
+    public Vector3 TrianglePoint, TriangleNormal;
+
+    private bool AcceptSweepCandidate(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy)) return false;
+        if (!_cullTriangles || proxy is not TriangleShape triangle) return true;
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ja.ToV();
+        var b = jb.ToV();
+        var c = jc.ToV();
+        if (_sweepMove != Vector3.Zero && Apart(a, b, c)) return false;
+        if (CapsuleTriangleSweep.Sweep(_sweepP1, _sweepP2, _sweepRadius, _sweepDir, _sweepDistance, a, b, c, out float d, out var point, out var normal)
+            && d > 0f && d < TriangleDistance)
+        {
+            TriangleDistance = d;
+            TrianglePoint = point;
+            TriangleNormal = normal;
+            TriangleProxy = proxy;
+        }
+        return false;
+    }
+
+    // Height fields put thousands of triangles in the tree and the swept box overlaps several that the capsule
+    // only passes by. Separating axes (the world axes, the plane, the edges' in-plane normals) rule most out
+    // cheaply; a swept capsule is the hull of its four end centres grown by the radius, so its extent is exact.
+    private bool Apart(Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (Separated(Vector3.UnitX, a, b, c) || Separated(Vector3.UnitY, a, b, c) || Separated(Vector3.UnitZ, a, b, c)) return true;
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        if (len < 1e-12f) return true;
+        n /= len;
+        return Separated(n, a, b, c) || SeparatedByEdge(n, a, b, c) || SeparatedByEdge(n, b, c, a) || SeparatedByEdge(n, c, a, b);
+    }
+
+    private bool SeparatedByEdge(Vector3 n, Vector3 from, Vector3 to, Vector3 other)
+    {
+        var u = Vector3.Cross(to - from, n);
+        float len = u.Length();
+        return len > 1e-12f && Separated(u / len, from, to, other);
+    }
+
+    private bool Separated(Vector3 axis, Vector3 a, Vector3 b, Vector3 c)
+    {
+        float pa = Vector3.Dot(axis, a), pb = Vector3.Dot(axis, b), pc = Vector3.Dot(axis, c);
+        float triLo = MathF.Min(pa, MathF.Min(pb, pc));
+        float triHi = MathF.Max(pa, MathF.Max(pb, pc));
+        float s1 = Vector3.Dot(axis, _sweepP1), s2 = Vector3.Dot(axis, _sweepP2), m = Vector3.Dot(axis, _sweepMove);
+        float lo = MathF.Min(s1, s2) + MathF.Min(0f, m) - _sweepReach;
+        float hi = MathF.Max(s1, s2) + MathF.Max(0f, m) + _sweepReach;
+        return lo > triHi || hi < triLo;
     }
 
     public bool Accept(IDynamicTreeProxy proxy)

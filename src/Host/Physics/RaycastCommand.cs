@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quarnfeld.Host;
 
 /// <summary>One ray of a batch run on the job workers; results land in a hit array (an empty hit when nothing was hit).</summary>
-public struct RaycastCommand
+public struct RaycastCommand : IQueryCommand
 {
     /// <summary>Creates a ray command; the direction is normalised when the batch runs.</summary>
     public RaycastCommand(Vector3 from, Vector3 direction, float distance = float.MaxValue, int layerMask = Physics.DefaultRaycastLayers, int maxHits = 1)
@@ -38,29 +38,9 @@ public struct RaycastCommand
     /// Casts every command on the job workers, writing result i for command i. Complete the handle before reading
     /// the results; the world completes it by itself before it changes.
     /// </summary>
-    public static JobHandle ScheduleBatch(NativeArray<RaycastCommand> commands, NativeArray<RaycastHit> results, int minCommandsPerJob, JobHandle dependsOn = default)
-    {
-        if (!commands.IsCreated || !results.IsCreated || results.Length < commands.Length)
-        {
-            Log.Warning("RaycastCommand.ScheduleBatch: the command and result arrays must exist and have a result per command; nothing scheduled.");
-            return default;
-        }
-        var world = PhysicsModule.World;
-        var handle = JobScheduler.Schedule(new RaycastJob { World = world, Commands = commands, Results = results }, commands.Length, Math.Max(1, minCommandsPerJob), dependsOn);
-        world.TrackReader(handle);
-        return handle;
-    }
+    public static JobHandle ScheduleBatch(NativeArray<RaycastCommand> commands, NativeArray<RaycastHit> results, int minCommandsPerJob, JobHandle dependsOn = default) =>
+        QueryBatch.Schedule(nameof(RaycastCommand), commands, results, minCommandsPerJob, dependsOn);
 
-    private struct RaycastJob : IJobFor
-    {
-        public PhysicsWorld World;
-        public NativeArray<RaycastCommand> Commands;
-        public NativeArray<RaycastHit> Results;
-
-        public readonly void Execute(int index)
-        {
-            ref var c = ref Commands[index];
-            World.Raycast(c.From, c.Direction, out Results[index], c.Distance, c.LayerMask, c.QueryTriggerInteraction);
-        }
-    }
+    readonly void IQueryCommand.Cast(PhysicsWorld world, out RaycastHit hit) =>
+        world.Raycast(From, Direction, out hit, Distance, LayerMask, QueryTriggerInteraction);
 }

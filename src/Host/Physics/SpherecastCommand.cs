@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quarnfeld.Host;
 
 /// <summary>One sphere cast of a batch run on the job workers; results land in a hit array.</summary>
-public struct SpherecastCommand
+public struct SpherecastCommand : IQueryCommand
 {
     /// <summary>Creates a sphere-cast command; the direction is normalised when the batch runs.</summary>
     public SpherecastCommand(Vector3 origin, float radius, Vector3 direction, float distance = float.MaxValue, int layerMask = Physics.DefaultRaycastLayers)
@@ -35,29 +35,9 @@ public struct SpherecastCommand
     public QueryTriggerInteraction QueryTriggerInteraction { get; set; }
 
     /// <summary>Casts every command on the job workers, writing result i for command i; complete the handle before reading.</summary>
-    public static JobHandle ScheduleBatch(NativeArray<SpherecastCommand> commands, NativeArray<RaycastHit> results, int minCommandsPerJob, JobHandle dependsOn = default)
-    {
-        if (!commands.IsCreated || !results.IsCreated || results.Length < commands.Length)
-        {
-            Log.Warning("SpherecastCommand.ScheduleBatch: the command and result arrays must exist and have a result per command; nothing scheduled.");
-            return default;
-        }
-        var world = PhysicsModule.World;
-        var handle = JobScheduler.Schedule(new SphereJob { World = world, Commands = commands, Results = results }, commands.Length, Math.Max(1, minCommandsPerJob), dependsOn);
-        world.TrackReader(handle);
-        return handle;
-    }
+    public static JobHandle ScheduleBatch(NativeArray<SpherecastCommand> commands, NativeArray<RaycastHit> results, int minCommandsPerJob, JobHandle dependsOn = default) =>
+        QueryBatch.Schedule(nameof(SpherecastCommand), commands, results, minCommandsPerJob, dependsOn);
 
-    private struct SphereJob : IJobFor
-    {
-        public PhysicsWorld World;
-        public NativeArray<SpherecastCommand> Commands;
-        public NativeArray<RaycastHit> Results;
-
-        public readonly void Execute(int index)
-        {
-            ref var c = ref Commands[index];
-            World.SphereCast(c.Origin, c.Radius, c.Direction, out Results[index], c.Distance, c.LayerMask, c.QueryTriggerInteraction);
-        }
-    }
+    readonly void IQueryCommand.Cast(PhysicsWorld world, out RaycastHit hit) =>
+        world.SphereCast(Origin, Radius, Direction, out hit, Distance, LayerMask, QueryTriggerInteraction);
 }

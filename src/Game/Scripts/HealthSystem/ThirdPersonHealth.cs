@@ -56,6 +56,8 @@ namespace TPPlayer.Health
             var markers = new List<ArmorDataScript>();
             GetComponentsInChildren(true, markers);
             foreach (var marker in markers) RegisterArmor(marker);
+            // Models found only through their markers start hidden too: no armour is carried yet.
+            DisableArmors();
             if (Preferences.HasKey(InmortalKey)) _isInmortal = Preferences.GetInt(InmortalKey) != 0;
         }
 

@@ -5,5 +5,5 @@ public class Weapon_List : DataAsset
 {
     [Stored] WeaponSystem_ItemData[] _weaponList = [];
 
-    public WeaponSystem_ItemData[] Get_WeaponList => _weaponList;
+    public WeaponSystem_ItemData[] Get_WeaponList { get => _weaponList; set => _weaponList = value ?? []; }
 }
