@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Assets.Weapons;
 using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Player;
@@ -7,11 +8,19 @@ namespace Quarnfeld.Content.Player;
 /// <summary>The third-person weapon definitions with their hand models and ground loot, built over the prop models.</summary>
 public static class PlayerWeapons
 {
-    /// <summary>A weapon definition by prop name ("Pistol", "Rifle", "Shotgun", "SMG", "Sniper"); models and loot are templates under <paramref name="templates"/>.</summary>
+    /// <summary>A weapon definition by prop name ("Pistol", "Rifle", "Shotgun", "SMG", "Sniper") with its model and loot templates made under <paramref name="templates"/>; the registered game definition is used when there is one.</summary>
     public static WeaponSystem_ItemData Create(string name, GameObject templates)
     {
-        var data = DataAsset.Create<WeaponSystem_ItemData>();
+        var registered = Resources.Load<WeaponSystem_ItemData>(WeaponAssets.Folder + "/" + name);
+        var data = registered ?? DataAsset.Create<WeaponSystem_ItemData>();
         data.Name = name;
+        if (registered == null) Define(data, name);
+        Dress(data, name, templates);
+        return data;
+    }
+
+    static void Define(WeaponSystem_ItemData data, string name)
+    {
         switch (name)
         {
             case "Pistol": data.Define("Pistol", WeaponSystem_ItemData.ShootingType.Single, 4f, WeaponSystem_ItemData.AmmunitionType.Pistol, 12, 0.8f, WeaponSystem_ItemData.AnimationType.Pistol, 15, 28, false); break;
@@ -20,6 +29,10 @@ public static class PlayerWeapons
             case "Sniper": data.Define("Sniper", WeaponSystem_ItemData.ShootingType.Single, 0.8f, WeaponSystem_ItemData.AmmunitionType.Sniper, 5, 1.5f, WeaponSystem_ItemData.AnimationType.Sniper, 60, 90, true); break;
             default: data.Define("Rifle", WeaponSystem_ItemData.ShootingType.Single, 10f, WeaponSystem_ItemData.AmmunitionType.Rifle, 30, 1f, WeaponSystem_ItemData.AnimationType.Rifle, 15, 28, false); break;
         }
+    }
+
+    static void Dress(WeaponSystem_ItemData data, string name, GameObject templates)
+    {
         var model = PropModels.Weapon(name);
         model.Name = name + " Model";
         model.Transform.SetParent(templates.Transform, false);
@@ -41,7 +54,6 @@ public static class PlayerWeapons
         weaponLoot.CurrentAmmo = data.CilpCount;
         data.SetTemplates(model, loot, null);
         data.Set_LeftHandPositionAndRotation(wo.ikLeftHand != null ? wo.ikLeftHand.Transform : model.Transform);
-        return data;
     }
 
     /// <summary>The bag the player starts with: one pocket per ammunition type.</summary>
