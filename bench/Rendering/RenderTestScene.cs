@@ -63,7 +63,7 @@ public sealed class RenderTestScene
 
         var trunk = MeshBuilder.Cylinder(0.25f, 3f, 8);
         var crown = MeshBuilder.Cone(1.6f, 4.5f, 10);
-        var rock = MeshBuilder.Sphere(1f, 10, 7);
+        var rock = MeshBuilder.Sphere(1f, 8, 5); // modest: 800 of them are drawn
         var crate = MeshBuilder.Box(Vector3.One);
         var barkMat = new Material(Shader.Lit) { Name = "Bark", Color = new Color(0.42f, 0.30f, 0.2f) };
         var leafMat = new Material(Shader.Lit) { Name = "Leaves", Color = new Color(0.18f, 0.42f, 0.2f) };

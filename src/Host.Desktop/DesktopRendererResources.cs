@@ -14,7 +14,7 @@ namespace Quarnfeld.Host.Desktop;
 /// <summary>GPU copies of host meshes, textures and render targets, uploaded on first use and again when their version changes.</summary>
 internal sealed unsafe class DesktopRendererResources : IDisposable
 {
-    sealed class GpuMesh { public RlMesh[] Parts = []; public int Version; }
+    sealed class GpuMesh { public DesktopMeshPart[] Parts = []; public int Version; }
     sealed class GpuTexture { public RlTexture Texture; public int Version = int.MinValue; public int Quality = int.MinValue; }
     sealed class GpuTarget { public RlRenderTexture Target; public int Width, Height; }
 
@@ -35,27 +35,42 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
         SoftDot = Upload(TextureBuilder.SoftDot(32, Quarnfeld.Host.Color.White), 0, AnisotropicFiltering.Disable);
     }
 
-    /// <summary>The drawable of a sub-mesh (uploads when new or changed).</summary>
-    public ref RlMesh Mesh(HostMesh mesh, int subMesh)
+    /// <summary>The drawable chunks of a sub-mesh (uploads when new or changed).</summary>
+    public DesktopMeshPart Mesh(HostMesh mesh, int subMesh)
     {
         if (!_meshes.TryGetValue(mesh, out var g)) { g = new GpuMesh { Version = int.MinValue }; _meshes[mesh] = g; }
         if (g.Version != mesh.Version)
         {
-            foreach (var p in g.Parts) if (p.VaoId != 0) Raylib.UnloadMesh(p);
-            g.Parts = new RlMesh[mesh.SubMeshCount];
-            for (int s = 0; s < g.Parts.Length; s++) g.Parts[s] = Build(mesh, s);
+            foreach (var p in g.Parts) p.Unload();
+            g.Parts = new DesktopMeshPart[Math.Max(1, mesh.SubMeshCount)];
+            for (int s = 0; s < g.Parts.Length; s++)
+            {
+                var chunks = MeshChunks.Split(mesh, s);
+                var part = new DesktopMeshPart(chunks.Length);
+                for (int c = 0; c < chunks.Length; c++) { part.Meshes[c] = Build(mesh, chunks[c].Triangles); part.Bounds[c] = chunks[c].Bounds; }
+                part.Bounded = mesh.Bounds;
+                g.Parts[s] = part;
+            }
             g.Version = mesh.Version;
         }
-        return ref g.Parts[Math.Clamp(subMesh, 0, g.Parts.Length - 1)];
+        return g.Parts[Math.Clamp(subMesh, 0, g.Parts.Length - 1)];
     }
 
-    static RlMesh Build(HostMesh mesh, int subMesh)
+    // Chunks upload only the vertices they use; the remap is reused between builds (uploads are not per frame).
+    int[] _remap = [];
+    readonly List<int> _used = new();
+
+    RlMesh Build(HostMesh mesh, int[] tris)
     {
         var verts = mesh.Vertices; var normals = mesh.Normals; var uv = mesh.Uv; var colors = mesh.Colors;
-        var tris = mesh.GetTriangles(subMesh);
-        // Small meshes keep their shared vertices with 16-bit indices; large ones are expanded per corner.
-        bool indexed = verts.Length <= 65535;
-        int count = indexed ? verts.Length : tris.Length;
+        if (_remap.Length < verts.Length) _remap = new int[verts.Length];
+        Array.Fill(_remap, -1, 0, verts.Length);
+        _used.Clear();
+        foreach (int t in tris)
+            if ((uint)t < (uint)verts.Length && _remap[t] < 0) { _remap[t] = _used.Count; _used.Add(t); }
+        // Chunks with few distinct vertices keep them shared under 16-bit indices; larger ones are expanded per corner.
+        bool indexed = _used.Count <= 65535;
+        int count = indexed ? _used.Count : tris.Length;
         var m = new RlMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
         if (count == 0 || tris.Length == 0) return m;
         m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
@@ -65,7 +80,7 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
         m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
         for (int i = 0; i < count; i++)
         {
-            int v = indexed ? i : tris[i - i % 3 + (i % 3 == 0 ? 0 : i % 3 == 1 ? 2 : 1)];
+            int v = indexed ? _used[i] : tris[i - i % 3 + (i % 3 == 0 ? 0 : i % 3 == 1 ? 2 : 1)];
             var p = RaylibConvert.Point(verts[v]);
             m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
             var n = normals.Length == verts.Length ? RaylibConvert.Point(normals[v]) : Vector3.UnitY;
@@ -81,7 +96,7 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 RaylibConvert.Triangle(tris[i], tris[i + 1], tris[i + 2], out int a, out int b, out int c);
-                m.Indices[i] = (ushort)a; m.Indices[i + 1] = (ushort)b; m.Indices[i + 2] = (ushort)c;
+                m.Indices[i] = (ushort)_remap[a]; m.Indices[i + 1] = (ushort)_remap[b]; m.Indices[i + 2] = (ushort)_remap[c];
             }
         }
         Raylib.UploadMesh(ref m, false);
@@ -162,7 +177,7 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
         if (++_sweep < 300) return;
         _sweep = 0;
         _dead.Clear();
-        foreach (var (m, g) in _meshes) if (m.IsDestroyed) { foreach (var p in g.Parts) if (p.VaoId != 0) Raylib.UnloadMesh(p); _dead.Add(m); }
+        foreach (var (m, g) in _meshes) if (m.IsDestroyed) { foreach (var p in g.Parts) p.Unload(); _dead.Add(m); }
         foreach (var d in _dead) _meshes.Remove((HostMesh)d);
         _dead.Clear();
         foreach (var (t, g) in _textures) if (t.IsDestroyed) { Raylib.UnloadTexture(g.Texture); _dead.Add(t); }
@@ -177,7 +192,7 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _meshes.Values) foreach (var p in g.Parts) if (p.VaoId != 0) Raylib.UnloadMesh(p);
+        foreach (var g in _meshes.Values) foreach (var p in g.Parts) p.Unload();
         foreach (var g in _textures.Values) if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
         foreach (var g in _targets.Values) if (g.Target.Id != 0) Raylib.UnloadRenderTexture(g.Target);
         _meshes.Clear(); _textures.Clear(); _targets.Clear();

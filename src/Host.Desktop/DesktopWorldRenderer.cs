@@ -17,9 +17,24 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly DesktopRendererEffects _effects = new();
     readonly DesktopRendererProgram _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky;
     RlMaterial _mat;
-    RenderTexture2D _shadow;
+    RenderTexture2D _shadow, _shadowStatic;
     int _shadowSize;
+    // Shadow cache and culling state.
+    struct Stillness { public int Version, Since, Seen; }
+    const int StillFrames = 30;
+    readonly Dictionary<Renderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> _gone = new();
+    bool[] _casterStatic = new bool[256];
+    int _shadowFrame, _staticFrame;
+    bool _staticValid, _inShadowPass;
+    ulong _cachedSignature;
+    Matrix4x4 _cachedLightVP, _cachedView, _cachedProj;
+    Vector3 _cachedSun, _cachedFocus, _lightFocus, _lightRight, _lightUp;
+    float _cachedRadius, _lightRadius;
+    Frustum _frustum;
+    RlTexture _shadowTex;
     Matrix4x4[] _instances = new Matrix4x4[512];
+    float[] _instanceKeys = new float[512];
     Matrix4x4 _lightVP;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
@@ -49,12 +64,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Mesh instances drawn in the last Draw (instanced ones included).</summary>
     public int Instances { get; private set; }
+    /// <summary>Triangles submitted in the last Draw, shadow pass included.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>How many times the cached shadow map of still casters has been redrawn.</summary>
+    public int StaticShadowRedraws { get; private set; }
 
     /// <inheritdoc/>
     public void Draw()
     {
         long t0 = Stopwatch.GetTimestamp();
-        DrawCalls = Instances = 0;
+        DrawCalls = Instances = Triangles = 0;
         ApplySettings();
         var cams = RenderWorld.Instance.FrameCameras;
         var screenProj = Rlgl.GetMatrixProjection();
@@ -111,7 +130,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
-            DrawWorld(list, cam, view, proj, new Vector2(vw, vh));
+            DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
         Rlgl.SetMatrixProjection(screenProj);
@@ -138,7 +157,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             {
                 var c = RaylibConvert.Color(RenderSettings.SkyHorizonColor);
                 Rlgl.ClearColor(c.R, c.G, c.B, 255); Rlgl.ClearScreenBuffers();
-                if (_sky.Valid) DrawSky(view, proj, viewport);
                 break;
             }
         }
@@ -159,18 +177,24 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _sky.Set(_sky.SunColor, sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_sky.Shader);
         Rlgl.Begin(0x0007);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
+        // Just in front of the far plane: passes only where nothing was drawn.
+        const float z = 0.99999f;
+        Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
-    void DrawWorld(DrawList list, Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector2 viewportSize)
+    void DrawWorld(DrawList list, Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Vector4 viewport)
     {
+        var viewportSize = new Vector2(viewport.Z, viewport.W);
+        _frustum = list.Frustum;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
@@ -180,9 +204,15 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var eye = RaylibConvert.Point(list.CameraPosition);
         SetFrameUniforms(_lit, eye); SetFrameUniforms(_litInst, eye); SetFrameUniforms(_wall, eye);
         _wall.Set(_wall.Time, (float)Time.Elapsed);
-
         DrawItems(list.Opaque, false);
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        // The sky goes behind what is drawn so only uncovered pixels run its shader.
+        if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
+        {
+            DrawSky(view, proj, viewport);
+            Rlgl.SetMatrixProjection(proj);
+            Rlgl.SetMatrixModelView(view);
+        }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
@@ -208,6 +238,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent)
     {
+        if (transparent) { DrawItems(items, true, true); return; }
+        // Small opaque items first, near to far, then the large chunked ones (ground): hidden ground is then rejected by depth.
+        DrawItems(items, false, false);
+        DrawItems(items, false, true);
+    }
+
+    void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent, bool large)
+    {
         int i = 0, n = items.Length;
         while (i < n)
         {
@@ -218,33 +256,68 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             if (!transparent && !wall && it.Block == null && mat.EnableInstancing && _litInst.Valid)
                 while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
                        && ReferenceEquals(items[j].Material, mat) && items[j].Block == null) j++;
-            ref var mesh = ref _res.Mesh(it.Mesh, it.SubMesh);
-            if (mesh.VaoId == 0) { i = j; continue; }
+            var part = _res.Mesh(it.Mesh, it.SubMesh);
+            if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
             if (j - i >= 2)
             {
                 Bind(_litInst, mat, null, it.ReceiveShadows);
-                DrawInstanced(ref mesh, items, i, j);
+                EnsureInstances(j - i);
+                int count = 0;
+                for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
+                Array.Sort(_instanceKeys, _instances, 0, count);
+                DrawInstanced(part, count);
             }
             else
             {
                 var prog = wall ? _wall : _lit;
                 Bind(prog, mat, it.Block, it.ReceiveShadows);
                 if (wall) Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(it.World));
+                DrawPart(part, it.World);
                 if (wall) Rlgl.EnableBackfaceCulling();
-                DrawCalls++; Instances++;
             }
             i = j;
         }
     }
 
-    void DrawInstanced(ref Raylib_cs.Mesh mesh, ReadOnlySpan<DrawItem> items, int from, int to)
+    // Chunks of a large mesh are culled on their own: against the view in the main pass, against the light's box for shadows.
+    void DrawPart(DesktopMeshPart part, in Matrix4x4 world)
     {
-        int count = to - from;
-        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        for (int k = 0; k < count; k++) _instances[k] = RaylibConvert.Model(items[from + k].World);
-        fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(mesh, _mat, p, count);
-        DrawCalls++; Instances += count;
+        var model = RaylibConvert.Model(world);
+        var meshes = part.Meshes;
+        for (int c = 0; c < meshes.Length; c++)
+        {
+            if (meshes.Length > 1 && !InPass(Renderer.TransformBounds(part.Bounds[c], world))) continue;
+            Raylib.DrawMesh(meshes[c], _mat, model);
+            DrawCalls++; Triangles += meshes[c].TriangleCount;
+        }
+        Instances++;
+    }
+
+    bool InPass(in Bounds b) => _inShadowPass ? InLightBox(b) : _frustum.Intersects(b);
+
+    // The light's box is open towards the sun, so the test is on its two side axes only.
+    bool InLightBox(in Bounds b)
+    {
+        var d = b.Center - _lightFocus; var e = b.Extents;
+        float rr = _lightRadius + MathF.Abs(_lightRight.X) * e.X + MathF.Abs(_lightRight.Y) * e.Y + MathF.Abs(_lightRight.Z) * e.Z;
+        if (MathF.Abs(Vector3.Dot(d, _lightRight)) > rr) return false;
+        float ru = _lightRadius + MathF.Abs(_lightUp.X) * e.X + MathF.Abs(_lightUp.Y) * e.Y + MathF.Abs(_lightUp.Z) * e.Z;
+        return MathF.Abs(Vector3.Dot(d, _lightUp)) <= ru;
+    }
+
+    void EnsureInstances(int n)
+    {
+        if (_instances.Length >= n) return;
+        _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+        _instanceKeys = new float[_instances.Length];
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> matrices of the instance buffer with every chunk of the part.</summary>
+    void DrawInstanced(DesktopMeshPart part, int count)
+    {
+        fixed (Matrix4x4* p = _instances)
+            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; }
+        Instances += count;
     }
 
     void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block, bool receive)
@@ -269,7 +342,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.Recv, receive ? 1f : 0f);
         _mat.Maps[0].Texture = _res.Texture(mainTex);
         _mat.Maps[0].Color = Raylib_cs.Color.White;
-        _mat.Maps[1].Texture = _shadowReady ? _shadow.Depth : _res.White;
+        _mat.Maps[1].Texture = _shadowReady ? _shadowTex : _res.White;
         if (mat.Shader.Kind == ShaderKind.SafeZoneWall)
         {
             var noise = mat.GetTexture(Rendering.Shader.NoiseTexId);
@@ -291,12 +364,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         {
             var o = owners[i];
             if (o == null) continue;
-            ref var mesh = ref _res.Mesh(items[i].Mesh, items[i].SubMesh);
-            if (mesh.VaoId == 0) continue;
+            var part = _res.Mesh(items[i].Mesh, items[i].SubMesh);
+            if (!part.Drawable) continue;
             _outline.Set(_outline.Color, o.OutlineColor.ToVector4());
             _outline.Set(_outline.Width, o.OutlineWidth);
-            Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(items[i].World));
-            DrawCalls++;
+            DrawPart(part, items[i].World);
         }
         Rlgl.SetCullFace(1);
     }
@@ -304,7 +376,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     bool RenderShadows(DrawList list, Light sun)
     {
         int size = Math.Min(4096, 1024 << (int)QualitySettings.ShadowResolution);
-        if (_shadowSize != size || _shadow.Id == 0) CreateShadowMap(size);
+        if (_shadowSize != size || _shadow.Id == 0) CreateShadowMaps(size);
         if (_shadow.Id == 0) return false;
 
         float dist = QualitySettings.ShadowDistance;
@@ -322,53 +394,159 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var eye = focus - d * back;
         var view = RaylibConvert.LookAt(RaylibConvert.Point(eye), RaylibConvert.Point(focus), RaylibConvert.Point(up));
         var proj = RaylibConvert.Orthographic(radius, radius, 0.5f, back + radius + 20f);
-        _lightVP = proj * view;
+        var lightVP = proj * view;
 
+        // Casters that have kept still are drawn into a cached map, redrawn only when that set or the light's box changes
+        // (a box that only followed the camera is redrawn every other frame); moving casters go on a copy of it each frame.
+        var casters = list.ShadowCasters;
+        _shadowFrame++;
+        ulong signature = (ulong)size * 0x9E3779B97F4A7C15UL;
+        int dynamicCount = 0;
+        if (_casterStatic.Length < casters.Length) _casterStatic = new bool[Math.Max(casters.Length, _casterStatic.Length * 2)];
+        bool sunMoved = _cachedSun != d || _cachedRadius != radius;
+        // The set is measured in the cached box; casters that only the new box takes in join when the box is redrawn.
+        _lightFocus = _staticValid && !sunMoved ? _cachedFocus : focus; _lightRight = right; _lightUp = up; _lightRadius = radius;
+        for (int k = 0; k < casters.Length; k++)
+        {
+            ref readonly var it = ref casters[k];
+            bool still = IsStill(it.Renderer);
+            _casterStatic[k] = still;
+            if (!still) { dynamicCount++; continue; }
+            if (!InLightBox(it.Renderer.Bounds)) continue;
+            signature += Mix((ulong)(uint)it.Renderer.InstanceId << 32 | (uint)it.Renderer.Transform.Version)
+                + Mix((ulong)(uint)it.Mesh.InstanceId << 32 | (uint)(it.Mesh.Version * 8 + it.SubMesh));
+        }
+        bool boxMoved = _cachedLightVP != lightVP;
+        bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || (boxMoved && _shadowFrame - _staticFrame >= 2);
+        if (redraw)
+        {
+            _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius;
+            _staticFrame = _shadowFrame; _staticValid = true;
+            _cachedView = view; _cachedProj = proj; _cachedFocus = focus; _lightFocus = focus;
+            DrawCasters(_shadowStatic, casters, true, clear: true);
+            StaticShadowRedraws++;
+        }
+        // Until the cached map is redrawn, the whole frame uses the box it was drawn with.
+        _lightVP = _cachedLightVP;
+        _lightFocus = _cachedFocus;
+        SweepStillness();
+        if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
+        _shadowTex = _shadow.Depth;
         Raylib.BeginTextureMode(_shadow);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(proj);
-        Rlgl.SetMatrixModelView(view);
+        Rlgl.BindFramebuffer(0x8CA8, _shadowStatic.Id); // read: the cached map
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, 0x00000100);
+        Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
+        Raylib.EndTextureMode();
+        DrawCasters(_shadow, casters, false, clear: false);
+        return true;
+    }
+
+    void SweepStillness()
+    {
+        if (_shadowFrame % 300 != 0) return;
+        _gone.Clear();
+        foreach (var (r, t) in _stillness) if (_shadowFrame - t.Seen > 300) _gone.Add(r);
+        foreach (var r in _gone) _stillness.Remove(r);
+        _gone.Clear();
+    }
+
+    // The binding's wrapper of this call drops its arguments; the native function takes the rectangles and the buffer mask.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcW, int srcH, int dstX, int dstY, int dstW, int dstH, int mask);
+
+    static ulong Mix(ulong x)
+    {
+        x ^= x >> 33; x *= 0xFF51AFD7ED558CCDUL; x ^= x >> 33; x *= 0xC4CEB9FE1A85EC53UL; x ^= x >> 33;
+        return x;
+    }
+
+    // A mesh renderer is still once its transform has kept its version for a few frames; rigs move their bones, so never.
+    bool IsStill(Renderer r)
+    {
+        if (r is not MeshRenderer) return false;
+        int v = r.Transform.Version;
+        ref var track = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_stillness, r, out bool existed);
+        if (!existed || track.Version != v) { track.Version = v; track.Since = _shadowFrame; }
+        track.Seen = _shadowFrame;
+        return _shadowFrame - track.Since >= StillFrames;
+    }
+
+    void DrawCasters(RenderTexture2D target, ReadOnlySpan<DrawItem> items, bool still, bool clear)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(_cachedProj);
+        Rlgl.SetMatrixModelView(_cachedView);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling(); // both faces: thin and open meshes still cast
         _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
-        var items = list.ShadowCasters;
+        _inShadowPass = true;
         int i = 0;
         while (i < items.Length)
         {
             ref readonly var it = ref items[i];
             int j = i + 1;
             while (j < items.Length && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh) j++;
-            ref var mesh = ref _res.Mesh(it.Mesh, it.SubMesh);
-            if (mesh.VaoId != 0)
+            var part = _res.Mesh(it.Mesh, it.SubMesh);
+            if (part.Drawable)
             {
-                if (j - i >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(ref mesh, items, i, j); }
-                else
+                EnsureInstances(j - i);
+                int count = 0;
+                for (int k = i; k < j; k++)
+                {
+                    if (_casterStatic[k] != still || !InLightBox(items[k].Renderer.Bounds)) continue;
+                    _instances[count++] = RaylibConvert.Model(items[k].World);
+                }
+                if (count >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(part, count); }
+                else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
-                    for (int k = i; k < j; k++) { Raylib.DrawMesh(mesh, _mat, RaylibConvert.Model(items[k].World)); DrawCalls++; }
+                    for (int k = i; k < j; k++)
+                        if (_casterStatic[k] == still && InLightBox(items[k].Renderer.Bounds)) DrawPart(part, items[k].World);
                 }
             }
             i = j;
         }
+        _inShadowPass = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        return true;
     }
 
-    void CreateShadowMap(int size)
+    void CreateShadowMaps(int size)
     {
-        if (_shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); _shadow = default; }
+        FreeShadowMaps();
+        _shadow = CreateDepthTarget(size);
+        _shadowStatic = _shadow.Id != 0 ? CreateDepthTarget(size) : default;
+        if (_shadowStatic.Id == 0 && _shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); _shadow = default; }
+        if (_shadow.Id != 0) _shadowSize = size;
+        _staticValid = false;
+    }
+
+    void FreeShadowMaps()
+    {
+        foreach (var rt in new[] { _shadow, _shadowStatic })
+            if (rt.Id != 0) { Rlgl.UnloadTexture(rt.Depth.Id); Rlgl.UnloadFramebuffer(rt.Id); }
+        _shadow = _shadowStatic = default;
+    }
+
+    static RenderTexture2D CreateDepthTarget(int size)
+    {
         var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (rt.Id == 0) { Log.Warning("DesktopWorldRenderer: no framebuffer for the shadow map; shadows are off."); return; }
+        if (rt.Id == 0) { Log.Warning("DesktopWorldRenderer: no framebuffer for the shadow map; shadows are off."); return default; }
         rt.Texture = new RlTexture { Width = size, Height = size };
         Rlgl.EnableFramebuffer(rt.Id);
         rt.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(rt.Id);
         Rlgl.DisableFramebuffer();
-        if (!ok) { Log.Warning("DesktopWorldRenderer: the shadow framebuffer is incomplete; shadows are off."); Rlgl.UnloadFramebuffer(rt.Id); return; }
-        _shadow = rt; _shadowSize = size;
+        if (!ok)
+        {
+            Log.Warning("DesktopWorldRenderer: the shadow framebuffer is incomplete; shadows are off.");
+            Rlgl.UnloadTexture(rt.Depth.Id); Rlgl.UnloadFramebuffer(rt.Id);
+            return default;
+        }
+        return rt;
     }
 
     void ApplySettings()
@@ -420,7 +598,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public void Dispose()
     {
         foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
-        if (_shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); }
+        FreeShadowMaps();
         _res.Dispose();
     }
 }

@@ -38,7 +38,9 @@ public class ThirdPersonPlayer_Inputs : Behaviour
             {
                 shortBridge?.RaiseStartEvent();
                 shortBridge?.RaiseInvokeEvent();
-                longBridge?.RaiseStartEvent();
+                // A short interaction that completed released the button inside its invoke; starting the
+                // long one after that would run a hold with nothing held.
+                if (interact) longBridge?.RaiseStartEvent();
             }
             else
             {

@@ -1,0 +1,27 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quarnfeld.Host.Desktop;
+
+/// <summary>The GPU copy of one sub-mesh: one chunk for small meshes, a grid of separately culled chunks for large ones.</summary>
+internal sealed class DesktopMeshPart
+{
+    public readonly RlMesh[] Meshes;
+    /// <summary>Local (host-frame) bounds of each chunk.</summary>
+    public readonly Bounds[] Bounds;
+    /// <summary>Local bounds of the whole mesh.</summary>
+    public Bounds Bounded;
+
+    public DesktopMeshPart(int chunks) { Meshes = new RlMesh[chunks]; Bounds = new Bounds[chunks]; }
+
+    /// <summary>True when there is something to draw.</summary>
+    public bool Drawable => Meshes.Length > 0 && Meshes[0].VaoId != 0;
+
+    /// <summary>Triangles over all chunks.</summary>
+    public int Triangles { get { int n = 0; foreach (var m in Meshes) n += m.TriangleCount; return n; } }
+
+    public void Unload()
+    {
+        foreach (var m in Meshes) if (m.VaoId != 0) Raylib.UnloadMesh(m);
+    }
+}
