@@ -44,6 +44,16 @@ public class SafeZone : Behaviour
 
     Material? _wall;
     float _colliderAxisInitial = 1f;
+    int _countdownSeconds = -1, _closeSeconds = -1, _finishSeconds = -1;
+
+    // Per-frame readouts change once a second; the text is made again only then.
+    static string Cached(float time, ref int seconds, string current)
+    {
+        int whole = (int)time;
+        if (whole == seconds && current.Length > 0) return current;
+        seconds = whole;
+        return ReturnTimeFormat(time);
+    }
 
     protected override void OnEnable() => SetUpZone();
 
@@ -141,6 +151,10 @@ public class SafeZone : Behaviour
     {
         TimeElapse -= Time.DeltaTime;
         if (TimeElapse < 0f) TimeElapse = 0f;
+        // The text only changes with the whole second; skip the formatting in between.
+        int whole = (int)TimeElapse;
+        if (whole == _countdownSeconds && StringCountdown.Length > 0) return;
+        _countdownSeconds = whole;
         StringCountdown = ReturnTimeFormat(TimeElapse);
     }
 
@@ -148,7 +162,7 @@ public class SafeZone : Behaviour
     {
         if (TargetPhase == null || !(TimeElapse >= TargetPhase.TimeStart)) return;
         remainingTimeToStartClosing = TimeElapse - TargetPhase.TimeStart;
-        CountdownToClose = ReturnTimeFormat(remainingTimeToStartClosing);
+        CountdownToClose = Cached(remainingTimeToStartClosing, ref _closeSeconds, CountdownToClose);
         if (Show) safeZoneInterface?.UpdateCountdownToClose(CountdownToClose);
     }
 
@@ -156,7 +170,7 @@ public class SafeZone : Behaviour
     {
         if (TargetPhase == null || !(TimeElapse >= TargetPhase.TimeEnd)) return;
         remainingTimeForTheClosing = TimeElapse - TargetPhase.TimeEnd;
-        CountdownToFinishClosing = ReturnTimeFormat(remainingTimeForTheClosing);
+        CountdownToFinishClosing = Cached(remainingTimeForTheClosing, ref _finishSeconds, CountdownToFinishClosing);
     }
 
     public void StartOfClosing()
