@@ -67,7 +67,10 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
                 if (targetTransform == null) return State.Failure;
                 destination = targetTransform.Position;
             }
-            agent.SetDestination(destination);
+            // Asking again for the destination already held would restart the path request every update,
+            // so an agent that has arrived would read as path-pending for ever.
+            bool idleAway = !agent.HasPath && !agent.PathPending && Vector3.Distance(agent.NextPosition, destination) > tolerance;
+            if (agent.Destination != destination || idleAway) agent.SetDestination(destination);
             if (agent.PathStatus == NavMeshPathStatus.PathPartial) return State.Failure;
             agent.IsStopped = false;
             if (agent.PathPending) return State.Running;
