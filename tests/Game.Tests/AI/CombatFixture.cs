@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.AIModules.BehaviourTree;
 using NimbrelFPSRuntime.AIModules.FSM;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
+using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 
@@ -78,13 +79,10 @@ public abstract class CombatFixture : AIFixture
 
     protected static T Var<T>(BehaviourTreeRunner r, string key) where T : TreeVariable => r.GetBehaviourTree()!.GetVariable<T>("Local/" + key)!;
 
-    /// <summary>A bullet definition for the ray-shooting behaviour.</summary>
-    protected sealed class TestBullet : DataAsset, IAIBulletItem
+    protected static BulletItem Bullet(float damage = 10)
     {
-        public float Damage = 10, Impulse;
-        public int Decals;
-        public float GetDamage() => Damage;
-        public float GetImpactImpulse() => Impulse;
-        public void SpawnDecal(RaycastHit hit) => Decals++;
+        var b = DataAsset.Create<BulletItem>();
+        b.damage = damage;
+        return b;
     }
 }

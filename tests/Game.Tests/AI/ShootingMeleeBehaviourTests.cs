@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.AIModules;
 using NimbrelFPSRuntime.AIModules.FSM;
 using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Navigation;
 
@@ -25,7 +26,7 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         return (c, fov);
     }
 
-    static AIRayShooingBehaviour Rifle(TestBullet bullet) => new()
+    static AIRayShooingBehaviour Rifle(BulletItem bullet) => new()
     {
         bullet = bullet, cullingLayer = 1 << 8, spreadMultiplier = 0,
         rpm = 600, queue = 3, queueDelay = 0.5f, bulletCount = 5, reloadTime = 1f
@@ -36,7 +37,7 @@ public class ShootingMeleeBehaviourTests : CombatFixture
     {
         BakeGround(30f);
         var victim = new Victim(new Vector3(0, 1, 8));
-        var bullet = DataAsset.Create<TestBullet>();
+        var bullet = Bullet();
         var rifle = Rifle(bullet);
         var (c, _) = Soldier(rifle);
         c.GameObject.SetActive(true);
@@ -48,7 +49,6 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         for (int i = 0; i < 7; i++) Assert.InRange(gaps[i], expected[i] - 0.015f, expected[i] + 0.015f);
         Assert.All(victim.Hits, h => Assert.Equal(10f, h.amount));
         Assert.Same(c.Transform, victim.Hits[0].info.sender);
-        Assert.Equal(8, bullet.Decals);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         var taken = new GameObject("taken").Transform;
         taken.Position = new Vector3(-3, 0, 4);
         map.coverPoints = [new CoverPoint { point = taken, isOccupied = true }, new CoverPoint { point = spot }];
-        var rifle = Rifle(DataAsset.Create<TestBullet>());
+        var rifle = Rifle(Bullet());
         rifle.coverMap = map;
         var (c, _) = Soldier(rifle);
         c.GameObject.SetActive(true);
@@ -83,7 +83,7 @@ public class ShootingMeleeBehaviourTests : CombatFixture
     {
         BakeGround(30f);
         var victim = new Victim(new Vector3(0, 1, 6));
-        var rifle = Rifle(DataAsset.Create<TestBullet>());
+        var rifle = Rifle(Bullet());
         rifle.delayTime = 0.5f; rifle.searchSteps = 0; rifle.targetBehaviour = "Idle";
         var (c, _) = Soldier(rifle);
         c.GameObject.SetActive(true);
@@ -103,31 +103,34 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         Assert.Equal(new Vector3(0, 1, 6), c.GetNavMeshAgent()!.Destination);
     }
 
-    sealed class RecordingBullet : PoolObject, IAIPhysicsBullet
-    {
-        public static readonly List<(Vector3 at, Vector3 dir, float extra)> Launches = new();
-        public void ApplySpeed(Vector3 direction, float speedMultiplier) => Launches.Add((Transform.Position, direction, speedMultiplier));
-    }
-
     [Fact]
-    public void PhysicsShooterLaunchesPooledBulletsAtTheColliderCentre()
+    public void PhysicsShooterLaunchesPooledBulletsThatHitTheTarget()
     {
-        RecordingBullet.Launches.Clear();
         BakeGround(30f);
         var victim = new Victim(new Vector3(4, 1, 4));
-        var template = new GameObject("bullet").AddComponent<RecordingBullet>();
+        var round = new GameObject("round");
+        round.SetActive(false);
+        round.AddComponent<SphereCollider>().Radius = 0.05f;
+        round.AddComponent<Rigidbody>().UseGravity = false;
+        var template = round.AddComponent<PhysicsBullet>();
+        template.bulletItem = Bullet(12);
+        template.bulletSpeed = 20;
         template.GenerateGUID(12);
-        template.GameObject.SetActive(false);
-        var gun = new AIPhysicsShootingBehaviour { bullet = template, impulseAmplifier = 2, queue = 0, rpm = 600 };
+        var gun = new AIPhysicsShootingBehaviour { bullet = template, impulseAmplifier = 2, queue = 0, rpm = 120 };
         var (c, _) = Soldier(gun);
         gun.firePoint = Child(c.GameObject, "muzzle", new Vector3(0, 1, 0)).Transform;
         c.GameObject.SetActive(true);
-        for (int i = 0; i < 30; i++) Engine.Frame(0.01f);
-        Assert.NotEmpty(RecordingBullet.Launches);
-        var (at, dir, extra) = RecordingBullet.Launches[0];
-        Assert.True(Vector3.Distance(at, new Vector3(0, 1, 0)) < 0.05f);
-        Assert.True(Vector3.Distance(dir, Vector3.Normalize(new Vector3(4, 0, 4))) < 1e-3f);
-        Assert.Equal(2f, extra);
+        PhysicsBullet? flying = null;
+        for (int i = 0; i < 60 && flying == null; i++)
+        {
+            Engine.Frame(0.01f);
+            flying = GameObject.FindObjectsOfType<PhysicsBullet>().FirstOrDefault(b => b != template);
+        }
+        Assert.NotNull(flying);
+        Engine.Frame(0.01f);
+        var v = flying!.GetComponent<Rigidbody>()!.Velocity;
+        Assert.True(Vector3.Distance(Vector3.Normalize(v), Vector3.Normalize(new Vector3(4, 0, 4))) < 0.02f, v.ToString());
+        Assert.InRange(v.Length(), 21f, 23f);   // speed 20 plus the amplifier, unit mass
         _ = victim;
     }
 

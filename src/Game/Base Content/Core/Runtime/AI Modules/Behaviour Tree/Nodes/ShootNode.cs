@@ -6,6 +6,7 @@ using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Rendering;
+using NimbrelFPSRuntime.WeaponModules;
 
 namespace NimbrelFPSRuntime.AIModules.BehaviourTree
 {
@@ -52,7 +53,7 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
         {
             if (NodeMotion.TryGet<TransformVariable>(this, targetVariable, out var tv)) target = tv!.value;
             // No rate of fire means no shot at all rather than a division by zero.
-            fireDelay = rpm > 0 ? 60f / rpm : float.PositiveInfinity;
+            fireDelay = rpm > 0 ? WeaponShootingSystem.RPMToDelay(rpm) : float.PositiveInfinity;
         }
 
         protected override State OnUpdate()

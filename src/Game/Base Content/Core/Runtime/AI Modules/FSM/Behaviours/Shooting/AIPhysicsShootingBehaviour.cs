@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 
 namespace NimbrelFPSRuntime.AIModules.FSM
@@ -11,7 +12,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
     public class AIPhysicsShootingBehaviour : AIShootingBehaviour
     {
         public Transform? firePoint;
-        public PoolObject? bullet;
+        public PhysicsBullet? bullet;
         public float impulseAmplifier;
         PoolManager? poolManager;
 
@@ -31,9 +32,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             var d = length < 0.00001f ? Vector3.Zero : to / length;
             var facing = d == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(d);
             if (poolManager == null) poolManager = Singleton<PoolManager>.GetRuntimeInstance();
-            var o = poolManager?.CreateOrPop(bullet, origin, facing);
-            if (o == null) return;
-            o.GetComponent<IAIPhysicsBullet>()?.ApplySpeed(d, impulseAmplifier);
+            poolManager?.CreateOrPop<PhysicsBullet>(bullet, origin, facing)?.ApplySpeed(d, impulseAmplifier);
         }
     }
 }

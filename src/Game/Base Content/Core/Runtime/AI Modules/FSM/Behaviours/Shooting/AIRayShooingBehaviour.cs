@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
+using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 
 namespace NimbrelFPSRuntime.AIModules.FSM
@@ -12,7 +13,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
     public class AIRayShooingBehaviour : AIShootingBehaviour
     {
         public Transform? firePoint;
-        [StoredReference] public IAIBulletItem? bullet;
+        public BulletItem? bullet;
         public float impulseAmplifier = 1;
         public int cullingLayer = 1;
         public float spreadMultiplier = 0.5f;
@@ -33,7 +34,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
                 var damageable = hit.Transform != null ? hit.Transform.GetComponent<IDamageable>() : null;
                 damageable?.TakeDamage(bullet.GetDamage(), new DamageInfo(owner.Transform, hit.Point, hit.Normal));
                 hit.Rigidbody?.AddForce(from.Forward * (bullet.GetImpactImpulse() + impulseAmplifier), ForceMode.Impulse);
-                bullet.SpawnDecal(hit);
+                Decal.Spawn(bullet.GetDecalMapping(), hit);
             }
             tracer?.Visualize(origin, hit.Point);
         }

@@ -6,6 +6,7 @@ using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Rendering;
+using NimbrelFPSRuntime.WeaponModules;
 
 namespace NimbrelFPSRuntime.AIModules.FSM
 {
@@ -167,7 +168,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
                     yield return new WaitSeconds(BurstPause());
                     continue;
                 }
-                yield return new WaitSeconds(60f / rpm);
+                yield return WeaponShootingSystem.RPMToInstruction(rpm);
             }
         }
 
