@@ -9,12 +9,18 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
     {
         public AmmoSystem? ammoSystem;
         [NotStored] public Label? textComponent;
+        int shown;
 
         protected override void Awake() => textComponent = GetComponent<Label>();
 
         protected override void LateUpdate()
         {
-            if (ammoSystem != null && textComponent != null) textComponent.Text = ammoSystem.ammoCount.ToString();
+            if (ammoSystem == null || textComponent == null) return;
+            int value = ammoSystem.ammoCount;
+            // Formatted only when it changes, so a steady readout allocates nothing.
+            if (value == shown && textComponent.Text.Length > 0) return;
+            shown = value;
+            textComponent.Text = value.ToString();
         }
 
         public AmmoSystem? GetAmmoSystem() => ammoSystem;

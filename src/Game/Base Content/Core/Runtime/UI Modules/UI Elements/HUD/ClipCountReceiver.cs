@@ -9,12 +9,18 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
     {
         public WeaponReloadSystem? reloadSystem;
         [NotStored] public Label? textComponent;
+        int shown;
 
         protected override void Awake() => textComponent = GetComponent<Label>();
 
         protected override void LateUpdate()
         {
-            if (reloadSystem != null && textComponent != null) textComponent.Text = reloadSystem.clipCount.ToString();
+            if (reloadSystem == null || textComponent == null) return;
+            int value = reloadSystem.clipCount;
+            // Formatted only when it changes, so a steady readout allocates nothing.
+            if (value == shown && textComponent.Text.Length > 0) return;
+            shown = value;
+            textComponent.Text = value.ToString();
         }
 
         public WeaponReloadSystem? GetReloadSystem() => reloadSystem;
