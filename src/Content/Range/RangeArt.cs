@@ -101,7 +101,7 @@ public static class RangeArt
             float x = LaneX(i);
             Paint(wood, new Vector3(x + 1.1f, 1.1f, CounterZ - 0.05f), new Vector3(0.36f, 0.14f, 0.24f), Palette.AmmoBox);
             Paint(steel, new Vector3(x + 1.1f, 1.18f, CounterZ - 0.05f), new Vector3(0.2f, 0.02f, 0.05f), Palette.MetalDark);
-            Paint(steel, new Vector3(x - 1.2f, 1.06f, CounterZ + 0.1f), new Vector3(0.5f, 0.05f, 0.3f), Palette.MetalDark);
+            Paint(steel, new Vector3(x - 1.3f, 1.06f, CounterZ + 0.15f), new Vector3(0.28f, 0.05f, 0.2f), Palette.Metal);
         }
         // A bench and lockers along the back wall.
         Solid(wood, root, s.Wood, "Bench", new Vector3(0, 0.45f, BackZ + 0.6f), new Vector3(HalfWidth * 1.4f, 0.08f, 0.5f), Palette.Wood);

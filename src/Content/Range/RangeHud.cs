@@ -157,16 +157,19 @@ public static class RangeHud
         var lines = new RectTransform[4];
         (string, Vector2, Vector2)[] shapes =
         [
-            ("Up", new Vector2(0.5f, 0f), new Vector2(2, 10)),
-            ("Down", new Vector2(0.5f, 1f), new Vector2(2, 10)),
-            ("Left", new Vector2(1f, 0.5f), new Vector2(10, 2)),
-            ("Right", new Vector2(0f, 0.5f), new Vector2(10, 2)),
+            ("Up", new Vector2(0.5f, 0f), new Vector2(2, 12)),
+            ("Down", new Vector2(0.5f, 1f), new Vector2(2, 12)),
+            ("Left", new Vector2(1f, 0.5f), new Vector2(12, 2)),
+            ("Right", new Vector2(0f, 0.5f), new Vector2(12, 2)),
         ];
         for (int i = 0; i < 4; i++)
         {
             var (name, pivot, size) = shapes[i];
-            lines[i] = FrontUi.Rect(name, centre.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, pivot);
-            FrontUi.Image(lines[i], ink, raycast: false);
+            lines[i] = FrontUi.Rect(name, centre.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(2, 2), pivot);
+            // A dark edge keeps the line readable against the pale targets and sky.
+            FrontUi.Image(lines[i], new Color(0f, 0f, 0f, 0.55f), raycast: false);
+            var core = FrontUi.Rect("Core", lines[i].Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2, -2));
+            FrontUi.Image(core, ink, raycast: false);
         }
         var dot = FrontUi.Rect("Dot", centre.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 2));
         FrontUi.Image(dot, ink, raycast: false);

@@ -75,7 +75,7 @@ public static class RangePlayer
         // The holder sits where the right hand would hold the gun; the view model animates the model inside it.
         var holder = new GameObject("Weapon Holder") { Layer = WeaponLayer };
         holder.Transform.SetParent(camera, false);
-        holder.Transform.LocalPosition = new Vector3(0.17f, -0.2f, 0.3f);
+        holder.Transform.LocalPosition = new Vector3(0.2f, -0.25f, 0.42f);
         var model = PropModels.Weapon("Rifle");
         model.Transform.SetParent(holder.Transform, false);
         SetLayer(model.Transform, WeaponLayer);
