@@ -37,8 +37,8 @@ public static class RangeHud
 
         // Centre: countdown signs, two number labels used in turn, and the go sign.
         var ready = Sign(root, "Txt Ready", "<b>READY</b>", 64, Accent, 1.2f);
-        var numberA = Sign(root, "Txt Countdown A", "3", 110, FrontUi.Ink, 0.85f).GetComponent<Label>()!;
-        var numberB = Sign(root, "Txt Countdown B", "2", 110, FrontUi.Ink, 0.85f).GetComponent<Label>()!;
+        var numberA = Sign(root, "Txt Countdown A", "3", 110, FrontUi.Ink, 0.85f, 20f).GetComponent<Label>()!;
+        var numberB = Sign(root, "Txt Countdown B", "2", 110, FrontUi.Ink, 0.85f, 20f).GetComponent<Label>()!;
         var go = Sign(root, "Txt GO", "<b>GO!</b>", 120, Accent, 0.9f);
 
         var gameOver = GameOverPanel(root);
@@ -117,9 +117,9 @@ public static class RangeHud
         return (slider, text);
     }
 
-    static GameObject Sign(Transform parent, string name, string text, int size, Color color, float seconds)
+    static GameObject Sign(Transform parent, string name, string text, int size, Color color, float seconds, float y = 120f)
     {
-        var rt = FrontUi.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(500, 140));
+        var rt = FrontUi.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(500, 140));
         FrontUi.Label(rt, text, size, TextAnchor.MiddleCenter, color);
         var hide = rt.GameObject.AddComponent<RangeTimedHide>();
         hide.seconds = seconds;
