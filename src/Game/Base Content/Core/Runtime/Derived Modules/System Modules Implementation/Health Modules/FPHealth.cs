@@ -50,7 +50,9 @@ namespace NimbrelFPSRuntime
 
         protected override void OnMoverHit(MoverHit hit)
         {
-            var v = hit.Controller != null ? hit.Controller.Velocity : Vector3.Zero;
+            // The mover reports the previous move's state: only a move that started in the air can land, once.
+            if (hit.Controller == null || hit.Controller.IsGrounded) return;
+            var v = hit.Controller.Velocity;
             float speed = v.Length();
             var direction = speed > 0.00001f ? v / speed : Vector3.Zero;
             // Only the speed into the touched surface is an impact: walking along the ground is not a landing.
