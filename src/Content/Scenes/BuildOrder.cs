@@ -10,6 +10,9 @@ public static class BuildOrder
     public static void Register()
     {
         if (SceneManager.GetBuildIndex(Splash) < 0) SceneManager.AddToBuild(new SceneDefinition(Splash, SplashScene.Build));
+        if (SceneManager.GetBuildIndex(BootScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(BootScene.Name, BootScene.Build));
+        if (SceneManager.GetBuildIndex(ScenarioScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.Name, ScenarioScene.Build));
+        if (SceneManager.GetBuildIndex(MainMenuScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
         // Development view of the match world, after the game's own scenes.
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
     }

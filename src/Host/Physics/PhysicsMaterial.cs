@@ -1,7 +1,7 @@
 namespace Quarnfeld.Host;
 
 /// <summary>Surface friction and bounce of a collider; shared by reference and usable as a lookup key.</summary>
-public sealed class PhysicsMaterial
+public sealed class PhysicsMaterial : HostObject
 {
     private float _staticFriction = 0.6f;
     private float _dynamicFriction = 0.6f;
@@ -12,9 +12,6 @@ public sealed class PhysicsMaterial
     {
         Name = name;
     }
-
-    /// <summary>Display name.</summary>
-    public string Name { get; set; }
 
     /// <summary>Friction at rest, 0 or more.</summary>
     public float StaticFriction { get => _staticFriction; set => _staticFriction = Checked(value, nameof(StaticFriction), _staticFriction, 0f, float.MaxValue); }

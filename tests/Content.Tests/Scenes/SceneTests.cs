@@ -33,7 +33,9 @@ public class SceneTests
         InputReceiver.Initialize();
         SceneManager.LoadScene(index);
         for (int i = 0; i < 120; i++) Engine.Frame();
-        Assert.Equal(SceneManager.GetBuildSceneName(index), SceneManager.ActiveScene?.Name);
+        // The boot scene loads the menu beside itself, and the menu makes itself the active scene.
+        string name = SceneManager.GetBuildSceneName(index)!;
+        Assert.Equal(name == Quarnfeld.Content.Scenes.BootScene.Name ? Quarnfeld.Content.Scenes.MainMenuScene.Name : name, SceneManager.ActiveScene?.Name);
         Assert.Empty(errors);
         Engine.FixedFrameDelta = null;
     }

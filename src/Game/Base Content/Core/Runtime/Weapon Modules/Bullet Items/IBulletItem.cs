@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.WeaponModules
+{
+    public interface IBulletItem
+    {
+        float GetDamage();
+    }
+}

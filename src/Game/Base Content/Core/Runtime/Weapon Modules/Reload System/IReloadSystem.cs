@@ -1,0 +1,9 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IReloadSystem
+    {
+        bool IsReloading();
+        bool AddClip(int count);
+        bool RemoveClip(int count);
+    }
+}

@@ -1,0 +1,7 @@
+using Quarnfeld.Host;
+
+namespace NimbrelFPSRuntime.WeaponModules
+{
+    [Serializable]
+    public class TransformEvent : StoredEvent<Transform> { }
+}
