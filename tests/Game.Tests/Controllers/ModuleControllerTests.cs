@@ -1,0 +1,142 @@
+using System.Numerics;
+using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+using Quarnfeld.Host.Rendering;
+using Receiver = NimbrelFPSRuntime.CoreModules.InputReceiver;
+using State = NimbrelFPSRuntime.SystemModules.ControllerModules.ControllerState;
+
+namespace Quarnfeld.Game.Tests.Controllers;
+
+/// <summary>The older single-class first-person controller and its camera control, driven by the named actions.</summary>
+public class ModuleControllerTests : InputReceiver.InputTableFixture
+{
+    FPCharacterController player = null!;
+    Camera camera = null!;
+    Transform hinge = null!;
+
+    public ModuleControllerTests()
+    {
+        RegisterTable();
+        Receiver.Initialize();
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+    }
+
+    void Build(Action<FPCharacterController>? configure = null)
+    {
+        var go = new GameObject("player") { Layer = 8 };
+        go.SetActive(false);
+        go.AddComponent<CharacterMover>();
+        player = go.AddComponent<FPCharacterController>();
+        hinge = new GameObject("hinge").Transform;
+        hinge.SetParent(go.Transform, false);
+        hinge.LocalPosition = new Vector3(0, 1.7f, 0);
+        camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.SetParent(hinge, false);
+        camera.FieldOfView = 85;
+        player.cameraControl.camera = camera;
+        player.cameraControl.hinge = hinge;
+        configure?.Invoke(player);
+        go.SetActive(true);
+        for (int i = 0; i < 60 && !player.GetCharacterController()!.IsGrounded; i++) Frame();
+    }
+
+    [Fact]
+    public void RunsAtRunSpeedAndSprintsOnlyStraightAhead()
+    {
+        Build();
+        var z0 = player.Transform.Position.Z;
+        ScriptedInput.Press(Key.W);
+        Frames(60);
+        Assert.Equal(7.5f, player.GetSpeed());
+        Assert.True(player.CompareState(State.Running));
+        Assert.True(player.Transform.Position.Z - z0 > 5f);
+
+        ScriptedInput.Press(Key.LeftShift);
+        Frames(5);
+        Assert.Equal(8.5f, player.GetSpeed());
+        Assert.True(player.HasState(State.Sprinting));
+        ScriptedInput.Press(Key.D); // diagonal: the forward-only acceleration does not apply
+        Frames(5);
+        Assert.Equal(7.5f, player.GetSpeed());
+        Assert.True(player.HasState(State.All));
+        ScriptedInput.Release(Key.D);
+        ScriptedInput.Release(Key.LeftShift);
+        ScriptedInput.Release(Key.W);
+        Frames(3);
+        Assert.True(player.CompareState(State.Idle));
+    }
+
+    [Fact]
+    public void ZeroDurationCrouchFinishesInOneFrameAndSprintStandsUp()
+    {
+        Build(p => p.crouchDuration = 0);
+        var mover = player.GetCharacterController()!;
+        float standing = mover.Height;
+        player.Crouch(true);
+        Frame();
+        Assert.Equal(standing * 0.6f, mover.Height, 3);
+        Assert.Equal(1.7f - standing * 0.4f, hinge.LocalPosition.Y, 3);
+        Frame();
+        Assert.False(player.CompareState(State.Idle));
+        Assert.True(player.CompareState(State.Idle | State.Crouched));
+
+        int jumps = 0;
+        player.OnJumpCallback += () => jumps++;
+        ScriptedInput.Press(Key.Space);
+        Frames(3);
+        Assert.Equal(0, jumps); // crouched: no jump
+        ScriptedInput.Release(Key.Space);
+        ScriptedInput.Press(Key.LeftShift);
+        Frames(2);
+        Assert.False(player.IsCrouched());
+        Assert.Equal(standing, mover.Height, 3);
+    }
+
+    [Fact]
+    public void JumpLeavesAndLandsAndTheCameraStillTurnsInCustomLocomotion()
+    {
+        Build();
+        int jumps = 0, lands = 0;
+        player.OnJumpCallback += () => jumps++;
+        player.OnGroundedCallback += () => lands++;
+        ScriptedInput.Press(Key.Space);
+        Frames(5);
+        ScriptedInput.Release(Key.Space);
+        Assert.Equal(1, jumps);
+        Assert.True(player.Transform.Position.Y > 0.2f);
+        for (int i = 0; i < 150 && lands == 0; i++) Frame();
+        Assert.Equal(1, lands);
+
+        player.SetLocomotionType(Controller.LocomotionType.Custom);
+        var at = player.Transform.Position;
+        ScriptedInput.Press(Key.W);
+        InputSystem.AddDevice<Gamepad>();
+        ScriptedInput.Set("<Gamepad>/rightStick", new Vector2(1, 0));
+        player.cameraControl.AddRotation(0, 5);
+        Frames(30);
+        Assert.Equal(at, player.Transform.Position);
+        Assert.True(player.Transform.EulerAngles.Y > 5f, $"yaw {player.Transform.EulerAngles.Y}");
+        Assert.Equal(5f, player.cameraControl.desiredVector.Y, 3);
+    }
+
+    [Fact]
+    public void ZoomAnimatesTheViewInAndOutWithOneCallbackEach()
+    {
+        Build();
+        int starts = 0, stops = 0;
+        player.cameraControl.OnStartZoomCallback += () => starts++;
+        player.cameraControl.OnStopZoomCallback += () => stops++;
+        ScriptedInput.Press("<Mouse>/rightButton");
+        Frames(20);
+        Assert.Equal(75f, camera.FieldOfView, 3);
+        Assert.True(player.HasState(State.Zooming));
+        ScriptedInput.Release("<Mouse>/rightButton");
+        Frames(20);
+        Assert.Equal(85f, camera.FieldOfView, 3);
+        Assert.Equal((1, 1), (starts, stops));
+    }
+}
