@@ -139,4 +139,47 @@ public class ModuleControllerTests : InputReceiver.InputTableFixture
         Assert.Equal(85f, camera.FieldOfView, 3);
         Assert.Equal((1, 1), (starts, stops));
     }
+
+    static BoxCollider Ladder(float z)
+    {
+        var go = new GameObject("ladder");
+        go.Transform.Position = new Vector3(0, 2, z);
+        // Forward into the wall: the climb target stands out on the player's side.
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1, 4, 0.1f);
+        go.AddComponent<InteractiveLadder>();
+        return box;
+    }
+
+    [Fact]
+    public void LadderAheadStartsAClimbWithNarrowLookAndStopRestoresIt()
+    {
+        var ladder = Ladder(0.7f);
+        LadderClimbSystem climber = null!;
+        Build(p => climber = p.GameObject.AddComponent<LadderClimbSystem>());
+        var look = player.cameraControl;
+        ScriptedInput.Press(Key.W);
+        Frame();
+        climber.CheckLadder();
+        Assert.True(climber.IsClimbing());
+        Assert.Equal(Controller.LocomotionType.Custom, player.GetLocomotionType());
+        Assert.Equal((new Vector2(10, 10), new Vector2(-10, 75)), (look.sensitivity, look.verticalRotationLimits));
+        var target = climber.GetLadderClimbLocomotion().GetTargetPosition();
+        Assert.Equal(4f, target.Y, 3);            // the top of the ladder
+        Assert.Equal(0.7f - 0.25f, target.Z, 2);  // a quarter unit out from its face
+        Assert.False(climber.IsJumpDown());
+
+        climber.StopClimb();
+        Assert.Equal((new Vector2(175, 175), new Vector2(-90, 90)), (look.sensitivity, look.verticalRotationLimits));
+        Assert.Equal(Controller.LocomotionType.Movement, player.GetLocomotionType());
+        climber.CheckLadder(); // just left: no new climb until the cast misses once
+        Assert.False(climber.IsClimbing());
+        ladder.Transform.Position += new Vector3(0, 0, 5);
+        Frame();
+        climber.CheckLadder();
+        ladder.Transform.Position -= new Vector3(0, 0, 5);
+        Frame();
+        climber.CheckLadder();
+        Assert.True(climber.IsClimbing());
+    }
 }
