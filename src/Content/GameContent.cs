@@ -15,6 +15,9 @@ public static class GameContent
     /// <summary>Fills the resource registry and the build order; safe to call again after an engine reset.</summary>
     public static void Register()
     {
+        // The project's layer names: the framework's six from 21 on.
+        var names = NimbrelFPSRuntime.CoreModules.LNC.AllLayers;
+        for (int i = 0; i < names.Length; i++) Layers.SetName(21 + i, names[i]);
         Quarnfeld.Content.InputTables.InputTableRegistration.Register();
         Quarnfeld.Content.InputTables.ThirdPersonTableRegistration.Register();
         Quarnfeld.Content.Assets.Weapons.WeaponAssets.Register();

@@ -225,7 +225,8 @@ internal sealed partial class PhysicsWorld
         JVector bestNormal = default;
         if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref bestNormal);
         else foreach (var part in slot.Parts!) TryRay(part, ref o, ref d, ref best, ref bestNormal);
-        if (best > maxDistance) return false;
+        // Nothing hit leaves best at MaxValue, which an unlimited cast would otherwise accept.
+        if (best == float.MaxValue || best > maxDistance) return false;
         hit.Set(this, c, origin + direction * best, bestNormal.ToV(), best);
         return true;
     }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Rendering;
+
+namespace Quarnfeld.Content.Hud;
+
+/// <summary>Builds the safe zone in the scene being built: the zone object (its x/z scale is the radius in metres), the wall, the trigger and the edge markers.</summary>
+public static class SafeZoneBuilder
+{
+    /// <summary>A default match: 10 minutes, three closings to 60 %, 30 % and 12 % of the first radius.</summary>
+    public static List<PhaseSafeZone> DefaultPhases(float totalTime, float radius)
+    {
+        // Marks are remaining seconds; the zone divides the percentages by the total, so scale them up by it.
+        PhaseSafeZone P(float scale, float startRemaining, float endRemaining) => new()
+        {
+            Scale = scale,
+            StartPercentage = startRemaining * totalTime / 100f,
+            FinishPercentage = endRemaining * totalTime / 100f,
+        };
+        return [P(radius * 0.6f, totalTime - 60f, totalTime - 150f), P(radius * 0.3f, totalTime - 270f, totalTime - 360f), P(radius * 0.12f, totalTime - 450f, totalTime - 540f)];
+    }
+
+    /// <summary>Makes the zone; the interface may be none (the zone then finds one in the scene).</summary>
+    public static SafeZone Build(Vector3 centre, float radius, float wallHeight, float totalTime, List<PhaseSafeZone> phases, SafeZoneInterface? ui, List<Transform?>? patrolPoints = null)
+    {
+        var zone = new GameObject("Safe Zone");
+        var t = zone.Transform;
+        t.Position = centre;
+        t.LocalScale = new Vector3(radius, 1f, radius);
+        var wall = PropModels.SafeZoneWall();
+        wall.Transform.SetParent(t, false);
+        wall.Transform.LocalScale = new Vector3(1f, wallHeight, 1f);
+        wall.Transform.LocalPosition = new Vector3(0, -5f, 0);
+        var renderer = wall.GetComponent<MeshRenderer>()!;
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
+        var sphere = zone.AddComponent<SphereCollider>()!;
+        sphere.IsTrigger = true;
+        sphere.Radius = 1f;
+        var edge = new GameObject("Edge");
+        edge.Transform.SetParent(t, false);
+        edge.Transform.LocalPosition = new Vector3(1f, 0, 0);
+        var reach = new GameObject("Random Centre Reach");
+        reach.Transform.SetParent(t, false);
+        reach.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        var z = zone.AddComponent<SafeZone>()!;
+        z.safeZoneInterface = ui;
+        z.sphereCollider = sphere;
+        z.render = renderer;
+        z.Borde = edge.Transform;
+        z.RadiusPosition = reach.Transform;
+        z.animationCurve = Curve.EaseInOut(0, 0, 1, 1);
+        z.TimeTotal = totalTime;
+        z.phaseSafeZones = phases;
+        if (patrolPoints != null) z.PatrolsPointBots = patrolPoints;
+        return z;
+    }
+}

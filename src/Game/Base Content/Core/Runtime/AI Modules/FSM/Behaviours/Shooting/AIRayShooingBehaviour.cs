@@ -1,0 +1,54 @@
+using System.Numerics;
+using NimbrelFPSRuntime.CoreModules.Pattern;
+using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+
+namespace NimbrelFPSRuntime.AIModules.FSM
+{
+    /// <summary>A round is an instant line test with spread that damages, pushes and marks what it hits.</summary>
+    [Serializable]
+    [AIBehaviourMenu("RayCast Shooting", "Shooting/RayCast Shooting")]
+    public class AIRayShooingBehaviour : AIShootingBehaviour
+    {
+        public Transform? firePoint;
+        public BulletItem? bullet;
+        public float impulseAmplifier = 1;
+        public int cullingLayer = 1;
+        public float spreadMultiplier = 0.5f;
+        public PoolObject? lineRendererEffect;
+
+        public override void MakeShoot()
+        {
+            var owner = GetOwner();
+            if (owner == null || GetTarget() == null) return;
+            var from = firePoint != null ? firePoint : owner.Transform;
+            var origin = from.Position;
+            var aim = CalculateDirectionWithAccuracy(origin, GetAimCenter());
+            var tracer = PopTracer(origin, from.Forward);
+            tracer?.Visualize(origin, aim);
+            if (!Physics.Linecast(origin, aim, out var hit, cullingLayer)) return;
+            if (bullet != null)
+            {
+                var damageable = hit.Transform != null ? hit.Transform.GetComponent<IDamageable>() : null;
+                damageable?.TakeDamage(bullet.GetDamage(), new DamageInfo(owner.Transform, hit.Point, hit.Normal));
+                hit.Rigidbody?.AddForce(from.Forward * (bullet.GetImpactImpulse() + impulseAmplifier), ForceMode.Impulse);
+                Decal.Spawn(bullet.GetDecalMapping(), hit);
+            }
+            tracer?.Visualize(origin, hit.Point);
+        }
+
+        /// <summary>The aim point spread on world x and y around the end; its depth is kept.</summary>
+        public Vector3 CalculateDirectionWithAccuracy(Vector3 origin, Vector3 end) =>
+            new(Rng.Range(end.X - spreadMultiplier, end.X + spreadMultiplier), Rng.Range(end.Y - spreadMultiplier, end.Y + spreadMultiplier), end.Z);
+
+        IAITracer? PopTracer(Vector3 at, Vector3 forward)
+        {
+            if (lineRendererEffect == null) return null;
+            var pool = Singleton<PoolManager>.GetRuntimeInstance();
+            var o = pool?.CreateOrPop(lineRendererEffect, at, Rotation.LookRotation(forward));
+            return o != null ? o.GetComponent<IAITracer>() : null;
+        }
+    }
+}

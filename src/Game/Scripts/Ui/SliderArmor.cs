@@ -1,0 +1,4 @@
+using Quarnfeld.Host;
+
+/// <summary>Marks a heads-up element for the scene; no behaviour of its own.</summary>
+public class SliderArmor : Behaviour { }
