@@ -182,4 +182,39 @@ public class ModuleControllerTests : InputReceiver.InputTableFixture
         climber.CheckLadder();
         Assert.True(climber.IsClimbing());
     }
+
+    [Fact]
+    public void RigidBodyTwinSwapsFrictionByMovementAndTheWallPushStaysBounded()
+    {
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 1);
+        var go = new GameObject("rigid player") { Layer = 8 };
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0, 0.05f, 0);
+        var body = go.AddComponent<FPRigidbodyController>();
+        go.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = go.GetComponent<CapsuleCollider>()!;
+        capsule.Height = 2;
+        capsule.Radius = 0.4f;
+        body.SetWallCheckRange(0.6f);
+        body.groundCheckRatio = 0.5f; // the defaults stop the cast short of the floor for this capsule
+        body.SetGroundCheckRadius(0.35f);
+        go.SetActive(true);
+        Frames(30);
+        Assert.True(body.IsGrounded());
+        Assert.Equal("MaxFrictionPhysics", capsule.SharedMaterial!.Name);
+
+        ScriptedInput.Press(Key.W);
+        Frames(60);
+        Assert.Equal("FrictionPhysics", capsule.SharedMaterial!.Name);
+        Assert.True(body.HasWallObstacle());
+        Assert.Equal(-1.1f, body.GetMoveVector().Y, 3); // one stick push, not sixty
+        ScriptedInput.Release(Key.W);
+
+        go.Transform.Position += new Vector3(0, 3, -1);
+        Frames(2);
+        Assert.False(body.IsGrounded());
+        Assert.Equal("SlippyPhysics", capsule.SharedMaterial!.Name);
+    }
 }
