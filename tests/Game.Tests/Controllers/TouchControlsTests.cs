@@ -185,4 +185,38 @@ public class TouchControlsTests : InputReceiver.InputTableFixture
         Assert.Equal(Vector2.Zero, mover.MovementAmount);
         Assert.False(joystickObject.ActiveSelf);
     }
+
+    [Fact]
+    public void PointerStickFollowsAMouseDragWithinItsRadiusAndReturns()
+    {
+        var pointer = new ScriptedPointerSource();
+        UIInput.Source = pointer;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var go = new GameObject("vj");
+        var rect = go.AddComponent<RectTransform>();
+        go.Transform.SetParent(canvas.Transform, false);
+        rect.SizeDelta = new Vector2(100, 100);
+        rect.AnchoredPosition = Centre - new Vector2(400, 300);
+        go.AddComponent<Image>();
+        var knob = new GameObject("knob").AddComponent<RectTransform>();
+        knob.Transform.SetParent(go.Transform, false);
+        var stick = go.AddComponent<vj_Joystick>();
+        stick.StickRect = knob;
+        stick.CenterReference = rect;
+        Frame();
+
+        pointer.Press(Centre + new Vector2(10, 0));
+        Frame();
+        Assert.NotEqual(-2, stick.lastId);
+        Assert.Equal(new Vector2(2, 0), stick.VectorOutput);
+        pointer.MoveTo(Centre + new Vector2(0, 45));
+        Frame();
+        Assert.Equal(new Vector2(0, 5), stick.VectorOutput); // clamped to the 25-pixel radius
+        pointer.Release();
+        Frame();
+        Assert.Equal(-2, stick.lastId);
+        Frames(100);
+        Assert.Equal(Vector2.Zero, stick.VectorOutput);
+        UIInput.Source = new ScriptedPointerSource();
+    }
 }
