@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime.SystemModules.ControllerModules
+{
+    public interface IControllerPhysics
+    {
+        float GetGravityMultiplier();
+    }
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace NimbrelFPSRuntime
+{
+    public interface IController
+    {
+        Vector3 GetVelocity();
+    }
+}

@@ -1,0 +1,9 @@
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
+
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerCamera
+    {
+        CameraControl GetCameraControl();
+    }
+}

@@ -1,0 +1,9 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerCrouch
+    {
+        void Crouch(bool crouch);
+        bool IsCrouched();
+        float GetCrouchSpeed();
+    }
+}

@@ -1,0 +1,8 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerEnabled
+    {
+        bool IsEnabled();
+        void SetEnabled(bool enabled);
+    }
+}

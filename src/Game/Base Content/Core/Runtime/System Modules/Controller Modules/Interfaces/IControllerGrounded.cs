@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerGrounded
+    {
+        bool IsGrounded();
+    }
+}

@@ -1,0 +1,8 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerJump
+    {
+        void MakeJump(float force);
+        bool IsJumped();
+    }
+}

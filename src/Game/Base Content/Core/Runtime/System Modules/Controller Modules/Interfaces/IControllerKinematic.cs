@@ -1,0 +1,7 @@
+namespace NimbrelFPSRuntime
+{
+    public interface IControllerKinematic
+    {
+        void SetKinematic(bool kinematic);
+    }
+}
