@@ -38,6 +38,7 @@ public static class ScenarioScene
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
         var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, null);
         WireLootButtons(template, parts, hud);
+        WireWeaponReadout(template, parts, hud);
 
         var zone = SafeZoneBuilder.Build(world.Spots[WorldSpots.MapCentre], ZoneRadius, ZoneWallHeight, MatchSeconds,
             SafeZoneBuilder.DefaultPhases(MatchSeconds, ZoneRadius), hud.SafeZoneInterface, PatrolPoints(world));
@@ -87,6 +88,36 @@ public static class ScenarioScene
         hud.Bars.playerHealth = health;
         hud.Bars.playerOnStart = true;
         if (hud.Bars.GameObject.ActiveInHierarchy && hud.Bars.Transform.Root.GameObject.Scene != null) hud.Bars.SuscribeplayerHealth();
+    }
+
+    /// <summary>The player's weapon readout and slot buttons write into the heads-up ammunition panel instead of their own boxes.</summary>
+    static void WireWeaponReadout(GameObject template, PlayerParts parts, HudObjects hud)
+    {
+        var canvas = template.Transform.Find("Player HUD");
+        if (canvas == null) return;
+        var readout = canvas.GetComponent<WeaponSystem_CanvasWeapon>();
+        var box = canvas.Find("Weapon Readout");
+        readout?.Wire(parts.Shooting, parts.Reload, box?.Find("Weapon Image")?.GetComponent<Image>(), hud.WeaponName, hud.AmmoCount, hud.AmmoReserve);
+        box?.GameObject.SetActive(false);
+        hud.WeaponName.Text = "UNARMED";
+        hud.AmmoCount.Text = "0";
+        hud.AmmoReserve.Text = "";
+        var shooting = template.GetComponentInChildren<Player_ThirdPersonShooting>(true);
+        for (int i = 0; i < hud.WeaponSlotNames.Length; i++)
+        {
+            hud.WeaponSlotNames[i].Text = (i + 1) + "  EMPTY";
+            var slot = canvas.Find("Weapon Slot " + (i + 1));
+            var button = slot?.GetComponent<WeaponSystem_CanvasWeaponButton>();
+            if (slot == null || button == null) continue;
+            // The slot stays a clickable, see-through button over the heads-up slot it now writes to.
+            var rect = slot.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(-20 - (hud.WeaponSlotNames.Length - 1 - i) * 127 - 61.5f, 137);
+            rect.SizeDelta = new Vector2(123, 34);
+            slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
+            var image = slot.Find("Image")?.GetComponent<Image>();
+            for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
+            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
+        }
     }
 
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
