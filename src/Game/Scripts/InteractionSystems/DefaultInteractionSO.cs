@@ -1,0 +1,5 @@
+namespace InteractiveSystem.Interaction
+{
+    /// <summary>The plain interaction event asset.</summary>
+    public class DefaultInteractionSO : BaseInteractionEventSO { }
+}

@@ -1,0 +1,5 @@
+namespace InteractiveSystem.Interaction
+{
+    /// <summary>The short (tap) interaction bridge.</summary>
+    public class InteractButtonBridgeSO : BaseButtonBridgeSO { }
+}
