@@ -25,11 +25,11 @@ public class ZombieAttackListener : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Takes an animator out of the attackers without raising the end event (the player walked away).</summary>
+    /// <summary>Takes an animator out of the attackers when the player walks away; the last one out ends the attack.</summary>
     public static void RemoveQuietly(Animator? animator)
     {
         var l = instance;
         if (l == null || animator == null || l.zombieAttackEmiters.Count == 0) return;
-        l.zombieAttackEmiters.Remove(animator);
+        if (l.zombieAttackEmiters.Remove(animator) && l.zombieAttackEmiters.Count == 0) l.endAttackCallback.Invoke();
     }
 }

@@ -132,7 +132,6 @@ public class Zombie_AIController : Behaviour
         }
         if (_navMeshAgent != null) _navMeshAgent.Enabled = false;
         if (_animator != null && _animator.GameObject != GameObject) _animator.GameObject.SetActive(false);
-        if (_deathRoutine != null) { StopCoroutine(_deathRoutine); _deathRoutine = null; }
     }
 
     protected override void Update()
@@ -187,6 +186,8 @@ public class Zombie_AIController : Behaviour
 
     public void Zombie_Hit(float damage, DamageInfo info)
     {
+        // Hits on a corpse (its hit boxes are off, but health can still be called directly) must not pull it out of "Death".
+        if (_isDead) return;
         if (_animator != null)
         {
             if (_animator.GetCurrentAnimatorStateInfo(0).IsName("Hit")) _animator.Rebind();

@@ -18,7 +18,8 @@ public class Zombie_EnableTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (_zombieController == null || !other.CompareTag("Player")) return;
+        // Death switches this trigger off, which reports the player leaving: a corpse finishes its own sequence.
+        if (_zombieController == null || _zombieController.IsDead || !other.CompareTag("Player")) return;
         if (_zombieController.GameObject.ActiveSelf) _zombieController.Enabled = false;
     }
 }
