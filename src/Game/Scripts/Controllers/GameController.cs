@@ -46,6 +46,7 @@ public class GameController : Behaviour
     public bool NoGliderMode { get => _noGlidermode; set => _noGlidermode = value; }
     public bool NoZombieMode { get => _noZombieMode; set => _noZombieMode = value; }
     public bool DebugMode { get => _debugMode; set => _debugMode = value; }
+    public Canvas? CanvasDebug { get => _canvasDebug; set => _canvasDebug = value; }
     public Camera? NoPlayerCamera { get => _noPlayerCamera; set => _noPlayerCamera = value; }
     public DebugController? DebugControllerRef => _debugController;
     public StoredEvent GameStartEvent => _gameStartEvent;
