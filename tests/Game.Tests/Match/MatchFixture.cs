@@ -20,6 +20,8 @@ public abstract class MatchFixture : GameFixture, IDisposable
         LoadAndSave_Data.noGloderMode = false;
         LoadController.ResetStatics();
         Time.TimeScale = 1f;
+        Preferences.DeleteKey("Inmortal");
+        Preferences.DeleteKey("InfiniteAmmo");
         _sink = (level, text, _) => { lock (Warnings) (level == LogLevel.Info ? Infos : Warnings).Add(text); };
         Log.MessageLogged += _sink;
     }
