@@ -18,6 +18,7 @@ public class MatchFrameBench
     GameObject _player = null!;
     Vector3 _centre;
     float _angle;
+    readonly List<Zombie_AIController> _zombies = new();
 
     /// <summary>Zombies with a target after the warm-up (printed once, so a broken chase shows in the log).</summary>
     public int Chasing { get; private set; }
@@ -26,7 +27,6 @@ public class MatchFrameBench
     public void Setup()
     {
         Engine.Reset();
-        Singleton<PoolManager>.ResetStatics();
         Engine.FixedFrameDelta = 0.02f;
         Log.Enabled = false;
         MatchObjects? match = null;
@@ -51,16 +51,23 @@ public class MatchFrameBench
         for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v);
         for (int i = 0; i < ZombieCount; i++)
         {
-            float a = i * MathF.Tau / ZombieCount, r = 6f + (i % 5) * 2f;
+            float a = i * MathF.Tau / ZombieCount, r = 6f + (i % 4) * 1.5f;
             var at = _centre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             if (NavMesh.SamplePosition(at, out var hit, 5f)) at = hit.Position;
-            pool.CreateOrPop(templates[i % templates.Length], at, Quaternion.Identity);
+            var z = pool.CreateOrPop(templates[i % templates.Length], at, Quaternion.Identity);
+            if (z != null) _zombies.Add(z.GetComponent<Zombie_AIController>()!);
         }
         for (int i = 0; i < 150; i++) Step();
         Chasing = 0;
-        foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>())
+        int active = 0, awake = 0, onMesh = 0;
+        foreach (var z in _zombies)
+        {
+            if (z.GameObject.ActiveInHierarchy) active++;
+            if (z.Enabled) awake++;
+            if (z.Get_NavMeshAgent != null && z.Get_NavMeshAgent.IsOnNavMesh) onMesh++;
             if (z.Target != null) Chasing++;
-        Console.WriteLine($"// match bench: {Chasing} of {ZombieCount} zombies chasing");
+        }
+        Console.WriteLine($"// match bench: {Chasing} of {ZombieCount} zombies chasing ({active} active, {awake} awake, {onMesh} on the mesh)");
         GC.KeepAlive(match);
     }
 

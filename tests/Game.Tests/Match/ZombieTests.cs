@@ -286,4 +286,16 @@ public class ZombieTests : MatchFixture
         again.GetComponent<ObjectHealth>()!.TakeDamage(1000f, new DamageInfo(killer));
         Assert.Equal((2, 2), (enemies.CountOfInstancedEnemies, enemies.EnemyKill));
     }
+
+    [Fact]
+    public void Every_copy_handed_out_by_the_pool_of_an_inactive_template_is_active()
+    {
+        ZombieRig.Floor();
+        var template = ZombieRig.Build(Vector3.Zero, template: true);
+        var pooled = ZombieRig.Pooled(template);
+        var pool = Singleton<PoolManager>.GetRuntimeInstance()!;
+        var copies = Enumerable.Range(0, 3).Select(i => pool.CreateOrPop(pooled, new Vector3(i * 3, 0, 0), Quaternion.Identity)!).ToList();
+        Assert.Equal(3, copies.Distinct().Count());
+        Assert.All(copies, c => Assert.True(c.GameObject.ActiveInHierarchy));
+    }
 }
