@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Hud;
+using Quarnfeld.Content.Match;
 using Quarnfeld.Content.Player;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
@@ -33,10 +34,12 @@ public static class ScenarioScene
         var health = body.GetComponent<ThirdPersonHealth>()!;
         // The zone hurts whatever wears a necklace; it reaches the player's own health.
         body.AddComponent<Necklace>().fph = health;
+        body.AddComponent<PlayerMissionScript>();
 
         var hitChannel = DataAsset.Create<ShotCheckerSO>();
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
-        var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, null);
+        var gameChannel = DataAsset.Create<NewGameControllerChannelSO>();
+        var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, gameChannel);
         WireLootButtons(template, parts, hud);
         WireWeaponReadout(template, parts, hud);
 
@@ -46,13 +49,110 @@ public static class ScenarioScene
 
         var notifications = DataAsset.Create<NotificationMessageChannelSO>();
         BuildLoot(world, parts, notifications);
-        BuildMusic();
-        BuildScore();
+        var music = BuildMusic();
+        var score = BuildScore();
 
-        // Until a match controller runs the drop, the player starts on the first street spawn point.
-        var player = HostObject.Instantiate(template, world.SpawnPoints[0], Quaternion.Identity);
-        player.Name = "Player Rig";
-        OnPlayerCreated(player.Transform.Find(PlayerObject)!, hud);
+        // The score and the victory screen hear the running match's win; the music hears the zombies' attacks.
+        MatchWinLink.WinEvent = () => GameController.Instance?.GameWintEvent;
+        MusicAttackLink.Find = _ => ZombieAttackListener.instance is { } l ? (l.StartAttackCallback, l.EndAttackCallback) : (null, null);
+
+        var overview = DropCamera(world);
+        var match = MatchBuilder.AddMatch(scene, world, template);
+        GliderCamera(match.GliderTemplate);
+        var controller = match.Controller;
+        controller.NewGameControllerSO = gameChannel;
+        // The channel's provider registers on enable; the controller woke before it had one.
+        controller.Enabled = false;
+        controller.Enabled = true;
+        controller.NoPlayerCamera = overview.GetComponent<Camera>();
+        match.PlayerEvents.Wire(template, match.GliderTemplate, overview);
+        match.Clock.TimeString = hud.DefeatTime;
+        match.PlayerEvents.PlayerCreationEvent.AddStoredListener(t => OnPlayerCreated(t, hud));
+        // The heads-up display belongs to the player; the drop map and the glide show without it.
+        hud.HudCanvas.Enabled = false;
+        BuildMiniMap(hud, match, controller);
+        BindScore(score, match);
+        BindEnd(hud, match, music);
+    }
+
+    /// <summary>Looks down over the town while the drop map is open.</summary>
+    static GameObject DropCamera(WorldBuildResult world)
+    {
+        var cam = new GameObject("Drop Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.FarClipPlane = 800f;
+        var centre = world.Spots[WorldSpots.MapCentre];
+        cam.Transform.Position = centre + new Vector3(0, 85f, -95f);
+        cam.Transform.LookAt(centre);
+        return cam;
+    }
+
+    /// <summary>The glider carries its own chase camera, so the glide is seen from behind and above.</summary>
+    static void GliderCamera(GameObject glider)
+    {
+        var cam = new GameObject("Glider Camera") { Tag = "MainCamera" };
+        cam.Transform.SetParent(glider.Transform, false);
+        cam.Transform.LocalPosition = new Vector3(0, 3.5f, -9f);
+        cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
+        cam.AddComponent<Camera>().FarClipPlane = 800f;
+    }
+
+    static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
+    {
+        var slot = hud.MiniMapSlot.Transform;
+        var axis = HudKit.Stretch("Axis", slot, 6);
+        var map = HudKit.Rect("Map", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
+        var icons = HudKit.Rect("Icons", map.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        var arrow = HudKit.Rect("Player Arrow", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 14));
+        HudKit.Fill(arrow, HudKit.Amber);
+        var template = GameObject.CreateTemplate("Map Icon");
+        template.Layer = 5;
+        var iconRect = template.AddComponent<RectTransform>();
+        iconRect.SizeDelta = new Vector2(8, 8);
+        template.AddComponent<Image>().Color = HudKit.Ink;
+        var mini = slot.GameObject.AddComponent<MiniMap>();
+        mini.miniMap = map;
+        mini.iconPlacer = icons;
+        mini.axisMap = axis;
+        mini.iconTemplate = iconRect;
+        mini.playerArrow = arrow;
+        mini.mapChannel = match.MapChannel;
+        mini.zoom = 0.5f;
+        // Channels bind on enable; the minimap was added awake, so rebind now that it has one.
+        mini.Enabled = false;
+        mini.Enabled = true;
+        controller.Wire(match.PlayerEvents, match.Enemies, match.DropMap, mini, match.Fader, controller.Get_LoadAndSaveController);
+    }
+
+    static void BindScore(ScoreSystem score, MatchObjects match)
+    {
+        match.Enemies.RemoveEnemyEvent.AddStoredListener(_ => score.AddEnemyDeath());
+        match.PlayerEvents.EventDamage.AddStoredListener((amount, info) => score.FunctionDamage(amount, info));
+        match.Clock.EventTimeStop.AddStoredListener(t => score.EvaluateTimes(t));
+    }
+
+    /// <summary>The end screens: the defeat panel with the time and mission texts on a loss, restart buttons on both.</summary>
+    static void BindEnd(HudObjects hud, MatchObjects match, DynamicMusic music)
+    {
+        var controller = match.Controller;
+        var defeat = hud.DefeatCanvas.GameObject.AddComponent<DefeatScript>();
+        defeat.timeController = match.Clock;
+        defeat.missionController = match.Mission;
+        defeat.timeTMPro = hud.DefeatTime;
+        defeat.missionAdvanceMessage = hud.DefeatMessage;
+        defeat.Enabled = false;
+        controller.GameLoseEvent.AddStoredListener(() =>
+        {
+            hud.DefeatCanvas.Enabled = true;
+            defeat.Enabled = true;
+            music.PlayLoseMusic();
+        });
+        controller.GameOverEvent.AddStoredListener(() => hud.HudCanvas.Enabled = false);
+        var again = HudKit.ButtonAt("Restart", hud.DefeatCanvas.Transform, new Vector2(0.5f), new Vector2(0, -120), new Vector2(240, 48), "PLAY AGAIN");
+        again.OnClick.AddStoredListener(controller.Btn_RestartScene);
+        var victoryAgain = HudKit.ButtonAt("Restart", hud.VictoryCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 48), "PLAY AGAIN");
+        victoryAgain.OnClick.AddStoredListener(controller.Btn_RestartScene);
     }
 
     /// <summary>Every zombie area's patrol points; the zone moves the ones left outside back in.</summary>
@@ -87,7 +187,8 @@ public static class ScenarioScene
         if (health == null) return;
         hud.Bars.playerHealth = health;
         hud.Bars.playerOnStart = true;
-        if (hud.Bars.GameObject.ActiveInHierarchy && hud.Bars.Transform.Root.GameObject.Scene != null) hud.Bars.SuscribeplayerHealth();
+        hud.HudCanvas.Enabled = true;
+        if (hud.Bars.GameObject.ActiveInHierarchy) hud.Bars.SuscribeplayerHealth();
     }
 
     /// <summary>The player's weapon readout and slot buttons write into the heads-up ammunition panel instead of their own boxes.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content;
@@ -57,5 +58,20 @@ public abstract class ScenarioFixture : IDisposable
             Assert.True(i < limit, $"{what}: not reached within {maxSeconds} s.");
             Engine.Frame();
         }
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of a control.</summary>
+    protected void Click(Component control)
+    {
+        var rt = control.GameObject.GetComponent<RectTransform>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        Pointer.MoveTo(centre);
+        Engine.Frame();
+        Pointer.Press(centre);
+        Engine.Frame();
+        Pointer.Release(0, centre);
+        Engine.Frame();
     }
 }

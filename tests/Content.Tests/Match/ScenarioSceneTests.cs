@@ -10,15 +10,29 @@ public class ScenarioSceneTests : ScenarioFixture
 {
     static GameObject PlayerBody() => GameObject.FindWithTag("Player")!;
 
+    /// <summary>Skips the drop: the match's landing routine puts the player on the first spawn point.</summary>
+    static GameObject LandAtSpawn()
+    {
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        var spawn = GameObject.Find(WorldSpots.SpawnPoints[0])!.Transform.Position;
+        events.InstanciarJugador(spawn, Vector3.Zero);
+        return events.Get_PlayerObject!;
+    }
+
     [Fact]
     public void The_match_scene_builds_and_runs_ten_seconds_without_errors()
     {
         SceneManager.LoadScene(ScenarioScene.Name);
-        Frames(600);
+        Frames(300);
+        // The drop map is up and the heads-up display waits for the player.
+        Assert.True(GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!.DetectEvents!.Enabled);
+        Assert.False(GameObject.Find("Player HUD Canvas")!.GetComponent<Quarnfeld.Host.UI.Canvas>()!.Enabled);
+        var player = LandAtSpawn();
+        Frames(300);
         Assert.Empty(Errors);
         Assert.Equal(ScenarioScene.Name, SceneManager.ActiveScene?.Name);
-        var player = PlayerBody();
-        Assert.NotNull(player);
+        Assert.Same(player, PlayerBody());
+        Assert.True(GameObject.Find("Player HUD Canvas")!.GetComponent<Quarnfeld.Host.UI.Canvas>()!.Enabled);
         Assert.True(player.GetComponent<ThirdPersonHealth>()!.IsAlive());
         // The player stands on the ground, not fallen through it.
         Assert.InRange(player.Transform.Position.Y, -1f, 20f);
@@ -34,7 +48,8 @@ public class ScenarioSceneTests : ScenarioFixture
         Frames(10);
         var spawner = GameObject.Find(WorldSpots.LootAreas[0] + " Spawner")!;
         Assert.Equal(0, spawner.Transform.ChildCount);
-        var player = PlayerBody();
+        var player = LandAtSpawn();
+        Frames(60);
         var mover = player.GetComponent<CharacterMover>()!;
         mover.Enabled = false;
         player.Transform.Position = spawner.Transform.Position;
