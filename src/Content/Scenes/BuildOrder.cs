@@ -13,9 +13,9 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(BootScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(BootScene.Name, BootScene.Build));
         if (SceneManager.GetBuildIndex(ScenarioScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.Name, ScenarioScene.Build));
         if (SceneManager.GetBuildIndex(MainMenuScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
+        if (SceneManager.GetBuildIndex(ShootingRangeScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ShootingRangeScene.Name, ShootingRangeScene.Build));
+        // Development views after the game's own five scenes.
         if (SceneManager.GetBuildIndex(Player.PlayerPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Player.PlayerPreviewScene.Name, Player.PlayerPreviewScene.Build));
-        // Development view of the match world, after the game's own scenes.
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
-        if (SceneManager.GetBuildIndex(Player.PlayerPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Player.PlayerPreviewScene.Name, Player.PlayerPreviewScene.Build));
     }
 }

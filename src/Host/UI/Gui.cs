@@ -124,6 +124,8 @@ public static class Gui
 
     static ref GuiCommand Add(GuiCommandKind kind)
     {
+        // Drawing with no other interface in the world must still get a pass start next frame, or commands pile up.
+        UIModule.Ensure();
         if (_cmdCount == _cmds.Length) Array.Resize(ref _cmds, _cmds.Length * 2);
         ref var c = ref _cmds[_cmdCount++];
         c = default;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+using Color = Quarnfeld.Host.Color;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>A four-line crosshair that opens on every shot and settles back, and flashes a hit mark when a round lands on a target.</summary>
+public sealed class RangeCrosshair : Behaviour
+{
+    public WeaponRayShootingSystem? weapon;
+    public RectTransform[] lines = [];
+    public Image? hitMark;
+    public float gap = 9f;
+    public float kickGap = 9f;
+    public float settle = 10f;
+
+    float spread;
+    float hit;
+    Action? onShoot;
+    Action<Transform>? onDamage;
+
+    protected override void OnEnable()
+    {
+        onShoot ??= () => spread = MathF.Min(spread + 1f, 2.5f);
+        onDamage ??= _ => hit = 1f;
+        if (weapon == null) return;
+        weapon.OnShootCallback += onShoot;
+        weapon.OnDamageCallback += onDamage;
+    }
+
+    protected override void OnDisable()
+    {
+        if (weapon == null) return;
+        if (onShoot != null) weapon.OnShootCallback -= onShoot;
+        if (onDamage != null) weapon.OnDamageCallback -= onDamage;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        spread = FMath.Lerp(spread, 0f, FMath.Clamp01(settle * dt));
+        hit = MathF.Max(0f, hit - dt * 4f);
+        float g = gap + kickGap * spread;
+        // Lines in the order up, down, left, right; each stands off the centre by the gap.
+        if (lines.Length == 4)
+        {
+            lines[0].AnchoredPosition = new Vector2(0, g);
+            lines[1].AnchoredPosition = new Vector2(0, -g);
+            lines[2].AnchoredPosition = new Vector2(-g, 0);
+            lines[3].AnchoredPosition = new Vector2(g, 0);
+        }
+        if (hitMark != null) hitMark.Color = new Color(1f, 0.35f, 0.2f, hit);
+    }
+}

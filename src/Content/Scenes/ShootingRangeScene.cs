@@ -1,0 +1,34 @@
+using System.Numerics;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Host;
+
+namespace Quarnfeld.Content.Scenes;
+
+/// <summary>The shooting range: the framework's first-person player with a rifle at a roofed firing line, five lanes of pop-up targets in waves, and the range readout.</summary>
+public static class ShootingRangeScene
+{
+    public const string Name = "ShootingRange";
+
+    /// <summary>Where the player stands: the middle booth, facing down range.</summary>
+    public static readonly Vector3 PlayerStart = new(RangeArt.LaneX(RangeArt.LaneCount / 2), 0.02f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        WorldAtmosphere.Apply(null, 180f);
+        var surfaces = new RangeSurfaces();
+        RangeArt.Build(surfaces);
+
+        var first = RangeDirector.Waves[0].Distances;
+        var targets = new RangeTarget[RangeArt.LaneCount];
+        for (int i = 0; i < targets.Length; i++) targets[i] = RangeTargets.Build(i, first[i], surfaces);
+
+        var player = RangePlayer.Build(PlayerStart, surfaces);
+        RangeHud.Build(player);
+
+        var director = new GameObject("Range Director").AddComponent<RangeDirector>();
+        director.targets = targets;
+        director.playerHealth = player.Health;
+        director.restartScene = Name;
+    }
+}

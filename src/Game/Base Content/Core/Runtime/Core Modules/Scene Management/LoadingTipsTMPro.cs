@@ -1,0 +1,5 @@
+namespace NimbrelFPSRuntime.CoreModules.SceneManagement
+{
+    /// <summary>The tip rotation on a rich-text label.</summary>
+    public class LoadingTipsTMPro : LoadingTips { }
+}

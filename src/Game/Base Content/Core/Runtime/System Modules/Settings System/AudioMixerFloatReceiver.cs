@@ -1,0 +1,38 @@
+using Quarnfeld.Host;
+
+namespace NimbrelFPSRuntime.SystemModules
+{
+    /// <summary>Drives an exposed mixer level from a stored linear volume: 40 × log10(v) dB, never below the mixer's floor.</summary>
+    public class AudioMixerFloatReceiver : SettingsReceiver
+    {
+        public AudioMixer? mixer;
+        public string parameter = string.Empty;
+        public float defaultVolume = 1f;
+        public bool firstSaveInstart = true;
+
+        public override void OnLoad(object? value)
+        {
+            float v = ExpectFloat(value, defaultVolume);
+            if (mixer != null) mixer.SetFloat(parameter, ToLevel(v));
+        }
+
+        /// <summary>The mixer level of a linear volume; silence (0 or less) is the −80 dB floor rather than −∞.</summary>
+        public static float ToLevel(float v)
+        {
+            if (!(v > 0f)) return Decibels.Floor;
+            return MathF.Max(40f * MathF.Log10(v), Decibels.Floor);
+        }
+
+        public override object? GetDefaultValue()
+        {
+            Log.Info("pase por aca");
+            if (firstSaveInstart) SettingsSystem.AddValue(Section, Guid, defaultVolume);
+            return defaultVolume;
+        }
+
+        public AudioMixer? GetMixer() => mixer;
+        public void SetMixer(AudioMixer? value) => mixer = value;
+        public string GetParameter() => parameter;
+        public void SetParameter(string value) => parameter = value;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.CameraSystems;
+
+namespace NimbrelFPSRuntime.SystemModules
+{
+    /// <summary>Sets the vertical component of the camera's zoomSensitivity.</summary>
+    public class YZoomSensInputReceiver : SettingsReceiver
+    {
+        public PlayerCamera? playerCamera;
+        public float defaultValue = 2.5f;
+
+        public override void OnLoad(object? value)
+        {
+            float v = ExpectFloat(value, defaultValue);
+            if (playerCamera == null) return;
+            var current = playerCamera.zoomSensitivity;
+            playerCamera.zoomSensitivity = new Vector2(current.X, v);
+        }
+
+        public override object? GetDefaultValue() => defaultValue;
+    }
+}

@@ -1,0 +1,122 @@
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
+using Quarnfeld.Host;
+
+namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
+{
+    /// <summary>A dynamic crosshair whose gap follows the player's movement state, widened by fire and with hit and kill marks.</summary>
+    public class Crosshair : Behaviour
+    {
+        public static CrosshairState[] DefaultStates => new[]
+        {
+            new CrosshairState(ControllerState.Idle, 30, 7),
+            new CrosshairState(ControllerState.Walking, 50, 7),
+            new CrosshairState(ControllerState.Running, 80, 7),
+            new CrosshairState(ControllerState.Sprinting, 120, 7),
+            new CrosshairState(ControllerState.Crouched, 15, 7),
+        };
+
+        [StoredReference] public CrosshairPreset? crosshairPreset;
+        public CrosshairState[]? crosshairStates = DefaultStates;
+        public SpreadEvent fireEvent = new();
+        [StoredReference] public CrosshairPreset? hitPreset;
+        [StoredReference] public CrosshairPreset? killPreset;
+        public SpreadEvent hitEvent = new();
+        public SpreadEvent killEvent = new();
+        public float hitHideSpeed;
+        public float killHideSpeed;
+        public float hitHideValue;
+        public float killHideValue;
+        [NotStored] public PlayerController? controller;
+        [NotStored] public float spread;
+        [NotStored] public float storedHitSpread;
+        [NotStored] public float storedKillSpread;
+
+        protected override void Awake()
+        {
+            controller = GetComponentInParent<PlayerController>();
+            crosshairPreset?.Initialize(controller);
+            hitPreset?.Initialize(controller);
+            killPreset?.Initialize(controller);
+            fireEvent?.RegisterCallback(ApplyCustomSpread);
+            hitEvent?.RegisterCallback(ShowHitEffect);
+            killEvent?.RegisterCallback(ShowKillEffect);
+        }
+
+        protected override void Update()
+        {
+            OnBasePresetGUI();
+            OnHitPresetGUI();
+            OnKillPresetGUI();
+        }
+
+        static float Approach(float x, float target, float speed) => x + (target - x) * FMath.Clamp01(speed * Time.DeltaTime);
+
+        static float SmoothShrink(float x, float speed)
+        {
+            float t = FMath.Clamp01(speed * Time.DeltaTime);
+            return x * (1f - t * t * (3f - 2f * t));
+        }
+
+        protected virtual void OnBasePresetGUI() => crosshairPreset?.DrawElements(GetSpreadValue());
+
+        protected virtual void OnHitPresetGUI()
+        {
+            if (hitPreset == null) return;
+            if (storedHitSpread < hitHideValue) { hitPreset.SetVisibility(false); return; }
+            storedHitSpread = SmoothShrink(storedHitSpread, hitHideSpeed);
+            hitPreset.SetVisibility(true);
+            hitPreset.DrawElements(storedHitSpread);
+        }
+
+        protected virtual void OnKillPresetGUI()
+        {
+            if (killPreset == null) return;
+            if (storedKillSpread < killHideValue) { killPreset.SetVisibility(false); return; }
+            storedKillSpread = SmoothShrink(storedKillSpread, killHideSpeed);
+            killPreset.SetVisibility(true);
+            killPreset.DrawElements(storedKillSpread);
+        }
+
+        public float GetSpreadValue()
+        {
+            if (crosshairStates == null || controller == null) return spread;
+            foreach (var row in crosshairStates)
+                if (row != null && controller.CompareState(row.state)) spread = Approach(spread, row.spread.value, row.spread.speed);
+            return spread;
+        }
+
+        public void ApplyCustomSpread(CrosshairSpread s) => spread = Approach(spread, s.value, s.speed);
+
+        public void ShowHitEffect(CrosshairSpread s) => storedHitSpread = Approach(storedHitSpread, s.value, s.speed);
+
+        public void ShowKillEffect(CrosshairSpread s)
+        {
+            storedHitSpread = -1f;
+            storedKillSpread = Approach(storedKillSpread, s.value, s.speed);
+        }
+
+        public PlayerController? GetController() => controller;
+        public void SetController(PlayerController? value) => controller = value;
+        public CrosshairPreset? GetCrosshairPreset() => crosshairPreset;
+        public void SetCrosshairPreset(CrosshairPreset? value) => crosshairPreset = value;
+        public CrosshairState[]? GetCrosshairStates() => crosshairStates;
+        public void SetCrosshairStates(CrosshairState[]? value) => crosshairStates = value;
+        public CrosshairState GetCrosshairState(int index) => crosshairStates![index];
+        public void SetCrosshairState(int index, CrosshairState value) => crosshairStates![index] = value;
+        public int GetCrosshairStatesLength() => crosshairStates?.Length ?? 0;
+        public float GetSpread() => spread;
+        public void SetSpread(float value) => spread = value;
+        public CrosshairPreset? GetHitPreset() => hitPreset;
+        public void SetHitPreset(CrosshairPreset? value) => hitPreset = value;
+        public float GetHitHideSpeed() => hitHideSpeed;
+        public void SetHitHideSpeed(float value) => hitHideSpeed = value;
+        public float GetHitHideValue() => hitHideValue;
+        public void SetHitHideValue(float value) => hitHideValue = value;
+        public CrosshairPreset? GetKillPreset() => killPreset;
+        public void SetKillPreset(CrosshairPreset? value) => killPreset = value;
+        public float GetKillHideSpeed() => killHideSpeed;
+        public void SetKillHideSpeed(float value) => killHideSpeed = value;
+        public float GetKillHideValue() => killHideValue;
+        public void SetKillHideValue(float value) => killHideValue = value;
+    }
+}

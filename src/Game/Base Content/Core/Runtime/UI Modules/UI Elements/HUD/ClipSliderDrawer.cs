@@ -1,0 +1,32 @@
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+
+namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
+{
+    /// <summary>Shows clipCount ÷ maxClipCount on a 0..1 slider (0 when the maximum is 0).</summary>
+    public class ClipSliderDrawer : Behaviour
+    {
+        public WeaponReloadSystem? reloadSystem;
+        [NotStored] public Slider? sliderComponent;
+
+        protected override void Awake()
+        {
+            sliderComponent = GetComponent<Slider>();
+            if (sliderComponent == null) return;
+            sliderComponent.MinValue = 0f;
+            sliderComponent.MaxValue = 1f;
+        }
+
+        protected override void LateUpdate()
+        {
+            if (reloadSystem == null || sliderComponent == null) return;
+            int max = reloadSystem.maxClipCount;
+            sliderComponent.Value = max == 0 ? 0f : FMath.Clamp01((float)reloadSystem.clipCount / max);
+        }
+
+        public WeaponReloadSystem? GetReloadSystem() => reloadSystem;
+        public void SetReloadSystem(WeaponReloadSystem? value) => reloadSystem = value;
+        public Slider? GetSliderComponent() => sliderComponent;
+    }
+}

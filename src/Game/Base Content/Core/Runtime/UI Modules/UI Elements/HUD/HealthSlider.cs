@@ -1,0 +1,32 @@
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+
+namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
+{
+    /// <summary>Shows health ÷ maximum on a 0..1 slider (0 when the maximum is 0).</summary>
+    public class HealthSlider : Behaviour
+    {
+        public ObjectHealth? reference;
+        [NotStored] public Slider? sliderComponent;
+
+        protected override void Awake()
+        {
+            sliderComponent = GetComponent<Slider>();
+            if (sliderComponent == null) return;
+            sliderComponent.MinValue = 0f;
+            sliderComponent.MaxValue = 1f;
+        }
+
+        protected override void LateUpdate()
+        {
+            if (reference == null || sliderComponent == null) return;
+            float max = reference.GetMaxHealth();
+            sliderComponent.Value = max == 0f ? 0f : FMath.Clamp01(reference.GetHealth() / max);
+        }
+
+        public ObjectHealth? GetHealthReference() => reference;
+        public void SetHealthReference(ObjectHealth? value) => reference = value;
+        public Slider? GetSliderComponent() => sliderComponent;
+    }
+}
