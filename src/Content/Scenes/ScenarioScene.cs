@@ -1,23 +1,344 @@
 using System.Numerics;
+using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Hud;
+using Quarnfeld.Content.Match;
+using Quarnfeld.Content.Player;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
+using Quarnfeld.Host.UI;
+using TPPlayer.Health;
 
 namespace Quarnfeld.Content.Scenes;
 
-/// <summary>The match scene: the seeded world and everything a match needs.</summary>
+/// <summary>The match scene: the seeded world, the heads-up display, the safe zone, loot, music, score and the player.</summary>
 public static class ScenarioScene
 {
     public const string Name = "Scenario";
     public const int Seed = 1234;
+    public const float ZoneRadius = 110f;
+    public const float ZoneWallHeight = 60f;
+    public const float MatchSeconds = 600f;
+    /// <summary>Radius of a loot area's trigger.</summary>
+    public const float LootAreaRadius = 6f;
+
+    /// <summary>Names of the scene's own objects, for code and tests that look them up.</summary>
+    public const string MusicObject = "Match Music", ScoreObject = "Score System", LootObject = "Loot Spawners", PlayerObject = "Player";
 
     public static void Build(Scene scene)
     {
         var world = WorldBuilder.Build(scene, Seed);
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var template = PlayerTemplate.Build(out var parts);
+        var body = template.Transform.Find(PlayerObject)!.GameObject;
+        var health = body.GetComponent<ThirdPersonHealth>()!;
+        // The zone hurts whatever wears a necklace; it reaches the player's own health.
+        body.AddComponent<Necklace>().fph = health;
+        body.AddComponent<PlayerMissionScript>();
+
+        var hitChannel = DataAsset.Create<ShotCheckerSO>();
+        var armourChannel = DataAsset.Create<FloatEventChannelSO>();
+        var gameChannel = DataAsset.Create<NewGameControllerChannelSO>();
+        var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, gameChannel);
+        WireLootButtons(template, parts, hud);
+        WireWeaponReadout(template, parts, hud);
+
+        var zone = SafeZoneBuilder.Build(world.Spots[WorldSpots.MapCentre], ZoneRadius, ZoneWallHeight, MatchSeconds,
+            SafeZoneBuilder.DefaultPhases(MatchSeconds, ZoneRadius), hud.SafeZoneInterface, PatrolPoints(world));
+        hud.ZoneClock.safeZone = zone;
+
+        var notifications = DataAsset.Create<NotificationMessageChannelSO>();
+        BuildLoot(world, parts, notifications);
+        var music = BuildMusic();
+        var score = BuildScore();
+
+        // The score and the victory screen hear the running match's win; the music hears the zombies' attacks.
+        MatchWinLink.WinEvent = () => GameController.Instance?.GameWintEvent;
+        MusicAttackLink.Find = _ => ZombieAttackListener.instance is { } l ? (l.StartAttackCallback, l.EndAttackCallback) : (null, null);
+
+        var overview = DropCamera(world);
+        var match = MatchBuilder.AddMatch(scene, world, template);
+        GliderCamera(match.GliderTemplate);
+        var controller = match.Controller;
+        controller.NewGameControllerSO = gameChannel;
+        // The channel's provider registers on enable; the controller woke before it had one.
+        controller.Enabled = false;
+        controller.Enabled = true;
+        controller.NoPlayerCamera = overview.GetComponent<Camera>();
+        match.PlayerEvents.Wire(template, match.GliderTemplate, overview);
+        match.Clock.TimeString = hud.DefeatTime;
+        match.PlayerEvents.PlayerCreationEvent.AddStoredListener(t => OnPlayerCreated(t, hud));
+        // The heads-up display belongs to the player; the drop map and the glide show without it.
+        hud.HudCanvas.Enabled = false;
+        BuildMiniMap(hud, match, controller);
+        BindScore(score, match);
+        BindEnd(hud, match, music);
+    }
+
+    /// <summary>Looks down over the town while the drop map is open.</summary>
+    static GameObject DropCamera(WorldBuildResult world)
+    {
+        var cam = new GameObject("Drop Camera");
         var camera = cam.AddComponent<Camera>();
-        camera.FarClipPlane = 600f;
-        cam.Transform.Position = world.SpawnPoints[0] + new Vector3(0, 1.7f, 0);
-        cam.Transform.LookAt(world.Spots[WorldSpots.MapCentre] + new Vector3(0, 1.5f, 0));
+        camera.FarClipPlane = 800f;
+        var centre = world.Spots[WorldSpots.MapCentre];
+        cam.Transform.Position = centre + new Vector3(0, 85f, -95f);
+        cam.Transform.LookAt(centre);
+        return cam;
+    }
+
+    /// <summary>The glider carries its own chase camera, so the glide is seen from behind and above.</summary>
+    static void GliderCamera(GameObject glider)
+    {
+        var cam = new GameObject("Glider Camera") { Tag = "MainCamera" };
+        cam.Transform.SetParent(glider.Transform, false);
+        cam.Transform.LocalPosition = new Vector3(0, 3.5f, -9f);
+        cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
+        cam.AddComponent<Camera>().FarClipPlane = 800f;
+    }
+
+    static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
+    {
+        var slot = hud.MiniMapSlot.Transform;
+        var axis = HudKit.Stretch("Axis", slot, 6);
+        var map = HudKit.Rect("Map", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
+        var icons = HudKit.Rect("Icons", map.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        var arrow = HudKit.Rect("Player Arrow", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 14));
+        HudKit.Fill(arrow, HudKit.Amber);
+        var template = GameObject.CreateTemplate("Map Icon");
+        template.Layer = 5;
+        var iconRect = template.AddComponent<RectTransform>();
+        iconRect.SizeDelta = new Vector2(8, 8);
+        template.AddComponent<Image>().Color = HudKit.Ink;
+        var mini = slot.GameObject.AddComponent<MiniMap>();
+        mini.miniMap = map;
+        mini.iconPlacer = icons;
+        mini.axisMap = axis;
+        mini.iconTemplate = iconRect;
+        mini.playerArrow = arrow;
+        mini.mapChannel = match.MapChannel;
+        mini.zoom = 0.5f;
+        // Channels bind on enable; the minimap was added awake, so rebind now that it has one.
+        mini.Enabled = false;
+        mini.Enabled = true;
+        controller.Wire(match.PlayerEvents, match.Enemies, match.DropMap, mini, match.Fader, controller.Get_LoadAndSaveController);
+    }
+
+    static void BindScore(ScoreSystem score, MatchObjects match)
+    {
+        match.Enemies.RemoveEnemyEvent.AddStoredListener(_ => score.AddEnemyDeath());
+        match.PlayerEvents.EventDamage.AddStoredListener((amount, info) => score.FunctionDamage(amount, info));
+        match.Clock.EventTimeStop.AddStoredListener(t => score.EvaluateTimes(t));
+    }
+
+    /// <summary>The end screens: the defeat panel with the time and mission texts on a loss, restart buttons on both.</summary>
+    static void BindEnd(HudObjects hud, MatchObjects match, DynamicMusic music)
+    {
+        var controller = match.Controller;
+        var defeat = hud.DefeatCanvas.GameObject.AddComponent<DefeatScript>();
+        defeat.timeController = match.Clock;
+        defeat.missionController = match.Mission;
+        defeat.timeTMPro = hud.DefeatTime;
+        defeat.missionAdvanceMessage = hud.DefeatMessage;
+        defeat.Enabled = false;
+        controller.GameLoseEvent.AddStoredListener(() =>
+        {
+            hud.DefeatCanvas.Enabled = true;
+            defeat.Enabled = true;
+            music.PlayLoseMusic();
+        });
+        controller.GameOverEvent.AddStoredListener(() => hud.HudCanvas.Enabled = false);
+        var again = HudKit.ButtonAt("Restart", hud.DefeatCanvas.Transform, new Vector2(0.5f), new Vector2(0, -120), new Vector2(240, 48), "PLAY AGAIN");
+        again.OnClick.AddStoredListener(controller.Btn_RestartScene);
+        var victoryAgain = HudKit.ButtonAt("Restart", hud.VictoryCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 48), "PLAY AGAIN");
+        victoryAgain.OnClick.AddStoredListener(controller.Btn_RestartScene);
+    }
+
+    /// <summary>Every zombie area's patrol points; the zone moves the ones left outside back in.</summary>
+    static List<Transform?> PatrolPoints(WorldBuildResult world)
+    {
+        var points = new List<Transform?>();
+        var spots = world.Root.Transform.Find(WorldSpots.Root);
+        if (spots == null) return points;
+        var byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        Collect(spots, byName);
+        for (int a = 0; a < WorldSpots.ZombieAreas.Length; a++)
+            foreach (var name in WorldSpots.PatrolPointsOf(a))
+                if (byName.TryGetValue(name, out var t)) points.Add(t);
+        return points;
+    }
+
+    static void Collect(Transform t, Dictionary<string, Transform> into)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            into.TryAdd(c.Name, c);
+            Collect(c, into);
+        }
+    }
+
+    /// <summary>Points the heads-up parts that follow the player at a freshly created player.</summary>
+    static void OnPlayerCreated(Transform? player, HudObjects hud)
+    {
+        if (player == null) return;
+        var health = player.GetComponent<ThirdPersonHealth>();
+        if (health == null) return;
+        hud.Bars.playerHealth = health;
+        hud.Bars.playerOnStart = true;
+        hud.HudCanvas.Enabled = true;
+        if (hud.Bars.GameObject.ActiveInHierarchy) hud.Bars.SuscribeplayerHealth();
+    }
+
+    /// <summary>The player's weapon readout and slot buttons write into the heads-up ammunition panel instead of their own boxes.</summary>
+    static void WireWeaponReadout(GameObject template, PlayerParts parts, HudObjects hud)
+    {
+        var canvas = template.Transform.Find("Player HUD");
+        if (canvas == null) return;
+        var readout = canvas.GetComponent<WeaponSystem_CanvasWeapon>();
+        var box = canvas.Find("Weapon Readout");
+        readout?.Wire(parts.Shooting, parts.Reload, box?.Find("Weapon Image")?.GetComponent<Image>(), hud.WeaponName, hud.AmmoCount, hud.AmmoReserve);
+        box?.GameObject.SetActive(false);
+        hud.WeaponName.Text = "UNARMED";
+        hud.AmmoCount.Text = "0";
+        hud.AmmoReserve.Text = "";
+        var shooting = template.GetComponentInChildren<Player_ThirdPersonShooting>(true);
+        for (int i = 0; i < hud.WeaponSlotNames.Length; i++)
+        {
+            hud.WeaponSlotNames[i].Text = (i + 1) + "  EMPTY";
+            var slot = canvas.Find("Weapon Slot " + (i + 1));
+            var button = slot?.GetComponent<WeaponSystem_CanvasWeaponButton>();
+            if (slot == null || button == null) continue;
+            // The slot stays a clickable, see-through button over the heads-up slot it now writes to.
+            var rect = slot.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(-20 - (hud.WeaponSlotNames.Length - 1 - i) * 127 - 61.5f, 137);
+            rect.SizeDelta = new Vector2(123, 34);
+            slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
+            var image = slot.Find("Image")?.GetComponent<Image>();
+            for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
+            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
+        }
+    }
+
+    /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
+    static void WireLootButtons(GameObject template, PlayerParts parts, HudObjects hud)
+    {
+        var list = template.GetComponentInChildren<WeaponSystem_LootController>(true);
+        var shooting = template.GetComponentInChildren<Player_ThirdPersonShooting>(true);
+        if (list == null) return;
+        var canvas = template.Transform.Find("Player HUD");
+        var row = new GameObject("Loot Buttons");
+        row.Transform.SetParent(canvas ?? template.Transform, false);
+        var rect = row.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(260, 120);
+        rect.AnchoredPosition = new Vector2(0, 120);
+        var layout = row.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6;
+
+        var button = GameObject.CreateTemplate("Loot Button");
+        button.Layer = 5;
+        var br = button.AddComponent<RectTransform>();
+        br.SizeDelta = new Vector2(260, 40);
+        var image = button.AddComponent<Image>();
+        image.Color = HudKit.Panel;
+        var b = button.AddComponent<Button>();
+        var label = HudKit.Text(HudKit.Stretch("Text", button.Transform, 4), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
+        var lb = button.AddComponent<WeaponSystem_LootButton>();
+        lb.Wire(null, label, b);
+        list.Wire(shooting, parts.Reload, parts.Loot, lb, row.Transform);
+    }
+
+    /// <summary>One spawner per loot area: on the player's first visit it drops a random weapon with a box of its rounds.</summary>
+    static void BuildLoot(WorldBuildResult world, PlayerParts parts, NotificationMessageChannelSO notifications)
+    {
+        var items = new SpawnWeapons.LootWeaponItem[PropModels.WeaponNames.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var name = PropModels.WeaponNames[i];
+            var data = parts.Weapons[name];
+            items[i] = new SpawnWeapons.LootWeaponItem { weapons = WeaponLootTemplate(name, data, parts.Loot), ammo = AmmoTemplate(name, data, notifications) };
+        }
+        var root = new GameObject(LootObject);
+        foreach (var area in WorldSpots.LootAreas)
+        {
+            if (!world.Spots.TryGetValue(area, out var at)) continue;
+            var go = new GameObject(area + " Spawner");
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.Position = at;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = LootAreaRadius;
+            go.AddComponent<ActiveZone>();
+            go.AddComponent<SpawnWeapons>().w_items = items;
+        }
+    }
+
+    static PoolObject WeaponLootTemplate(string name, WeaponSystem_ItemData data, WeaponSystem_LootManager manager)
+    {
+        var go = GameObject.CreateTemplate(name + " Pickup");
+        var loot = go.AddComponent<Weapon_Loot>();
+        loot.WeaponInfo = data;
+        loot.LootManager = manager;
+        loot.CurrentAmmo = data.CilpCount;
+        var visual = PropModels.Weapon(name);
+        visual.Transform.SetParent(go.Transform, false);
+        visual.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        visual.Transform.LocalRotation = Rotation.Euler(0, 0, 90);
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.6f;
+        trigger.Enabled = false;
+        loot.ActivationTrigger = trigger;
+        var zone = go.AddComponent<ActiveZone>();
+        zone.onEnterZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeEnter));
+        zone.onLeaveZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeExit));
+        var po = go.AddComponent<PoolObject>();
+        po.SetPoolObjectID(Pad(name + "W"));
+        return po;
+    }
+
+    static PoolObject AmmoTemplate(string name, WeaponSystem_ItemData data, NotificationMessageChannelSO notifications)
+    {
+        var go = GameObject.CreateTemplate(name + " Ammo");
+        var visual = PropModels.AmmoBox();
+        visual.Transform.SetParent(go.Transform, false);
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1f;
+        var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
+        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "", "", visual, notifications);
+        var po = go.AddComponent<PoolObject>();
+        po.SetPoolObjectID(Pad(name + "A"));
+        return po;
+    }
+
+    // Pool identifiers are seven characters.
+    static string Pad(string id) => id.Length >= 7 ? id[..7] : id.PadRight(7, '_');
+
+    static DynamicMusic BuildMusic()
+    {
+        var go = new GameObject(MusicObject);
+        var music = go.AddComponent<DynamicMusic>();
+        var library = SoundLibrary.Shared;
+        (string code, string clip)[] loops = [("stance", SoundNames.MusicStance), ("battle", SoundNames.MusicBattle), ("pause", SoundNames.MusicPause), ("lose", SoundNames.MusicLose)];
+        foreach (var (code, clip) in loops)
+            if (library.Get(clip) is { } c) music.loops.Add(code, c);
+        music.actualLoop = music.stanceLoop = "stance";
+        music.battleLoop = "battle";
+        music.pauseLoop = "pause";
+        music.loseLoop = "lose";
+        music.playOnStart = true;
+        return music;
+    }
+
+    static ScoreSystem BuildScore()
+    {
+        var score = new GameObject(ScoreObject).AddComponent<ScoreSystem>();
+        // Faster wins pay more: the first milestone above the match time counts.
+        score.timeHitos = [new TimeHitos { RequiredTime = 180f, RewardPoints = 3000 }, new TimeHitos { RequiredTime = 300f, RewardPoints = 2000 },
+            new TimeHitos { RequiredTime = 450f, RewardPoints = 1000 }, new TimeHitos { RequiredTime = 9999f, RewardPoints = 250 }];
+        return score;
     }
 }

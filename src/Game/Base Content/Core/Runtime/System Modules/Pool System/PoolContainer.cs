@@ -73,7 +73,10 @@ namespace NimbrelFPSRuntime.SystemModules
                         return top;
                     }
                     if (allocator == Allocator.Fixed || original == null) return null;
-                    return HostObject.Instantiate(original);
+                    // Templates are kept inactive; a fresh copy is handed out active like one from the stack.
+                    var copy = HostObject.Instantiate(original);
+                    if (!copy.GameObject.ActiveSelf) copy.GameObject.SetActive(true);
+                    return copy;
                 default:
                     return null;
             }
