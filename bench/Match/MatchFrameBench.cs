@@ -90,6 +90,15 @@ public class MatchFrameBench
     [Benchmark]
     public void MatchFrameWith60Zombies() => Step();
 
+    /// <summary>The same frame without the physics step, to separate the sensing triggers' cost from the rest.</summary>
+    [Benchmark]
+    public void MatchFrameWithoutPhysicsStep()
+    {
+        Quarnfeld.Host.Physics.AutoSimulation = false;
+        Step();
+        Quarnfeld.Host.Physics.AutoSimulation = true;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -12,7 +12,7 @@ namespace Quarnfeld.Content.Match;
 /// The player template must have a direct child named "Player" (tagged "Player", on the player layer, with third-person health and the mission inventory).</remarks>
 public static class MatchBuilder
 {
-    public const int PlayerLayer = 21;
+    public const int PlayerLayer = MatchTemplates.PlayerLayer;
 
     /// <summary>Options of the match set-up.</summary>
     public sealed class Options
@@ -27,8 +27,7 @@ public static class MatchBuilder
     public static MatchObjects AddMatch(Scene scene, WorldBuildResult world, GameObject playerTemplate, Options? options = null)
     {
         var o = options ?? new Options();
-        if (Layers.LayerToName(PlayerLayer).Length == 0) Layers.SetName(PlayerLayer, "Player");
-        if (Layers.LayerToName(MatchTemplates.AiLayer).Length == 0) Layers.SetName(MatchTemplates.AiLayer, "AI");
+        MatchTemplates.ConfigureLayers();
 
         var root = new GameObject("Match");
         root.SetActive(false);

@@ -12,6 +12,18 @@ namespace Quarnfeld.Content.Match;
 public static class MatchTemplates
 {
     public const int AiLayer = 23;
+    /// <summary>Layer of the zombies' sensing triggers: it meets the player layer only, so a wide trigger does not test the town's props every step.</summary>
+    public const int SenseLayer = 27;
+    public const int PlayerLayer = 21;
+
+    /// <summary>Names the match layers and restricts the sensing layer to the player.</summary>
+    public static void ConfigureLayers()
+    {
+        if (Layers.LayerToName(PlayerLayer).Length == 0) Layers.SetName(PlayerLayer, "Player");
+        if (Layers.LayerToName(AiLayer).Length == 0) Layers.SetName(AiLayer, "AI");
+        if (Layers.LayerToName(SenseLayer).Length == 0) Layers.SetName(SenseLayer, "Zombie Sense");
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(SenseLayer, l, l != PlayerLayer);
+    }
 
     /// <summary>Zombie tuning shared by every variant.</summary>
     public sealed class ZombieTuning
@@ -26,6 +38,7 @@ public static class MatchTemplates
     public static PoolObject Zombie(int variant, ZombieTuning? tuning = null)
     {
         var t = tuning ?? new ZombieTuning();
+        ConfigureLayers();
         var root = new GameObject($"Zombie {variant}") { Layer = AiLayer };
         root.SetActive(false);
         var health = root.AddComponent<ObjectHealth>();
@@ -81,7 +94,7 @@ public static class MatchTemplates
 
     static Collider Trigger(GameObject parent, string name, float radius)
     {
-        var go = new GameObject(name) { Layer = 2 };
+        var go = new GameObject(name) { Layer = SenseLayer };
         go.Transform.SetParent(parent.Transform, false);
         var s = go.AddComponent<SphereCollider>();
         s.Radius = radius;
