@@ -6,7 +6,7 @@ using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Runs the range: a countdown, then waves of targets at new distances (the later ones swaying), scoring, and the game-over panel; it feeds every change to the readout.</summary>
+/// <summary>Runs the range: a countdown, then waves of targets at new distances (the later ones swaying), scoring, and the game-over panel (taking the on-screen controls away); it feeds every change to the readout.</summary>
 public sealed class RangeDirector : Behaviour
 {
     /// <summary>One wave: each lane's target distance and its sideways sway.</summary>
@@ -31,6 +31,7 @@ public sealed class RangeDirector : Behaviour
     public float shield = 100f;
     public float pauseBetweenWaves = 1.5f;
     public string restartScene = "";
+    public GameObject? touchControls;
 
     int score;
     int wave;
@@ -98,6 +99,7 @@ public sealed class RangeDirector : Behaviour
             Ui?.Update_ScoreText(score.ToString());
         }
         over = true;
+        if (touchControls != null) touchControls.SetActive(false);
         var ui = Ui;
         if (ui == null) yield break;
         ui.PanelGameOver_Activate(score);

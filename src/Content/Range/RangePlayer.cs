@@ -21,6 +21,7 @@ public static class RangePlayer
     public const int MagazineSize = 30;
     public const int ReserveRounds = 150;
     public const float RoundDamage = 34f;
+    public const float LookSensitivity = 60f;
 
     /// <summary>The player's own layer: outside the ground, wall and roof masks, so its capsule never reads as ground.</summary>
     public static int PlayerLayer => Layer(LNC.Player, 21);
@@ -64,6 +65,8 @@ public static class RangePlayer
         rig.target = root.Transform;
         rig.defaultFOVSettings = new FieldOfViewSettings(75, 0.25f, Curve.Linear(0, 0, 1, 1), false);
         rig.zoomSettings = new FieldOfViewSettings(-22, 0.2f, Curve.Linear(0, 0, 1, 1), true);
+        // Degrees per second per unit of touch input: the look pad gives 2.5 units, the fire stick up to 5.
+        rig.sensitivity = new Vector2(LookSensitivity, LookSensitivity);
         controller.playerCamera = rig;
 
         var (weapon, reload) = Rifle(cameraObject.Transform, surfaces);

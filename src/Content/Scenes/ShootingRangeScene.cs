@@ -5,7 +5,7 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Scenes;
 
-/// <summary>The shooting range: the framework's first-person player with a rifle at a roofed firing line, five lanes of pop-up targets in waves, and the range readout.</summary>
+/// <summary>The shooting range: the framework's first-person player with a rifle and its on-screen sticks at a roofed firing line, five lanes of pop-up targets in waves, and the range readout.</summary>
 public static class ShootingRangeScene
 {
     public const string Name = "ShootingRange";
@@ -25,10 +25,12 @@ public static class ShootingRangeScene
 
         var player = RangePlayer.Build(PlayerStart, surfaces);
         RangeHud.Build(player);
+        var controls = RangeTouchControls.Build(player);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();
         director.targets = targets;
         director.playerHealth = player.Health;
         director.restartScene = Name;
+        director.touchControls = controls;
     }
 }

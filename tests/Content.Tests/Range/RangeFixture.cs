@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
@@ -6,7 +7,7 @@ using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Range;
 
-/// <summary>The game's content registered on a fresh engine with a fixed frame, the log captured and devices scripted.</summary>
+/// <summary>The game's content registered on a fresh engine with a fixed frame, the log captured, devices scripted and the interface fed from them as on the desktop.</summary>
 public abstract class RangeFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -21,6 +22,7 @@ public abstract class RangeFixture : IDisposable
         Rng.Seed(5);
         Screen.SetSize(1280, 720);
         TextMetrics.Measurer = new HeadlessTextMeasurer();
+        UIInput.Source = new DevicePointerSource();
         Log.MessageLogged += OnLog;
         GameContent.Register();
         InputReceiver.Initialize();
@@ -46,10 +48,42 @@ public abstract class RangeFixture : IDisposable
 
     protected static void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt));
 
+    /// <summary>Where a control of the on-screen canvas sits, in screen pixels.</summary>
+    protected static Vector2 ScreenPoint(string name)
+    {
+        var p = GameObject.Find(name)!.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    // The desktop's left button: a mouse press for the interface and touch finger 0 for the sticks, at one point.
+    protected static void MouseDown(Vector2 at)
+    {
+        ScriptedInput.MoveMouse(at);
+        ScriptedInput.Press(MouseLeft);
+        ScriptedInput.TouchDown(0, at);
+    }
+
+    protected static void MouseDrag(Vector2 to)
+    {
+        ScriptedInput.MoveMouse(to);
+        ScriptedInput.TouchMove(0, to);
+    }
+
+    protected static void MouseUp()
+    {
+        ScriptedInput.Release(MouseLeft);
+        ScriptedInput.TouchUp(0);
+    }
+
+    const string MouseLeft = "<Mouse>/leftButton";
+
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        ScriptedInput.Release("<Mouse>/leftButton");
+        MouseUp();
+        ScriptedInput.TouchUp(1);
+        ScriptedInput.Release(Key.F);
+        UIInput.Source = new ScriptedPointerSource();
         Engine.FixedFrameDelta = null;
         GC.SuppressFinalize(this);
     }

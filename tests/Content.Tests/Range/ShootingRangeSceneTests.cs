@@ -8,7 +8,7 @@ using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Content.Tests.Range;
 
-/// <summary>The range scene headless: it loads after the menu, the player shoots by scripted input, targets take damage, fall and come back for the next wave.</summary>
+/// <summary>The range scene headless: it loads after the menu, the player shoots by key and by the on-screen fire stick, targets take damage, fall and come back for the next wave.</summary>
 public class ShootingRangeSceneTests : RangeFixture
 {
     static RangeTarget Target(int lane) => GameObject.Find($"Target {lane + 1}")!.GetComponent<RangeTarget>()!;
@@ -30,7 +30,7 @@ public class ShootingRangeSceneTests : RangeFixture
     }
 
     [Fact]
-    public void ScriptedTriggerPressShootsTheTargetAheadLeavesAHoleAndSpendsARound()
+    public void FireKeyShootsTheTargetAheadLeavesAHoleAndSpendsARound()
     {
         LoadRange();
         Seconds(0.5f);
@@ -42,9 +42,9 @@ public class ShootingRangeSceneTests : RangeFixture
         Transform? struck = null;
         weapon.OnDamageCallback += t => struck = t;
 
-        ScriptedInput.Press("<Mouse>/leftButton");
+        ScriptedInput.Press(Key.F);
         Frames(3);
-        ScriptedInput.Release("<Mouse>/leftButton");
+        ScriptedInput.Release(Key.F);
         Frames(3);
 
         Assert.Equal(RangePlayer.MagazineSize - 1, reload.GetAmmoCount());
@@ -57,7 +57,7 @@ public class ShootingRangeSceneTests : RangeFixture
     }
 
     [Fact]
-    public void HeldTriggerDropsTheTargetScoresItAndTheReloadKeyRefillsTheMagazine()
+    public void HeldFireStickDropsTheTargetScoresItAndTheReloadKeyRefillsTheMagazine()
     {
         LoadRange();
         var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
@@ -66,9 +66,9 @@ public class ShootingRangeSceneTests : RangeFixture
         var centre = Target(RangeArt.LaneCount / 2);
         var reload = GameObject.FindFirstObjectOfType<WeaponStandardReloadSystem>()!;
 
-        ScriptedInput.Press("<Mouse>/leftButton");
+        MouseDown(ScreenPoint(RangeTouchControls.FireStickName));
         for (int i = 0; i < 120 && centre.IsUp; i++) Engine.Frame();
-        ScriptedInput.Release("<Mouse>/leftButton");
+        MouseUp();
         Seconds(0.5f);
 
         Assert.Equal(RangeTarget.TargetState.Down, centre.State);

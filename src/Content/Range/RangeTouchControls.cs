@@ -1,0 +1,168 @@
+using System.Numerics;
+using Quarnfeld.Content.Front;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+using Color = Quarnfeld.Host.Color;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>Builds the range's on-screen controls: a movement stick at the lower left, a look pad over the right half and a fire stick at the lower right, clear of the readouts.</summary>
+public static class RangeTouchControls
+{
+    public const string CanvasName = "Range Touch Controls";
+    public const string MoveStickName = "Movement Stick";
+    public const string FireStickName = "Fire Stick";
+    public const string LookPadName = "Look Pad";
+
+    /// <summary>The movement stick's centre from the lower-left corner, in reference pixels: above the vitals panel.</summary>
+    public static readonly Vector2 MoveCentre = new(136, 228);
+
+    /// <summary>The fire stick's centre from the lower-right corner, in reference pixels: above the ammunition panel.</summary>
+    public static readonly Vector2 FireCentre = new(-136, 228);
+
+    const float MoveBase = 180f, MoveKnob = 70f, FireBase = 150f, FireKnob = 84f;
+    // The framework's sticks capture within five times Radio and report deflections of up to 5.
+    const float MoveRadio = 15f, FireRadio = 12f;
+    const float LookPadRate = 2.5f;
+    static readonly Color Accent = FrontUi.Accent;
+    static readonly Color Press = new(1f, 0.88f, 0.7f, 1f);
+
+    /// <summary>The controls' canvas (drawn under the readout), wired to the player's weapon and camera; adds an event system when the scene has none.</summary>
+    public static GameObject Build(RangePlayerRig player)
+    {
+        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = FrontUi.Canvas(CanvasName, 15);
+        var root = canvas.Transform;
+        var disc = Sprite.Create(DiscTexture(128, 0f))!;
+        var ring = Sprite.Create(DiscTexture(128, 0.82f))!;
+
+        LookPad(root, ring);
+        MoveStick(root, disc, ring);
+        FireStick(root, disc, ring, player);
+
+        canvas.GameObject.AddComponent<RangeFireKey>();
+        return canvas.GameObject;
+    }
+
+    // Fills the right half between the top and bottom readouts; the fire stick, built later, sits above it.
+    static void LookPad(Transform root, Sprite ring)
+    {
+        var rt = FrontUi.Rect(LookPadName, root, new Vector2(0.5f, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+        rt.OffsetMin = new Vector2(48, 132);
+        rt.OffsetMax = new Vector2(-24, -136);
+        FrontUi.Image(rt, new Color(0.05f, 0.07f, 0.08f, 0.06f));
+        Corners(rt.Transform, 22f, 2f, Accent.WithAlpha(0.55f));
+        var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(0, 20));
+        FrontUi.Label(caption, "DRAG TO LOOK", 13, TextAnchor.MiddleCenter, FrontUi.Muted.WithAlpha(0.75f));
+        var marker = FrontUi.Rect("Touch Marker", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        Face(FrontUi.Image(marker, Accent.WithAlpha(0.8f), raycast: false), ring);
+
+        // The press detector comes first: the pad looks it up when it wakes.
+        rt.GameObject.AddComponent<CheckPressed>();
+        var pad = rt.GameObject.AddComponent<AimTouchScreen>();
+        pad.containerRect = rt;
+        pad.handleRect = marker;
+        pad.magnitudeMultiplier = LookPadRate;
+    }
+
+    static void MoveStick(Transform root, Sprite disc, Sprite ring)
+    {
+        var rt = FrontUi.Rect(MoveStickName, root, Vector2.Zero, Vector2.Zero, MoveCentre, new Vector2(MoveBase, MoveBase));
+        Face(FrontUi.Image(rt, FrontUi.Glass.WithAlpha(0.6f), raycast: false), disc);
+        var edge = FrontUi.Fill("Ring", rt.Transform);
+        Face(FrontUi.Image(edge, Accent.WithAlpha(0.55f), raycast: false), ring);
+        Ticks(rt.Transform, MoveBase * 0.5f - 16f);
+        var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(80, 16));
+        FrontUi.Label(caption, "MOVE", 12, TextAnchor.MiddleCenter, FrontUi.Muted);
+        var knob = Knob(rt.Transform, disc, ring, MoveKnob, FrontUi.GlassLight, null);
+
+        var stick = rt.GameObject.AddComponent<MovementJoystick>();
+        Style(stick, knob, rt, MoveRadio);
+    }
+
+    static void FireStick(Transform root, Sprite disc, Sprite ring, RangePlayerRig player)
+    {
+        var rt = FrontUi.Rect(FireStickName, root, new Vector2(1, 0), new Vector2(1, 0), FireCentre, new Vector2(FireBase, FireBase));
+        var back = FrontUi.Image(rt, FrontUi.Glass.WithAlpha(0.6f));
+        Face(back, disc);
+        back.AlphaHitTestMinimumThreshold = 0.5f; // the round face takes presses, the square's corners do not
+        var edge = FrontUi.Fill("Ring", rt.Transform);
+        Face(FrontUi.Image(edge, Accent.WithAlpha(0.9f), raycast: false), ring);
+        var knob = Knob(rt.Transform, disc, ring, FireKnob, Accent.WithAlpha(0.92f), "<b>FIRE</b>");
+
+        // The press detector comes first: the stick looks it up when it wakes.
+        var press = rt.GameObject.AddComponent<CheckPressed>();
+        var stick = rt.GameObject.AddComponent<AimShootJoystick>();
+        Style(stick, knob, rt, FireRadio);
+        // Pressed (and each drag) holds the trigger; lifting lets go. The stick's deflection also aims.
+        var weapon = player.Weapon;
+        stick.onPushedEvent.AddListener(weapon.UpdateShootingState);
+        press.AddPushedEvent(weapon.UpdateShootingState);
+    }
+
+    static RectTransform Knob(Transform parent, Sprite disc, Sprite ring, float size, Color face, string? text)
+    {
+        var knob = FrontUi.Rect("Knob", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        Face(FrontUi.Image(knob, face, raycast: false), disc);
+        var edge = FrontUi.Fill("Edge", knob.Transform);
+        Face(FrontUi.Image(edge, Accent, raycast: false), ring);
+        if (text != null) FrontUi.Text(knob.Transform, "Caption", text, 17, TextAnchor.MiddleCenter, new Color(0.08f, 0.07f, 0.05f, 1f));
+        return knob;
+    }
+
+    static void Style(TouchJoystick stick, RectTransform knob, RectTransform centre, float radio)
+    {
+        stick.StickRect = knob;
+        stick.CenterReference = centre;
+        stick.Radio = radio;
+        stick.SmoothTime = 0.85f;
+        stick.OnPressScale = 1.12f;
+        stick.Duration = 0.15f;
+        stick.PressColor = Press;
+    }
+
+    static void Face(Image image, Sprite sprite) => image.Sprite = sprite;
+
+    // Four short marks inside the ring show the stick's directions.
+    static void Ticks(Transform parent, float distance)
+    {
+        Vector2[] at = [new(0, distance), new(0, -distance), new(distance, 0), new(-distance, 0)];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var size = i < 2 ? new Vector2(3, 10) : new Vector2(10, 3);
+            var tick = FrontUi.Rect("Tick", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at[i], size);
+            FrontUi.Image(tick, Accent.WithAlpha(0.5f), raycast: false);
+        }
+    }
+
+    // Bracket marks in the pad's corners, in the readout panels' accent.
+    static void Corners(Transform parent, float length, float width, Color color)
+    {
+        for (int c = 0; c < 4; c++)
+        {
+            var corner = new Vector2(c & 1, c >> 1);
+            var inward = Vector2.One - 2 * corner;
+            var h = FrontUi.Rect("Corner", parent, corner, corner, inward * new Vector2(length, width) * 0.5f, new Vector2(length, width));
+            FrontUi.Image(h, color, raycast: false);
+            var v = FrontUi.Rect("Corner", parent, corner, corner, inward * new Vector2(width, length) * 0.5f, new Vector2(width, length));
+            FrontUi.Image(v, color, raycast: false);
+        }
+    }
+
+    /// <summary>A white disc with a soft edge; a non-zero hole leaves a ring whose inner radius is that fraction of the outer.</summary>
+    public static PixelTexture DiscTexture(int size, float hole)
+    {
+        var texture = new PixelTexture(size, size);
+        float r = size * 0.5f, inner = r * hole;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
+            float a = FMath.Clamp01(r - d);
+            if (hole > 0) a *= FMath.Clamp01(d - inner);
+            texture.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+        }
+        texture.Apply();
+        return texture;
+    }
+}

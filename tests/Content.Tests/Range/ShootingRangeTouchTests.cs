@@ -1,0 +1,111 @@
+using System.Numerics;
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Content.Scenes;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+
+namespace Quarnfeld.Content.Tests.Range;
+
+/// <summary>The range's on-screen controls: a finger on the movement stick walks, a mouse drag on the look pad turns the view without firing, and the attack key is handed back when the range goes.</summary>
+public class ShootingRangeTouchTests : RangeFixture
+{
+    PlayerCharacterController player = null!;
+    Transform hinge = null!;
+    WeaponStandardReloadSystem reload = null!;
+
+    void Load()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        player = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
+        Assert.True(player.IsGrounded());
+        hinge = GameObject.Find("Camera Hinge")!.Transform;
+        reload = GameObject.FindFirstObjectOfType<WeaponStandardReloadSystem>()!;
+    }
+
+    // A phone's second finger, which the interface never sees while a mouse is attached: only the stick reads it.
+    // Rows: stick direction, then the least the player must travel along x and z (signed), and whether the counter stops it.
+    [Theory]
+    [InlineData(0f, -1f, 0f, -1.5f)] // back from the counter, room to spare
+    [InlineData(1f, 0f, 0.6f, 0f)] // right, up to the booth partition
+    [InlineData(0f, 1f, 0f, 0.2f)] // forward into the counter, which holds the capsule back
+    public void FingerOnTheMovementStickWalksThePlayerAndLiftingStopsIt(float dx, float dy, float minX, float minZ)
+    {
+        Load();
+        var centre = ScreenPoint(RangeTouchControls.MoveStickName);
+        var start = player.Transform.Position;
+        ScriptedInput.TouchDown(1, centre);
+        Frames(1);
+        ScriptedInput.TouchMove(1, centre + new Vector2(dx, dy) * 200f); // far beyond the rim: full deflection
+        Seconds(1.5f);
+        var moved = player.Transform.Position - start;
+        if (minX != 0) Assert.True(MathF.Sign(minX) * moved.X >= MathF.Abs(minX), $"x moved {moved.X}");
+        else Assert.InRange(moved.X, -0.1f, 0.1f);
+        if (minZ != 0) Assert.True(MathF.Sign(minZ) * moved.Z >= MathF.Abs(minZ), $"z moved {moved.Z}");
+        else Assert.InRange(moved.Z, -0.1f, 0.1f);
+        Assert.True(player.Transform.Position.Z < RangeArt.CounterZ - 0.3f, "walked through the counter");
+
+        ScriptedInput.TouchUp(1);
+        Seconds(0.5f);
+        var stopped = player.Transform.Position;
+        Seconds(0.5f);
+        Assert.True(Vector3.Distance(stopped, player.Transform.Position) < 0.01f);
+        Assert.Equal(RangePlayer.MagazineSize, reload.GetAmmoCount());
+    }
+
+    [Fact]
+    public void MouseDragOnTheLookPadTurnsAndRaisesTheViewWithoutFiringOrWalking()
+    {
+        Load();
+        var pad = ScreenPoint(RangeTouchControls.LookPadName);
+        var marker = GameObject.Find(RangeTouchControls.LookPadName)!.Transform.Find("Touch Marker")!.GameObject;
+        var start = player.Transform.Position;
+        float yaw = player.Transform.EulerAngles.Y;
+        Assert.False(marker.ActiveSelf);
+
+        MouseDown(pad);
+        Frames(1);
+        Assert.True(marker.ActiveSelf);
+        MouseDrag(pad + new Vector2(80, 40)); // right and a little up
+        Seconds(0.5f);
+        float turned = FMath.DeltaAngle(yaw, player.Transform.EulerAngles.Y);
+        Assert.InRange(turned, 25f, 90f);
+        Assert.True(hinge.Forward.Y > 0.1f, $"hinge forward {hinge.Forward}");
+
+        MouseUp();
+        Frames(1);
+        float released = player.Transform.EulerAngles.Y;
+        Seconds(0.5f);
+        Assert.Equal(released, player.Transform.EulerAngles.Y, 2);
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal(RangePlayer.MagazineSize, reload.GetAmmoCount()); // the left button no longer fires
+        Assert.True(Vector3.Distance(start, player.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void AttackGoesBackToTheLeftButtonWhenTheRangeUnloadsAndAPlayersRebindingSurvives()
+    {
+        Load();
+        var attack = InputReceiver.AttackAction!;
+        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the new ones take over
+        Frames(2);
+        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        SceneManager.LoadScene(BootScene.MenuScene);
+        Frames(2);
+        Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].EffectivePath);
+        Assert.Null(attack.Bindings[0].OverridePath);
+
+        attack.ApplyBindingOverride(0, RangeFireKey.MouseFire); // the player's own choice
+        SceneManager.LoadScene(ShootingRangeScene.Name);
+        Frames(2);
+        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        SceneManager.LoadScene(BootScene.MenuScene);
+        Frames(2);
+        Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].OverridePath);
+        Assert.Empty(Errors);
+    }
+}
