@@ -90,6 +90,7 @@ public sealed class CharacterMover : Collider
         if (Core is null) { Log.Warning($"CharacterMover.Move on '{Name}': the mover is not active; not moved."); return CollisionFlags.None; }
         var t = Transform;
         if (t.Version != PoseVersion) Core.Teleport(t.Position);
+        PhysicsModule.Instance.SyncForQuery();
         var flags = Core.Move(motion, Time.DeltaTime);
         t.Position = Core.Position;
         PoseVersion = t.Version;

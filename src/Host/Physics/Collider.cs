@@ -72,13 +72,20 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Closest point on this collider to <paramref name="position"/> (the position itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 position) => Slot < 0 ? position : PhysicsModule.World.ClosestPoint(Slot, position);
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (Slot < 0) return position;
+        PhysicsModule.Instance.SyncForQuery();
+        return PhysicsModule.World.ClosestPoint(Slot, position);
+    }
 
     /// <summary>Casts a ray against this collider only.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        return Slot >= 0 && PhysicsModule.World.RaycastCollider(Slot, ray.Origin, ray.Direction, out hit, maxDistance);
+        if (Slot < 0) return false;
+        PhysicsModule.Instance.SyncForQuery();
+        return PhysicsModule.World.RaycastCollider(Slot, ray.Origin, ray.Direction, out hit, maxDistance);
     }
 
     /// <summary>The shape at the given world scale; null when the size makes no shape.</summary>

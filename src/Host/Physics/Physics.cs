@@ -20,6 +20,17 @@ public static class Physics
     private static PhysicsModule M => PhysicsModule.Instance;
     private static PhysicsWorld W => PhysicsModule.World;
 
+    // Queries read the server; objects moved since the last step are brought up to date first.
+    private static PhysicsWorld Q
+    {
+        get
+        {
+            var m = PhysicsModule.Instance;
+            m.SyncForQuery();
+            return PhysicsModule.World;
+        }
+    }
+
     /// <summary>Gravity acceleration (default 0, -9.81, 0).</summary>
     public static Vector3 Gravity { get => W.Gravity; set => W.Gravity = value; }
 
@@ -85,19 +96,19 @@ public static class Physics
 
     /// <summary>True when the ray hits anything on the mask within the distance.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+        Q.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>First hit along the ray.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>First hit along the ray.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.Raycast(ray.Origin, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.Raycast(ray.Origin, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>True when the ray hits anything.</summary>
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+        Q.Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>All hits along the ray, nearest first, one per collider (allocates the array).</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -105,7 +116,7 @@ public static class Physics
         var buffer = System.Buffers.ArrayPool<RaycastHit>.Shared.Rent(256);
         try
         {
-            int n = W.RaycastAll(origin, direction, buffer, maxDistance, layerMask, queryTriggerInteraction);
+            int n = Q.RaycastAll(origin, direction, buffer, maxDistance, layerMask, queryTriggerInteraction);
             return buffer.AsSpan(0, n).ToArray();
         }
         finally { System.Buffers.ArrayPool<RaycastHit>.Shared.Return(buffer, clearArray: true); }
@@ -117,7 +128,7 @@ public static class Physics
 
     /// <summary>Hits along the ray into <paramref name="results"/>, nearest first; returns the count.</summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.RaycastAll(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction);
+        Q.RaycastAll(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>True when something lies on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
@@ -127,32 +138,32 @@ public static class Physics
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var d = end - start;
-        return W.Raycast(start, d, out hitInfo, d.Length(), layerMask, queryTriggerInteraction);
+        return Q.Raycast(start, d, out hitInfo, d.Length(), layerMask, queryTriggerInteraction);
     }
 
     // ---- sweeps ----
 
     /// <summary>First hit of a sphere swept along the direction.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>First hit of a sphere swept along the ray.</summary>
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.SphereCast(ray.Origin, radius, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.SphereCast(ray.Origin, radius, ray.Direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>First hit of a capsule (sphere centres <paramref name="point1"/>, <paramref name="point2"/>) swept along the direction.</summary>
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.CapsuleCast(point1, point2, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.CapsuleCast(point1, point2, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>First hit of an oriented box swept along the direction.</summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo, Quaternion orientation, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.BoxCast(center, halfExtents, direction, orientation, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+        Q.BoxCast(center, halfExtents, direction, orientation, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     // ---- overlaps ----
 
     /// <summary>True when any collider on the mask overlaps the sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        W.CheckSphere(position, radius, layerMask, queryTriggerInteraction);
+        Q.CheckSphere(position, radius, layerMask, queryTriggerInteraction);
 
     /// <summary>Colliders overlapping the sphere, in creation order (allocates the array).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -160,7 +171,7 @@ public static class Physics
         var slots = System.Buffers.ArrayPool<int>.Shared.Rent(1024);
         try
         {
-            int n = W.OverlapSphere(position, radius, slots, layerMask, queryTriggerInteraction);
+            int n = Q.OverlapSphere(position, radius, slots, layerMask, queryTriggerInteraction);
             var result = new Collider[n];
             for (int i = 0; i < n; i++) result[i] = (Collider)W.Collider(slots[i]).Owner!;
             return result;
@@ -175,7 +186,7 @@ public static class Physics
         var slots = System.Buffers.ArrayPool<int>.Shared.Rent(Math.Max(1, results.Length));
         try
         {
-            int n = W.OverlapSphere(position, radius, slots.AsSpan(0, results.Length), layerMask, queryTriggerInteraction);
+            int n = Q.OverlapSphere(position, radius, slots.AsSpan(0, results.Length), layerMask, queryTriggerInteraction);
             for (int i = 0; i < n; i++) results[i] = (Collider)W.Collider(slots[i]).Owner!;
             return n;
         }

@@ -185,13 +185,35 @@ internal sealed class PhysicsModule : EngineModule
     // ---- transform sync ----
 
     /// <summary>Brings the server up to date with moved transforms, layer changes and move targets.</summary>
-    public void SyncTransforms(float dt = 0f)
+    public void SyncTransforms(float dt = 0f) => Sync(dt, consumeMoveTargets: true);
+
+    /// <summary>
+    /// Brings moved transforms and layers to the server before a query, so a query sees objects where they are now.
+    /// Move targets are left for the step, which travels to them. Unmoved objects cost one version compare each.
+    /// </summary>
+    public void SyncForQuery()
+    {
+        if (_syncing || (_colliders.Count == 0 && _bodies.Count == 0)) return;
+        Sync(0f, consumeMoveTargets: false);
+    }
+
+    private bool _syncing;
+
+    private void Sync(float dt, bool consumeMoveTargets)
+    {
+        _syncing = true;
+        try { SyncBodies(dt, consumeMoveTargets); SyncColliders(); }
+        finally { _syncing = false; }
+    }
+
+    private void SyncBodies(float dt, bool consumeMoveTargets)
     {
         foreach (var rb in _bodies)
         {
             var t = rb.Transform;
             if (rb.HasMoveTarget)
             {
+                if (!consumeMoveTargets) continue;
                 rb.HasMoveTarget = false;
                 if (rb.IsKinematic && dt > 0f)
                 {
@@ -209,6 +231,10 @@ internal sealed class PhysicsModule : EngineModule
                 rb.PoseVersion = t.Version;
             }
         }
+    }
+
+    private void SyncColliders()
+    {
         foreach (var c in _colliders)
         {
             var go = c.GameObject;

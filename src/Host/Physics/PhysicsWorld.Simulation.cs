@@ -143,12 +143,13 @@ internal sealed partial class PhysicsWorld
         int pairCount = 0;
         _pointCount = 0;
         var contacts = _world.RawData.Contacts;
-        if (_contactPair.Length < contacts.Length) _contactPair = new int[contacts.Length * 2];
+        if (_contactPair.Length < contacts.Length) { _contactPair = new int[contacts.Length * 2]; _contactUsage = new uint[contacts.Length * 2]; }
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
             _contactPair[i] = -1;
-            uint usage = cd.UsageMask & ContactData.MaskContactAll;
+            uint usage = Touching(ref cd);
+            _contactUsage[i] = usage;
             if (usage == 0) continue;
             if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int c2) || c1 == c2) continue;
             int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
@@ -180,10 +181,10 @@ internal sealed partial class PhysicsWorld
             // Jitter's normal points from body 1 to body 2; pair normals point from A to B.
             float sign = _bodies[_colliders[pair.A].Body].Body.Handle.Equals(cd.Body1) ? 1f : -1f;
             var origin = cd.Body1.Data.Position;
-            AddPoint(ref pair, ref cd.Contact0, ContactData.MaskContact0, cd.UsageMask, sign, origin);
-            AddPoint(ref pair, ref cd.Contact1, ContactData.MaskContact1, cd.UsageMask, sign, origin);
-            AddPoint(ref pair, ref cd.Contact2, ContactData.MaskContact2, cd.UsageMask, sign, origin);
-            AddPoint(ref pair, ref cd.Contact3, ContactData.MaskContact3, cd.UsageMask, sign, origin);
+            AddPoint(ref pair, ref cd.Contact0, ContactData.MaskContact0, _contactUsage[i], sign, origin);
+            AddPoint(ref pair, ref cd.Contact1, ContactData.MaskContact1, _contactUsage[i], sign, origin);
+            AddPoint(ref pair, ref cd.Contact2, ContactData.MaskContact2, _contactUsage[i], sign, origin);
+            AddPoint(ref pair, ref cd.Contact3, ContactData.MaskContact3, _contactUsage[i], sign, origin);
         }
         // Key order makes the transition walk and the call order independent of Jitter's storage order.
         if (_sortKeys.Length < pairCount) { _sortKeys = new long[pairCount * 2]; _sortIndex = new int[pairCount * 2]; }
@@ -192,6 +193,21 @@ internal sealed partial class PhysicsWorld
         if (_curCollisions.Length < pairCount) _curCollisions = new PairRecord[pairCount * 2];
         for (int p = 0; p < pairCount; p++) _curCollisions[p] = _work[_sortIndex[p]];
         _curCollisionCount = pairCount;
+    }
+
+    // A continuous body stopped just short of a wall is held by a predicted contact that pushed back during the
+    // solve and then broke as the body came to rest short of the surface; its solver bit is all that is left.
+    // Such a point counts as touching when it pushed; a predicted point that never pushed was a near miss.
+    private static uint Touching(ref ContactData cd)
+    {
+        uint valid = cd.UsageMask & ContactData.MaskContactAll;
+        uint solvedOnly = (cd.UsageMask >> 4) & ContactData.MaskContactAll & ~valid;
+        if (solvedOnly == 0) return valid;
+        if ((solvedOnly & ContactData.MaskContact0) != 0 && cd.Contact0.Impulse > 0f) valid |= ContactData.MaskContact0;
+        if ((solvedOnly & ContactData.MaskContact1) != 0 && cd.Contact1.Impulse > 0f) valid |= ContactData.MaskContact1;
+        if ((solvedOnly & ContactData.MaskContact2) != 0 && cd.Contact2.Impulse > 0f) valid |= ContactData.MaskContact2;
+        if ((solvedOnly & ContactData.MaskContact3) != 0 && cd.Contact3.Impulse > 0f) valid |= ContactData.MaskContact3;
+        return valid;
     }
 
     private PairRecord NewPair(long key, int a, int b)
@@ -230,6 +246,7 @@ internal sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, int> _pairOfKey = new();
     private int[] _contactPair = new int[256];
+    private uint[] _contactUsage = new uint[256];
     private PairRecord[] _work = new PairRecord[64];
     private long[] _sortKeys = new long[64];
     private int[] _sortIndex = new int[64];

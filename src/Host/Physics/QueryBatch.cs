@@ -11,6 +11,7 @@ internal static class QueryBatch
             Log.Warning($"{what}.ScheduleBatch: the command and result arrays must exist and have a result per command; nothing scheduled.");
             return default;
         }
+        PhysicsModule.Instance.SyncForQuery();
         var world = PhysicsModule.World;
         var handle = JobScheduler.Schedule(new Job<T> { World = world, Commands = commands, Results = results }, commands.Length, Math.Max(1, minCommandsPerJob), dependsOn);
         world.TrackReader(handle);
