@@ -4,13 +4,16 @@ using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
 using Quarnfeld.Host.Rendering;
+using Quarnfeld.Host.UI;
+using UITouchPhase = Quarnfeld.Host.UI.TouchPhase;
 using Receiver = NimbrelFPSRuntime.CoreModules.InputReceiver;
 
 namespace Quarnfeld.Game.Tests.Controllers;
 
 /// <summary>
 /// The smallest first-person scene: a ground box, a player on a character mover (on its own layer so its own
-/// capsule is outside every mask) with a hinge, a camera and the first-person camera rig, and the packaged input table.
+/// capsule is outside every mask) with a hinge, a camera and the first-person camera rig, the packaged input table,
+/// and an 800 × 600 touch screen with the movement stick at the lower left and the aim stick at the lower right.
 /// </summary>
 public abstract class PlayerScene : InputReceiver.InputTableFixture
 {
@@ -20,10 +23,18 @@ public abstract class PlayerScene : InputReceiver.InputTableFixture
     protected Camera Camera = null!;
     protected Transform Hinge = null!;
     protected Gamepad Pad;
+    protected MovementJoystick MoveStick = null!;
+    protected AimShootJoystick AimStick = null!;
+    protected readonly ScriptedPointerSource Pointer = new() { MousePresent = false };
+    protected static readonly Vector2 MoveCentre = new(150, 150), AimCentre = new(650, 150);
+    const int MoveFinger = 0, AimFinger = 1;
+    bool walking, looking;
 
     protected PlayerScene()
     {
         Pad = InputSystem.AddDevice<Gamepad>();
+        Screen.SetSize(800, 600);
+        UIInput.Source = Pointer;
         RegisterTable();
         Receiver.Initialize();
     }
@@ -52,6 +63,7 @@ public abstract class PlayerScene : InputReceiver.InputTableFixture
             rig.hinge = hinge.Transform;
             rig.target = player.Transform;
             controller.playerCamera = rig;
+            BuildTouchControls();
             configure?.Invoke(controller, rig);
             extra?.Invoke();
         }));
@@ -61,6 +73,72 @@ public abstract class PlayerScene : InputReceiver.InputTableFixture
         Rig = Player.GetComponent<FirstPersonCamera>()!;
         Camera = GameObject.Find("camera")!.GetComponent<Camera>()!;
         Hinge = GameObject.Find("hinge")!.Transform;
+        MoveStick = GameObject.FindFirstObjectOfType<MovementJoystick>()!;
+        AimStick = GameObject.FindFirstObjectOfType<AimShootJoystick>()!;
+    }
+
+    static void BuildTouchControls()
+    {
+        var canvas = new GameObject("touch canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Stick<MovementJoystick>(canvas, MoveCentre);
+        Stick<AimShootJoystick>(canvas, AimCentre).AddComponent<CheckPressed>();
+    }
+
+    static GameObject Stick<T>(GameObject canvas, Vector2 centre) where T : TouchJoystick
+    {
+        var go = new GameObject(typeof(T).Name);
+        var rect = go.AddComponent<RectTransform>();
+        go.Transform.SetParent(canvas.Transform, false);
+        rect.SizeDelta = new Vector2(60, 60);
+        rect.AnchoredPosition = centre - new Vector2(400, 300); // the canvas is centred on the screen
+        go.AddComponent<Image>();
+        var knob = new GameObject("knob");
+        var knobRect = knob.AddComponent<RectTransform>();
+        knob.Transform.SetParent(go.Transform, false);
+        knobRect.SizeDelta = new Vector2(20, 20);
+        var stick = go.AddComponent<T>();
+        stick.StickRect = knobRect;
+        stick.CenterReference = rect;
+        return go;
+    }
+
+    /// <summary>Holds the movement stick deflected toward a direction (full deflection); the first call presses it.</summary>
+    protected void Walk(Vector2 direction)
+    {
+        if (!walking) { ScriptedInput.TouchDown(MoveFinger, MoveCentre); Frame(); walking = true; }
+        ScriptedInput.TouchMove(MoveFinger, MoveCentre + Vector2.Normalize(direction) * 25);
+    }
+
+    /// <summary>Lifts the movement finger.</summary>
+    protected void StopWalking()
+    {
+        ScriptedInput.TouchUp(MoveFinger);
+        walking = false;
+    }
+
+    /// <summary>Holds the aim stick deflected by an offset in pixels; the first call presses it (the pad becomes touched).</summary>
+    protected void Look(Vector2 offset)
+    {
+        if (!looking)
+        {
+            ScriptedInput.TouchDown(AimFinger, AimCentre);
+            Pointer.SetTouch(AimFinger, AimCentre, UITouchPhase.Began);
+            Frame();
+            looking = true;
+        }
+        ScriptedInput.TouchMove(AimFinger, AimCentre + offset);
+        Pointer.SetTouch(AimFinger, AimCentre + offset, UITouchPhase.Moved);
+    }
+
+    /// <summary>Lifts the aim finger.</summary>
+    protected void StopLooking()
+    {
+        ScriptedInput.TouchUp(AimFinger);
+        Pointer.SetTouch(AimFinger, AimCentre, UITouchPhase.Ended);
+        looking = false;
     }
 
     protected static void Frames(int n, Action? each = null)

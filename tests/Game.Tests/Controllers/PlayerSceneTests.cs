@@ -17,7 +17,7 @@ public class PlayerSceneTests : PlayerScene
         Assert.Equal(ControllerState.Idle, Player.GetState());
         float z0 = Player.Transform.Position.Z;
 
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         Frames(60);
         Assert.Equal(7.5f, Player.GetSpeed());
         Assert.Equal(ControllerState.Running, Player.GetState());
@@ -39,7 +39,7 @@ public class PlayerSceneTests : PlayerScene
         Assert.Equal(ControllerState.Walking, Player.GetState());
 
         ScriptedInput.Release(Key.LeftAlt);
-        ScriptedInput.Release(Key.W);
+        StopWalking();
         Frames(2);
         Assert.Equal(0f, Player.GetSpeed());
         Assert.Equal(ControllerState.Idle, Player.GetState());
@@ -62,7 +62,7 @@ public class PlayerSceneTests : PlayerScene
         Assert.Equal(1.7f - 0.8f, Hinge.LocalPosition.Y, 3);
         Assert.Equal(ControllerState.Idle | ControllerState.Crouched, Player.GetState());
 
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         Frames(10);
         Assert.Equal(3.25f, Player.GetSpeed());
         Assert.Equal(ControllerState.Walking | ControllerState.Crouched, Player.GetState());
@@ -123,7 +123,7 @@ public class PlayerSceneTests : PlayerScene
     {
         Build();
         Settle();
-        ScriptedInput.Set("<Gamepad>/rightStick", new Vector2(1, 1));
+        Look(new Vector2(5, 5)); // one stick unit on each axis
         Frames(30);
         Assert.True(Player.Transform.EulerAngles.Y > 10f, $"yaw {Player.Transform.EulerAngles.Y}");
         var pitch = Rotation.ToEuler(Hinge.LocalRotation).X;
@@ -136,11 +136,11 @@ public class PlayerSceneTests : PlayerScene
         Assert.True(Rig.desiredVector.Y > 90f);
 
         // Moving forward follows the new heading.
-        ScriptedInput.Set("<Gamepad>/rightStick", Vector2.Zero);
+        StopLooking();
         Frames(5);
         var forward = Player.Transform.Forward;
         var start = Player.Transform.Position;
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         Frames(40);
         var moved = Vector3.Normalize((Player.Transform.Position - start) with { Y = 0 });
         Assert.True(Vector3.Dot(moved, forward) > 0.99f);
@@ -155,7 +155,7 @@ public class PlayerSceneTests : PlayerScene
         Rig.OnStartZoomCallback += () => starts++;
         Rig.OnStopZoomCallback += () => stops++;
         ScriptedInput.Press("<Mouse>/rightButton");
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         Frames(20);
         Assert.Equal(75f, Camera.FieldOfView, 3);
         Assert.Equal(4f, Player.GetSpeed());
@@ -194,7 +194,7 @@ public class PlayerSceneTests : PlayerScene
         });
         Player.SetWallCheckRange(0.6f);
         Settle();
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         Frames(60);
         Assert.True(Player.HasWallObstacle());
         Assert.Equal(-0.75f, Player.GetMovementVector().Y, 4);
@@ -215,8 +215,47 @@ public class PlayerSceneTests : PlayerScene
         });
         crate = GameObject.Find("crate")!.GetComponent<Rigidbody>()!;
         Settle();
-        ScriptedInput.Press(Key.W);
+        Walk(Vector2.UnitY);
         for (int i = 0; i < 120 && crate.Velocity.Z < 0.05f; i++) Frame();
         Assert.True(crate.Velocity.Z > 0.05f, $"crate {crate.Velocity}");
+    }
+
+    [Fact]
+    public void WithoutAFingerOnTheAimPadTheViewHoldsWhilePitchKeepsIntegrating()
+    {
+        Build();
+        Settle();
+        Rig.SetInput(new Vector2(1, 1)); // as if a look report arrived with no finger on the pad
+        Frames(20);
+        Assert.False(Rig.IsTouchingPad);
+        Assert.Equal(Quaternion.Identity, Hinge.LocalRotation);
+        Assert.Equal(0f, Player.Transform.EulerAngles.Y, 3);
+        Assert.True(Rig.desiredVector.Y > 50f);
+
+        Look(new Vector2(5, 0));
+        Frames(10);
+        Assert.True(Rig.IsTouchingPad);
+        Assert.True(Player.Transform.EulerAngles.Y > 5f);
+        StopLooking();
+        Frame();
+        Assert.False(Rig.IsTouchingPad);
+    }
+
+    [Fact]
+    public void AnyMovementStickReportEndsAutoWalk()
+    {
+        Build();
+        Settle();
+        Player.AutoWalkToggle(true);
+        Frames(10);
+        Assert.True(Player.isAutoWalking);
+        Assert.Equal(new Vector2(0, 1), Player.GetControlInput());
+        Walk(Vector2.UnitX);
+        Frame();
+        Assert.False(Player.isAutoWalking);
+        Assert.Equal(new Vector2(5, 0), Player.GetControlInput());
+        StopWalking();
+        Frame();
+        Assert.Equal(Vector2.Zero, Player.GetControlInput());
     }
 }

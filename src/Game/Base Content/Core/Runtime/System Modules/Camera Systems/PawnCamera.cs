@@ -32,7 +32,15 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
         /// <summary>Look input from the touch aim controls.</summary>
         public void SetInput(Vector2 value) => mobileInputVector = value;
 
-        protected override void Start() { }
+        Action<Vector2>? touchInputHandler;
+
+        protected override void Start()
+        {
+            if (!MobileDeviceChecker.IsMobile) return;
+            touchInputHandler ??= SetInput;
+            AimShootJoystick.AddUbicationEvent(touchInputHandler);
+            AimTouchScreen.AddUbicationEvent(touchInputHandler);
+        }
 
         protected override void Update()
         {
@@ -40,10 +48,14 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
             base.Update();
         }
 
-        // No touch aim controls exist in this build, so the look rates come from the named camera actions.
         protected virtual void ReadInput()
         {
             var s = CalculateSensitivity();
+            if (MobileDeviceChecker.IsMobile)
+            {
+                inputVector = new Vector2(s.X * mobileInputVector.X * invertRotation.x, s.Y * mobileInputVector.Y * invertRotation.y);
+                return;
+            }
             float x = InputReceiver.CameraHorizontalAction?.ReadValue<float>() ?? 0f;
             float y = InputReceiver.CameraVerticalAction?.ReadValue<float>() ?? 0f;
             inputVector = new Vector2(s.X * x * invertRotation.x, s.Y * y * invertRotation.y);

@@ -17,6 +17,8 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
         Action<bool>? autoWalkToggleHandler;
         Action<InputCallbackContext>? autoWalkActionHandler;
         Action<InputCallbackContext>? deactivateHandler;
+        Action<Vector2>? stickInputHandler;
+        Action<Vector2>? stickEndsAutoWalkHandler;
 
         public virtual Vector2 GetControlInput() => input;
 
@@ -61,7 +63,14 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             }
         }
 
-        protected override void Start() { }
+        protected override void Start()
+        {
+            if (!MobileDeviceChecker.IsMobile) return;
+            stickInputHandler ??= SetInput;
+            stickEndsAutoWalkHandler ??= _ => isAutoWalking = false;
+            MovementJoystick.AddEvent(stickInputHandler);
+            MovementJoystick.AddEvent(stickEndsAutoWalkHandler);
+        }
 
         protected override void Update()
         {
@@ -69,7 +78,6 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             ReadInput();
         }
 
-        // No on-screen movement stick exists in this build, so both paths read the named movement actions.
         protected virtual void ReadInput()
         {
             if (isAutoWalking)
@@ -77,6 +85,8 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
                 input = new Vector2(0, 1);
                 return;
             }
+            // On touch devices the movement stick writes the input through SetInput.
+            if (MobileDeviceChecker.IsMobile) return;
             float x = InputReceiver.MovementHorizontalAction?.ReadValue<float>() ?? 0f;
             float y = InputReceiver.MovementVerticalAction?.ReadValue<float>() ?? 0f;
             input = new Vector2(x, y);

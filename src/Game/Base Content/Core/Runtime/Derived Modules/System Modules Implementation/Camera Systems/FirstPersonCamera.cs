@@ -52,7 +52,7 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
             hinge.LocalPosition = p;
         }
 
-        // The touch aim controls do not exist in this build, so turning is not gated on the pad being touched.
+        // On touch devices the view turns only while a finger is on an aim control; the pitch still integrates.
         protected override void UpdateHinge(Transform hinge)
         {
             float dt = Time.DeltaTime;
@@ -60,6 +60,7 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
             if (clampVerticalRotation) desiredVector.Y = FMath.Clamp(desiredVector.Y, verticalRotationLimits.X, verticalRotationLimits.Y);
             yDesiredRotation = Rotation.AngleAxis(desiredVector.Y, -Vector3.UnitX);
             ySmoothRotation = Rotation.Slerp(ySmoothRotation, yDesiredRotation, MathF.Min(rotationSmooth.Y * dt, 1f));
+            if (MobileDeviceChecker.IsMobile && !isTouchingPad) return;
             hinge.LocalRotation = ySmoothRotation;
         }
 
@@ -68,6 +69,7 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
             float dt = Time.DeltaTime;
             desiredVector.X = inputVector.X * dt;
             xSmoothAngle = FMath.Lerp(xSmoothAngle, inputVector.X * dt, rotationSmooth.X * dt);
+            if (MobileDeviceChecker.IsMobile && !isTouchingPad) return;
             target.LocalRotation = target.LocalRotation * Rotation.AngleAxis(xSmoothAngle, Vector3.UnitY);
         }
 
