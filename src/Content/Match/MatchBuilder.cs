@@ -1,0 +1,173 @@
+using System.Numerics;
+using NimbrelFPSRuntime.CoreModules.Pattern;
+using NimbrelFPSRuntime.SystemModules;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+
+namespace Quarnfeld.Content.Match;
+
+/// <summary>Adds the match to a scene holding the Scenario world: controller and companions bound as the match runs, drop map, fader, mission, zombies.</summary>
+/// <remarks>Call it while the scene is being built (objects are created inactive and woken together at the end).
+/// The player template must have a direct child named "Player" (tagged "Player", on the player layer, with third-person health and the mission inventory).</remarks>
+public static class MatchBuilder
+{
+    public const int PlayerLayer = 21;
+
+    /// <summary>Options of the match set-up.</summary>
+    public sealed class Options
+    {
+        public int ZombiesPerArea = 4;
+        public int ZombieCapacity = 64;
+        public MatchTemplates.ZombieTuning ZombieTuning = new();
+        public float MapWorldSize = 400f;
+        public bool DebugMode;
+    }
+
+    public static MatchObjects AddMatch(Scene scene, WorldBuildResult world, GameObject playerTemplate, Options? options = null)
+    {
+        var o = options ?? new Options();
+        if (Layers.LayerToName(PlayerLayer).Length == 0) Layers.SetName(PlayerLayer, "Player");
+        if (Layers.LayerToName(MatchTemplates.AiLayer).Length == 0) Layers.SetName(MatchTemplates.AiLayer, "AI");
+
+        var root = new GameObject("Match");
+        root.SetActive(false);
+        if (root.Scene != scene) SceneManager.MoveGameObjectToScene(root, scene);
+        var mapChannel = DataAsset.Create<MapObjectChannelSO>("MapChannel");
+
+        // Interface: the fader on top, the drop map under it.
+        var canvasObject = Child(root, "Match Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var canvasRect = canvasObject.AddComponent<RectTransform>();
+        canvasRect.SizeDelta = new Vector2(Screen.Width, Screen.Height);
+
+        var mapObject = Child(canvasObject, "Drop Map");
+        var mapRect = mapObject.AddComponent<RectTransform>();
+        float side = MathF.Min(Screen.Width, Screen.Height) * 0.8f;
+        mapRect.SizeDelta = new Vector2(side, side);
+        mapObject.AddComponent<Image>().Color = new Color(0.25f, 0.32f, 0.22f, 0.92f);
+        var relay = mapObject.AddComponent<PointerEvents>();
+        relay.Enabled = false;
+        var selectorObject = Child(mapObject, "Selector");
+        var selectorContainer = Child(selectorObject, "Container");
+        selectorContainer.AddComponent<RectTransform>().SizeDelta = new Vector2(24, 24);
+        var point = selectorContainer.AddComponent<Image>();
+        var selector = selectorObject.AddComponent<DropSystem.Selector>();
+        selector.Container = selectorContainer.Transform;
+        selector.Point = point;
+        selector.mobile_ColorSelectPoint = selector.pc_ColorSelectPoint = new Color(1f, 0.7f, 0.1f, 1f);
+        selectorContainer.SetActive(false);
+        var map = mapObject.AddComponent<SpawnAreaSelection>();
+        map.RectSensingImage = mapRect;
+        map.DetectEvents = relay;
+        map.selector = selector;
+        map.canvas = canvas;
+        map.SizeMap = new Vector3(o.MapWorldSize, 0, o.MapWorldSize);
+        map.DelayEventPrevSelecction = 0.6f;
+        map.DelayEventAreaSelection = 0.6f;
+        var mapCentre = Child(root, "Map Centre");
+        mapCentre.Transform.Position = world.Spots.TryGetValue(WorldSpots.MapCentre, out var c) ? c : Vector3.Zero;
+        map.ParentMap3d = mapCentre.Transform;
+        relay.EventEnter.AddStoredListener(_ => map.FunctionEnterArea());
+        relay.EventExit.AddStoredListener(_ => map.FunctionExitArea());
+        relay.EventMove.AddStoredListener(e => map.MovePointer(e));
+        relay.EventDown.AddStoredListener(e => map.SelectionPointer(e));
+
+        var faderObject = Child(canvasObject, "Fader");
+        var faderRect = faderObject.AddComponent<RectTransform>();
+        faderRect.AnchorMin = Vector2.Zero;
+        faderRect.AnchorMax = Vector2.One;
+        var faderImage = faderObject.AddComponent<Image>();
+        faderImage.Color = new Color(0, 0, 0, 1);
+        faderImage.RaycastTarget = false;
+        var fader = faderObject.AddComponent<Fader>();
+        fader.ImgFader = faderImage;
+
+        // Controller and companions.
+        var gliderTemplate = MatchTemplates.Glider();
+        var gcObject = Child(root, "Game Controller");
+        gcObject.Transform.Position = world.SpawnPoints.Count > 0 ? world.SpawnPoints[0] : Vector3.Zero;
+        var events = gcObject.AddComponent<PlayerEvents>();
+        events.Wire(playerTemplate, gliderTemplate, null);
+        var enemies = gcObject.AddComponent<CollectionOfEnemies>();
+        var save = gcObject.AddComponent<LoadAndSave_Controller>();
+        var clock = gcObject.AddComponent<TimeController>();
+        var listener = gcObject.AddComponent<ZombieAttackListener>();
+        var controller = gcObject.AddComponent<GameController>();
+        controller.Wire(events, enemies, map, null, fader, save);
+        controller.DebugMode = o.DebugMode;
+
+        // Mission.
+        var missionObject = Child(root, "Mission");
+        missionObject.AddComponent<AliasMethod>();
+        var mission = missionObject.AddComponent<GameFlowScript>();
+        var cars = new List<CarScript>();
+        foreach (var name in WorldSpots.CarLocations)
+        {
+            if (!world.Spots.TryGetValue(name, out var at)) continue;
+            var car = PropModels.TargetCar();
+            car.Transform.SetParent(missionObject.Transform, false);
+            car.Transform.Position = at;
+            var zone = car.AddComponent<SphereCollider>();
+            zone.IsTrigger = true;
+            zone.Radius = 3.5f;
+            var script = car.AddComponent<CarScript>();
+            script.interactuableLayer = 1 << PlayerLayer;
+            script.autoInteractMode = false;
+            script.mapChannel = mapChannel;
+            script.carSO = DataAsset.Create<CarObjectSO>("Car");
+            cars.Add(script);
+        }
+        mission.CarsOfTheZone = cars;
+        var parts = new List<MissionObjectScript?>();
+        for (int i = 0; i < 4; i++) parts.Add(MatchTemplates.CarPart($"part0{i + 1}", PlayerLayer, mapChannel));
+        mission.MissionObjects = parts.ToArray();
+        foreach (var name in WorldSpots.CarPartZones)
+        {
+            if (!world.Spots.TryGetValue(name, out var at)) continue;
+            var spot = Child(missionObject, name + " Spot");
+            spot.Transform.Position = at;
+            mission.spawnZones.Add(name, new Zone { spawnZones = [spot] });
+        }
+
+        // The scene's bindings.
+        map.EventPrevSelecction.AddStoredListener(p => events.Instanciar_Glider(p));
+        map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
+        events.EventLanding.AddStoredListener(t => events.MoverYActivarPlayer(t));
+        events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
+        events.PlayerCreationEvent.AddStoredListener(t => mission.OnCreationPlayer(t));
+        events.PlayerCreationEvent.AddStoredListener(_ => controller.Set_MiniMapTarget_Player());
+
+        // Zombies from the pool, asleep in their areas until the player comes near.
+        var zombies = new List<PoolObject>();
+        var templates = new PoolObject[CharacterRigs.Zombies.Length];
+        for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v, o.ZombieTuning);
+        var pool = Singleton<PoolManager>.GetRuntimeInstance();
+        if (pool != null)
+        {
+            foreach (var t in templates) pool.CreateContainer(t, PoolContainerBase.Allocator.Dynamic, o.ZombieCapacity / templates.Length + 1);
+            int n = 0;
+            foreach (var area in WorldSpots.ZombieAreas)
+            {
+                if (!world.Spots.TryGetValue(area, out var at)) continue;
+                for (int i = 0; i < o.ZombiesPerArea; i++, n++)
+                {
+                    float a = i * MathF.Tau / o.ZombiesPerArea;
+                    var z = pool.CreateOrPop(templates[n % templates.Length], at + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 2.5f, Quaternion.Identity);
+                    if (z != null) zombies.Add(z);
+                }
+            }
+        }
+
+        root.SetActive(true);
+        return new MatchObjects(controller, events, enemies, map, fader, mission, clock, listener, cars, zombies, gliderTemplate, mapChannel);
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+}

@@ -1,0 +1,20 @@
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Host;
+
+/// <summary>A kill volume for the first-person player.</summary>
+public class DeathTrigger : Behaviour
+{
+    [Stored] CharacterHealth? _fPHealth;
+
+    protected override void Start()
+    {
+        var player = GameObject.FindWithTag("Player");
+        _fPHealth = player != null ? player.GetComponent<CharacterHealth>() : null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_fPHealth == null || !other.CompareTag("Player")) return;
+        _fPHealth.TakeDamage(_fPHealth.GetHealth(), new DamageInfo());
+    }
+}

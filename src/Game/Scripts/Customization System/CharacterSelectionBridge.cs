@@ -1,0 +1,57 @@
+using Quarnfeld.Host;
+
+namespace GameSystems.Customization
+{
+    /// <summary>The chosen character: its id and the definition it resolves to among "PlayerData".</summary>
+    public class CharacterSelectionBridge : SerializableScriptableObject
+    {
+        public const string DefinitionsFolder = "PlayerData";
+
+        [NotStored] public string characterID = "gunner";
+        [Stored] CustomCharacterScriptableObject? selectedCharacter;
+
+        public string CharacterID
+        {
+            get => characterID;
+            set
+            {
+                characterID = value;
+                FindSelectedCharacter();
+            }
+        }
+
+        public CustomCharacterScriptableObject? SelectedCharacter
+        {
+            get
+            {
+                if (selectedCharacter == null) FindSelectedCharacter();
+                return selectedCharacter;
+            }
+        }
+
+        /// <summary>The stored reference as it is, without resolving.</summary>
+        public CustomCharacterScriptableObject? StoredSelection => selectedCharacter;
+
+        protected override void OnEnable() => FindSelectedCharacter();
+
+        public void FindSelectedCharacter()
+        {
+            foreach (var c in Resources.LoadAll<CustomCharacterScriptableObject>(DefinitionsFolder))
+            {
+                if (c != null && c.CharacterId == characterID)
+                {
+                    selectedCharacter = c;
+                    return;
+                }
+            }
+        }
+
+        /// <summary>Applies what the character file held: the id wins when present, the reference otherwise.</summary>
+        public void ApplyFile(CustomCharacterScriptableObject? reference, string? id)
+        {
+            selectedCharacter = reference;
+            if (!string.IsNullOrEmpty(id)) characterID = id;
+            FindSelectedCharacter();
+        }
+    }
+}
