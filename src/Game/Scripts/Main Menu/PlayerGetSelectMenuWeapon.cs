@@ -1,0 +1,37 @@
+using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+
+/// <summary>Starts the first-person player's weapon inventory with the primary and secondary chosen in the menu.</summary>
+public class PlayerGetSelectMenuWeapon : Behaviour
+{
+    public EquippableItem?[] primaria = [];
+    public EquippableItem?[] secundaria = [];
+    [NotStored] public WeaponInventorySystem? wis;
+    [NotStored] public SelecWeaponStart? sws;
+
+    protected override void Awake()
+    {
+        wis = GetComponent<WeaponInventorySystem>();
+        sws = GameObject.FindFirstObjectOfType<SelecWeaponStart>();
+        if (wis == null || sws == null)
+        {
+            Log.Warning($"{Name}: no weapon inventory on the player or no menu weapon choice in the scene; the starting weapons are kept.");
+            return;
+        }
+        foreach (var item in primaria) if (item != null) wis.RemoveItem(item);
+        foreach (var item in secundaria) if (item != null) wis.RemoveItem(item);
+        Add(primaria, sws.selecPrimaria, "primary");
+        Add(secundaria, sws.selecSecundaria, "secondary");
+    }
+
+    void Add(EquippableItem?[] candidates, int index, string slot)
+    {
+        if ((uint)index >= (uint)candidates.Length || candidates[index] == null)
+        {
+            Log.Warning($"{Name}: {slot} weapon choice {index} is outside the {candidates.Length} candidates; no {slot} weapon added.");
+            return;
+        }
+        wis!.AddItem(candidates[index]!);
+    }
+}
