@@ -18,7 +18,7 @@ public static class PlayerTemplate
 {
     /// <summary>Layer the player's body and colliders are on; the aim ray and the scope view leave it out.</summary>
     public const string PlayerLayerName = "Player";
-    const int PreferredPlayerLayer = 8;
+    const int PreferredPlayerLayer = 21; // the framework's "Player" layer
 
     /// <summary>The template; copy it with Instantiate at the landing point.</summary>
     public static GameObject Build() => Build(out _);

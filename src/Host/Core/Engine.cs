@@ -71,6 +71,7 @@ public static class Engine
         _gameTime = _realTime = _fixedTime = 0; _lastTicks = -1;
         Routines.SetClock(0, 0);
         Application.ResetState();
+        Layers.ResetNames(); // a fresh world starts from the built-in layer names
         if (!keepResources) Resources.Clear();
         SceneManager.Reset(keepBuildOrder);
         _initialised = true;
