@@ -16,6 +16,8 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(ShootingRangeScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ShootingRangeScene.Name, ShootingRangeScene.Build));
         // Development views after the game's own five scenes.
         if (SceneManager.GetBuildIndex(Player.PlayerPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Player.PlayerPreviewScene.Name, Player.PlayerPreviewScene.Build));
+        if (SceneManager.GetBuildIndex(ScenarioScene.GlideDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.GlideDemo, ScenarioScene.BuildGlideDemo));
+        if (SceneManager.GetBuildIndex(ScenarioScene.FightDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.FightDemo, ScenarioScene.BuildFightDemo));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
     }
 }

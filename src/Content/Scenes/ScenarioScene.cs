@@ -26,6 +26,19 @@ public static class ScenarioScene
     /// <summary>Names of the scene's own objects, for code and tests that look them up.</summary>
     public const string MusicObject = "Match Music", ScoreObject = "Score System", LootObject = "Loot Spawners", PlayerObject = "Player";
 
+    /// <summary>Development views: the match driving its own drop, or its own fight.</summary>
+    public const string GlideDemo = "ScenarioGlide", FightDemo = "ScenarioFight";
+
+    public static void BuildGlideDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Glide);
+
+    public static void BuildFightDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Fight);
+
+    static void BuildDemo(Scene scene, ScenarioDemoDriver.DemoMode mode)
+    {
+        Build(scene);
+        new GameObject("Demo Driver").AddComponent<ScenarioDemoDriver>().Mode = mode;
+    }
+
     public static void Build(Scene scene)
     {
         var world = WorldBuilder.Build(scene, Seed);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Host;
+
+namespace Quarnfeld.Content.Match;
+
+/// <summary>Plays the match's first moments by itself for the development views: picks the drop point, or lands beside a zombie area armed and firing.</summary>
+public class ScenarioDemoDriver : Behaviour
+{
+    public enum DemoMode { Glide, Fight }
+
+    public DemoMode Mode;
+    public string Weapon = "Rifle";
+    [Stored] bool _done;
+    [Stored] float _armedAt = -1f;
+
+    protected override void Update()
+    {
+        var gc = GameController.Instance;
+        if (gc == null) return;
+        var events = gc.Get_PlayerEvents;
+        if (Mode == DemoMode.Glide) { PickDrop(); return; }
+        if (events == null) return;
+        if (!_done && Time.Elapsed > 0.2f)
+        {
+            _done = true;
+            // Land a few metres from the first zombie area, facing it, so its zombies wake and come.
+            var area = GameObject.Find(WorldSpots.ZombieAreas[0]);
+            if (area == null) return;
+            var at = area.Transform.Position + new Vector3(-9f, 0, -9f);
+            events.InstanciarJugador(at, new Vector3(0, 45f, 0));
+            // The drop is skipped, so its map closes as a chosen point would close it.
+            GameObject.FindFirstObjectOfType<SpawnAreaSelection>()?.GameObject.SetActive(false);
+            _armedAt = Time.Elapsed + 0.5f;
+        }
+        var player = events.Get_PlayerObject;
+        if (player == null || _armedAt < 0 || Time.Elapsed < _armedAt) return;
+        var shooting = player.GetComponent<Player_ThirdPersonShooting>();
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>();
+        if (shooting == null || inputs == null) return;
+        if (shooting.Get_CurrentWeaponData() == null && Resources.Load<WeaponSystem_ItemData>("Weapons/" + Weapon) is { } data)
+        {
+            shooting.PickUpWeapon(data, data.CilpCount);
+            player.GetComponent<TPPlayer.WeaponSystem.WeaponSystem_ReloadController>()?.Add_AmmoToBag(data.AmmoType, 90);
+        }
+        inputs.Attack2 = true;
+        inputs.Attack1 = Time.Elapsed > _armedAt + 1.5f;
+    }
+
+    void PickDrop()
+    {
+        if (_done) return;
+        var map = GameObject.FindFirstObjectOfType<SpawnAreaSelection>();
+        if (map == null || map.DetectEvents == null || !map.DetectEvents.Enabled || map.RectSensingImage == null) return;
+        _done = true;
+        Span<Vector3> c = stackalloc Vector3[4];
+        map.RectSensingImage.GetWorldCorners(c);
+        map.FunctionEnterArea();
+        map.SelectionPointer(new Vector2(c[0].X * 0.6f + c[2].X * 0.4f, c[0].Y * 0.6f + c[2].Y * 0.4f));
+    }
+}
