@@ -268,15 +268,33 @@ internal sealed partial class PhysicsWorld
         return count;
     }
 
+    private readonly List<IDynamicTreeProxy> _movingProxies = new();
+    private uint _staticLayers;
+
     private void GatherTriggers()
     {
         _rawCount = 0;
+        // Most trigger pairs involve a moving collider; gather those once so triggers that cannot meet
+        // any static collider skip the tree query, which for large triggers returns thousands of triangles.
+        _movingProxies.Clear();
+        _staticLayers = 0;
+        bool anyTrigger = false;
         for (int c = 0; c < _colliderTop; c++)
         {
-            if (!_colliders[c].Used || !_colliders[c].IsTrigger) continue;
-            if (_colliders[c].Shape is { } shape) TriggerOverlaps(c, shape);
-            else foreach (var part in _colliders[c].Parts!) TriggerOverlaps(c, part);
+            ref var cs = ref _colliders[c];
+            if (!cs.Used) continue;
+            anyTrigger |= cs.IsTrigger;
+            if (_bodies[cs.Body].Static) { _staticLayers |= 1u << cs.Layer; continue; }
+            if (cs.Shape is { } sh) _movingProxies.Add(sh);
+            else foreach (var part in cs.Parts!) _movingProxies.Add(part);
         }
+        if (anyTrigger)
+            for (int c = 0; c < _colliderTop; c++)
+            {
+                if (!_colliders[c].Used || !_colliders[c].IsTrigger) continue;
+                if (_colliders[c].Shape is { } shape) TriggerOverlaps(c, shape);
+                else foreach (var part in _colliders[c].Parts!) TriggerOverlaps(c, part);
+            }
         _curTriggerCount = GroupPairs(ref _curTriggers);
     }
 
@@ -284,11 +302,24 @@ internal sealed partial class PhysicsWorld
     {
         ref var slot = ref _colliders[c];
         var box = shape.WorldBoundingBox;
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _world.DynamicTree.Query(ref sink, in box);
         var bodyA = _bodies[slot.Body].Body;
         bool aStatic = _bodies[slot.Body].Static;
+        _candidates.Clear();
+        if (aStatic || (_layerCollides[slot.Layer] & _staticLayers) == 0)
+        {
+            // Only moving colliders can pair with this trigger: test them by bounds instead of querying the tree.
+            foreach (var p in _movingProxies)
+            {
+                var ob = ((RigidBodyShape)p).WorldBoundingBox;
+                if (ob.Min.X <= box.Max.X && ob.Max.X >= box.Min.X && ob.Min.Y <= box.Max.Y && ob.Max.Y >= box.Min.Y
+                    && ob.Min.Z <= box.Max.Z && ob.Max.Z >= box.Min.Z) _candidates.Add(p);
+            }
+        }
+        else
+        {
+            var sink = new ProxySink(_candidates);
+            _world.DynamicTree.Query(ref sink, in box);
+        }
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape tagged || proxy is not RigidBodyShape other) continue;
