@@ -1,50 +1,9 @@
 using Quarnfeld.Host.Rendering;
-using Quarnfeld.Host.UI;
 
 namespace NimbrelFPSRuntime.SystemModules
 {
     /// <summary>On/off dropdown for the profiles' ambient occlusion.</summary>
-    public class AOSettingsProcessor : SettingsProcessor
+    public class AOSettingsProcessor : EffectToggleSettingsProcessor<AmbientOcclusion>
     {
-        public Dropdown? dropdown;
-        public string toggleOn = "On";
-        public string toggleOff = "Off";
-        public bool defaultValue = true;
-        public PostProcessProfile[] profiles = [];
-
-        protected override void Awake()
-        {
-            base.Awake();
-            DropdownOptions.Fill(dropdown, [toggleOn, toggleOff]);
-        }
-
-        public override object? OnSave()
-        {
-            var text = DropdownOptions.Current(dropdown) ?? string.Empty;
-            Apply(text);
-            return text;
-        }
-
-        public override void OnLoad(object? value)
-        {
-            var text = TextOf(value);
-            Apply(text);
-            DropdownOptions.Select(dropdown, text);
-        }
-
-        public override object? GetDefaultValue() => defaultValue ? toggleOn : toggleOff;
-
-        void Apply(string text)
-        {
-            if (profiles == null) return;
-            bool on = string.Equals(text, toggleOn, StringComparison.Ordinal);
-            foreach (var p in profiles)
-                if (p != null && p.TryGetSettings<AmbientOcclusion>(out var s)) s.Active = on;
-        }
-
-        public Dropdown? GetDropdown() => dropdown;
-        public void SetDropdown(Dropdown? value) => dropdown = value;
-        public PostProcessProfile[] GetProfiles() => profiles;
-        public void SetProfiles(PostProcessProfile[] value) => profiles = value;
     }
 }
