@@ -187,6 +187,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _colliders[c].Centre = Vector3.Zero;
             _colliders[c].LocalRotation = Quaternion.Identity;
             AttachShapes(c);
+            RefreshLoose(c);
         }
         _world.Remove(slot.Body);
         slot = default;
@@ -299,6 +300,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         }
         BuildShapes(c);
         AttachShapes(c);
+        RefreshLoose(c);
         return c;
     }
 
@@ -308,6 +310,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         CompleteReaders();
         ref var slot = ref _colliders[c];
+        if (slot.Loose) { slot.Loose = false; _loose.Remove(c); }
         DetachShapes(c);
         if (slot.Material is not null) MaterialUsersChanged(-1);
         if (slot.OwnsBody)
@@ -351,14 +354,18 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         rotation = Quaternion.Normalize(rotation);
         if (slot.OwnsBody)
         {
+            // Written straight to the body data: Jitter's pose setters each re-insert the shapes into the tree,
+            // which for a large shape means a pair search against everything it overlaps.
             var body = _bodies[slot.Body].Body;
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
-            // Static bodies are not refreshed by the step; update their bounds and tree entries now.
+            ref var data = ref body.Data;
+            data.Position = position.ToJ();
+            data.Orientation = rotation.ToJ();
+            // Static bodies are not refreshed by the step; update their bounds now, and their tree entries
+            // unless the collider is loose (queries and the trigger pass test loose ones by fresh bounds).
             foreach (var s in body.Shapes)
             {
                 s.UpdateWorldBoundingBox(0f);
-                _world.DynamicTree.Update(s);
+                if (!slot.Loose) _world.DynamicTree.Update(s);
             }
             return;
         }
@@ -375,7 +382,40 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         _colliders[c].IsTrigger = isTrigger;
         _bodies[_colliders[c].Body].Body.SetActivationState(true);
+        RefreshLoose(c);
     }
+
+    // ---- loose colliders ----
+
+    // Static triggers move often (sensing spheres on characters without a rigid body) and can be large; moving a
+    // tree entry searches for new pairs among everything it overlaps, thousands of terrain triangles for a big
+    // sphere. Triggers never take part in Jitter's contact generation, so these stay where they were inserted
+    // and are tested by their fresh bounds: by the trigger pass against moving colliders, and by queries here.
+    private readonly List<int> _loose = new();
+
+    private void RefreshLoose(int c)
+    {
+        ref var slot = ref _colliders[c];
+        bool loose = slot.OwnsBody && slot.IsTrigger;
+        if (loose != slot.Loose) SetLoose(c, loose);
+    }
+
+    private void SetLoose(int c, bool loose)
+    {
+        ref var slot = ref _colliders[c];
+        slot.Loose = loose;
+        if (loose) { _loose.Add(c); return; }
+        _loose.Remove(c);
+        // Back in the tree's care: its entry must match the pose again.
+        foreach (var s in _bodies[slot.Body].Body.Shapes)
+        {
+            s.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(s);
+        }
+    }
+
+    /// <summary>Colliders whose tree entries may be stale; queries that can report triggers test these by hand.</summary>
+    internal List<int> LooseColliders => _loose;
 
     public void SetColliderLayer(int c, int layer)
     {

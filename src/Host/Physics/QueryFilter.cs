@@ -131,10 +131,19 @@ internal sealed class QueryFilter
         return lo > triHi || hi < triLo;
     }
 
+    /// <summary>Tree candidates; loose colliders are skipped here because their tree boxes may be stale.</summary>
     public bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape tagged) return false;
         ref var c = ref World.Collider(tagged.Collider);
+        return !c.Loose && Passes(ref c);
+    }
+
+    /// <summary>Loose colliders, tested by hand after the tree walk.</summary>
+    public bool AcceptLoose(int collider) => Passes(ref World.Collider(collider));
+
+    private bool Passes(ref ColliderSlot c)
+    {
         if ((Mask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !HitTriggers) return false;
         return c.Body != IgnoreBody;
@@ -145,16 +154,21 @@ internal sealed class QueryFilter
     {
         if (r.Lambda <= 0f) return false;
         if (!CollectAll) return true;
-        int c = ((IColliderShape)r.Entity!).Collider;
+        Collect(((IColliderShape)r.Entity!).Collider, r.Lambda, r.Normal.ToV());
+        return false;
+    }
+
+    /// <summary>Records a collect-all hit, keeping the nearest per collider.</summary>
+    public void Collect(int c, float lambda, Vector3 normal)
+    {
         for (int i = 0; i < AllCount; i++)
         {
             if (All[i].SlotIndex != c) continue;
-            if (r.Lambda < All[i].Distance) All[i].Set(World, c, Ray.At(r.Lambda), r.Normal.ToV(), r.Lambda);
-            return false;
+            if (lambda < All[i].Distance) All[i].Set(World, c, Ray.At(lambda), normal, lambda);
+            return;
         }
         if (AllCount == All.Length) Array.Resize(ref All, All.Length * 2);
-        All[AllCount++].Set(World, c, Ray.At(r.Lambda), r.Normal.ToV(), r.Lambda);
-        return false;
+        All[AllCount++].Set(World, c, Ray.At(lambda), normal, lambda);
     }
 
     private bool AcceptSweep(DynamicTree.SweepCastResult r) => r.Lambda > 0f;

@@ -49,4 +49,48 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Assert.True(P.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out var moved, 50f));
         Assert.Equal(7.5f, moved.Distance, 3);
     }
+
+    [Fact]
+    public void MovedStaticTriggerIsFoundWhereItIsByEveryQueryAndStillPairs()
+    {
+        P.Gravity = Vector3.Zero;
+        var sense = new GameObject("sense");
+        sense.AddComponent<SphereCollider>().IsTrigger = true;
+        Frames(1);
+        sense.Transform.Position = new Vector3(30, 0, 0);
+        Frames(1);
+        sense.Transform.Position = new Vector3(30, 0, 10);
+
+        var c = QueryTriggerInteraction.Collide;
+        var from = new Vector3(30, 0, 0);
+        Assert.True(P.Raycast(from, Vector3.UnitZ, out var ray, 50f, ~0, c));
+        Assert.Equal(9.5f, ray.Distance, 3);
+        Assert.True(P.SphereCast(from, 0.25f, Vector3.UnitZ, out var sphere, 50f, ~0, c));
+        Assert.Equal(9.25f, sphere.Distance, 2);
+        Assert.True(Vector3.Dot(sphere.Normal, Vector3.UnitZ) < -0.99f, $"sweep normal {sphere.Normal}");
+        Assert.True(P.CapsuleCast(from - Vector3.UnitY * 0.1f, from + Vector3.UnitY * 0.1f, 0.25f, Vector3.UnitZ, out _, 50f, ~0, c));
+        Assert.True(P.BoxCast(from, new Vector3(0.2f), Vector3.UnitZ, out _, Quaternion.Identity, 50f, ~0, c));
+        Assert.Single(P.RaycastAll(from, Vector3.UnitZ, 50f, ~0, c));
+        Assert.Single(P.OverlapSphere(new Vector3(30, 0, 10), 0.1f, ~0, c));
+        Assert.Empty(P.OverlapSphere(Vector3.Zero, 0.6f, ~0, c));
+        Assert.False(P.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, ~0, c), "the first place is empty");
+        Assert.False(P.Raycast(from, Vector3.UnitZ, 50f, ~0, QueryTriggerInteraction.Ignore));
+
+        // A body walking into the moved trigger is reported.
+        var walker = Crate("walker", new Vector3(30, 0, 5), body: true, size: 0.5f);
+        walker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Probe(sense, "sense");
+        Frames(1);
+        Assert.DoesNotContain(ContactProbe.Journal, l => l.Contains("TriggerEnter"));
+        walker.Transform.Position = new Vector3(30, 0, 10);
+        Frames(2);
+        Assert.Contains("sense.TriggerEnter(walker)", ContactProbe.Journal);
+
+        // Made solid, it is an ordinary static collider at its current place.
+        sense.GetComponent<SphereCollider>()!.IsTrigger = false;
+        HostObject.Destroy(walker);
+        Frames(1);
+        Assert.True(P.Raycast(from, Vector3.UnitZ, out var solid, 50f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.Equal(9.5f, solid.Distance, 3);
+    }
 }
