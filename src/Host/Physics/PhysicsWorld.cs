@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         _world.BroadPhaseFilter = this;
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.NarrowPhaseFilter = this;
+        _world.DynamicTree.Filter = TrackPair;
         Array.Fill(_layerCollides, uint.MaxValue);
         _colliderTop = 0;
         _bodyTop = 0;
@@ -129,6 +130,15 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (a.IsTrigger || b.IsTrigger) return false;
         if ((_layerCollides[a.Layer] & (1u << b.Layer)) == 0) return false;
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a.Serial, b.Serial));
+    }
+
+    // Two static shapes never touch, so their pair is not worth keeping: moved static colliders would
+    // otherwise fill the pair set with terrain triangles that every step walks again.
+    private static bool TrackPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        return !(a is RigidBodyShape { RigidBody: { MotionType: MotionType.Static } }
+            && b is RigidBodyShape { RigidBody: { MotionType: MotionType.Static } });
     }
 
     // ---- bodies ----
@@ -364,6 +374,17 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             // unless the collider is loose (queries and the trigger pass test loose ones by fresh bounds).
             foreach (var s in body.Shapes)
             {
+                if (!slot.Loose && s is IMovableProxy m)
+                {
+                    if (m.Margin == 0f) m.Margin = MovedStaticMargin;
+                    else
+                    {
+                        m.ExactBox(in data.Orientation, in data.Position, out var exact);
+                        var slack = _world.DynamicTree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
+                        var inner = new TreeBox(in exact);
+                        if (slack.Contains(in inner)) { s.UpdateWorldBoundingBox(0f); continue; }
+                    }
+                }
                 s.UpdateWorldBoundingBox(0f);
                 if (!slot.Loose) _world.DynamicTree.Update(s);
             }
@@ -384,6 +405,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         _bodies[_colliders[c].Body].Body.SetActivationState(true);
         RefreshLoose(c);
     }
+
+    // Slack around a static collider that has moved once: a walking character re-enters the tree every few
+    // steps instead of every step.
+    private const float MovedStaticMargin = 0.5f;
 
     // ---- loose colliders ----
 
