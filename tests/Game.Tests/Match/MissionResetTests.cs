@@ -288,4 +288,31 @@ public class MissionResetTests : MatchFixture
         Shell.RunCommand("gameflow reset phase0");
         Assert.Equal([(ConsoleLog.LogType.Error, "There is no mission in this scene")], ConsoleLines());
     }
+
+    [Fact]
+    public void The_test_scene_controller_puts_the_player_back_and_resets_the_mission_when_the_reward_is_taken()
+    {
+        Build();
+        var debug = new GameObject("Debug");
+        debug.SetActive(false);
+        var point = new GameObject("Initial Point").Transform;
+        point.Position = new Vector3(6, 0.05f, -4);
+        var minimap = new GameObject("Minimap").AddComponent<MiniMap>();
+        var controller = debug.AddComponent<TestSceneDebugController>();
+        controller.initialPoint = point;
+        controller.minimap = minimap;
+        debug.SetActive(true);
+        Frames(1);
+        Assert.Same(player.Transform, minimap.TargetTransform);
+
+        IntoPartsPhase();
+        var from = player.Transform.Position;
+        flow.OnTakeRewards.Invoke();
+        Assert.Equal(from, controller.playerPos);
+        Assert.Equal(6f, player.Transform.Position.X, 2);
+        Assert.Equal(-4f, player.Transform.Position.Z, 2);
+        Assert.Null(flow.missionCar);
+        Assert.False(flow.IsCalculated || flow.IsOnProgress);
+        Assert.Empty(PlacedParts);
+    }
 }
