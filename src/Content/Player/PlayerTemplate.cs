@@ -134,9 +134,12 @@ public static class PlayerTemplate
 
         var shooting = player.AddComponent<Player_ThirdPersonShooting>();
         shooting.Wire(parts.Shooting, health, animator, camera, single, burst, holder, leftHold.Transform, shootPoint.Transform, parts.Reload);
-        shooting.NormalSensitivity = 12f;
-        shooting.AimSensitivity1 = 7f;
-        shooting.AimSensitivity2 = 4f;
+        // Tuned for pointer deltas; the framework treats every device as touch, so both sets carry the same values.
+        var device = player.AddComponent<SensibilityDeviceChanger>();
+        device.mobileNormalSensitivity = device.desktopNormalSensitivity = 12f;
+        device.mobileAim1 = device.desktopAim1 = 7f;
+        device.mobileAim2 = device.desktopAim2 = 4f;
+        player.AddComponent<LookSensitivitySetting>().sensitivity.channel = Front.FrontAssets.SensitivityX;
         shooting.Set_VirtualCamera1(aim, cameraTarget.Transform);
         var hands = player.AddComponent<IKWeaponsHands>();
         hands.PlayerShootingChannel = parts.Shooting;

@@ -99,4 +99,30 @@ public class AgentSupportTests : CombatFixture
         for (int i = 0; i < 10; i++) Engine.Frame(0.02f);
         Assert.Equal(start, rifle.Transform.Position);
     }
+
+    [Fact]
+    public void TheRagdollDrivesTheCharactersOwnAnimatorAndFreesItsBones()
+    {
+        var npc = Sleeping("npc", new Vector3(0, 0.1f, 0));
+        npc.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
+        // A model below with an animator of its own must not be the one switched off.
+        var model = Child(npc, "model", Vector3.Zero).AddComponent<Animator>();
+        var hips = Child(npc, "Hips", new Vector3(0, 1, 0));
+        hips.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.2f);
+        hips.AddComponent<Rigidbody>();
+        var ragdoll = npc.AddComponent<AIDynamicRagdoll>();
+        ragdoll.simulateOnStart = false;
+        var own = npc.GetComponent<Animator>();
+        Assert.NotNull(own); // required, so added with the ragdoll
+        npc.SetActive(true);
+        Engine.Frame(0.02f);
+        Assert.Same(own, ragdoll.GetAnimator());
+        Assert.True(hips.GetComponent<Rigidbody>()!.IsKinematic);
+
+        ragdoll.SimulateRagdoll();
+        Assert.True(ragdoll.StateIs(NimbrelFPSRuntime.SystemModules.DynamicRagdoll.RagdollState.Radolled));
+        Assert.False(own!.Enabled);
+        Assert.True(model.Enabled);
+        Assert.False(hips.GetComponent<Rigidbody>()!.IsKinematic);
+    }
 }

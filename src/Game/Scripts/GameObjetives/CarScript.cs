@@ -83,6 +83,11 @@ public class CarScript : InteractiveObjectScript
         if (carSO != null && mapChannel != null) mapChannel.RaiseAppear(carSO.mapObject);
     }
 
+    public void HideCarInMaps()
+    {
+        if (carSO != null && mapChannel != null) mapChannel.RaiseDisappear(carSO.mapObject);
+    }
+
     public override void OverrideScriptableObjects()
     {
         if (usingBaseScriptables) return;

@@ -5,6 +5,7 @@ using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.CoreModules.CommandLine;
 using GameConsole = NimbrelFPSRuntime.CoreModules.CommandLine.Console;
 
 /// <summary>The car-repair mission: draws the target car by distance, spreads its parts over the zones, and ends the match when it is repaired.</summary>
@@ -276,6 +277,156 @@ public class GameFlowScript : Behaviour
         foreach (var po in actualObjects)
             if (po != null && po.GameObject.ActiveSelf) po.Push();
         actualObjects.Clear();
+    }
+
+    /// <summary>Back to no target drawn: the next contact of the player with the ground draws a new one.</summary>
+    public static void ResetToPhase0()
+    {
+        var flow = instance;
+        if (flow == null) return;
+        flow.isOnProgress = false;
+        flow.isDone = false;
+        flow.TurnOffAllPhases();
+        EmptyPlayerInventory();
+        flow.ReturnPlacedParts();
+        flow.ForgetTargetCar();
+        flow.isCalculated = false;
+        // During the drop there is no player yet; its flag starts cleared anyway.
+        if (PlayerMissionScript.instance != null) PlayerMissionScript.instance.Started = false;
+    }
+
+    /// <summary>Back to a freshly drawn target that has not been reached yet.</summary>
+    public static void ResetToPhase1()
+    {
+        var flow = instance;
+        if (flow == null) return;
+        flow.isDone = false;
+        EmptyPlayerInventory();
+        flow.ReturnPlacedParts();
+        flow.isOnProgress = false;
+        flow.ResetMissionPartStatus();
+        flow.ForgetTargetCar();
+        flow.isCalculated = false;
+        var player = PlayerMissionScript.instance;
+        if (player != null) flow.CalculateTargetCar(player.Transform.Position);
+        else Log.Warning("GameFlowScript: no player yet; the target is drawn when the player lands.");
+        flow.ResetMissionFindCar();
+    }
+
+    /// <summary>Puts the parts out again when the mission is under way; false (and nothing changed) otherwise.</summary>
+    public static bool CheckResetToPhase2()
+    {
+        var flow = instance;
+        if (flow == null || !flow.isOnProgress) return false;
+        flow.RestartPartsPhase();
+        return true;
+    }
+
+    /// <summary>Starts the parts phase afresh, drawing a target first when there is none.</summary>
+    public static void ResetToPhase2()
+    {
+        var flow = instance;
+        if (flow == null) return;
+        if (flow.isOnProgress)
+        {
+            flow.RestartPartsPhase();
+            return;
+        }
+        // The phase-1 reset clears the progress flag, so it runs before the flag is raised.
+        if (flow.missionCar == null) ResetToPhase1();
+        flow.isOnProgress = true;
+        flow.ResetMissionPartStatus();
+        flow.onMissionStarted.Invoke(flow.UbicateElements());
+    }
+
+    /// <summary>Jumps to every part found: the car takes the repair and the mission reports itself complete.</summary>
+    public static void ResetToPhase3()
+    {
+        var flow = instance;
+        if (flow == null || flow.isDone) return;
+        if (flow.missionCar == null) ResetToPhase1();
+        flow.DeactivitePhasesUIs();
+        flow.ReturnPlacedParts();
+        flow.isOnProgress = true;
+        flow.isDone = true;
+        var car = flow.missionCar;
+        car?.OnStartedMission.Invoke();
+        car?.OnFinishedMission.Invoke();
+        flow.onMissionComplete.Invoke();
+    }
+
+    [ConsoleCommand(Help = "para los no GODS")]
+    public static void CommandGameFlow(Argument[] arguments)
+    {
+        if (arguments == null || arguments.Length == 0) return;
+        string action = arguments[0].GetStringValue();
+        if (action.ToUpperInvariant() != "RESET")
+        {
+            GameConsole.Log(ConsoleLog.LogType.Error, "GAMEFLOW does not know {0}; use GAMEFLOW RESET PHASE0, PHASE1 or PHASE2", action);
+            return;
+        }
+        if (arguments.Length < 2)
+        {
+            GameConsole.Log(ConsoleLog.LogType.Error, "GAMEFLOW RESET needs a phase: PHASE0, PHASE1 or PHASE2");
+            return;
+        }
+        // Without a mission the resets do nothing, which must not be reported as done.
+        if (instance == null)
+        {
+            GameConsole.Log(ConsoleLog.LogType.Error, "There is no mission in this scene");
+            return;
+        }
+        string phase = arguments[1].GetStringValue();
+        switch (phase.ToUpperInvariant())
+        {
+            case "PHASE0":
+                ResetToPhase0();
+                GameConsole.Log(ConsoleLog.LogType.Warning, "Mission Reseeted To phase 0");
+                break;
+            case "PHASE1":
+                ResetToPhase1();
+                GameConsole.Log(ConsoleLog.LogType.Warning, "Mission Reseeted To phase 1");
+                break;
+            case "PHASE2":
+                if (CheckResetToPhase2()) GameConsole.Log(ConsoleLog.LogType.Warning, "Mission Reseeted To phase 2");
+                else GameConsole.Log(ConsoleLog.LogType.Error, "The Mission is not in this phase");
+                break;
+            default:
+                GameConsole.Log(ConsoleLog.LogType.Error, "GAMEFLOW RESET does not know {0}; use PHASE0, PHASE1 or PHASE2", phase);
+                break;
+        }
+    }
+
+    static void EmptyPlayerInventory() => PlayerMissionScript.instance?.RemoveAllObjectsInventory();
+
+    void RestartPartsPhase()
+    {
+        isDone = false;
+        EmptyPlayerInventory();
+        ReturnPlacedParts();
+        ResetMissionPartStatus();
+        onMissionStarted.Invoke(UbicateElements());
+    }
+
+    /// <summary>Parts still lying out go back to their pool and off the maps, so no icon outlives its part.</summary>
+    void ReturnPlacedParts()
+    {
+        foreach (var po in actualObjects)
+        {
+            if (po == null || !po.GameObject.ActiveSelf) continue;
+            po.GetComponent<MissionObjectScript>()?.QuitFromMaps();
+        }
+        ResetObjectMission();
+    }
+
+    /// <summary>Drops the drawn car quietly (no selection event) and takes it off the maps.</summary>
+    void ForgetTargetCar()
+    {
+        if (missionCar == null) return;
+        missionCar.IsTarget = false;
+        missionCar.HideCarInMaps();
+        missionCar.GameObject.SetActive(false);
+        missionCar = null;
     }
 
     public void WinCanvasMode() => InputReceiver.HardwareCursor(true);

@@ -44,6 +44,11 @@ public class MissionObjectScript : LootObjectScript
         if (item != null && mapChannel != null) mapChannel.RaiseAppear(item.mapObject, position);
     }
 
+    public void QuitFromMaps()
+    {
+        if (item != null && mapChannel != null) mapChannel.RaiseDisappear(item.mapObject, Transform.Position);
+    }
+
     public override void OverrideScriptableObjects()
     {
         baseInteractiveObject = item;
