@@ -32,7 +32,12 @@ public class Object_BackToPoolWhenDisabled : Behaviour
     protected override void OnDisable()
     {
         if (_poolObject == null || _pushing || Application.IsQuitting) return;
+        var manager = Singleton<PoolManager>.GetRuntimeInstance();
+        if (manager == null) return;
+        // While the pool fills a new container it switches each fresh copy off before the container is
+        // registered; pushing then would open a second container under the same identifier and break the fill.
+        if (!manager.ContainsContainer(_poolObject)) return;
         Transform.SetParent(null, true);
-        Singleton<PoolManager>.GetRuntimeInstance()?.Push(_poolObject);
+        manager.Push(_poolObject);
     }
 }
