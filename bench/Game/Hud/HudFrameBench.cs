@@ -21,6 +21,10 @@ public class HudFrameBench
         var hud = HudBuilder.Build(DataAsset.Create<ThirdPersonHealthChannelSO>(), hits, DataAsset.Create<FloatEventChannelSO>(), null);
         var zone = SafeZoneBuilder.Build(System.Numerics.Vector3.Zero, 80f, 40f, 600f, SafeZoneBuilder.DefaultPhases(600f, 80f), hud.SafeZoneInterface);
         hud.ZoneClock.safeZone = zone;
+        // The glide's altitude readout, live on a glider, on top of the rest.
+        var glider = new GameObject("Glider");
+        glider.AddComponent<Glider>();
+        HudBuilder.BuildGliderReadout(glider, 120f);
         // Long-lived numbers, so twenty stay in the air for the whole run.
         hud.DamageNumbers.calibrationData!.duration = 1e6f;
         hud.DamageNumbers.calibrationData.yAxisElevation = 1e6f;

@@ -41,6 +41,30 @@ public static class HudBuilder
         return h;
     }
 
+    /// <summary>The glide's altitude readout, carried by the glider template so every glider copy shows its own height: a vertical bar up to a top altitude and the height in metres.</summary>
+    public static Update_GliderSlider BuildGliderReadout(GameObject glider, float maxHeight)
+    {
+        var canvas = HudKit.Canvas("Glider Canvas", 12);
+        canvas.Transform.SetParent(glider.Transform, false);
+        var panel = PanelAt("Altitude Panel", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(96, 300));
+        var p = panel.Transform;
+        LabelAt("Altitude Caption", p, Top, new Vector2(0, -8), new Vector2(90, 20), "ALTITUDE", 13, TextAnchor.MiddleCenter, Dim, true);
+        var bar = Bar("Altitude Bar", p, Bottom, new Vector2(0, 52), new Vector2(22, 200), Amber, maxHeight);
+        bar.Direction = SliderDirection.BottomToTop;
+        var number = LabelAt("Altitude Number", p, Bottom, new Vector2(0, 8), new Vector2(90, 38), "0", 28, TextAnchor.MiddleCenter, Ink, true);
+        LabelAt("Altitude Unit", p, Bottom, new Vector2(30, 2), new Vector2(30, 20), "m", 13, TextAnchor.LowerLeft, Dim);
+
+        var readout = canvas.GameObject.AddComponent<Update_GliderSlider>()!;
+        readout._slider = bar;
+        readout._glider = glider.GetComponent<Glider>();
+        readout._alturaMax = maxHeight;
+        // The altimeter reads its own height, so it rides on the glider itself rather than on the interface.
+        var probe = new GameObject("Altimeter");
+        probe.Transform.SetParent(glider.Transform, false);
+        probe.AddComponent<Altimetro>()._txtAltimetro = number;
+        return readout;
+    }
+
     static void BuildBars(HudObjects h, Transform root, FloatEventChannelSO? armourChannel)
     {
         var panel = PanelAt("Health Panel", root, TopLeft, new Vector2(20, -20), new Vector2(330, 92));

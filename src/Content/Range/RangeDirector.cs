@@ -41,7 +41,6 @@ public sealed class RangeDirector : Behaviour
     bool over;
     Action<RangeTarget, float>? onHit;
     Action<RangeTarget>? onDowned;
-    Action<float, DamageInfo>? onPlayerDamage;
 
     public int Score => score;
     public int CurrentWave => wave;
@@ -56,15 +55,12 @@ public sealed class RangeDirector : Behaviour
     {
         onHit ??= OnHit;
         onDowned ??= OnDowned;
-        onPlayerDamage ??= (_, _) => { if (playerHealth != null) Ui?.Update_CurrentHealthValue(playerHealth.GetHealth()); };
         foreach (var t in targets) { if (t == null) continue; t.Hit = onHit; t.Downed = onDowned; }
-        if (playerHealth != null) playerHealth.OnTakeDamageCallback += onPlayerDamage;
     }
 
     protected override void OnDisable()
     {
         foreach (var t in targets) { if (t == null) continue; t.Hit = null; t.Downed = null; }
-        if (playerHealth != null && onPlayerDamage != null) playerHealth.OnTakeDamageCallback -= onPlayerDamage;
     }
 
     protected override void Start()
@@ -72,11 +68,8 @@ public sealed class RangeDirector : Behaviour
         InputReceiver.EnableMap("Player");
         InputReceiver.HardwareCursor(false);
         var ui = Ui;
-        if (ui != null && playerHealth != null)
-        {
-            ui.Update_MaxHealthValue(playerHealth.GetMaxHealth());
-            ui.Update_CurrentHealthValue(playerHealth.GetHealth());
-        }
+        // The health bar's receivers follow the player; only the shield is fed from here.
+        ui?.UpdateLifeBar();
         ui?.Update_MaxShieldValue(shield);
         ui?.Update_CurrentShieldValue(shield);
         ShowCounters();

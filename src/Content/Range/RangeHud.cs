@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using Quarnfeld.Content.Front;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
@@ -33,6 +34,10 @@ public static class RangeHud
         // Bottom left: health and shield.
         var bars = Panel(root, "Vitals Panel", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 84), new Vector2(0, 0));
         var (healthBar, healthText) = Bar(bars, "Health", "HEALTH", -14, Health);
+        // The health bar and number follow the player's health on their own: a 0..1 bar and a polled number.
+        healthBar.WholeNumbers = false;
+        healthBar.GameObject.AddComponent<HealthSlider>();
+        healthText.GameObject.AddComponent<TMProHealthPointsReceiver>();
         var (shieldBar, shieldText) = Bar(bars, "Shield", "SHIELD", -48, Shield);
 
         // Centre: countdown signs, two number labels used in turn, and the go sign.

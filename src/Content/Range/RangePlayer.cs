@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.CameraSystems;
@@ -45,7 +46,8 @@ public static class RangePlayer
         mover.Radius = 0.35f;
         mover.Center = new Vector3(0, 0.95f, 0);
         var controller = root.AddComponent<PlayerCharacterController>();
-        var health = root.AddComponent<CharacterHealth>();
+        // First-person health, so the readout's health receivers find the player by themselves.
+        var health = root.AddComponent<FPHealth>();
 
         var hinge = new GameObject("Camera Hinge") { Layer = PlayerLayer };
         hinge.Transform.SetParent(root.Transform, false);

@@ -72,6 +72,7 @@ public static class ScenarioScene
         var overview = DropCamera(world);
         var match = MatchBuilder.AddMatch(scene, world, template);
         GliderCamera(match.GliderTemplate);
+        HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
         controller.NewGameControllerSO = gameChannel;
         // The channel's provider registers on enable; the controller woke before it had one.

@@ -1,5 +1,7 @@
 using System.Collections;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.UI;
@@ -114,6 +116,18 @@ public class ShootingRange_UIController : Behaviour
         int whole = (int)newValue;
         if (text != null) text.Text = whole.ToString();
         if (slider != null) slider.Value = whole;
+    }
+
+    /// <summary>Points the health bar's and number's receivers at the first-person health of the player the match created.</summary>
+    public void UpdateLifeBar()
+    {
+        var player = GameController.Instance?.Get_PlayerEvents?.Get_PlayerObject;
+        var health = player != null ? player.GetComponentInChildren<FPHealth>(true) : null;
+        if (health == null) return;
+        var slider = _sldrHealth != null ? _sldrHealth.GetComponent<HealthSlider>() : null;
+        slider?.SetHealthReference(health);
+        var number = _txtHealth != null ? _txtHealth.GetComponent<TMProHealthPointsReceiver>() : null;
+        number?.SetHealthReference(health);
     }
 
     /// <summary>Starts the countdown of n seconds unless one runs.</summary>

@@ -1,3 +1,4 @@
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
@@ -20,7 +21,10 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
 
         protected override void LateUpdate()
         {
-            if (reference == null || sliderComponent == null) return;
+            if (sliderComponent == null) return;
+            // A health that went away (its player replaced) is taken over by the scene's first-person health.
+            if (reference == null) reference = GameObject.FindFirstObjectOfType<FPHealth>();
+            if (reference == null) return;
             float max = reference.GetMaxHealth();
             sliderComponent.Value = max == 0f ? 0f : FMath.Clamp01(reference.GetHealth() / max);
         }

@@ -1,3 +1,4 @@
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
@@ -22,7 +23,9 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
 
         protected override void LateUpdate()
         {
-            if (reference == null || textComponent == null) return;
+            if (textComponent == null) return;
+            if (reference == null) reference = GameObject.FindFirstObjectOfType<FPHealth>();
+            if (reference == null) return;
             float health = reference.GetHealth();
             if (health == lastHealth) return;
             lastHealth = health;
