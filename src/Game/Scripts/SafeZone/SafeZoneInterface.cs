@@ -45,14 +45,21 @@ public class SafeZoneInterface : Behaviour
         StartCoroutine(ZUtilities.DelayIEnumerator(callback, Seconds));
     }
 
+    // The zone hands over the same text until its second changes; formatting it again every frame only makes garbage.
+    string? _closeShown, _finishShown;
+
     public void UpdateCountdownToClose(string text)
     {
-        if (CountdownToClose != null) CountdownToClose.Text = string.Format(Text3, text);
+        if (CountdownToClose == null || ReferenceEquals(text, _closeShown)) return;
+        _closeShown = text;
+        CountdownToClose.Text = string.Format(Text3, text);
     }
 
     public void UpdateCountdownToFinishClosing(string text)
     {
-        if (CountdownToFinishClosing != null) CountdownToFinishClosing.Text = Text2 + text;
+        if (CountdownToFinishClosing == null || ReferenceEquals(text, _finishShown)) return;
+        _finishShown = text;
+        CountdownToFinishClosing.Text = Text2 + text;
     }
 
     public void ShowCountdownToFinishClosing(bool value)
