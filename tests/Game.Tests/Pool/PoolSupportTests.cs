@@ -40,6 +40,22 @@ public class PoolSupportTests : GameFixture
     }
 
     [Fact]
+    public void GrowingAContainerFromALiveObjectStoresEachCopyOnce()
+    {
+        var m = Singleton<PoolManager>.GetRuntimeInstance()!;
+        // A scene object used as the template: its copies start active, so storing them disables them.
+        var live = new GameObject("barrel");
+        var t = live.AddComponent<PoolObject>();
+        t.SetPoolObjectID("barrel");
+        live.AddComponent<Object_BackToPoolWhenDisabled>();
+        m.CreateContainer(t, PoolContainerBase.Allocator.Dynamic, 0);
+        m.GetPoolContainer(t)!.Reallocate(PoolContainerBase.Allocator.Dynamic, 3);
+        var stored = m.GetPoolContainer(t)!.ToList();
+        Assert.Equal(3, stored.Count);
+        Assert.Equal(3, stored.Distinct().Count());
+    }
+
+    [Fact]
     public void AfterARoundTripTheNextDisableStillReturnsIt()
     {
         var m = Singleton<PoolManager>.GetRuntimeInstance()!;

@@ -53,6 +53,9 @@ namespace NimbrelFPSRuntime.SystemModules
         void Store(PoolObject value)
         {
             value.GameObject.SetActive(false);
+            // A disable handler may already have handed the object back; storing it again would let two
+            // requests receive the same copy.
+            if (objectsStack.Count > 0 && ReferenceEquals(objectsStack.Peek(), value)) return;
             value.Transform.SetParent(root, true);
             objectsStack.Push(value);
         }
