@@ -43,22 +43,29 @@ internal sealed partial class PhysicsWorld
         if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
             found = ((IColliderShape)proxy!).Collider;
         else lambda = float.MaxValue;
-        if (f.HitTriggers && _loose.Count > 0)
-        {
-            var o = origin.ToJ();
-            var d = direction.ToJ();
-            foreach (int c in _loose)
-            {
-                if (!f.AcceptLoose(c)) continue;
-                float best = float.MaxValue;
-                JVector n = default;
-                RayShapes(ref _colliders[c], ref o, ref d, ref best, ref n);
-                if (best <= maxDistance && best < lambda) { lambda = best; normal = n; found = c; }
-            }
-        }
+        RayLoose(f, origin, direction, maxDistance, ref found, ref normal, ref lambda);
         if (found < 0) return false;
         hit.Set(this, found, origin + direction * lambda, normal.ToV(), lambda);
         return true;
+    }
+
+    // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer
+    // than the tree's replaces it.
+    private void RayLoose(QueryFilter f, Vector3 origin, Vector3 direction, float maxDistance, ref int found, ref JVector normal, ref float lambda)
+    {
+        if (!f.HitTriggers || _loose.Count == 0) return;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        foreach (int c in _loose)
+        {
+            if (!f.AcceptLoose(c)) continue;
+            float best = float.MaxValue;
+            JVector n = default;
+            RayShapes(ref _colliders[c], ref o, ref d, ref best, ref n);
+            if (best > maxDistance) continue;
+            if (f.CollectAll) f.Collect(c, best, n.ToV());
+            else if (best < lambda) { lambda = best; normal = n; found = c; }
+        }
     }
 
     private static void RayShapes(ref ColliderSlot slot, ref JVector o, ref JVector d, ref float best, ref JVector normal)
@@ -102,19 +109,10 @@ internal sealed partial class PhysicsWorld
         f.CollectAll = true;
         f.Ray = new JitterRay { Origin = origin, Direction = direction };
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
-        if (f.HitTriggers && _loose.Count > 0)
-        {
-            var o = origin.ToJ();
-            var d = direction.ToJ();
-            foreach (int c in _loose)
-            {
-                if (!f.AcceptLoose(c)) continue;
-                float best = float.MaxValue;
-                JVector hitNormal = default;
-                RayShapes(ref _colliders[c], ref o, ref d, ref best, ref hitNormal);
-                if (best <= maxDistance) f.Collect(c, best, hitNormal.ToV());
-            }
-        }
+        int none = -1;
+        JVector unused = default;
+        float far = float.MaxValue;
+        RayLoose(f, origin, direction, maxDistance, ref none, ref unused, ref far);
         var all = f.All.AsSpan(0, f.AllCount);
         SortByDistance(all);
         int n = Math.Min(all.Length, results.Length);
