@@ -15,7 +15,7 @@ internal struct ColliderSlot
     public bool OwnsBody;            // a static body made for a collider without a rigid body
     public int Layer;
     public bool IsTrigger;
-    public bool Loose;               // a static trigger kept out of tree updates: its tree box may be stale
+    public bool Loose;               // a lone trigger, its body in the holder world, outside the main tree
     public PhysicsMaterial? Material;
     public object? Owner;
     public Vector3 Centre;           // offset in the body frame

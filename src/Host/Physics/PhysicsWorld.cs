@@ -15,6 +15,8 @@ namespace Quarnfeld.Host;
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     private readonly World _world;
+    // Holds the bodies of loose colliders (see below) so their shapes have a pose without sitting in the main tree.
+    private readonly World _looseWorld;
     private ColliderSlot[] _colliders = new ColliderSlot[64];
     private BodySlot[] _bodies = new BodySlot[64];
     private int _colliderTop, _bodyTop;
@@ -34,6 +36,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.NarrowPhaseFilter = this;
         _world.DynamicTree.Filter = TrackPair;
+        _looseWorld = new World();
+        _looseWorld.DynamicTree.Filter = static (_, _) => false;
         Array.Fill(_layerCollides, uint.MaxValue);
         _colliderTop = 0;
         _bodyTop = 0;
@@ -161,10 +165,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         return b;
     }
 
-    private int CreateStaticBody(Vector3 position, Quaternion rotation)
+    private int CreateStaticBody(Vector3 position, Quaternion rotation, bool loose)
     {
         int b = NewBodySlot();
-        var body = _world.CreateRigidBody();
+        var body = (loose ? _looseWorld : _world).CreateRigidBody();
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.MotionType = MotionType.Static;
@@ -192,12 +196,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             if (!_colliders[c].Used || _colliders[c].Body != b) continue;
             var pose = ColliderWorldPose(c);
             DetachShapes(c);
-            _colliders[c].Body = CreateStaticBody(pose.Position, pose.Rotation);
+            bool loose = _colliders[c].IsTrigger;
+            _colliders[c].Body = CreateStaticBody(pose.Position, pose.Rotation, loose);
             _colliders[c].OwnsBody = true;
+            if (loose) SetLoose(c, true);
             _colliders[c].Centre = Vector3.Zero;
             _colliders[c].LocalRotation = Quaternion.Identity;
             AttachShapes(c);
-            RefreshLoose(c);
         }
         _world.Remove(slot.Body);
         slot = default;
@@ -299,8 +304,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (material is not null) MaterialUsersChanged(1);
         if (body < 0)
         {
-            slot.Body = CreateStaticBody(position, rotation);
+            slot.Body = CreateStaticBody(position, rotation, isTrigger);
             slot.OwnsBody = true;
+            if (isTrigger) SetLoose(c, true);
         }
         else
         {
@@ -310,7 +316,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         }
         BuildShapes(c);
         AttachShapes(c);
-        RefreshLoose(c);
         return c;
     }
 
@@ -320,12 +325,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         CompleteReaders();
         ref var slot = ref _colliders[c];
-        if (slot.Loose) { slot.Loose = false; _loose.Remove(c); }
+        bool loose = slot.Loose;
+        if (loose) SetLoose(c, false);
         DetachShapes(c);
         if (slot.Material is not null) MaterialUsersChanged(-1);
         if (slot.OwnsBody)
         {
-            _world.Remove(_bodies[slot.Body].Body);
+            (loose ? _looseWorld : _world).Remove(_bodies[slot.Body].Body);
             _bodies[slot.Body] = default;
             _freeBodies.Push(slot.Body);
         }
@@ -371,7 +377,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             data.Position = position.ToJ();
             data.Orientation = rotation.ToJ();
             // Static bodies are not refreshed by the step; update their bounds now, and their tree entries
-            // unless the collider is loose (queries and the trigger pass test loose ones by fresh bounds).
+            // unless the collider is loose (outside the tree, tested by these bounds).
             foreach (var s in body.Shapes)
             {
                 if (!slot.Loose && s is IMovableProxy m)
@@ -403,7 +409,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         _colliders[c].IsTrigger = isTrigger;
         _bodies[_colliders[c].Body].Body.SetActivationState(true);
-        RefreshLoose(c);
+        if (_colliders[c].OwnsBody && isTrigger != _colliders[c].Loose) Rehome(c, isTrigger);
     }
 
     // Slack around a static collider that has moved once: a walking character re-enters the tree every few
@@ -412,31 +418,32 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
 
     // ---- loose colliders ----
 
-    // Static triggers move often (sensing spheres on characters without a rigid body) and can be large; moving a
-    // tree entry searches for new pairs among everything it overlaps, thousands of terrain triangles for a big
-    // sphere. Triggers never take part in Jitter's contact generation, so these stay where they were inserted
-    // and are tested by their fresh bounds: by the trigger pass against moving colliders, and by queries here.
+    // Static triggers move often (sensing spheres on characters without a rigid body) and can be large; entering
+    // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
+    // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
+    // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
+    // colliders, and by the queries here.
     private readonly List<int> _loose = new();
-
-    private void RefreshLoose(int c)
-    {
-        ref var slot = ref _colliders[c];
-        bool loose = slot.OwnsBody && slot.IsTrigger;
-        if (loose != slot.Loose) SetLoose(c, loose);
-    }
 
     private void SetLoose(int c, bool loose)
     {
+        _colliders[c].Loose = loose;
+        if (loose) _loose.Add(c);
+        else _loose.Remove(c);
+    }
+
+    // Moves a lone collider's static body between the main world and the holder world.
+    private void Rehome(int c, bool loose)
+    {
         ref var slot = ref _colliders[c];
-        slot.Loose = loose;
-        if (loose) { _loose.Add(c); return; }
-        _loose.Remove(c);
-        // Back in the tree's care: its entry must match the pose again.
-        foreach (var s in _bodies[slot.Body].Body.Shapes)
-        {
-            s.UpdateWorldBoundingBox(0f);
-            _world.DynamicTree.Update(s);
-        }
+        var pose = ColliderWorldPose(c);
+        DetachShapes(c);
+        (slot.Loose ? _looseWorld : _world).Remove(_bodies[slot.Body].Body);
+        _bodies[slot.Body] = default;
+        _freeBodies.Push(slot.Body);
+        slot.Body = CreateStaticBody(pose.Position, pose.Rotation, loose);
+        SetLoose(c, loose);
+        AttachShapes(c);
     }
 
     /// <summary>Colliders whose tree entries may be stale; queries that can report triggers test these by hand.</summary>
@@ -607,5 +614,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         CompleteReaders();
         _world.Dispose();
+        _looseWorld.Dispose();
     }
 }

@@ -131,7 +131,7 @@ internal sealed class QueryFilter
         return lo > triHi || hi < triLo;
     }
 
-    /// <summary>Tree candidates; loose colliders are skipped here because their tree boxes may be stale.</summary>
+    /// <summary>Tree candidates.</summary>
     public bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape tagged) return false;

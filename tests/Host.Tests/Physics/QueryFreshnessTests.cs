@@ -92,5 +92,31 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Frames(1);
         Assert.True(P.Raycast(from, Vector3.UnitZ, out var solid, 50f, ~0, QueryTriggerInteraction.Ignore));
         Assert.Equal(9.5f, solid.Distance, 3);
+        // And a trigger again: only queries that ask for triggers see it.
+        sense.GetComponent<SphereCollider>()!.IsTrigger = true;
+        Assert.False(P.Raycast(from, Vector3.UnitZ, 50f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.True(P.Raycast(from, Vector3.UnitZ, out var again, 50f, ~0, c));
+        Assert.Equal(9.5f, again.Distance, 3);
+    }
+
+    [Fact]
+    public void TriggerLeftByItsRigidbodyIsStillFoundAndStillPairs()
+    {
+        P.Gravity = Vector3.Zero;
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<SphereCollider>().IsTrigger = true;
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        Probe(carrier, "carrier");
+        Frames(1);
+        HostObject.Destroy(rb);
+        Frames(1);
+        carrier.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, ~0, QueryTriggerInteraction.Collide));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        var walker = Crate("walker", new Vector3(0, 0, 10), body: true, size: 0.5f);
+        walker.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Frames(2);
+        Assert.Contains("carrier.TriggerEnter(walker)", ContactProbe.Journal);
     }
 }
