@@ -15,7 +15,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky;
+    readonly DesktopRendererProgram _wall, _depth, _depthInst, _outline, _sky;
+    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8 (built on first use).
+    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[16];
+    int _uniformStamp;
     RlMaterial _mat;
     RenderTexture2D _shadow, _shadowStatic;
     int _shadowSize;
@@ -39,19 +42,25 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    static readonly bool Probe = Environment.GetEnvironmentVariable("QF_PROBE") != null;
+    public static readonly double[] ProbeMs = new double[8];
+    long _probeT; int _probeTri;
+    public static readonly double[] ProbeTris = new double[8];
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
+    static readonly Process Self = Process.GetCurrentProcess(); double _probeCpu; public static readonly double[] ProbeCpu = new double[8];
+    void Mark(int k) { if (!Probe) return; Rlgl.DrawRenderBatchActive(); glFinish(); long t = Stopwatch.GetTimestamp(); ProbeMs[k] += Stopwatch.GetElapsedTime(_probeT, t).TotalMilliseconds; _probeT = t; Self.Refresh(); double cpu = Self.TotalProcessorTime.TotalMilliseconds; ProbeCpu[k] += cpu - _probeCpu; _probeCpu = cpu; ProbeTris[k] += Triangles - _probeTri; _probeTri = Triangles; if (k == 7) { _probeTri = 0; if (++_probeFrames % 120 == 0) { string[] nm = {"shadow","clear","opaque","outl+sky","transp","effects","-","other"}; var sb = new System.Text.StringBuilder("probe: "); for (int q = 0; q < 8; q++) { sb.Append($"{nm[q]} {ProbeMs[q] / 120:F1}/{ProbeCpu[q] / 120:F1}cpu ({ProbeTris[q] / 120:F0})  "); ProbeMs[q] = ProbeTris[q] = ProbeCpu[q] = 0; } Console.WriteLine(sb); } } }
+    int _probeFrames;
 
     /// <summary>Compiles the programs and reports the monitor's modes to the screen settings.</summary>
     public DesktopWorldRenderer()
     {
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
-        _lit = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, false);
-        _litInst = new(v + inst + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, true);
         _wall = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
-        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _depth, _depthInst, _outline, _sky })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
@@ -109,8 +118,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
+        Mark(7);
         var sun = RenderSettings.Sun;
         _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
+        Mark(0);
 
         RenderTexture2D target = default;
         if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
@@ -130,6 +141,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
+            Mark(1);
             DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
@@ -202,9 +214,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         var eye = RaylibConvert.Point(list.CameraPosition);
-        SetFrameUniforms(_lit, eye); SetFrameUniforms(_litInst, eye); SetFrameUniforms(_wall, eye);
+        _uniformStamp++; _eye = eye;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
+        Mark(2);
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
@@ -213,13 +226,57 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
         }
+        Mark(3);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
         Rlgl.EnableDepthMask();
+        Mark(4);
         if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
         Rlgl.DrawRenderBatchActive();
+        Mark(5);
         Rlgl.DisableDepthTest();
+    }
+
+    Vector3 _eye;
+
+    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout)
+    {
+        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0);
+        if (_surface[key] is { } p) return p;
+        string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
+            + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "");
+        p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
+        if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
+        _surface[key] = p;
+        return p;
+    }
+
+    // Frame-wide uniforms go to a program the first time it is bound for a camera.
+    void FrameUniforms(DesktopRendererProgram p)
+    {
+        if (p.Stamp == _uniformStamp) return;
+        p.Stamp = _uniformStamp;
+        SetFrameUniforms(p, _eye);
+    }
+
+    /// <summary>The fog uniform: what is left of a surface's colour at distance d is clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²).</summary>
+    internal static Vector4 FogUniform()
+    {
+        if (!RenderSettings.Fog) return new Vector4(0f, 1f, 0f, 0f);
+        const float log2e = 1.44269504f;
+        float k = RenderSettings.FogDensity;
+        switch (RenderSettings.FogMode)
+        {
+            case FogMode.Linear:
+            {
+                float s = RenderSettings.FogStartDistance, e = RenderSettings.FogEndDistance;
+                float span = MathF.Max(e - s, 0.0001f);
+                return new Vector4(-1f / span, e / span, 0f, 0f);
+            }
+            case FogMode.Exponential: return new Vector4(0f, 1f, k * log2e, 0f);
+            default: return new Vector4(0f, 1f, 0f, k * k * log2e);
+        }
     }
 
     void SetFrameUniforms(DesktopRendererProgram p, Vector3 eye)
@@ -230,8 +287,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.Ambient, Rgb(RenderSettings.AmbientLight) * RenderSettings.AmbientIntensity);
         p.Set(p.ViewPos, eye);
         p.Set(p.FogColor, RenderSettings.FogColor.ToVector4());
-        float mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        p.Set(p.Fog, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity, mode));
+        p.Set(p.Fog, FogUniform());
         p.Set(p.LightVP, _lightVP);
         p.Set(p.ShadowParams, new Vector2(_shadowReady && sun != null ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f, _shadowSize > 0 ? 1f / _shadowSize : 0f));
     }
@@ -253,14 +309,18 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             var mat = it.Material;
             bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
             int j = i + 1;
-            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && _litInst.Valid)
+            bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
+            bool shadowed = lit && it.ReceiveShadows && _shadowReady;
+            bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
+            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout).Valid)
                 while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
-                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null) j++;
+                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null
+                       && items[j].ReceiveShadows == it.ReceiveShadows) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
             if (j - i >= 2)
             {
-                Bind(_litInst, mat, null, it.ReceiveShadows);
+                Bind(Surface(true, lit, shadowed, cutout), mat, null);
                 EnsureInstances(j - i);
                 int count = 0;
                 for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
@@ -269,8 +329,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
             else
             {
-                var prog = wall ? _wall : _lit;
-                Bind(prog, mat, it.Block, it.ReceiveShadows);
+                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout);
+                Bind(prog, mat, it.Block);
                 if (wall) Rlgl.DisableBackfaceCulling();
                 DrawPart(part, it.World);
                 if (wall) Rlgl.EnableBackfaceCulling();
@@ -320,9 +380,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Instances += count;
     }
 
-    void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block, bool receive)
+    void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block)
     {
         _mat.Shader = p.Shader;
+        FrameUniforms(p);
         var color = mat.Color.ToVector4();
         var emission = mat.HasProperty(Rendering.Shader.EmissiveId) ? mat.GetVector(Rendering.Shader.EmissiveId) : Vector4.Zero;
         var mainTex = mat.MainTexture;
@@ -338,11 +399,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.Emission, emission);
         p.Set(p.St, st);
         p.Set(p.Cutoff, mat.GetFloat(Rendering.Shader.CutoffId));
-        p.Set(p.Lit, mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f);
-        p.Set(p.Recv, receive ? 1f : 0f);
         _mat.Maps[0].Texture = _res.Texture(mainTex);
         _mat.Maps[0].Color = Raylib_cs.Color.White;
-        _mat.Maps[1].Texture = _shadowReady ? _shadowTex : _res.White;
+        _mat.Maps[1].Texture = _shadowReady ? _shadowTex : default;
         if (mat.Shader.Kind == ShaderKind.SafeZoneWall)
         {
             var noise = mat.GetTexture(Rendering.Shader.NoiseTexId);
@@ -539,6 +598,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         rt.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(rt.Id);
+        if (ok && !DesktopGl.MakeShadowSampler(rt.Depth.Id))
+        {
+            Log.Warning("DesktopWorldRenderer: the GL library could not be reached to set up shadow sampling; shadows are off.");
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadTexture(rt.Depth.Id); Rlgl.UnloadFramebuffer(rt.Id);
+            return default;
+        }
         Rlgl.DisableFramebuffer();
         if (!ok)
         {
@@ -597,7 +663,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        foreach (var p in _surface) p?.Dispose();
+        foreach (var p in new[] { _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
         FreeShadowMaps();
         _res.Dispose();
     }
