@@ -5,6 +5,7 @@ using Quarnfeld.Host.Rendering;
 using Raylib_cs;
 using HostMaterial = Quarnfeld.Host.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Quarnfeld.Host.Desktop;
@@ -16,8 +17,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
     readonly DesktopRendererProgram _wall, _depth, _depthInst, _outline, _sky;
-    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8 (built on first use).
-    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[16];
+    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16 (built on first use).
+    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[32];
     int _uniformStamp;
     RlMaterial _mat;
     RenderTexture2D _shadow, _shadowStatic;
@@ -42,14 +43,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    static readonly bool Probe = Environment.GetEnvironmentVariable("QF_PROBE") != null;
-    public static readonly double[] ProbeMs = new double[8];
-    long _probeT; int _probeTri;
-    public static readonly double[] ProbeTris = new double[8];
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
-    static readonly Process Self = Process.GetCurrentProcess(); double _probeCpu; public static readonly double[] ProbeCpu = new double[8];
-    void Mark(int k) { if (!Probe) return; Rlgl.DrawRenderBatchActive(); glFinish(); long t = Stopwatch.GetTimestamp(); ProbeMs[k] += Stopwatch.GetElapsedTime(_probeT, t).TotalMilliseconds; _probeT = t; Self.Refresh(); double cpu = Self.TotalProcessorTime.TotalMilliseconds; ProbeCpu[k] += cpu - _probeCpu; _probeCpu = cpu; ProbeTris[k] += Triangles - _probeTri; _probeTri = Triangles; if (k == 7) { _probeTri = 0; if (++_probeFrames % 120 == 0) { string[] nm = {"shadow","clear","opaque","outl+sky","transp","effects","-","other"}; var sb = new System.Text.StringBuilder("probe: "); for (int q = 0; q < 8; q++) { sb.Append($"{nm[q]} {ProbeMs[q] / 120:F1}/{ProbeCpu[q] / 120:F1}cpu ({ProbeTris[q] / 120:F0})  "); ProbeMs[q] = ProbeTris[q] = ProbeCpu[q] = 0; } Console.WriteLine(sb); } } }
-    int _probeFrames;
 
     /// <summary>Compiles the programs and reports the monitor's modes to the screen settings.</summary>
     public DesktopWorldRenderer()
@@ -118,10 +111,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
-        Mark(7);
         var sun = RenderSettings.Sun;
         _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
-        Mark(0);
 
         RenderTexture2D target = default;
         if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
@@ -141,7 +132,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
-            Mark(1);
             DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
@@ -180,7 +170,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var rot = view; rot.M14 = rot.M24 = rot.M34 = 0f;
         Matrix4x4.Invert(proj * rot, out var inv);
         _sky.Set(_sky.InvViewProj, inv);
-        _sky.Set(_sky.Viewport, viewport);
         _sky.Set(_sky.Top, Rgb(RenderSettings.SkyTopColor));
         _sky.Set(_sky.Horizon, Rgb(RenderSettings.SkyHorizonColor));
         _sky.Set(_sky.Ground, Rgb(RenderSettings.SkyGroundColor));
@@ -214,10 +203,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         var eye = RaylibConvert.Point(list.CameraPosition);
-        _uniformStamp++; _eye = eye;
+        _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
-        Mark(2);
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
@@ -226,26 +214,24 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
         }
-        Mark(3);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
         Rlgl.EnableDepthMask();
-        Mark(4);
         if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
         Rlgl.DrawRenderBatchActive();
-        Mark(5);
         Rlgl.DisableDepthTest();
     }
 
-    Vector3 _eye;
+    Vector3 _eye, _eyeHost;
 
-    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout)
+    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
     {
-        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0);
+        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0) | (textured ? 0 : 16);
         if (_surface[key] is { } p) return p;
         string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
-            + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "");
+            + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "")
+            + (textured ? "" : WorldShaderSource.Untextured);
         p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
         if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
         _surface[key] = p;
@@ -261,7 +247,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     }
 
     /// <summary>The fog uniform: what is left of a surface's colour at distance d is clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²).</summary>
-    internal static Vector4 FogUniform()
+    public static Vector4 FogUniform()
     {
         if (!RenderSettings.Fog) return new Vector4(0f, 1f, 0f, 0f);
         const float log2e = 1.44269504f;
@@ -312,7 +298,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
             bool shadowed = lit && it.ReceiveShadows && _shadowReady;
             bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
-            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout).Valid)
+            bool textured = mat.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
+            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout, textured).Valid)
                 while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
                        && ReferenceEquals(items[j].Material, mat) && items[j].Block == null
                        && items[j].ReceiveShadows == it.ReceiveShadows) j++;
@@ -320,7 +307,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
             if (j - i >= 2)
             {
-                Bind(Surface(true, lit, shadowed, cutout), mat, null);
+                Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
                 EnsureInstances(j - i);
                 int count = 0;
                 for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
@@ -329,7 +316,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
             else
             {
-                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout);
+                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout, textured);
                 Bind(prog, mat, it.Block);
                 if (wall) Rlgl.DisableBackfaceCulling();
                 DrawPart(part, it.World);
@@ -346,11 +333,29 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var meshes = part.Meshes;
         for (int c = 0; c < meshes.Length; c++)
         {
-            if (meshes.Length > 1 && !InPass(Renderer.TransformBounds(part.Bounds[c], world))) continue;
-            Raylib.DrawMesh(meshes[c], _mat, model);
-            DrawCalls++; Triangles += meshes[c].TriangleCount;
+            var mesh = meshes[c];
+            if (meshes.Length > 1)
+            {
+                var wb = Renderer.TransformBounds(part.Bounds[c], world);
+                if (!InPass(wb)) continue;
+                if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
+            }
+            Raylib.DrawMesh(mesh, _mat, model);
+            DrawCalls++; Triangles += mesh.TriangleCount;
         }
         Instances++;
+    }
+
+    /// <summary>Distance from the camera at which a grid chunk switches to each coarser level (the shadow map keeps the finest).</summary>
+    static readonly float[] LodDistances = [35f, 70f, 140f];
+
+    // The coarsest level whose switch distance the chunk's nearest point is beyond, falling back to finer ones that exist.
+    RlMesh Level(RlMesh[] levels, RlMesh fine, in Bounds wb)
+    {
+        float d = Vector3.Distance(wb.ClosestPoint(_eyeHost), _eyeHost);
+        for (int l = Math.Min(levels.Length, LodDistances.Length) - 1; l >= 0; l--)
+            if (d >= LodDistances[l] && levels[l].VaoId != 0) return levels[l];
+        return fine;
     }
 
     bool InPass(in Bounds b) => _inShadowPass ? InLightBox(b) : _frustum.Intersects(b);

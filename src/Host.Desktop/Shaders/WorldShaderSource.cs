@@ -9,6 +9,7 @@ internal static class WorldShaderSource
     public const string Lit = "#define LIT 1\n";
     public const string Shadows = "#define SHADOWS 1\n";
     public const string Cutout = "#define CUTOUT 1\n";
+    public const string Untextured = "#define UNTEXTURED 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
     // cut out) instead of testing uniforms per pixel.
@@ -83,7 +84,11 @@ internal static class WorldShaderSource
 
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = u_color * fragColor;
+        #else
             vec4 base = texture(texture0, fragUV * u_st.xy + u_st.zw) * u_color * fragColor;
+        #endif
         #ifdef CUTOUT
             if (base.a < u_cutoff) discard;
         #endif
@@ -178,15 +183,23 @@ internal static class WorldShaderSource
         void main() { finalColor = u_color; }
         """;
 
+    // The ray through a corner is affine in screen position, so it is found per vertex and only normalised per pixel.
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform mat4 u_invViewProj;
+        out vec3 ray;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 a = u_invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 b = u_invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = b.xyz / b.w - a.xyz / a.w;
+        }
         """;
 
     public const string SkyFragment = """
-        uniform mat4 u_invViewProj;
-        uniform vec4 u_viewport;
+        in vec3 ray;
         uniform vec3 u_top;
         uniform vec3 u_horizon;
         uniform vec3 u_ground;
@@ -195,10 +208,7 @@ internal static class WorldShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - u_viewport.xy) / u_viewport.zw * 2.0 - 1.0;
-            vec4 a = u_invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = u_invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(ray);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.6)) : mix(u_horizon, u_ground, clamp(-y * 6.0, 0.0, 1.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
