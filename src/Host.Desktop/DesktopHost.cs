@@ -57,6 +57,7 @@ public sealed class DesktopHost : IBackend
         try
         {
             afterWindowOpen?.Invoke();
+            var stats = FrameStats.FromEnvironment();
             int frame = 0;
             bool focused = true;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -71,6 +72,7 @@ public sealed class DesktopHost : IBackend
                 BeforeFrame?.Invoke();
                 Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
                 AfterFrame?.Invoke();
+                stats?.Tick();
                 if (last) break;
             }
             Engine.Shutdown();

@@ -11,8 +11,14 @@ internal sealed class DesktopMeshPart
     public readonly Bounds[] Bounds;
     /// <summary>Local bounds of the whole mesh.</summary>
     public Bounds Bounded;
+    /// <summary>Coarser levels of each chunk (one per grid step, Id 0 where missing); empty arrays for meshes without levels.</summary>
+    public readonly RlMesh[][] Lods;
 
-    public DesktopMeshPart(int chunks) { Meshes = new RlMesh[chunks]; Bounds = new Bounds[chunks]; }
+    public DesktopMeshPart(int chunks)
+    {
+        Meshes = new RlMesh[chunks]; Bounds = new Bounds[chunks]; Lods = new RlMesh[chunks][];
+        for (int c = 0; c < chunks; c++) Lods[c] = [];
+    }
 
     /// <summary>True when there is something to draw.</summary>
     public bool Drawable => Meshes.Length > 0 && Meshes[0].VaoId != 0;
@@ -23,5 +29,6 @@ internal sealed class DesktopMeshPart
     public void Unload()
     {
         foreach (var m in Meshes) if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        foreach (var levels in Lods) foreach (var m in levels) if (m.VaoId != 0) Raylib.UnloadMesh(m);
     }
 }

@@ -8,15 +8,18 @@ namespace Quarnfeld.Host.Desktop;
 internal sealed unsafe class DesktopRendererProgram : IDisposable
 {
     public readonly RlShader Shader;
-    public readonly int Color, Emission, St, Cutoff, Lit, Recv, SunDir, SunColor, Ambient, LightVP, ShadowParams,
+    public readonly int Color, Emission, St, Cutoff, SunDir, SunColor, Ambient, LightVP, ShadowParams,
         ViewPos, FogColor, Fog, NoiseSt, Scroll, Time, Viewport, Width, InvViewProj, Top, Horizon, Ground;
+
+    /// <summary>The renderer's frame-uniform stamp this program last received.</summary>
+    public int Stamp = -1;
 
     public DesktopRendererProgram(string vertex, string fragment, bool instanced)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Color = Loc("u_color"); Emission = Loc("u_emission"); St = Loc("u_st"); Cutoff = Loc("u_cutoff"); Lit = Loc("u_lit");
-        Recv = Loc("u_recv"); SunDir = Loc("u_sunDir"); SunColor = Loc("u_sunColor"); Ambient = Loc("u_ambient");
+        Color = Loc("u_color"); Emission = Loc("u_emission"); St = Loc("u_st"); Cutoff = Loc("u_cutoff");
+        SunDir = Loc("u_sunDir"); SunColor = Loc("u_sunColor"); Ambient = Loc("u_ambient");
         LightVP = Loc("u_lightVP"); ShadowParams = Loc("u_shadow"); ViewPos = Loc("u_viewPos"); FogColor = Loc("u_fogColor");
         Fog = Loc("u_fog"); NoiseSt = Loc("u_noiseST"); Scroll = Loc("u_scroll"); Time = Loc("u_time"); Viewport = Loc("u_viewport");
         Width = Loc("u_width"); InvViewProj = Loc("u_invViewProj"); Top = Loc("u_top"); Horizon = Loc("u_horizon"); Ground = Loc("u_ground");

@@ -47,7 +47,15 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
             {
                 var chunks = MeshChunks.Split(mesh, s);
                 var part = new DesktopMeshPart(chunks.Length);
-                for (int c = 0; c < chunks.Length; c++) { part.Meshes[c] = Build(mesh, chunks[c].Triangles); part.Bounds[c] = chunks[c].Bounds; }
+                for (int c = 0; c < chunks.Length; c++)
+                {
+                    part.Meshes[c] = Build(mesh, chunks[c].Triangles); part.Bounds[c] = chunks[c].Bounds;
+                    if (chunks[c].Lods is { } lods)
+                    {
+                        part.Lods[c] = new RlMesh[lods.Length];
+                        for (int l = 0; l < lods.Length; l++) if (lods[l] is { } t) part.Lods[c][l] = Build(mesh, t);
+                    }
+                }
                 part.Bounded = mesh.Bounds;
                 g.Parts[s] = part;
             }

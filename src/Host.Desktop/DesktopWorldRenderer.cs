@@ -5,6 +5,7 @@ using Quarnfeld.Host.Rendering;
 using Raylib_cs;
 using HostMaterial = Quarnfeld.Host.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Quarnfeld.Host.Desktop;
@@ -15,7 +16,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky;
+    readonly DesktopRendererProgram _wall, _depth, _depthInst, _outline, _sky;
+    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16 (built on first use).
+    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[32];
+    int _uniformStamp;
     RlMaterial _mat;
     RenderTexture2D _shadow, _shadowStatic;
     int _shadowSize;
@@ -44,14 +48,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public DesktopWorldRenderer()
     {
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
-        _lit = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, false);
-        _litInst = new(v + inst + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.SurfaceFragment, true);
         _wall = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
-        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _depth, _depthInst, _outline, _sky })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
@@ -168,7 +170,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var rot = view; rot.M14 = rot.M24 = rot.M34 = 0f;
         Matrix4x4.Invert(proj * rot, out var inv);
         _sky.Set(_sky.InvViewProj, inv);
-        _sky.Set(_sky.Viewport, viewport);
         _sky.Set(_sky.Top, Rgb(RenderSettings.SkyTopColor));
         _sky.Set(_sky.Horizon, Rgb(RenderSettings.SkyHorizonColor));
         _sky.Set(_sky.Ground, Rgb(RenderSettings.SkyGroundColor));
@@ -202,7 +203,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         var eye = RaylibConvert.Point(list.CameraPosition);
-        SetFrameUniforms(_lit, eye); SetFrameUniforms(_litInst, eye); SetFrameUniforms(_wall, eye);
+        _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
@@ -222,6 +223,48 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    Vector3 _eye, _eyeHost;
+
+    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
+    {
+        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0) | (textured ? 0 : 16);
+        if (_surface[key] is { } p) return p;
+        string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
+            + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "")
+            + (textured ? "" : WorldShaderSource.Untextured);
+        p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
+        if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
+        _surface[key] = p;
+        return p;
+    }
+
+    // Frame-wide uniforms go to a program the first time it is bound for a camera.
+    void FrameUniforms(DesktopRendererProgram p)
+    {
+        if (p.Stamp == _uniformStamp) return;
+        p.Stamp = _uniformStamp;
+        SetFrameUniforms(p, _eye);
+    }
+
+    /// <summary>The fog uniform: what is left of a surface's colour at distance d is clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²).</summary>
+    public static Vector4 FogUniform()
+    {
+        if (!RenderSettings.Fog) return new Vector4(0f, 1f, 0f, 0f);
+        const float log2e = 1.44269504f;
+        float k = RenderSettings.FogDensity;
+        switch (RenderSettings.FogMode)
+        {
+            case FogMode.Linear:
+            {
+                float s = RenderSettings.FogStartDistance, e = RenderSettings.FogEndDistance;
+                float span = MathF.Max(e - s, 0.0001f);
+                return new Vector4(-1f / span, e / span, 0f, 0f);
+            }
+            case FogMode.Exponential: return new Vector4(0f, 1f, k * log2e, 0f);
+            default: return new Vector4(0f, 1f, 0f, k * k * log2e);
+        }
+    }
+
     void SetFrameUniforms(DesktopRendererProgram p, Vector3 eye)
     {
         var sun = RenderSettings.Sun;
@@ -230,8 +273,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.Ambient, Rgb(RenderSettings.AmbientLight) * RenderSettings.AmbientIntensity);
         p.Set(p.ViewPos, eye);
         p.Set(p.FogColor, RenderSettings.FogColor.ToVector4());
-        float mode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        p.Set(p.Fog, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity, mode));
+        p.Set(p.Fog, FogUniform());
         p.Set(p.LightVP, _lightVP);
         p.Set(p.ShadowParams, new Vector2(_shadowReady && sun != null ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f, _shadowSize > 0 ? 1f / _shadowSize : 0f));
     }
@@ -253,14 +295,19 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             var mat = it.Material;
             bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
             int j = i + 1;
-            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && _litInst.Valid)
+            bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
+            bool shadowed = lit && it.ReceiveShadows && _shadowReady;
+            bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
+            bool textured = mat.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
+            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout, textured).Valid)
                 while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
-                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null) j++;
+                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null
+                       && items[j].ReceiveShadows == it.ReceiveShadows) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
             if (j - i >= 2)
             {
-                Bind(_litInst, mat, null, it.ReceiveShadows);
+                Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
                 EnsureInstances(j - i);
                 int count = 0;
                 for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
@@ -269,8 +316,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
             else
             {
-                var prog = wall ? _wall : _lit;
-                Bind(prog, mat, it.Block, it.ReceiveShadows);
+                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout, textured);
+                Bind(prog, mat, it.Block);
                 if (wall) Rlgl.DisableBackfaceCulling();
                 DrawPart(part, it.World);
                 if (wall) Rlgl.EnableBackfaceCulling();
@@ -286,11 +333,29 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var meshes = part.Meshes;
         for (int c = 0; c < meshes.Length; c++)
         {
-            if (meshes.Length > 1 && !InPass(Renderer.TransformBounds(part.Bounds[c], world))) continue;
-            Raylib.DrawMesh(meshes[c], _mat, model);
-            DrawCalls++; Triangles += meshes[c].TriangleCount;
+            var mesh = meshes[c];
+            if (meshes.Length > 1)
+            {
+                var wb = Renderer.TransformBounds(part.Bounds[c], world);
+                if (!InPass(wb)) continue;
+                if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
+            }
+            Raylib.DrawMesh(mesh, _mat, model);
+            DrawCalls++; Triangles += mesh.TriangleCount;
         }
         Instances++;
+    }
+
+    /// <summary>Distance from the camera at which a grid chunk switches to each coarser level (the shadow map keeps the finest).</summary>
+    static readonly float[] LodDistances = [35f, 70f, 140f];
+
+    // The coarsest level whose switch distance the chunk's nearest point is beyond, falling back to finer ones that exist.
+    RlMesh Level(RlMesh[] levels, RlMesh fine, in Bounds wb)
+    {
+        float d = Vector3.Distance(wb.ClosestPoint(_eyeHost), _eyeHost);
+        for (int l = Math.Min(levels.Length, LodDistances.Length) - 1; l >= 0; l--)
+            if (d >= LodDistances[l] && levels[l].VaoId != 0) return levels[l];
+        return fine;
     }
 
     bool InPass(in Bounds b) => _inShadowPass ? InLightBox(b) : _frustum.Intersects(b);
@@ -320,9 +385,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Instances += count;
     }
 
-    void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block, bool receive)
+    void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block)
     {
         _mat.Shader = p.Shader;
+        FrameUniforms(p);
         var color = mat.Color.ToVector4();
         var emission = mat.HasProperty(Rendering.Shader.EmissiveId) ? mat.GetVector(Rendering.Shader.EmissiveId) : Vector4.Zero;
         var mainTex = mat.MainTexture;
@@ -338,11 +404,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.Emission, emission);
         p.Set(p.St, st);
         p.Set(p.Cutoff, mat.GetFloat(Rendering.Shader.CutoffId));
-        p.Set(p.Lit, mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f);
-        p.Set(p.Recv, receive ? 1f : 0f);
         _mat.Maps[0].Texture = _res.Texture(mainTex);
         _mat.Maps[0].Color = Raylib_cs.Color.White;
-        _mat.Maps[1].Texture = _shadowReady ? _shadowTex : _res.White;
+        _mat.Maps[1].Texture = _shadowReady ? _shadowTex : default;
         if (mat.Shader.Kind == ShaderKind.SafeZoneWall)
         {
             var noise = mat.GetTexture(Rendering.Shader.NoiseTexId);
@@ -539,6 +603,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         rt.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool ok = Rlgl.FramebufferComplete(rt.Id);
+        if (ok && !DesktopGl.MakeShadowSampler(rt.Depth.Id))
+        {
+            Log.Warning("DesktopWorldRenderer: the GL library could not be reached to set up shadow sampling; shadows are off.");
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadTexture(rt.Depth.Id); Rlgl.UnloadFramebuffer(rt.Id);
+            return default;
+        }
         Rlgl.DisableFramebuffer();
         if (!ok)
         {
@@ -597,7 +668,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { _lit, _litInst, _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        foreach (var p in _surface) p?.Dispose();
+        foreach (var p in new[] { _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
         FreeShadowMaps();
         _res.Dispose();
     }

@@ -6,6 +6,13 @@ internal static class WorldShaderSource
     public const string Version = "#version 330\n";
     public const string Instanced = "#define INSTANCED 1\n";
 
+    public const string Lit = "#define LIT 1\n";
+    public const string Shadows = "#define SHADOWS 1\n";
+    public const string Cutout = "#define CUTOUT 1\n";
+    public const string Untextured = "#define UNTEXTURED 1\n";
+
+    // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
+    // cut out) instead of testing uniforms per pixel.
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -17,10 +24,12 @@ internal static class WorldShaderSource
         uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
+        uniform mat4 u_lightVP;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
         #ifdef INSTANCED
@@ -30,25 +39,25 @@ internal static class WorldShaderSource
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPos = (model * vec4(vertexPosition, 1.0)).xyz;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
             fragNormal = mat3(model) * vertexNormal;
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
+            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle.
+            fragShadow = (u_lightVP * world).xyz * 0.5 + 0.5;
         }
         """;
 
     const string Atmosphere = """
         uniform vec3 u_viewPos;
         uniform vec4 u_fogColor;
-        uniform vec4 u_fog;      // start, end, density, mode (0 off, 1 linear, 2 exp, 3 exp2)
+        uniform vec4 u_fog;      // what is left of the colour: clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²); covers off, linear, exp, exp²
         vec3 applyFog(vec3 col, vec3 p)
         {
             float d = length(p - u_viewPos);
-            float f = 0.0;
-            if (u_fog.w > 0.5 && u_fog.w < 1.5) f = clamp((d - u_fog.x) / max(u_fog.y - u_fog.x, 0.0001), 0.0, 1.0);
-            else if (u_fog.w > 1.5 && u_fog.w < 2.5) f = 1.0 - exp(-u_fog.z * d);
-            else if (u_fog.w > 2.5) { float k = u_fog.z * d; f = 1.0 - exp(-k * k); }
-            return mix(col, u_fogColor.rgb, f);
+            float keep = clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d);
+            return mix(u_fogColor.rgb, col, keep);
         }
         """;
 
@@ -57,50 +66,47 @@ internal static class WorldShaderSource
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
+        #ifdef SHADOWS
+        uniform sampler2DShadow texture1;
+        #endif
         uniform vec4 u_color;
         uniform vec4 u_emission;
         uniform vec4 u_st;
         uniform float u_cutoff;
-        uniform float u_lit;
-        uniform float u_recv;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambient;
-        uniform mat4 u_lightVP;
-        uniform vec2 u_shadow;   // strength (0 = no shadow map), texel size
+        uniform vec2 u_shadow;   // strength, texel size
         out vec4 finalColor;
         """ + Atmosphere + """
 
-        float sunVisibility(vec3 p, float ndl)
-        {
-            vec4 ls = u_lightVP * vec4(p, 1.0);
-            vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = mix(0.0030, 0.0008, ndl);
-            float t = u_shadow.y;
-            float lit = step(c.z - bias, texture(texture1, c.xy + vec2(-0.5, -0.5) * t).r)
-                      + step(c.z - bias, texture(texture1, c.xy + vec2( 0.5, -0.5) * t).r)
-                      + step(c.z - bias, texture(texture1, c.xy + vec2(-0.5,  0.5) * t).r)
-                      + step(c.z - bias, texture(texture1, c.xy + vec2( 0.5,  0.5) * t).r);
-            return lit * 0.25;
-        }
-
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = u_color * fragColor;
+        #else
             vec4 base = texture(texture0, fragUV * u_st.xy + u_st.zw) * u_color * fragColor;
+        #endif
+        #ifdef CUTOUT
             if (base.a < u_cutoff) discard;
+        #endif
             vec3 col = base.rgb;
-            if (u_lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, -u_sunDir), 0.0);
-                float vis = 1.0;
-                if (u_recv > 0.5 && u_shadow.x > 0.0 && ndl > 0.0) vis = mix(1.0, sunVisibility(fragPos, ndl), u_shadow.x);
-                col = base.rgb * (u_ambient + u_sunColor * (ndl * vis));
-            }
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float ndl = max(dot(n, -u_sunDir), 0.0);
+        #ifdef SHADOWS
+            // One filtered compare: 2×2 percentage-closer filtering; outside the map (or beyond its far side) is lit.
+            vec3 c = fragShadow;
+            float lit = texture(texture1, vec3(c.xy, c.z - mix(0.0030, 0.0008, ndl)));
+            vec2 edge = step(vec2(0.0), c.xy) * step(c.xy, vec2(1.0));
+            float inside = edge.x * edge.y * step(c.z, 0.99999);
+            ndl *= 1.0 - u_shadow.x * inside * (1.0 - lit);
+        #endif
+            col = base.rgb * (u_ambient + u_sunColor * ndl);
+        #endif
             col += u_emission.rgb;
             finalColor = vec4(applyFog(col, fragPos), base.a);
         }
@@ -177,15 +183,23 @@ internal static class WorldShaderSource
         void main() { finalColor = u_color; }
         """;
 
+    // The ray through a corner is affine in screen position, so it is found per vertex and only normalised per pixel.
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform mat4 u_invViewProj;
+        out vec3 ray;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 a = u_invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 b = u_invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = b.xyz / b.w - a.xyz / a.w;
+        }
         """;
 
     public const string SkyFragment = """
-        uniform mat4 u_invViewProj;
-        uniform vec4 u_viewport;
+        in vec3 ray;
         uniform vec3 u_top;
         uniform vec3 u_horizon;
         uniform vec3 u_ground;
@@ -194,10 +208,7 @@ internal static class WorldShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - u_viewport.xy) / u_viewport.zw * 2.0 - 1.0;
-            vec4 a = u_invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = u_invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(ray);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.6)) : mix(u_horizon, u_ground, clamp(-y * 6.0, 0.0, 1.0));
             float s = max(dot(dir, -u_sunDir), 0.0);

@@ -51,4 +51,54 @@ public sealed class MeshChunksTests
         // Cells tile the field rather than each spanning all of it.
         Assert.True(totalArea < 120f * 120f * 1.5f, $"chunks overlap too much: {totalArea}");
     }
+
+    static float Area2(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+
+    [Fact]
+    public void Grid_chunk_levels_cover_the_chunk_keep_winding_and_keep_every_border_vertex()
+    {
+        // 200 cells: six full blocks and a narrow one per side, as in the reference terrain.
+        var field = MeshBuilder.HeightField((x, z) => MathF.Sin(x * 0.2f) * 2f, 201, 201, new Vector2(200f, 200f));
+        var v = field.Vertices;
+        var chunks = MeshChunks.Split(field, 0);
+        Assert.Equal(49, chunks.Length);
+        foreach (var c in chunks)
+        {
+            Assert.NotNull(c.Lods);
+            float fineArea = 0f;
+            for (int i = 0; i < c.Triangles.Length; i += 3) fineArea += Area2(v[c.Triangles[i]], v[c.Triangles[i + 1]], v[c.Triangles[i + 2]]);
+            // Vertices on the chunk's border (on its bounds in X or Z) that the fine level uses.
+            var b = c.Bounds;
+            bool OnBorder(Vector3 p) => MathF.Abs(p.X - b.Min.X) < 1e-3f || MathF.Abs(p.X - b.Max.X) < 1e-3f
+                || MathF.Abs(p.Z - b.Min.Z) < 1e-3f || MathF.Abs(p.Z - b.Max.Z) < 1e-3f;
+            var border = c.Triangles.Where(i => OnBorder(v[i])).ToHashSet();
+            for (int l = 0; l < MeshChunks.LodSteps.Length; l++)
+            {
+                var lod = c.Lods![l];
+                Assert.NotNull(lod);
+                Assert.True(lod!.Length < c.Triangles.Length, $"level {l} is not coarser");
+                float area = 0f;
+                for (int i = 0; i < lod.Length; i += 3)
+                {
+                    float a = Area2(v[lod[i]], v[lod[i + 1]], v[lod[i + 2]]);
+                    Assert.True(a * fineArea > 0f, "a coarse triangle is flipped or degenerate");
+                    area += a;
+                }
+                // Same footprint as the fine cells (no holes, no overlap).
+                Assert.Equal(fineArea, area, 0.01f * MathF.Abs(fineArea));
+                // Every fine border vertex is kept, so neighbours at any level share their edges exactly.
+                Assert.Subset(lod.ToHashSet(), border);
+            }
+        }
+    }
+
+    [Fact]
+    public void Meshes_that_are_not_plain_grids_get_no_levels()
+    {
+        var field = MeshBuilder.HeightField((x, z) => 0f, 101, 101, new Vector2(100f, 100f));
+        var t = field.Triangles;
+        (t[1], t[2]) = (t[2], t[1]); // one cell wound the other way
+        field.Triangles = t;
+        Assert.All(MeshChunks.Split(field, 0), c => Assert.Null(c.Lods));
+    }
 }

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Quarnfeld.Host.Desktop;
+
+/// <summary>The few GL entry points the drawing library does not wrap (depth-compare sampling of the shadow map),
+/// looked up once in the system's GL library.</summary>
+internal static unsafe class DesktopGl
+{
+    const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203,
+        MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
+
+    static readonly delegate* unmanaged<int, uint, void> BindTexture;
+    static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
+
+    static DesktopGl()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par))
+            {
+                BindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                TexParameteri = (delegate* unmanaged<int, int, int, void>)par;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Makes a depth texture sample as a filtered depth comparison (a shadow sampler); false when GL could not be reached.</summary>
+    public static bool MakeShadowSampler(uint texture)
+    {
+        if (BindTexture == null || TexParameteri == null) return false;
+        BindTexture(Texture2D, texture);
+        TexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        TexParameteri(Texture2D, CompareFunc, Lequal);
+        TexParameteri(Texture2D, MinFilter, Linear);
+        TexParameteri(Texture2D, MagFilter, Linear);
+        TexParameteri(Texture2D, WrapS, ClampToEdge);
+        TexParameteri(Texture2D, WrapT, ClampToEdge);
+        BindTexture(Texture2D, 0);
+        return true;
+    }
+}
