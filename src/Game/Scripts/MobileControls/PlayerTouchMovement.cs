@@ -21,19 +21,10 @@ public class PlayerTouchMovement : Behaviour
         downHandler ??= HandleFingerDown;
         moveHandler ??= HandleFingerMove;
         upHandler ??= HandleFingerUp;
-        TouchFingers.Enable();
-        TouchFingers.FingerDown += downHandler;
-        TouchFingers.FingerMove += moveHandler;
-        TouchFingers.FingerUp += upHandler;
+        FingerEvents.Hook(downHandler, moveHandler, upHandler);
     }
 
-    protected override void OnDisable()
-    {
-        TouchFingers.FingerDown -= downHandler;
-        TouchFingers.FingerMove -= moveHandler;
-        TouchFingers.FingerUp -= upHandler;
-        TouchFingers.Disable();
-    }
+    protected override void OnDisable() => FingerEvents.Unhook(downHandler, moveHandler, upHandler);
 
     void HandleFingerDown(Finger finger)
     {

@@ -48,19 +48,10 @@ public abstract class TouchJoystick : Behaviour
         downHandler ??= OnFingerDown;
         moveHandler ??= OnFingerMove;
         upHandler ??= OnFingerUp;
-        TouchFingers.Enable();
-        TouchFingers.FingerDown += downHandler;
-        TouchFingers.FingerMove += moveHandler;
-        TouchFingers.FingerUp += upHandler;
+        FingerEvents.Hook(downHandler, moveHandler, upHandler);
     }
 
-    protected override void OnDisable()
-    {
-        TouchFingers.FingerDown -= downHandler;
-        TouchFingers.FingerMove -= moveHandler;
-        TouchFingers.FingerUp -= upHandler;
-        TouchFingers.Disable();
-    }
+    protected override void OnDisable() => FingerEvents.Unhook(downHandler, moveHandler, upHandler);
 
     protected override void Start()
     {
@@ -85,14 +76,7 @@ public abstract class TouchJoystick : Behaviour
     protected override void Update()
     {
         if (!isFree || StickRect == null) return;
-        var knob = StickRect.Transform;
-        var position = FMath.SmoothDamp(knob.Position, DeathArea, ref currentVelocity, 1 - SmoothTime, Time.DeltaTime, float.PositiveInfinity);
-        if (Vector3.Distance(position, DeathArea) < 0.1f)
-        {
-            position = DeathArea;
-            isFree = false;
-        }
-        knob.Position = position;
+        StickKnob.Return(StickRect, DeathArea, ref currentVelocity, ref isFree, SmoothTime);
     }
 
     void OnFingerDown(Finger finger)
@@ -154,11 +138,7 @@ public abstract class TouchJoystick : Behaviour
     /// <summary>Called when the captured finger lifts.</summary>
     protected abstract void OnReleased();
 
-    void FadeImages(Color color, float duration)
-    {
-        backImage?.CrossFadeColor(color, duration, true, true);
-        stickImage?.CrossFadeColor(color, duration, true, true);
-    }
+    void FadeImages(Color color, float duration) => StickKnob.Fade(backImage, stickImage, color, duration);
 
     void RestartScale(Vector3 target)
     {
@@ -168,15 +148,8 @@ public abstract class TouchJoystick : Behaviour
 
     IEnumerator ScaleRoutine(Vector3 target)
     {
-        float t = 0;
-        while (t < Duration && StickRect != null)
-        {
-            var knob = StickRect.Transform;
-            var current = knob.LocalScale;
-            knob.LocalScale = current + (target - current) * FMath.Clamp01(t / Duration);
-            t += Time.DeltaTime;
-            yield return null;
-        }
+        var steps = StickKnob.Scale(StickRect, target, Duration);
+        while (steps.MoveNext()) yield return steps.Current;
         scaleRoutine = null;
     }
 }

@@ -68,14 +68,7 @@ public class vj_Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointe
     {
         DeathArea = Centre;
         if (!isFree || StickRect == null) return;
-        var knob = StickRect.Transform;
-        var position = FMath.SmoothDamp(knob.Position, DeathArea, ref currentVelocity, 1 - SmoothTime, Time.DeltaTime, float.PositiveInfinity);
-        if (Vector3.Distance(position, DeathArea) < 0.1f)
-        {
-            position = DeathArea;
-            isFree = false;
-        }
-        knob.Position = position;
+        StickKnob.Return(StickRect, DeathArea, ref currentVelocity, ref isFree, SmoothTime);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -115,11 +108,7 @@ public class vj_Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointe
         Fade(NormalColor, Duration);
     }
 
-    void Fade(Color color, float duration)
-    {
-        backImage?.CrossFadeColor(color, duration, true, true);
-        stickImage?.CrossFadeColor(color, duration, true, true);
-    }
+    void Fade(Color color, float duration) => StickKnob.Fade(backImage, stickImage, color, duration);
 
     void Restart(Vector3 target)
     {
@@ -129,14 +118,8 @@ public class vj_Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointe
 
     IEnumerator Scale(Vector3 target)
     {
-        float t = 0;
-        while (t < Duration && StickRect != null)
-        {
-            var knob = StickRect.Transform;
-            knob.LocalScale += (target - knob.LocalScale) * FMath.Clamp01(t / Duration);
-            t += Time.DeltaTime;
-            yield return null;
-        }
+        var steps = StickKnob.Scale(StickRect, target, Duration);
+        while (steps.MoveNext()) yield return steps.Current;
         scaleRoutine = null;
     }
 }

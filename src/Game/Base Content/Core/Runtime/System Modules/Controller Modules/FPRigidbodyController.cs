@@ -17,7 +17,7 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
             Run = 1,
         }
 
-        const float ZeroSquared = 1e-10f;
+        const float ZeroSquared = FPMovementRules.ZeroSquared;
         public const int ROOF_BREAK_FORCE = -10;
 
         public MovementType movementType = MovementType.Run;
@@ -198,73 +198,40 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
 
         protected virtual void ResetPerformedActionInFixedUpdate() => isJumped = false;
 
-        protected virtual void ReadInput() => inputVector = new Vector2(
-            InputReceiver.MovementHorizontalAction?.ReadValue<float>() ?? 0f,
-            InputReceiver.MovementVerticalAction?.ReadValue<float>() ?? 0f);
+        FPSpeeds Speeds => new(walkSpeed, runSpeed, sprintSpeed, crouchSpeed, zoomSpeed, crouchZoomSpeed, backwardSpeedPercent, sideSpeedPercent);
+
+        bool Zooming => cameraControl != null && cameraControl.IsZooming();
+
+        protected virtual void ReadInput() => inputVector = FPMovementRules.ReadMovementInput();
 
         protected virtual void SmoothingInputProcessing(float dt)
         {
-            float length = inputVector.Length();
-            inputVector = length > 0.00001f ? inputVector / length : Vector2.Zero;
-            smoothInputVector += (inputVector - smoothInputVector) * FMath.Clamp01(dt * smoothInputSpeed);
+            inputVector = FPMovementRules.Normalised(inputVector);
+            smoothInputVector = FPMovementRules.Toward(smoothInputVector, inputVector, dt, smoothInputSpeed);
         }
 
         protected virtual void SmoothingSpeedProcessing(float dt)
         {
-            smoothCurrentSpeed += (speed - smoothCurrentSpeed) * FMath.Clamp01(dt * smoothVelocitySpeed);
-            if (isSprint && CanAccelerate())
-            {
-                float target = movementType == MovementType.Run ? sprintSpeed : runSpeed;
-                float t = speed == target ? 0 : FMath.Clamp01((smoothCurrentSpeed - speed) / (target - speed));
-                finalSmoothCurrentSpeed = speed + accelerationCurve.Evaluate(t) * (target - speed);
-            }
-            else
-            {
-                finalSmoothCurrentSpeed = smoothCurrentSpeed;
-            }
+            smoothCurrentSpeed = FPMovementRules.Toward(smoothCurrentSpeed, speed, dt, smoothVelocitySpeed);
+            finalSmoothCurrentSpeed = isSprint && CanAccelerate()
+                ? FPMovementRules.Accelerated(speed, smoothCurrentSpeed, movementType == MovementType.Run ? sprintSpeed : runSpeed, accelerationCurve)
+                : smoothCurrentSpeed;
         }
 
         protected virtual void SmoothingDirectionProcessing(float dt) =>
-            smoothFinalMoveDirection += (finalMoveDirection - smoothFinalMoveDirection) * FMath.Clamp01(dt * smoothFinalDirectionSpeed);
+            smoothFinalMoveDirection = FPMovementRules.Toward(smoothFinalMoveDirection, finalMoveDirection, dt, smoothFinalDirectionSpeed);
 
         protected virtual void SmoothingInputMagnitudeProcessing(float dt)
         {
             inputVectorMagnitude = inputVector.Length();
-            smoothInputVectorMagnitude += (inputVectorMagnitude - smoothInputVectorMagnitude) * FMath.Clamp01(dt * smoothInputMagnitudeSpeed);
+            smoothInputVectorMagnitude = FPMovementRules.Toward(smoothInputVectorMagnitude, inputVectorMagnitude, dt, smoothInputMagnitudeSpeed);
         }
 
-        protected virtual void CalculateDirection()
-        {
-            var d = Transform.Forward * smoothInputVector.Y + Transform.Right * smoothInputVector.X;
-            var n = groundHitInfo.Normal;
-            float nn = n.LengthSquared();
-            if (nn >= float.Epsilon) d -= n * (Vector3.Dot(d, n) / nn);
-            finalMoveDirection = movementDirection = d;
-        }
+        protected virtual void CalculateDirection() =>
+            finalMoveDirection = movementDirection = FPMovementRules.GroundDirection(Transform, smoothInputVector, groundHitInfo.Normal);
 
-        protected virtual void CalculateSpeed()
-        {
-            if (inputVector.LengthSquared() < ZeroSquared)
-            {
-                speed = 0;
-                return;
-            }
-            float value;
-            if (movementType == MovementType.Walk)
-            {
-                value = isSprint && CanAccelerate() ? runSpeed : walkSpeed;
-            }
-            else
-            {
-                value = isLightWalk ? walkSpeed : runSpeed;
-                if (isSprint && CanAccelerate()) value = sprintSpeed;
-            }
-            if (isCrouched) value = crouchSpeed;
-            if (cameraControl != null && cameraControl.IsZooming()) value = isCrouched ? crouchZoomSpeed : zoomSpeed;
-            if (inputVector.Y < 0) value *= backwardSpeedPercent;
-            if (inputVector.X != 0 && inputVector.Y == 0) value *= sideSpeedPercent;
-            speed = value;
-        }
+        protected virtual void CalculateSpeed() => speed = inputVector.LengthSquared() < ZeroSquared ? 0
+            : FPMovementRules.SelectSpeed(Speeds, movementType == MovementType.Run, isSprint && CanAccelerate(), isLightWalk, isCrouched, Zooming, inputVector);
 
         protected virtual void CalculateMoveVector(float dt)
         {
@@ -281,61 +248,15 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
             }
             else if (!isGrounded && airControl)
             {
-                float rate = inputVector.LengthSquared() < ZeroSquared ? 0.01f : airControlPersent;
-                float k = FMath.Clamp01(rate * dt);
-                moveVector.X += (d.X * s - moveVector.X) * k;
-                moveVector.Z += (d.Z * s - moveVector.Z) * k;
+                FPMovementRules.SteerInAir(ref moveVector, d, s, inputVector, airControlPersent, dt);
             }
         }
 
-        protected virtual void CalculateControllerState()
-        {
-            var state = controllerState;
-            if (speed == 0)
-            {
-                state = isGrounded ? ControllerState.Idle : ControllerState.InAir;
-            }
-            else if (!isGrounded)
-            {
-                state = ControllerState.InAir;
-            }
-            else
-            {
-                state &= ~(ControllerState.Idle | ControllerState.Walking | ControllerState.InAir);
-                float v = speed, b = backwardSpeedPercent, side = sideSpeedPercent;
-                if (v == walkSpeed || v == walkSpeed * b || v == walkSpeed * side || v == crouchSpeed * side || v == crouchSpeed
-                    || v == crouchSpeed * b || v == zoomSpeed * side || v == zoomSpeed || v == zoomSpeed * b)
-                    state |= ControllerState.Walking;
-                if (v == runSpeed || v == runSpeed * b || v == runSpeed * side) state |= ControllerState.Running;
-                else state &= ~ControllerState.Running;
-                if ((CanAccelerate() && v == sprintSpeed) || v == sprintSpeed * b || v == sprintSpeed * side) state |= ControllerState.Sprinting;
-                else state &= ~ControllerState.Sprinting;
-            }
-            state &= ~(ControllerState.Jumped | ControllerState.Crouched | ControllerState.Zooming);
-            if (isJumped) state |= ControllerState.Jumped;
-            if (isCrouched) state |= ControllerState.Crouched;
-            if (cameraControl != null && cameraControl.IsZooming()) state |= ControllerState.Zooming;
-            controllerState = state;
-        }
+        protected virtual void CalculateControllerState() => controllerState = FPMovementRules.NextState(controllerState, Speeds, speed, isGrounded,
+            speed != 0 && isGrounded && CanAccelerate(), isJumped, isCrouched, Zooming);
 
-        protected virtual bool CanAccelerate()
-        {
-            float threshold = movementType == MovementType.Run ? sprintVelocityThreshold : runVelocityThreshold;
-            if (threshold > GetVelocity().LengthSquared() || isCrouched) return false;
-            if (cameraControl != null && cameraControl.IsZooming()) return false;
-            var i = inputVector;
-            return (int)accelerationDirection switch
-            {
-                -1 => true,
-                1 => i.Y > 0 && i.X == 0,
-                2 => i.X != 0 && i.Y == 0,
-                3 => i.Y > 0,
-                4 => i.Y < 0 && i.X == 0,
-                5 => i.Y != 0 && i.X == 0,
-                6 => i.Y < 0,
-                _ => false,
-            };
-        }
+        protected virtual bool CanAccelerate() => FPMovementRules.CanAccelerate(
+            movementType == MovementType.Run ? sprintVelocityThreshold : runVelocityThreshold, GetVelocity(), isCrouched, Zooming, accelerationDirection, inputVector);
 
         protected virtual void ApplyGravity(float dt)
         {
@@ -350,9 +271,7 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
             }
             // Cleared in the next physics step, so the jump applies each frame until then.
             if (!isJumped) return;
-            var b = storedSaveVelocity ? moveVector : Vector3.Zero;
-            var dir = storedJumpDirection;
-            moveVector = new Vector3(b.X + dir.X * storedJumpForce, dir.Y * storedJumpForce, b.Z + dir.Z * storedJumpForce);
+            moveVector = FPMovementRules.JumpVelocity(moveVector, storedSaveVelocity, storedJumpDirection, storedJumpForce);
             isGroundedJumped = true;
             breakGroundedJump?.Start(breakRoutine!, true);
             onJumpCallback?.Invoke();
@@ -414,45 +333,16 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
         }
 
         /// <summary>Clears the named layers from the ground, roof and wall masks.</summary>
-        protected virtual void ExcludeCullingLayers(string[]? names)
-        {
-            if (names == null) return;
-            foreach (var name in names)
-            {
-                int layer = Layers.NameToLayer(name);
-                if (layer < 0) continue;
-                groundCullingLayer = groundCullingLayer.ExcludeLayer(layer);
-                roofCullingLayer = roofCullingLayer.ExcludeLayer(layer);
-                wallCullingLayer = wallCullingLayer.ExcludeLayer(layer);
-            }
-        }
+        protected virtual void ExcludeCullingLayers(string[]? names) =>
+            FPMovementRules.ExcludeLayers(names, ref groundCullingLayer, ref roofCullingLayer, ref wallCullingLayer);
 
         protected virtual IEnumerator CrouchProcessing(bool crouch)
         {
             isCrouched = crouch;
-            float speed = crouchDuration > 0 ? 1 / crouchDuration : 100;
-            float t = 0;
-            float targetHeight = crouch ? crouchControllerHeight : defaultControllerHeight;
-            var targetCenter = crouch ? crouchControllerCenter : defaultControllerCenter;
-            float targetCamera = crouch ? crouchCameraHeight : defaultCameraHeight;
-            var hinge = cameraControl?.hinge;
-            var remembered = hinge != null ? hinge.LocalPosition : Vector3.Zero;
-            while (t < 1)
-            {
-                t += Time.DeltaTime * speed;
-                float k = FMath.Clamp01(crouchCurve.Evaluate(t));
-                if (capsuleCollider != null)
-                {
-                    capsuleCollider.Height += (targetHeight - capsuleCollider.Height) * k;
-                    capsuleCollider.Center += (targetCenter - capsuleCollider.Center) * k;
-                }
-                if (hinge != null)
-                {
-                    remembered.Y += (targetCamera - remembered.Y) * k;
-                    hinge.LocalPosition = remembered;
-                }
-                yield return null;
-            }
+            var routine = FPMovementRules.Crouch(capsuleCollider, cameraControl?.hinge, crouchCurve, crouchDuration,
+                crouch ? crouchControllerHeight : defaultControllerHeight, crouch ? crouchControllerCenter : defaultControllerCenter,
+                crouch ? crouchCameraHeight : defaultCameraHeight);
+            while (routine.MoveNext()) yield return routine.Current;
         }
 
         public virtual void RegisterInputActions()
@@ -461,70 +351,34 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerModules
             crouchHandler ??= OnCrouchAction;
             sprintHandler ??= OnSprintAction;
             lightWalkHandler ??= OnLightWalkAction;
-            Bind(InputReceiver.JumpAction, jumpHandler, true);
-            Bind(InputReceiver.CrouchAction, crouchHandler, true);
-            Bind(InputReceiver.SprintAction, sprintHandler, true);
-            Bind(InputReceiver.LightWalkAction, lightWalkHandler, true);
+            FPMovementRules.BindActions(jumpHandler, crouchHandler, sprintHandler, lightWalkHandler, true);
         }
 
-        public virtual void RemoveInputActions()
-        {
-            Bind(InputReceiver.JumpAction, jumpHandler, false);
-            Bind(InputReceiver.CrouchAction, crouchHandler, false);
-            Bind(InputReceiver.SprintAction, sprintHandler, false);
-            Bind(InputReceiver.LightWalkAction, lightWalkHandler, false);
-        }
-
-        static void Bind(InputAction? action, Action<InputCallbackContext>? handler, bool add)
-        {
-            if (action == null || handler == null) return;
-            action.Performed -= handler;
-            action.Canceled -= handler;
-            if (!add) return;
-            action.Performed += handler;
-            action.Canceled += handler;
-        }
+        public virtual void RemoveInputActions() => FPMovementRules.BindActions(jumpHandler, crouchHandler, sprintHandler, lightWalkHandler, false);
 
         void OnJumpAction(InputCallbackContext context)
         {
             if (!context.Performed || isCrouched) return;
-            bool allowed = (jumpInAir && storedJumpCount < jumpCount) || (!jumpInAir && isGrounded);
-            if (!allowed) allowed = becomeInAirState == 2 && jumpIndulgenceTime > 0 && Time.Elapsed - storedJumpIndulgenceTime <= jumpIndulgenceTime;
-            if (!allowed) return;
+            if (!FPMovementRules.JumpAllowed(jumpInAir, storedJumpCount, jumpCount, isGrounded, becomeInAirState, jumpIndulgenceTime, storedJumpIndulgenceTime)) return;
             MakeJump(jumpForce);
             storedJumpCount++;
         }
 
         void OnCrouchAction(InputCallbackContext context)
         {
-            if (crouchActionType == InputHandleType.Hold)
-            {
-                if (context.Performed) Crouch(true);
-                else if (context.Canceled) Crouch(false);
-            }
-            else if (context.Performed)
-            {
-                Crouch(!isCrouched);
-            }
+            if (FPMovementRules.CrouchRequest(crouchActionType, context, isCrouched) is bool crouch) Crouch(crouch);
         }
 
         void OnSprintAction(InputCallbackContext context)
         {
-            if (context.Performed)
-            {
-                isSprint = true;
-                Crouch(false);
-            }
-            else if (context.Canceled)
-            {
-                isSprint = false;
-            }
+            if (FPMovementRules.Held(context) is not bool held) return;
+            isSprint = held;
+            if (held) Crouch(false);
         }
 
         void OnLightWalkAction(InputCallbackContext context)
         {
-            if (context.Performed) isLightWalk = true;
-            else if (context.Canceled) isLightWalk = false;
+            if (FPMovementRules.Held(context) is bool held) isLightWalk = held;
         }
 
         public override void Crouch(bool crouch)

@@ -25,19 +25,9 @@ namespace NimbrelFPSRuntime.SystemModules
             DropdownOptions.Fill(dropdown, (levels ?? []).Select(l => l.name));
         }
 
-        public override object? OnSave()
-        {
-            var text = DropdownOptions.Current(dropdown) ?? string.Empty;
-            Apply(text);
-            return text;
-        }
+        public override object? OnSave() => DropdownOptions.SaveSelected(dropdown, Apply);
 
-        public override void OnLoad(object? value)
-        {
-            var text = TextOf(value);
-            Apply(text);
-            DropdownOptions.Select(dropdown, text);
-        }
+        public override void OnLoad(object? value) => DropdownOptions.LoadSelected(dropdown, TextOf(value), Apply);
 
         public override object? GetDefaultValue() => defaultLevel;
 

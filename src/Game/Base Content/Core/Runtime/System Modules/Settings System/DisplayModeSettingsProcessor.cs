@@ -24,19 +24,9 @@ namespace NimbrelFPSRuntime.SystemModules
             DropdownOptions.Fill(dropdown, (displayModes ?? []).Select(m => m.name));
         }
 
-        public override object? OnSave()
-        {
-            var text = DropdownOptions.Current(dropdown) ?? string.Empty;
-            Apply(text);
-            return text;
-        }
+        public override object? OnSave() => DropdownOptions.SaveSelected(dropdown, Apply);
 
-        public override void OnLoad(object? value)
-        {
-            var text = Expect(value, defaultValue);
-            Apply(text);
-            DropdownOptions.Select(dropdown, text);
-        }
+        public override void OnLoad(object? value) => DropdownOptions.LoadSelected(dropdown, Expect(value, defaultValue), Apply);
 
         public override object? GetDefaultValue() => defaultValue;
 

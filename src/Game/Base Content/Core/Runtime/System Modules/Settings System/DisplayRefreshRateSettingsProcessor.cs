@@ -40,19 +40,9 @@ namespace NimbrelFPSRuntime.SystemModules
             if (selected != null) DropdownOptions.Select(dropdown, selected);
         }
 
-        public override object? OnSave()
-        {
-            var text = DropdownOptions.Current(dropdown) ?? string.Empty;
-            Apply(text);
-            return text;
-        }
+        public override object? OnSave() => DropdownOptions.SaveSelected(dropdown, Apply);
 
-        public override void OnLoad(object? value)
-        {
-            var text = Expect(value, (string)GetDefaultValue()!);
-            Apply(text);
-            DropdownOptions.Select(dropdown, text);
-        }
+        public override void OnLoad(object? value) => DropdownOptions.LoadSelected(dropdown, Expect(value, (string)GetDefaultValue()!), Apply);
 
         public override object? GetDefaultValue() => Screen.CurrentResolution.RefreshRate.ToString(CultureInfo.InvariantCulture);
 

@@ -22,6 +22,21 @@ namespace NimbrelFPSRuntime.SystemModules
             return dropdown.Options[i].Text;
         }
 
+        /// <summary>A processor's save: the selected option's text (empty without one), applied, then handed to the store.</summary>
+        public static string SaveSelected(Dropdown? dropdown, Action<string> apply)
+        {
+            var text = Current(dropdown) ?? string.Empty;
+            apply(text);
+            return text;
+        }
+
+        /// <summary>A processor's load: the text is applied, then shown.</summary>
+        public static void LoadSelected(Dropdown? dropdown, string text, Action<string> apply)
+        {
+            apply(text);
+            Select(dropdown, text);
+        }
+
         /// <summary>Selects the first option with this text, or the first option when none has it.</summary>
         public static void Select(Dropdown? dropdown, string text)
         {

@@ -1,4 +1,5 @@
 using NimbrelFPSRuntime.SystemModules.ControllerSystems;
+using CrosshairEasing = NimbrelFPSRuntime.UIModules.UIElements.Crosshair.CrosshairEasing;
 using Quarnfeld.Host;
 
 namespace NimbrelFPSRuntime.UIModules.IMGUI.Crosshair
@@ -46,27 +47,19 @@ namespace NimbrelFPSRuntime.UIModules.IMGUI.Crosshair
             OnKillPresetGUI();
         }
 
-        static float Approach(float x, float target, float speed) => x + (target - x) * FMath.Clamp01(speed * Time.DeltaTime);
-
-        static float SmoothShrink(float x, float speed)
-        {
-            float t = FMath.Clamp01(speed * Time.DeltaTime);
-            return x * (1f - t * t * (3f - 2f * t));
-        }
-
         protected virtual void OnBasePresetGUI() => crosshairPreset?.DrawElementsLayout(GetSpreadValue());
 
         protected virtual void OnHitPresetGUI()
         {
             if (hitPreset == null || storedHitSpread < hitHideValue) return;
-            storedHitSpread = SmoothShrink(storedHitSpread, hitSpread.speed);
+            storedHitSpread = CrosshairEasing.SmoothShrink(storedHitSpread, hitSpread.speed);
             hitPreset.DrawElementsLayout(storedHitSpread);
         }
 
         protected virtual void OnKillPresetGUI()
         {
             if (killPreset == null || storedKillSpread < killHideValue) return;
-            storedKillSpread = SmoothShrink(storedKillSpread, killSpread.speed);
+            storedKillSpread = CrosshairEasing.SmoothShrink(storedKillSpread, killSpread.speed);
             killPreset.DrawElementsLayout(storedKillSpread);
         }
 
@@ -74,11 +67,11 @@ namespace NimbrelFPSRuntime.UIModules.IMGUI.Crosshair
         {
             if (crosshairStates == null || controller == null) return spread;
             foreach (var row in crosshairStates)
-                if (row != null && controller.CompareState(row.state)) spread = Approach(spread, row.spread.value, row.spread.speed);
+                if (row != null && controller.CompareState(row.state)) spread = CrosshairEasing.Approach(spread, row.spread.value, row.spread.speed);
             return spread;
         }
 
-        public void ApplyCustomSpread(CrosshairSpread s) => spread = Approach(spread, s.value, s.speed);
+        public void ApplyCustomSpread(CrosshairSpread s) => spread = CrosshairEasing.Approach(spread, s.value, s.speed);
 
         public void ShowHitEffect() => storedHitSpread = hitSpread.value;
 

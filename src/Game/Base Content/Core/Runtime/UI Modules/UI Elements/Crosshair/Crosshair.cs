@@ -49,21 +49,13 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
             OnKillPresetGUI();
         }
 
-        static float Approach(float x, float target, float speed) => x + (target - x) * FMath.Clamp01(speed * Time.DeltaTime);
-
-        static float SmoothShrink(float x, float speed)
-        {
-            float t = FMath.Clamp01(speed * Time.DeltaTime);
-            return x * (1f - t * t * (3f - 2f * t));
-        }
-
         protected virtual void OnBasePresetGUI() => crosshairPreset?.DrawElements(GetSpreadValue());
 
         protected virtual void OnHitPresetGUI()
         {
             if (hitPreset == null) return;
             if (storedHitSpread < hitHideValue) { hitPreset.SetVisibility(false); return; }
-            storedHitSpread = SmoothShrink(storedHitSpread, hitHideSpeed);
+            storedHitSpread = CrosshairEasing.SmoothShrink(storedHitSpread, hitHideSpeed);
             hitPreset.SetVisibility(true);
             hitPreset.DrawElements(storedHitSpread);
         }
@@ -72,7 +64,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
         {
             if (killPreset == null) return;
             if (storedKillSpread < killHideValue) { killPreset.SetVisibility(false); return; }
-            storedKillSpread = SmoothShrink(storedKillSpread, killHideSpeed);
+            storedKillSpread = CrosshairEasing.SmoothShrink(storedKillSpread, killHideSpeed);
             killPreset.SetVisibility(true);
             killPreset.DrawElements(storedKillSpread);
         }
@@ -81,18 +73,18 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
         {
             if (crosshairStates == null || controller == null) return spread;
             foreach (var row in crosshairStates)
-                if (row != null && controller.CompareState(row.state)) spread = Approach(spread, row.spread.value, row.spread.speed);
+                if (row != null && controller.CompareState(row.state)) spread = CrosshairEasing.Approach(spread, row.spread.value, row.spread.speed);
             return spread;
         }
 
-        public void ApplyCustomSpread(CrosshairSpread s) => spread = Approach(spread, s.value, s.speed);
+        public void ApplyCustomSpread(CrosshairSpread s) => spread = CrosshairEasing.Approach(spread, s.value, s.speed);
 
-        public void ShowHitEffect(CrosshairSpread s) => storedHitSpread = Approach(storedHitSpread, s.value, s.speed);
+        public void ShowHitEffect(CrosshairSpread s) => storedHitSpread = CrosshairEasing.Approach(storedHitSpread, s.value, s.speed);
 
         public void ShowKillEffect(CrosshairSpread s)
         {
             storedHitSpread = -1f;
-            storedKillSpread = Approach(storedKillSpread, s.value, s.speed);
+            storedKillSpread = CrosshairEasing.Approach(storedKillSpread, s.value, s.speed);
         }
 
         public PlayerController? GetController() => controller;

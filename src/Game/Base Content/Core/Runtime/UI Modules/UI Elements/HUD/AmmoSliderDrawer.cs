@@ -10,19 +10,12 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
         public AmmoSystem? ammoSystem;
         [NotStored] public Slider? sliderComponent;
 
-        protected override void Awake()
-        {
-            sliderComponent = GetComponent<Slider>();
-            if (sliderComponent == null) return;
-            sliderComponent.MinValue = 0f;
-            sliderComponent.MaxValue = 1f;
-        }
+        protected override void Awake() => sliderComponent = HudReadout.UnitSlider(this);
 
         protected override void LateUpdate()
         {
             if (ammoSystem == null || sliderComponent == null) return;
-            int max = ammoSystem.maxAmmoCount;
-            sliderComponent.Value = max == 0 ? 0f : FMath.Clamp01((float)ammoSystem.ammoCount / max);
+            sliderComponent.Value = HudReadout.Fraction(ammoSystem.ammoCount, ammoSystem.maxAmmoCount);
         }
 
         public AmmoSystem? GetAmmoSystem() => ammoSystem;

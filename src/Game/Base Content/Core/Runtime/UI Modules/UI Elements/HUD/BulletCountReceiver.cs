@@ -16,11 +16,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
         protected override void LateUpdate()
         {
             if (ammoSystem == null || textComponent == null) return;
-            int value = ammoSystem.ammoCount;
-            // Formatted only when it changes, so a steady readout allocates nothing.
-            if (value == shown && textComponent.Text.Length > 0) return;
-            shown = value;
-            textComponent.Text = value.ToString();
+            HudReadout.ShowCount(textComponent, ammoSystem.ammoCount, ref shown);
         }
 
         public AmmoSystem? GetAmmoSystem() => ammoSystem;

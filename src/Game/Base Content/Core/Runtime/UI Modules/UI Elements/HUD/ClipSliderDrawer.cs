@@ -10,19 +10,12 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
         public WeaponReloadSystem? reloadSystem;
         [NotStored] public Slider? sliderComponent;
 
-        protected override void Awake()
-        {
-            sliderComponent = GetComponent<Slider>();
-            if (sliderComponent == null) return;
-            sliderComponent.MinValue = 0f;
-            sliderComponent.MaxValue = 1f;
-        }
+        protected override void Awake() => sliderComponent = HudReadout.UnitSlider(this);
 
         protected override void LateUpdate()
         {
             if (reloadSystem == null || sliderComponent == null) return;
-            int max = reloadSystem.maxClipCount;
-            sliderComponent.Value = max == 0 ? 0f : FMath.Clamp01((float)reloadSystem.clipCount / max);
+            sliderComponent.Value = HudReadout.Fraction(reloadSystem.clipCount, reloadSystem.maxClipCount);
         }
 
         public WeaponReloadSystem? GetReloadSystem() => reloadSystem;

@@ -11,13 +11,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
         public ObjectHealth? reference;
         [NotStored] public Slider? sliderComponent;
 
-        protected override void Awake()
-        {
-            sliderComponent = GetComponent<Slider>();
-            if (sliderComponent == null) return;
-            sliderComponent.MinValue = 0f;
-            sliderComponent.MaxValue = 1f;
-        }
+        protected override void Awake() => sliderComponent = HudReadout.UnitSlider(this);
 
         protected override void LateUpdate()
         {
@@ -25,8 +19,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
             // A health that went away (its player replaced) is taken over by the scene's first-person health.
             if (reference == null) reference = GameObject.FindFirstObjectOfType<FPHealth>();
             if (reference == null) return;
-            float max = reference.GetMaxHealth();
-            sliderComponent.Value = max == 0f ? 0f : FMath.Clamp01(reference.GetHealth() / max);
+            sliderComponent.Value = HudReadout.Fraction(reference.GetHealth(), reference.GetMaxHealth());
         }
 
         public ObjectHealth? GetHealthReference() => reference;

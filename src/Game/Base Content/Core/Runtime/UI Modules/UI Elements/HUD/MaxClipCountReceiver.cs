@@ -16,11 +16,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
         protected override void LateUpdate()
         {
             if (reloadSystem == null || textComponent == null) return;
-            int value = reloadSystem.maxClipCount;
-            // Formatted only when it changes, so a steady readout allocates nothing.
-            if (value == shown && textComponent.Text.Length > 0) return;
-            shown = value;
-            textComponent.Text = value.ToString();
+            HudReadout.ShowCount(textComponent, reloadSystem.maxClipCount, ref shown);
         }
 
         public WeaponReloadSystem? GetReloadSystem() => reloadSystem;
