@@ -12,15 +12,19 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
     public bool Help { get; private set; }
+    public bool Timing { get; private set; }
+    public bool PressPlay { get; private set; }
 
     public const string Usage =
-        "usage: Quarnfeld [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--seed N] [--data-dir DIR]\n" +
+        "usage: Quarnfeld [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--seed N] [--data-dir DIR] [--timing] [--press-play]\n" +
         "  --headless        run without a window or sound (for tests and servers)\n" +
         "  --frames N        quit after N frames\n" +
         "  --screenshot PATH write a PNG of the last frame (windowed only)\n" +
         "  --scene NAME      start in the named scene instead of the first one\n" +
         "  --seed N          seed the shared random generator\n" +
-        "  --data-dir DIR    keep settings, saves and preferences in DIR";
+        "  --data-dir DIR    keep settings, saves and preferences in DIR\n" +
+        "  --timing          print start-up milestones and slow frames to stdout (also QF_TIMING=1)\n" +
+        "  --press-play      press Play once the menu is up and quit soon after the match is playable (implies --timing)";
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the bad argument.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -39,6 +43,8 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "-h": case "--help": c.Help = true; break;
+                case "--timing": c.Timing = true; break;
+                case "--press-play": c.PressPlay = true; c.Timing = true; break;
                 case "--frames":
                 {
                     var v = Next();

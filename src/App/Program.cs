@@ -11,6 +11,7 @@ if (cl == null)
     return 2;
 }
 if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+var timeline = StartupTimeline.Create(cl.Timing, cl.PressPlay, Quarnfeld.Content.Scenes.MainMenuScene.MatchScene);
 
 Log.EchoToConsole = true;
 if (cl.DataDir != null)
@@ -21,9 +22,12 @@ if (cl.DataDir != null)
 if (cl.Seed.HasValue) Rng.Seed(cl.Seed.Value);
 
 Engine.Reset();
+timeline?.Attach();
 GameContent.Register();
+Quarnfeld.Content.Front.Prewarm.Begin();
 NimbrelFPSRuntime.CoreModules.InputReceiver.Initialize();
 NimbrelFPSRuntime.SystemModules.SettingsSystem.Initialize();
+timeline?.Mark("content registered, settings loaded");
 if (SceneManager.BuildSceneCount == 0) { Console.Error.WriteLine("Quarnfeld: no scenes are registered."); return 1; }
 string first = cl.Scene ?? SceneManager.GetBuildSceneName(0)!;
 if (SceneManager.GetBuildIndex(first) < 0)
@@ -43,6 +47,7 @@ if (cl.Headless)
         Engine.Frame(1f / 60f);
         frames++;
     }
+    timeline?.Mark("headless run finished");
     Engine.Shutdown();
     if (cl.Screenshot != null) Console.Error.WriteLine("Quarnfeld: --screenshot needs a window; ignored with --headless.");
     Console.WriteLine($"Ran {frames} frames headless.");
@@ -52,6 +57,8 @@ if (cl.Headless)
 return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath = cl.Screenshot },
     () =>
     {
+        timeline?.Mark("window open");
+        if (timeline != null) DesktopHost.AfterFrame += timeline.AfterFrame;
         DesktopAudio.Start();
         DesktopHost.BeforeFrame += DesktopInput.Poll;
         DesktopFonts.Install();
@@ -61,6 +68,8 @@ return DesktopHost.Run(new DesktopOptions { Frames = cl.Frames, ScreenshotPath =
         DesktopHost.CanvasPass = new DesktopCanvasRenderer();
         DesktopHost.ImmediatePass = new DesktopImmediateRenderer();
         Quarnfeld.Host.UI.UIInput.Source = new Quarnfeld.Host.UI.DevicePointerSource();
+        timeline?.Mark("renderers and sound ready");
         SceneManager.LoadScene(first);
         GameContent.CreateDeveloperTools();
+        timeline?.Mark($"first scene '{first}' built");
     });

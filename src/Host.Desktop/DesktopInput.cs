@@ -46,6 +46,7 @@ public static class DesktopInput
     ];
 
     static readonly Gamepad?[] Pads = new Gamepad?[MaxPads];
+    static readonly bool[] PressedThisFrame = new bool[512];
     static int _cursorVersion = -1;
 
     /// <summary>Reads every device once; the engine frame that follows commits what was read.</summary>
@@ -61,8 +62,12 @@ public static class DesktopInput
     {
         var kb = InputSystem.Keyboard;
         if (kb == null) return;
-        // A tap shorter than a frame is down for one frame, not lost.
-        foreach (var (key, rk) in Keys) kb.SetKey(key, Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk));
+        // A tap shorter than a frame is down for one frame, not lost: the window's key state has already gone back up
+        // by now, so only its queue of presses still knows about it.
+        Array.Clear(PressedThisFrame);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)PressedThisFrame.Length) PressedThisFrame[k] = true;
+        foreach (var (key, rk) in Keys) kb.SetKey(key, Raylib.IsKeyDown(rk) || PressedThisFrame[(int)rk]);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) kb.QueueText((char)c);

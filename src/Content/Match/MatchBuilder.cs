@@ -20,7 +20,8 @@ public static class MatchBuilder
         public int ZombiesPerArea = 4;
         public int ZombieCapacity = 64;
         public MatchTemplates.ZombieTuning ZombieTuning = new();
-        public float MapWorldSize = 400f;
+        /// <summary>Metres across the drop map; the whole terrain by default, so every press lands on land.</summary>
+        public float MapWorldSize = TownLayout.HalfSize * 2f;
         public bool DebugMode;
     }
 
@@ -45,7 +46,9 @@ public static class MatchBuilder
         var mapRect = mapObject.AddComponent<RectTransform>();
         float side = MathF.Min(Screen.Width, Screen.Height) * 0.8f;
         mapRect.SizeDelta = new Vector2(side, side);
-        mapObject.AddComponent<Image>().Color = new Color(0.25f, 0.32f, 0.22f, 0.92f);
+        mapObject.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.06f, 0.95f);
+        var mapCentreAt = world.Spots.TryGetValue(WorldSpots.MapCentre, out var c) ? c : Vector3.Zero;
+        MapPicture(mapObject, world, mapCentreAt, o.MapWorldSize);
         var relay = mapObject.AddComponent<PointerEvents>();
         relay.Enabled = false;
         var selectorObject = Child(mapObject, "Selector");
@@ -66,7 +69,7 @@ public static class MatchBuilder
         map.DelayEventPrevSelecction = 0.6f;
         map.DelayEventAreaSelection = 0.6f;
         var mapCentre = Child(root, "Map Centre");
-        mapCentre.Transform.Position = world.Spots.TryGetValue(WorldSpots.MapCentre, out var c) ? c : Vector3.Zero;
+        mapCentre.Transform.Position = mapCentreAt;
         map.ParentMap3d = mapCentre.Transform;
         relay.EventEnter.AddStoredListener(_ => map.FunctionEnterArea());
         relay.EventExit.AddStoredListener(_ => map.FunctionExitArea());
@@ -161,6 +164,20 @@ public static class MatchBuilder
 
         root.SetActive(true);
         return new MatchObjects(controller, events, enemies, map, fader, mission, clock, listener, cars, zombies, gliderTemplate, mapChannel);
+    }
+
+    /// <summary>The top-down picture of the world inside the drop map's frame; it lets presses through to the map.</summary>
+    static void MapPicture(GameObject map, WorldBuildResult world, Vector3 centre, float worldSize)
+    {
+        var picture = Child(map, "Map Picture");
+        var rect = picture.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        // Edge to edge: the map turns a press into a world point over its whole rectangle.
+        rect.SizeDelta = Vector2.Zero;
+        var image = picture.AddComponent<RawImage>();
+        image.Texture = DropMapPainter.Paint(world, new Vector2(centre.X, centre.Z), worldSize);
+        image.RaycastTarget = false;
     }
 
     static GameObject Child(GameObject parent, string name)

@@ -38,14 +38,22 @@ public class ScenarioDemoDriver : Behaviour
         var shooting = player.GetComponent<Player_ThirdPersonShooting>();
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>();
         if (shooting == null || inputs == null) return;
+        var reload = player.GetComponent<TPPlayer.WeaponSystem.WeaponSystem_ReloadController>();
         if (shooting.Get_CurrentWeaponData() == null && Resources.Load<WeaponSystem_ItemData>("Weapons/" + Weapon) is { } data)
         {
             shooting.PickUpWeapon(data, data.CilpCount);
-            player.GetComponent<TPPlayer.WeaponSystem.WeaponSystem_ReloadController>()?.Add_AmmoToBag(data.AmmoType, 90);
+            reload?.Add_AmmoToBag(data.AmmoType, 90);
         }
+        // A view left running would empty the bag in a minute and stand there with "0 / 0": keep a few clips in it.
+        if (shooting.Get_CurrentWeaponData() is { } held && reload != null && reload.TotalAmmoByType(held.AmmoType) < held.CilpCount)
+            reload.Add_AmmoToBag(held.AmmoType, held.CilpCount * 3);
         inputs.Attack2 = true;
-        inputs.Attack1 = Time.Elapsed > _armedAt + 1.5f;
+        // Short bursts, as a player fires, rather than one endless trigger pull.
+        float firing = Time.Elapsed - (_armedAt + 1.5f);
+        inputs.Attack1 = firing > 0f && firing % BurstCycle < BurstLength;
     }
+
+    const float BurstCycle = 1.6f, BurstLength = 0.7f;
 
     void PickDrop()
     {

@@ -24,7 +24,9 @@ public static class MainMenuScene
     /// <summary>Builds the menu with the start button leading to the given match scene.</summary>
     public static void Build(Scene scene, string matchScene)
     {
+        var timer = BuildTimer.Start(Name);
         MenuBackdrop.Build(7);
+        timer?.Lap("backdrop");
         var camObject = new GameObject("Menu Camera") { Tag = "MainCamera" };
         var camera = camObject.AddComponent<Camera>()!;
         camera.FieldOfView = 50f;
@@ -38,6 +40,7 @@ public static class MainMenuScene
         stand.Transform.Rotation = Rotation.Euler(0, 195f, 0);
         var preview = stand.AddComponent<CharacterPreview>()!;
 
+        timer?.Lap("camera and preview");
         var musicObject = new GameObject("Menu Music");
         var music = musicObject.AddComponent<AudioSource>()!;
         music.Clip = SoundLibrary.Shared.Get(SoundNames.MusicMenu);
@@ -46,6 +49,7 @@ public static class MainMenuScene
         var musicFade = musicObject.AddComponent<MusicFade>()!;
         musicFade.source = music;
 
+        timer?.Lap("music");
         var canvas = FrontUi.Canvas("Menu Canvas", 10);
         var controllerObject = new GameObject("MainMenu_Controller");
         var controller = controllerObject.AddComponent<MainMenu_Controller>()!;
@@ -105,6 +109,8 @@ public static class MainMenuScene
         controller._currentSceneName = scene.Name;
         controller._nextEscene = matchScene;
         controller._onStartButtonPress.AddStoredListener(musicFade, nameof(MusicFade.FadeOut));
+        timer?.Lap("interface");
+        timer?.Done();
     }
 
     static CanvasGroup BuildSettings(Transform canvas, out Button close)

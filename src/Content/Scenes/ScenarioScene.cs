@@ -41,8 +41,11 @@ public static class ScenarioScene
 
     public static void Build(Scene scene)
     {
+        var timer = BuildTimer.Start(Name);
         var world = WorldBuilder.Build(scene, Seed);
+        timer?.Lap("world");
         var template = PlayerTemplate.Build(out var parts);
+        timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
         // The zone hurts whatever wears a necklace; it reaches the player's own health.
@@ -53,6 +56,7 @@ public static class ScenarioScene
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
         var gameChannel = DataAsset.Create<NewGameControllerChannelSO>();
         var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, gameChannel);
+        timer?.Lap("hud");
         WireLootButtons(template, parts, hud);
         WireWeaponReadout(template, parts, hud);
 
@@ -61,8 +65,11 @@ public static class ScenarioScene
         hud.ZoneClock.safeZone = zone;
 
         var notifications = DataAsset.Create<NotificationMessageChannelSO>();
+        timer?.Lap("zone");
         BuildLoot(world, parts, notifications);
+        timer?.Lap("loot");
         var music = BuildMusic();
+        timer?.Lap("music");
         var score = BuildScore();
 
         // The score and the victory screen hear the running match's win; the music hears the zombies' attacks.
@@ -71,6 +78,7 @@ public static class ScenarioScene
 
         var overview = DropCamera(world);
         var match = MatchBuilder.AddMatch(scene, world, template);
+        timer?.Lap("match");
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
@@ -87,6 +95,8 @@ public static class ScenarioScene
         BuildMiniMap(hud, match, controller);
         BindScore(score, match);
         BindEnd(hud, match, music);
+        timer?.Lap("wiring");
+        timer?.Done();
     }
 
     /// <summary>Looks down over the town while the drop map is open.</summary>

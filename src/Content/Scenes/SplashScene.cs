@@ -15,6 +15,7 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
+        Prewarm.Begin();
         WorldAtmosphere.Apply(null, 60f);
         RenderSettings.FogStartDistance = 15f;
 
