@@ -128,7 +128,14 @@ public sealed class StartupTimeline
             else if (_pressPlay && _framesInMenu == 30 && menu != null) menu.Btn_Start();
             return;
         }
-        if (_playPressed < 0 || _playable >= 0) return;
+        if (_framesSincePlayable >= 0)
+        {
+            if (++_framesSincePlayable != 120) return;
+            Mark("120 frames into the match");
+            if (_pressPlay) Application.Quit();
+            return;
+        }
+        if (_playPressed < 0) return;
         var loader = SceneManager_Controller.Instance;
         bool on = loader?._canvas?.Enabled ?? false;
         if (on) _loaderWasOn = true;
@@ -145,11 +152,6 @@ public sealed class StartupTimeline
             // Play's flash (0.2 s), the loader's wait (1 s) and its two fades (3 s each).
             const double fades = 7200;
             Mark($"match playable: play → playable {now - _playPressed:F0} ms; fades {fades:F0} ms; the rest {now - _playPressed - fades:F0} ms; fade-out took {now - _firstMatchFrame:F0} ms for 3000");
-        }
-        if (_framesSincePlayable >= 0 && ++_framesSincePlayable == 120)
-        {
-            Mark("120 frames into the match");
-            if (_pressPlay) Application.Quit();
         }
     }
 
