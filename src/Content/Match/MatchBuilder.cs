@@ -92,6 +92,8 @@ public static class MatchBuilder
         gcObject.Transform.Position = world.SpawnPoints.Count > 0 ? world.SpawnPoints[0] : Vector3.Zero;
         var events = gcObject.AddComponent<PlayerEvents>();
         events.Wire(playerTemplate, gliderTemplate, null);
+        // High enough for a few seconds of free fall above the parachute height, then a steerable glide down.
+        events.OffsetHeight = 110f;
         var enemies = gcObject.AddComponent<CollectionOfEnemies>();
         var save = gcObject.AddComponent<LoadAndSave_Controller>();
         var clock = gcObject.AddComponent<TimeController>();
