@@ -47,6 +47,12 @@ public sealed class MatchPointerGate : Behaviour
         if (LookArea != null && LookArea.Enabled) { LookArea.Enabled = false; LookArea.Enabled = true; }
     }
 
+    // The boot scene's event system serves the match, but a restart loads the match alone and takes the boot scene with it.
+    protected override void Start()
+    {
+        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+    }
+
     protected override void Update()
     {
         var source = UIInput.Source;
