@@ -97,7 +97,7 @@ public static class MatchTouchControls
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = new Vector2(40, 190);
         rt.OffsetMax = new Vector2(-20, -230);
-        HudKit.Fill(rt, new Color(0.04f, 0.05f, 0.07f, 0.04f), raycast: true);
+        HudKit.Fill(rt, new Color(0f, 0f, 0f, 0f), raycast: true); // invisible: the corner marks show the area
         Corners(rt.Transform, 20f, 2f, HudKit.Amber.WithAlpha(0.4f));
         HudKit.LabelAt("Caption", rt.Transform, new Vector2(0, 1), new Vector2(10, -6), new Vector2(160, 18), "LOOK", 12, TextAnchor.UpperLeft, HudKit.Dim.WithAlpha(0.7f), true);
 

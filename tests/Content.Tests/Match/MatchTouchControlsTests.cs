@@ -153,6 +153,17 @@ public class MatchTouchControlsTests : ScenarioFixture
         Touch(1, look, TouchPhase.Ended);
     }
 
+    [Fact]
+    public void A_restarted_match_loaded_alone_still_has_an_event_system_for_its_controls()
+    {
+        SceneManager.LoadScene(BootScene.Name);
+        Frames(5);
+        Assert.NotNull(EventSystem.Current);
+        SceneManager.LoadScene(ScenarioScene.Name); // the restart: the match alone, the boot scene unloaded
+        Frames(2);
+        Assert.Equal(ScenarioScene.Name, EventSystem.Current?.GameObject.Scene?.Name);
+    }
+
     // The desktop: the interface reads the real mouse, the player's action table reads the same mouse.
     [Fact]
     public void On_the_desktop_a_locked_cursor_plays_as_before_and_a_freed_cursor_works_the_controls_without_looking_or_firing()
