@@ -38,6 +38,7 @@ public static class HudBuilder
         BuildOptions(h, gameChannel);
         BuildVictory(h);
         BuildDefeat(h);
+        Match.MatchTouchControls.Build(canvas);
         return h;
     }
 

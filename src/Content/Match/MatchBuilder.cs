@@ -142,6 +142,7 @@ public static class MatchBuilder
         events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
         events.PlayerCreationEvent.AddStoredListener(t => mission.OnCreationPlayer(t));
         events.PlayerCreationEvent.AddStoredListener(_ => controller.Set_MiniMapTarget_Player());
+        events.PlayerCreationEvent.AddStoredListener(t => MatchTouchControls.BindPlayer(t));
 
         // Zombies from the pool, asleep in their areas until the player comes near.
         var zombies = new List<PoolObject>();
