@@ -124,9 +124,15 @@ public static class ScenarioScene
     static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
     {
         var slot = hud.MiniMapSlot.Transform;
-        var axis = HudKit.Stretch("Axis", slot, 6);
-        var map = HudKit.Rect("Map", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
-        HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
+        // The map is larger than the slot and slides under it, so the slot clips it.
+        var clip = HudKit.Stretch("Clip", slot, 6);
+        clip.GameObject.AddComponent<RectMask2D>();
+        var axis = HudKit.Stretch("Axis", clip.Transform);
+        // One metre a pixel: the map slides by the minimap's scale (1 at this zoom) under the arrow.
+        var map = HudKit.Rect("Map", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(2 * TownLayout.HalfSize, 2 * TownLayout.HalfSize));
+        var dropPicture = match.DropMap.GameObject.GetComponentsInChildren<RawImage>(true).FirstOrDefault(i => i.Name == "Map Picture");
+        if (dropPicture?.Texture != null) map.GameObject.AddComponent<RawImage>().Texture = dropPicture.Texture;
+        else HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
         var icons = HudKit.Rect("Icons", map.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
         var arrow = HudKit.Rect("Player Arrow", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 14));
         HudKit.Fill(arrow, HudKit.Amber);
@@ -143,6 +149,10 @@ public static class ScenarioScene
         mini.playerArrow = arrow;
         mini.mapChannel = match.MapChannel;
         mini.zoom = 0.5f;
+        // The map's size comes from ziseMap × zoom while it slides by MapScale() a metre; the two must agree
+        // for the picture to stay under the arrow.
+        float side = 2 * TownLayout.HalfSize * mini.MapScale();
+        mini.ziseMap = new Vector3(side / mini.zoom, 0f, side / mini.zoom);
         // Channels bind on enable; the minimap was added awake, so rebind now that it has one.
         mini.Enabled = false;
         mini.Enabled = true;
