@@ -194,6 +194,23 @@ public class ConsoleWindowTests : ConsoleFixture
     }
 
     [Fact]
+    public void A_command_output_is_in_view_right_after_it_runs()
+    {
+        var console = MakeConsole();
+        for (int i = 0; i < 80; i++) DevConsole.Log($"old {i}");
+        console.SwitchState(DevConsole.State.OpenFull);
+        Frames(20);
+        console.SetCommand("print newest");
+        Tap(Key.Enter);
+        Frames(2);
+        var texts = Gui.Commands.ToArray().Where(c => c.Kind == GuiCommandKind.Text).ToArray();
+        var newest = texts.Single(t => t.Text == "newest");
+        var caret = texts.Single(t => t.Text == ">");
+        // The last line sits just above the command field, not a command's worth of lines below the view.
+        Assert.InRange(caret.Rect.Y - newest.Rect.Y, 0f, 3 * newest.Rect.Height + 20f);
+    }
+
+    [Fact]
     public void Typing_goes_into_the_field_without_the_open_key()
     {
         var console = MakeConsole();

@@ -252,7 +252,15 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             return any;
         }
 
-        void ScrollToBottom() => scrollPosition = new Vector2(0, float.MaxValue);
+        // The layout measures content a frame late, so a jump to the end made as lines arrive lands on the
+        // previous end; asking again the next frame reaches the new one.
+        int bottomFrames;
+
+        void ScrollToBottom()
+        {
+            scrollPosition = new Vector2(0, float.MaxValue);
+            bottomFrames = 2;
+        }
 
         // ---- states ----
 
@@ -422,6 +430,7 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
 
         void DrawWindow(int id)
         {
+            if (bottomFrames > 0) { scrollPosition.Y = float.MaxValue; bottomFrames--; }
             scrollPosition = GuiLayout.BeginScrollView(scrollPosition, false, false, null, null);
             GuiLayout.FlexibleSpace();
             var logs = Buffer.Logs;
