@@ -80,6 +80,10 @@ public static class DesktopInput
         // Host screen coordinates have their origin at the bottom-left, y up.
         Vector2 raw = Raylib.GetMousePosition();
         Vector2 pos = new(raw.X, Raylib.GetScreenHeight() - raw.Y);
+        // A locked cursor has no place on the screen (the window keeps a drifting virtual one): it points at the
+        // centre, and it is not a finger, so presses made to fire do not land on on-screen controls.
+        bool locked = HostCursor.LockState == CursorLockMode.Locked;
+        if (locked) pos = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         var mouse = InputSystem.Mouse;
         if (mouse != null)
@@ -95,7 +99,7 @@ public static class DesktopInput
             mouse.ForwardButton.Write(Raylib.IsMouseButtonDown(MouseButton.Forward) ? 1 : 0);
             mouse.BackButton.Write(Raylib.IsMouseButtonDown(MouseButton.Back) ? 1 : 0);
         }
-        InputSystem.Touchscreen?.SetTouch(0, left, pos);
+        InputSystem.Touchscreen?.SetTouch(0, left && !locked, pos);
     }
 
     static void PollGamepad(int index)
