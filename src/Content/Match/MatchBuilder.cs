@@ -1,4 +1,5 @@
 using System.Numerics;
+using InteractiveSystem.Interaction;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
@@ -102,6 +103,13 @@ public static class MatchBuilder
         controller.Wire(events, enemies, map, null, fader, save);
         controller.DebugMode = o.DebugMode;
 
+        // Interaction: the one pair of bridges the input record raises and every interactable binds to, and the prompts.
+        var bridges = Interaction(root);
+        var carInteraction = DataAsset.Create<CarInteractionSO>("Car Interaction");
+        MatchInteractionPrompts.FillCarPrompts(carInteraction);
+        var partInteraction = DataAsset.Create<DefaultInteractionSO>("Car Part Interaction");
+        var prompts = MatchInteractionPrompts.Build(root.Transform, carInteraction, partInteraction);
+
         // Mission.
         var missionObject = Child(root, "Mission");
         missionObject.AddComponent<AliasMethod>();
@@ -120,12 +128,18 @@ public static class MatchBuilder
             script.interactuableLayer = 1 << PlayerLayer;
             script.autoInteractMode = false;
             script.mapChannel = mapChannel;
-            script.carSO = DataAsset.Create<CarObjectSO>("Car");
+            // The car answers the long (hold) bridge: a tap in passing neither starts the repair nor ends the match.
+            var kind = DataAsset.Create<CarObjectSO>("Car");
+            kind.isBase = false;
+            kind.interactLongButton = bridges.interactLong;
+            script.carSO = kind;
+            script.carInteraction = carInteraction;
+            script.usingBaseScriptables = false;
             cars.Add(script);
         }
         mission.CarsOfTheZone = cars;
         var parts = new List<MissionObjectScript?>();
-        for (int i = 0; i < 4; i++) parts.Add(MatchTemplates.CarPart($"part0{i + 1}", PlayerLayer, mapChannel));
+        for (int i = 0; i < 4; i++) parts.Add(MatchTemplates.CarPart($"part0{i + 1}", PlayerLayer, mapChannel, bridges.interactButton, partInteraction));
         mission.MissionObjects = parts.ToArray();
         foreach (var name in WorldSpots.CarPartZones)
         {
@@ -140,6 +154,8 @@ public static class MatchBuilder
         map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
         events.EventLanding.AddStoredListener(t => events.MoverYActivarPlayer(t));
         events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
+        // The player leaves the world without leaving any zone, so the prompts go with the match.
+        controller.GameOverEvent.AddStoredListener(() => prompts.GameObject.SetActive(false));
         events.PlayerCreationEvent.AddStoredListener(t => mission.OnCreationPlayer(t));
         events.PlayerCreationEvent.AddStoredListener(_ => controller.Set_MiniMapTarget_Player());
         events.PlayerCreationEvent.AddStoredListener(t => MatchTouchControls.BindPlayer(t));
@@ -167,6 +183,22 @@ public static class MatchBuilder
 
         root.SetActive(true);
         return new MatchObjects(controller, events, enemies, map, fader, mission, clock, listener, cars, zombies, gliderTemplate, mapChannel);
+    }
+
+    /// <summary>The scene's short and long interaction bridges, their controller, and the hold prompts' device switch.</summary>
+    /// <remarks>The long bridge's hold time is read from the third-person table's "InteractLong" hold, so the prompt fills as the key's hold runs.</remarks>
+    static InteractionButtonBridgesController Interaction(GameObject root)
+    {
+        var go = Child(root, "Interaction Bridges");
+        var controller = go.AddComponent<InteractionButtonBridgesController>();
+        controller.interactButton = DataAsset.Create<InteractButtonBridgeSO>("Interact Button");
+        var hold = DataAsset.Create<InteractLongButtonBridgeSO>("Interact Long Button");
+        hold.usingInputSystemHoldTime = true;
+        hold.inputAction = new ThirdPersonPlayer_InputActions().InteractLong;
+        hold.OnValidate();
+        controller.interactLong = hold;
+        go.AddComponent<VirtualInteractionControllers>();
+        return controller;
     }
 
     /// <summary>The top-down picture of the world inside the drop map's frame; it lets presses through to the map.</summary>

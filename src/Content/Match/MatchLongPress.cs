@@ -16,6 +16,13 @@ public sealed class MatchLongPress : Behaviour
     bool _held, _done;
     float _elapsed;
 
+    // The scene's long bridge holds the key's hold time; the button keeps in step with it.
+    protected override void Start()
+    {
+        var bridge = InteractiveSystem.Interaction.InteractionButtonBridgesController.GetInteractLongButton();
+        if (bridge != null) HoldSeconds = bridge.holdDuration;
+    }
+
     /// <summary>Bound to the button's pressed-state event.</summary>
     public void SetHeld(bool held)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using InteractiveSystem.Interaction;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Art;
@@ -133,14 +134,18 @@ public static class MatchTemplates
         return root;
     }
 
-    /// <summary>A pooled car part with its identifier, collectible by the player layer.</summary>
-    public static MissionObjectScript CarPart(string id, int playerLayer, MapObjectChannelSO? mapChannel)
+    /// <summary>A pooled car part with its identifier, picked up by the player layer with the short interact input.</summary>
+    /// <remarks>Without a bridge the part is taken on touch, as a plain pickup.</remarks>
+    public static MissionObjectScript CarPart(string id, int playerLayer, MapObjectChannelSO? mapChannel,
+        InteractButtonBridgeSO? button = null, DefaultInteractionSO? interaction = null)
     {
         var model = PropModels.CarPart(id);
         model.SetActive(false);
         var item = DataAsset.Create<CarPartScriptableObject>(id);
         item._id = id;
         item._name = id;
+        item.isBase = button == null;
+        item.interactButton = button;
         var trigger = model.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.2f;
@@ -151,6 +156,8 @@ public static class MatchTemplates
         part.respawnMode = false;
         part.lootType = InteractiveSystem.Looting.LootType.pushInPool;
         part.mapChannel = mapChannel;
+        part.carInteraction = interaction;
+        part.autoInteractMode = button == null;
         return part;
     }
 }

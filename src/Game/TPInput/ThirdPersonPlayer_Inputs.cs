@@ -38,9 +38,9 @@ public class ThirdPersonPlayer_Inputs : Behaviour
             {
                 shortBridge?.RaiseStartEvent();
                 shortBridge?.RaiseInvokeEvent();
-                // A short interaction that completed released the button inside its invoke; starting the
-                // long one after that would run a hold with nothing held.
-                if (interact) longBridge?.RaiseStartEvent();
+                // Started even though the invoke just released the record: the key or button is still physically
+                // held, and this start is what runs the hold prompt's fill until the release cancels it.
+                longBridge?.RaiseStartEvent();
             }
             else
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 using TPPlayer.Health;
 
@@ -38,15 +39,6 @@ public class MatchRunTests : ScenarioFixture
 
     static SpawnAreaSelection FindMap() => GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!;
 
-    static void Teleport(GameObject player, Vector3 to)
-    {
-        var mover = player.GetComponent<Quarnfeld.Host.CharacterMover>()!;
-        mover.Enabled = false;
-        player.Transform.Position = to + new Vector3(0, 0.2f, 0);
-        mover.Enabled = true;
-        Frames(4);
-    }
-
     [Fact]
     public void A_match_from_scene_zero_ends_in_a_win_once_the_car_is_repaired()
     {
@@ -57,18 +49,21 @@ public class MatchRunTests : ScenarioFixture
         // Zombies may wake on the way; the run is about the mission, so the player shrugs them off.
         var health = player.GetComponent<ThirdPersonHealth>()!;
 
+        // Everything goes through the keyboard as a player plays: hold F at the car, tap F at each part, hold F at the car again.
         Teleport(player, car.Transform.Position + new Vector3(2f, 0, 0));
-        car.PerformInputAction();
+        HoldKey(Key.F, 2.2f);
         Assert.True(mission.IsOnProgress);
         foreach (var part in mission.actualObjects.ToArray())
         {
             health.ApplyHealth(100f);
             Teleport(player, part.Transform.Position);
+            Assert.True(part.GameObject.ActiveSelf); // waits for the key
+            HoldKey(Key.F, 0.1f);
             Assert.False(part.GameObject.ActiveSelf);
         }
         Assert.True(mission.IsDone);
         Teleport(player, car.Transform.Position + new Vector3(2f, 0, 0));
-        car.PerformInputAction();
+        HoldKey(Key.F, 2.2f);
 
         var victory = GameObject.FindFirstObjectOfType<CanvasVictory>()!;
         RunUntil(() => victory.canvas!.Enabled, 2f, "victory screen");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using InteractiveSystem.Interaction;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Match;
@@ -63,7 +64,7 @@ public class MatchTouchControlsTests : ScenarioFixture
     [
         (MatchTouchControls.FireName, i => i.Attack1), (MatchTouchControls.AimName, i => i.Attack2), (MatchTouchControls.JumpName, i => i.Jump),
         (MatchTouchControls.CrouchName, i => i.Duck), (MatchTouchControls.SprintName, i => i.Sprint), (MatchTouchControls.ReloadName, i => i.Reload),
-        (MatchTouchControls.AutoRunName, i => i.AutoRun), (MatchTouchControls.InteractName, i => i.Interact),
+        (MatchTouchControls.AutoRunName, i => i.AutoRun),
     ];
 
     [Fact]
@@ -113,22 +114,29 @@ public class MatchTouchControlsTests : ScenarioFixture
     }
 
     [Fact]
-    public void Holding_the_interact_button_performs_the_long_interaction_after_two_seconds_and_fills_its_ring()
+    public void The_interact_button_taps_the_short_bridge_at_once_and_held_two_seconds_invokes_the_long_one_once_filling_its_ring()
     {
         Pointer.MousePresent = false;
         LoadAndLand();
         FreezeReaders();
+        var bridges = InteractionButtonBridgesController.Instance!;
+        int taps = 0, holds = 0;
+        bridges.interactButton!.invokedCallback += () => taps++;
+        bridges.interactLong!.invokedCallback += () => holds++;
         var use = At(MatchTouchControls.InteractName);
         var ring = GameObject.Find(MatchTouchControls.InteractName)!.Transform.Find("Hold Ring")!.GetComponent<Image>()!;
         Touch(1, use, TouchPhase.Began);
+        Assert.Equal(1, taps);
         Frames((int)(1.5f / Dt));
-        Assert.True(inputs.Interact);
-        Assert.False(inputs.InteractLong);
+        Assert.Equal(0, holds);
         Assert.InRange(ring.FillAmount, 0.7f, 0.8f);
         Frames((int)(0.6f / Dt));
-        Assert.True(inputs.InteractLong);
+        Assert.Equal(1, holds);
         Assert.Equal(1f, ring.FillAmount, 3);
+        Frames((int)(1f / Dt));
+        Assert.Equal(1, holds); // one long interaction per hold
         Touch(1, use, TouchPhase.Ended);
+        Assert.Equal(1, taps);
         Assert.False(inputs.Interact);
         Assert.False(inputs.InteractLong);
         Assert.Equal(0f, ring.FillAmount);

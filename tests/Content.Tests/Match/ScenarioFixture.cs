@@ -3,6 +3,7 @@ using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -58,6 +59,25 @@ public abstract class ScenarioFixture : IDisposable
             Assert.True(i < limit, $"{what}: not reached within {maxSeconds} s.");
             Engine.Frame();
         }
+    }
+
+    /// <summary>Holds a key down on the scripted keyboard for some game seconds, then lets it go.</summary>
+    protected static void HoldKey(Key key, float seconds)
+    {
+        ScriptedInput.Press(key);
+        Frames(Math.Max(1, (int)MathF.Ceiling(seconds / Dt)));
+        ScriptedInput.Release(key);
+        Frames(2);
+    }
+
+    /// <summary>Puts a landed player at a point, as walking there would leave it, and lets the triggers see it.</summary>
+    protected static void Teleport(GameObject player, Vector3 to)
+    {
+        var mover = player.GetComponent<CharacterMover>()!;
+        mover.Enabled = false;
+        player.Transform.Position = to + new Vector3(0, 0.2f, 0);
+        mover.Enabled = true;
+        Frames(4);
     }
 
     /// <summary>Presses and releases the pointer over the centre of a control.</summary>

@@ -112,8 +112,8 @@ public class ThirdPersonInputTests : GameFixture, IDisposable
     {
         var p = Player();
         ScriptedInput.Press(Key.F); Engine.Frame(0.02f);
-        // The completed short interaction released the button, so no long hold starts with nothing held.
-        Assert.Equal(["interact:start", "interact:invoke", "interact:cancel", "long:cancel"], _log);
+        // The short invoke releases the record, then the long hold starts while the key stays down.
+        Assert.Equal(["interact:start", "interact:invoke", "interact:cancel", "long:cancel", "long:start"], _log);
         Assert.False(p.Interact);
         _log.Clear();
         for (int i = 0; i < 100; i++) Engine.Frame(0.02f);
