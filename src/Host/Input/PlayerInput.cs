@@ -13,6 +13,18 @@ namespace Quarnfeld.Host.Input;
 public sealed class PlayerInput : Behaviour
 {
     static readonly Dictionary<(Type, string), Action<Behaviour, InputValue>?> Handlers = new();
+    static readonly List<PlayerInput> Live = new();
+
+    /// <summary>True while any enabled player-input component has a map enabled, i.e. someone is playing with the devices.</summary>
+    public static bool AnyPlaying
+    {
+        get
+        {
+            // Components left behind by a reset without their disable are skipped, not trusted.
+            foreach (var p in Live) if (p.IsActiveAndEnabled && p.CurrentActionMap != null) return true;
+            return false;
+        }
+    }
 
     /// <summary>The action table; set before the component is enabled.</summary>
     public InputActionAsset? Actions;
@@ -47,6 +59,8 @@ public sealed class PlayerInput : Behaviour
         InputSystem.StateCommitted += _onCommitted;
         InputSystem.DeviceChanged += _onDeviceChanged;
         PickScheme();
+        Live.RemoveAll(static p => !p.IsActiveAndEnabled);
+        if (!Live.Contains(this)) Live.Add(this);
         SwitchCurrentActionMap(DefaultActionMap.Length > 0 ? DefaultActionMap : Actions.Maps.Count > 0 ? Actions.Maps[0].Name : "");
     }
 
@@ -59,6 +73,7 @@ public sealed class PlayerInput : Behaviour
         CurrentActionMap?.Disable();
         CurrentActionMap = null;
         _subscribed = null;
+        Live.Remove(this);
     }
 
     /// <summary>Disables the current map and enables the named one; an unknown name changes nothing.</summary>

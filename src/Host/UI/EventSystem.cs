@@ -299,7 +299,7 @@ public sealed class EventSystem : Behaviour
         if (_selected == null && (dir != MoveDirection.None || src.GetKeyDown(UIKey.Submit)))
         {
             // The first move or submit only picks where to start, so it never clicks something unseen.
-            var first = FirstSelectedGameObject is { ActiveInHierarchy: true } f ? f : Cursor.LockState == CursorLockMode.Locked ? null : FrontSelectable();
+            var first = FirstSelectedGameObject is { ActiveInHierarchy: true } f ? f : InMenu() ? FrontSelectable() : null;
             if (first != null) SetSelectedGameObject(first);
             return;
         }
@@ -319,8 +319,10 @@ public sealed class EventSystem : Behaviour
         if (src.GetKeyDown(UIKey.Cancel)) { _base.Reset(); ExecuteEvents.Execute(_selected, _base, ExecuteEvents.Cancel); }
     }
 
+    // While a player plays (cursor locked, or game time running with a player's actions live) the pad's buttons are the game's.
+    static bool InMenu() => Cursor.LockState != CursorLockMode.Locked && (Time.TimeScale == 0f || !PlayerInput.AnyPlaying);
+
     /// <summary>The top-most, then left-most, usable control of the front-most canvas that has one; null when there is none.</summary>
-    /// <remarks>Only with a free cursor: a locked one means play, where the pad's buttons belong to the game.</remarks>
     GameObject? FrontSelectable()
     {
         var canvases = UIModule.Ensure().RefreshAndSort(onlyIfStale: true);

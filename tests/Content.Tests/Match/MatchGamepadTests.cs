@@ -3,6 +3,7 @@ using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
 using TPPlayer.WeaponSystem;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -155,6 +156,25 @@ public class MatchGamepadTests : ScenarioFixture
         ScriptedInput.Press(Key.R);
         Engine.Frame();
         Assert.True(inputs.Reload);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void While_playing_the_pad_is_the_games_and_the_options_panel_is_worked_with_it()
+    {
+        LoadAndLand();
+        UIInput.Source = new DevicePointerSource();
+        Hold("dpad/down", true); Engine.Frame(); Hold("dpad/down", false); Engine.Frame();
+        Assert.Null(EventSystem.Current!.CurrentSelectedGameObject); // a running match with the player's actions live
+
+        Hold("start", true); Engine.Frame(); Hold("start", false); Engine.Frame();
+        var options = GameObject.FindFirstObjectOfType<UI_PanelOptions>()!;
+        Assert.True(options._isOpen);
+        Hold("dpad/down", true); Engine.Frame(); Hold("dpad/down", false); Engine.Frame();
+        Assert.Equal("Resume", EventSystem.Current.CurrentSelectedGameObject?.Name);
+        Hold("buttonSouth", true); Engine.Frame(); Hold("buttonSouth", false); Engine.Frame();
+        Assert.False(options._isOpen);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(Errors);
     }
 }
