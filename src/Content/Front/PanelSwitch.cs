@@ -1,4 +1,5 @@
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Front;
@@ -26,5 +27,31 @@ public sealed class PanelSwitch : Behaviour
             g.BlocksRaycasts = on;
             g.Interactable = on;
         }
+        if (InputSystem.Gamepad != null) SelectFirstOf(index);
+    }
+
+    // A pad has no pointer to reach the panel with: start it on the panel's top control, or off a panel that closed.
+    void SelectFirstOf(int index)
+    {
+        var events = EventSystem.Current;
+        if (events == null || events.AlreadySelecting) return;
+        Selectable? first = null;
+        float top = float.MinValue;
+        if (index >= 0 && index < panels.Count && panels[index] != null)
+            foreach (var s in panels[index].GameObject.GetComponentsInChildren<Selectable>())
+            {
+                if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+                float y = s.Transform.Position.Y;
+                if (y > top) { top = y; first = s; }
+            }
+        if (first != null) events.SetSelectedGameObject(first.GameObject);
+        else if (events.CurrentSelectedGameObject is { } selected && !InsideShownPanel(selected)) events.SetSelectedGameObject(null);
+    }
+
+    bool InsideShownPanel(GameObject go)
+    {
+        foreach (var g in panels)
+            if (g != null && go.Transform.IsChildOf(g.Transform)) return g.Interactable;
+        return true;
     }
 }

@@ -189,7 +189,7 @@ public sealed class InputAction
     internal void MarkDirty()
     {
         _dirty = true;
-        if (Enabled) Resolve(keepState: true);
+        if (Enabled) Resolve(keepState: true, duringUpdate: InputSystem.BeforeEvaluation);
     }
 
     void EnsureResolved()

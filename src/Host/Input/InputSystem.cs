@@ -41,6 +41,12 @@ public static class InputSystem
     /// <summary>Raised when a device is added (true) or removed (false).</summary>
     public static event Action<InputDevice, bool>? DeviceChanged;
 
+    /// <summary>Raised in each update once the devices hold the new state, before any action is evaluated.</summary>
+    internal static event Action? StateCommitted;
+
+    /// <summary>True while <see cref="StateCommitted"/> runs: bindings resolved then compare against the frame before.</summary>
+    internal static bool BeforeEvaluation { get; private set; }
+
     /// <summary>Creates and adds a device of a type.</summary>
     public static T AddDevice<T>() where T : InputDevice, new()
     {
@@ -91,6 +97,14 @@ public static class InputSystem
         Keyboard?.DispatchText();
         TouchFingers.AfterDeviceUpdate(Touchscreen);
 
+        if (StateCommitted != null)
+        {
+            BeforeEvaluation = true;
+            try { StateCommitted(); }
+            catch (Exception e) { Log.Error($"Input: a state handler failed: {e}"); }
+            finally { BeforeEvaluation = false; }
+        }
+
         if (Rebinds.Count > 0)
         {
             RebindBuffer.Clear();
@@ -118,6 +132,7 @@ public static class InputSystem
         foreach (var d in DeviceList) d.Added = false;
         DeviceList.Clear();
         DeviceChanged = null;
+        StateCommitted = null;
         CurrentTime = 0;
         UpdateCount = 0;
         DeviceVersion++;

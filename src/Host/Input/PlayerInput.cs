@@ -7,10 +7,24 @@ namespace Quarnfeld.Host.Input;
 /// <remarks>
 /// A handler takes an <see cref="InputValue"/> or nothing. It is called when its action performs and, for Value and
 /// PassThrough actions, also when the action is cancelled (the value is then at rest); Button actions send only presses.
+/// When the table has several schemes, actuating a device the current scheme does not list switches to the first other
+/// scheme that lists it and whose devices are present, in the same update, so the press that switched is not lost.
 /// </remarks>
 public sealed class PlayerInput : Behaviour
 {
     static readonly Dictionary<(Type, string), Action<Behaviour, InputValue>?> Handlers = new();
+    static readonly List<PlayerInput> Live = new();
+
+    /// <summary>True while any enabled player-input component has a map enabled, i.e. someone is playing with the devices.</summary>
+    public static bool AnyPlaying
+    {
+        get
+        {
+            // Components left behind by a reset without their disable are skipped, not trusted.
+            foreach (var p in Live) if (p.IsActiveAndEnabled && p.CurrentActionMap != null) return true;
+            return false;
+        }
+    }
 
     /// <summary>The action table; set before the component is enabled.</summary>
     public InputActionAsset? Actions;
@@ -23,7 +37,10 @@ public sealed class PlayerInput : Behaviour
     readonly InputValue _value = new();
     readonly Dictionary<InputAction, string> _messages = new();
     Action<InputCallbackContext>? _onTriggered;
+    Action? _onCommitted;
+    Action<InputDevice, bool>? _onDeviceChanged;
     InputActionAsset? _subscribed;
+    InputControlScheme? _scheme;
 
     /// <summary>Name of the control scheme in use, or null when the table has none that fits the devices.</summary>
     public string? CurrentControlScheme { get; private set; }
@@ -35,9 +52,15 @@ public sealed class PlayerInput : Behaviour
     {
         if (Actions == null) { Log.Warning($"PlayerInput on '{GameObject.Name}' has no action table; it sends nothing."); return; }
         _onTriggered ??= OnTriggered;
+        _onCommitted ??= SwitchToUsedDevice;
+        _onDeviceChanged ??= OnDeviceChanged;
         _subscribed = Actions;
         foreach (var m in Actions.Maps) m.ActionTriggered += _onTriggered;
+        InputSystem.StateCommitted += _onCommitted;
+        InputSystem.DeviceChanged += _onDeviceChanged;
         PickScheme();
+        Live.RemoveAll(static p => !p.IsActiveAndEnabled);
+        if (!Live.Contains(this)) Live.Add(this);
         SwitchCurrentActionMap(DefaultActionMap.Length > 0 ? DefaultActionMap : Actions.Maps.Count > 0 ? Actions.Maps[0].Name : "");
     }
 
@@ -45,9 +68,12 @@ public sealed class PlayerInput : Behaviour
     {
         if (_subscribed == null) return;
         foreach (var m in _subscribed.Maps) m.ActionTriggered -= _onTriggered;
+        InputSystem.StateCommitted -= _onCommitted;
+        InputSystem.DeviceChanged -= _onDeviceChanged;
         CurrentActionMap?.Disable();
         CurrentActionMap = null;
         _subscribed = null;
+        Live.Remove(this);
     }
 
     /// <summary>Disables the current map and enables the named one; an unknown name changes nothing.</summary>
@@ -73,8 +99,60 @@ public sealed class PlayerInput : Behaviour
         if (scheme == null)
             foreach (var s in asset.ControlSchemes)
                 if (s.SupportsDevices(InputSystem.Devices)) { scheme = s; break; }
+        UseScheme(scheme);
+    }
+
+    void UseScheme(InputControlScheme? scheme)
+    {
+        _scheme = scheme;
         CurrentControlScheme = scheme?.Name;
-        asset.BindingMask = scheme?.BindingGroup;
+        Actions!.BindingMask = scheme?.BindingGroup;
+    }
+
+    // A scheme that lost a required device gives way to one that fits; a device arriving changes nothing until it is used.
+    void OnDeviceChanged(InputDevice device, bool added)
+    {
+        if (Actions == null || _scheme == null || _scheme.SupportsDevices(InputSystem.Devices)) return;
+        PickScheme();
+    }
+
+    void SwitchToUsedDevice()
+    {
+        var asset = Actions;
+        if (asset == null || _scheme == null || asset.ControlSchemes.Count < 2) return;
+        var devices = InputSystem.Devices;
+        for (int i = 0; i < devices.Count; i++)
+        {
+            var d = devices[i];
+            if (Lists(_scheme, d)) continue;
+            InputControlScheme? next = null;
+            foreach (var s in asset.ControlSchemes)
+                if (s != _scheme && Lists(s, d) && s.SupportsDevices(devices)) { next = s; break; }
+            if (next == null || !ActuatedThisUpdate(d)) continue;
+            UseScheme(next);
+            return;
+        }
+    }
+
+    static bool Lists(InputControlScheme scheme, InputDevice device)
+    {
+        var reqs = scheme.DeviceRequirements;
+        for (int i = 0; i < reqs.Count; i++) if (InputControlPath.MatchesDevice(reqs[i].DevicePath, device)) return true;
+        return false;
+    }
+
+    // A control crossing the press point, not merely changing, so a resting stick's noise does not take the scheme over.
+    static bool ActuatedThisUpdate(InputDevice device)
+    {
+        var controls = device.AllControls;
+        float pp = InputSystem.DefaultPressPoint;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var c = controls[i];
+            if (c.Children.Count != 0 || c.IsSynthetic) continue;
+            if (c.Magnitude() >= pp && c.Magnitude(previous: true) < pp) return true;
+        }
+        return false;
     }
 
     void OnTriggered(InputCallbackContext ctx)

@@ -3,7 +3,7 @@ using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Host.UI;
 
-/// <summary>Feeds the interface toolkit from the input devices: mouse, real touches and navigation keys.</summary>
+/// <summary>Feeds the interface toolkit from the input devices: mouse, real touches, navigation keys and the first gamepad.</summary>
 /// <remarks>Touch finger 0 mirrors the left mouse button on the desktop, so touches are only reported when no mouse is attached.</remarks>
 public sealed class DevicePointerSource : IPointerSource
 {
@@ -52,7 +52,26 @@ public sealed class DevicePointerSource : IPointerSource
         }
     }
 
-    public bool GetKeyDown(UIKey key)
+    public bool GetKeyDown(UIKey key) => KeyboardKeyDown(key) || PadKeyDown(key);
+
+    // The d-pad or the left stick moves the selection; the south button submits, the east one cancels.
+    static bool PadKeyDown(UIKey key)
+    {
+        var pad = InputSystem.Gamepad;
+        if (pad == null) return false;
+        return key switch
+        {
+            UIKey.Up => pad.Dpad.Up.WasPressedThisFrame || pad.LeftStick.Up.WasPressedThisFrame,
+            UIKey.Down => pad.Dpad.Down.WasPressedThisFrame || pad.LeftStick.Down.WasPressedThisFrame,
+            UIKey.Left => pad.Dpad.Left.WasPressedThisFrame || pad.LeftStick.Left.WasPressedThisFrame,
+            UIKey.Right => pad.Dpad.Right.WasPressedThisFrame || pad.LeftStick.Right.WasPressedThisFrame,
+            UIKey.Submit => pad.ButtonSouth.WasPressedThisFrame,
+            UIKey.Cancel => pad.ButtonEast.WasPressedThisFrame,
+            _ => false,
+        };
+    }
+
+    static bool KeyboardKeyDown(UIKey key)
     {
         var k = InputSystem.Keyboard;
         if (k == null) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Host.UI;
 
@@ -291,12 +292,20 @@ public sealed class EventSystem : Behaviour
 
     void ProcessNavigation(IPointerSource src)
     {
+        // A selection hidden with its panel would otherwise keep taking the moves and the submits.
+        if (_selected != null && !_selected.ActiveInHierarchy) SetSelectedGameObject(null);
         MoveDirection dir = src.GetKeyDown(UIKey.Left) ? MoveDirection.Left : src.GetKeyDown(UIKey.Right) ? MoveDirection.Right :
             src.GetKeyDown(UIKey.Up) ? MoveDirection.Up : src.GetKeyDown(UIKey.Down) ? MoveDirection.Down : MoveDirection.None;
+        if (_selected == null && (dir != MoveDirection.None || src.GetKeyDown(UIKey.Submit)))
+        {
+            // The first move or submit only picks where to start, so it never clicks something unseen.
+            var first = FirstSelectedGameObject is { ActiveInHierarchy: true } f ? f : InMenu() ? FrontSelectable() : null;
+            if (first != null) SetSelectedGameObject(first);
+            return;
+        }
         if (dir != MoveDirection.None)
         {
-            if (_selected == null) { if (FirstSelectedGameObject != null) SetSelectedGameObject(FirstSelectedGameObject); }
-            else
+            if (_selected != null)
             {
                 _axis.EventSystem = this; _axis.Reset();
                 _axis.MoveDir = dir;
@@ -308,5 +317,32 @@ public sealed class EventSystem : Behaviour
         _base.EventSystem = this;
         if (src.GetKeyDown(UIKey.Submit)) { _base.Reset(); ExecuteEvents.Execute(_selected, _base, ExecuteEvents.Submit); }
         if (src.GetKeyDown(UIKey.Cancel)) { _base.Reset(); ExecuteEvents.Execute(_selected, _base, ExecuteEvents.Cancel); }
+    }
+
+    // While a player plays (cursor locked, or game time running with a player's actions live) the pad's buttons are the game's.
+    static bool InMenu() => Cursor.LockState != CursorLockMode.Locked && (Time.TimeScale == 0f || !PlayerInput.AnyPlaying);
+
+    /// <summary>The top-most, then left-most, usable control of the front-most canvas that has one; null when there is none.</summary>
+    GameObject? FrontSelectable()
+    {
+        var canvases = UIModule.Ensure().RefreshAndSort(onlyIfStale: true);
+        Selectable? best = null;
+        int bestCanvas = -1;
+        Vector2 bestAt = default;
+        foreach (var s in Selectable.AllSelectables)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+            if (s.TargetGraphic != null && !s.TargetGraphic.GroupBlocks) continue;
+            var canvas = s.GetComponentInParent<Canvas>();
+            int order = canvas == null ? -1 : canvases.IndexOf(canvas);
+            if (canvas == null || order < 0 || !canvas.Raycasts) continue;
+            var rt = s.GameObject.GetComponent<RectTransform>();
+            var w = rt == null ? Vector3.Zero : rt.Transform.TransformPoint(new Vector3(rt.Rect.Center, 0));
+            var at = new Vector2(w.X, w.Y);
+            bool better = order > bestCanvas || (order == bestCanvas && (at.Y > bestAt.Y + 0.5f || (MathF.Abs(at.Y - bestAt.Y) <= 0.5f && at.X < bestAt.X)));
+            if (!better) continue;
+            best = s; bestCanvas = order; bestAt = at;
+        }
+        return best?.GameObject;
     }
 }

@@ -61,7 +61,7 @@ public class ThirdPersonInputTests : GameFixture, IDisposable
         var b = new ThirdPersonPlayer_InputActions();
         Assert.Equal(["Move", "Look", "Jump", "Sprint", "Attack1", "Attack2", "Duck", "Item", "Options", "Weapon1", "Weapon2",
             "PickWeapon1", "PickWeapon2", "Interact", "InteractLong", "Reload"], a.Player!.Actions.Select(x => x.Name));
-        Assert.Equal("PC", Assert.Single(a.asset.ControlSchemes).Name);
+        Assert.Equal(["PC", "Gamepad"], a.asset.ControlSchemes.Select(s => s.Name));
         a.Enable();
         Assert.True(a.Reload!.Enabled);
         Assert.False(b.Reload!.Enabled);
