@@ -63,7 +63,12 @@ public static class Engine
     {
         Routines.Clear();
         Lifecycle.Clear();
-        foreach (var go in Objects.Live().ToArray()) { go.IsDestroyed = true; foreach (var c in go.Components) c.IsDestroyed = true; }
+        // No disable calls run on a reset, but nothing left behind may still count as running.
+        foreach (var go in Objects.Live().ToArray())
+        {
+            go.IsDestroyed = true;
+            foreach (var c in go.Components) { c.IsDestroyed = true; if (c is Behaviour b) b.Running = false; }
+        }
         Objects.Clear();
         DestroyQueue.Clear(); TimedDestroys.Clear();
         Time.Reset();

@@ -74,6 +74,7 @@ internal sealed class UIModule : EngineModule
         _canvases.Clear(); _sorted.Clear(); _fades.Clear();
         _registered = 0;
         EventSystem.ResetStatics();
+        Selectable.ResetStatics();
         Gui.Reset();
     }
 }
