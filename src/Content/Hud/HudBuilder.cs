@@ -6,7 +6,7 @@ using static Quarnfeld.Content.Hud.HudKit;
 
 namespace Quarnfeld.Content.Hud;
 
-/// <summary>Builds the match's heads-up canvases in the scene being built: bars, zone texts, ammunition and weapon slots, damage numbers, options, victory and defeat.</summary>
+/// <summary>Builds the match's heads-up canvases in the scene being built: bars, zone texts, ammunition and weapon slots, messages, the mission panels, damage numbers, options, victory and defeat.</summary>
 public static class HudBuilder
 {
     /// <summary>Text of the defeat panel's time line.</summary>
@@ -32,6 +32,8 @@ public static class HudBuilder
         BuildBars(h, root, armourChannel);
         BuildZoneTexts(h, root);
         BuildWeapons(h, root);
+        h.Notifications = NotificationListBuilder.Build(root, null);
+        h.Mission = MissionHudBuilder.Build();
         h.MiniMapSlot = PanelAt("MiniMap Slot", root, TopRight, new Vector2(-20, -20), new Vector2(190, 190));
         h.CrosshairSlot = Rect("Crosshair Slot", root, Centre, Vector2.Zero, new Vector2(64, 64));
         BuildDamageNumbers(h, canvas, hitChannel);

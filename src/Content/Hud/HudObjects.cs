@@ -1,5 +1,6 @@
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
+using Utilities.NotificationMessages;
 
 namespace Quarnfeld.Content.Hud;
 
@@ -28,4 +29,6 @@ public sealed class HudObjects
     public GameObject OptionsPanel = null!;
     public Button ResumeButton = null!;
     public Button RestartButton = null!;
+    public MissionPanels Mission = null!;
+    public NotificationMessage Notifications = null!;
 }

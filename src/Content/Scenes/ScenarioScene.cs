@@ -65,6 +65,10 @@ public static class ScenarioScene
         hud.ZoneClock.safeZone = zone;
 
         var notifications = DataAsset.Create<NotificationMessageChannelSO>();
+        // Channels bind on enable; the message list was added before the channel existed.
+        hud.Notifications.Channel = notifications;
+        hud.Notifications.Enabled = false;
+        hud.Notifications.Enabled = true;
         timer?.Lap("zone");
         BuildLoot(world, parts, notifications);
         timer?.Lap("loot");
@@ -82,6 +86,9 @@ public static class ScenarioScene
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
+        MissionHudBuilder.Attach(match.Mission, hud.Mission, notifications);
+        // The mission's panels go with the match, won or lost.
+        controller.GameOverEvent.AddStoredListener(match.Mission, nameof(GameFlowScript.TurnOffAllPhases));
         controller.NewGameControllerSO = gameChannel;
         // The channel's provider registers on enable; the controller woke before it had one.
         controller.Enabled = false;
@@ -342,7 +349,7 @@ public static class ScenarioScene
         trigger.IsTrigger = true;
         trigger.Radius = 1f;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
-        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "", "", visual, notifications);
+        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "", visual, notifications);
         var po = go.AddComponent<PoolObject>();
         po.SetPoolObjectID(Pad(name + "A"));
         return po;

@@ -307,6 +307,8 @@ public class GameFlowScript : Behaviour
         flow.ResetMissionPartStatus();
         flow.ForgetTargetCar();
         flow.isCalculated = false;
+        // From the return phase its panel would otherwise stay over the find panel.
+        flow.DeactivitePhasesUIs();
         var player = PlayerMissionScript.instance;
         if (player != null) flow.CalculateTargetCar(player.Transform.Position);
         else Log.Warning("GameFlowScript: no player yet; the target is drawn when the player lands.");
@@ -336,6 +338,8 @@ public class GameFlowScript : Behaviour
         if (flow.missionCar == null) ResetToPhase1();
         flow.isOnProgress = true;
         flow.ResetMissionPartStatus();
+        // The collect panel replaces the find panel, as reaching the car does.
+        flow.DeactivitePhasesUIs();
         flow.onMissionStarted.Invoke(flow.UbicateElements());
     }
 
@@ -405,6 +409,8 @@ public class GameFlowScript : Behaviour
         EmptyPlayerInventory();
         ReturnPlacedParts();
         ResetMissionPartStatus();
+        // Back from the return phase only the collect panel may show.
+        DeactivitePhasesUIs();
         onMissionStarted.Invoke(UbicateElements());
     }
 
