@@ -94,7 +94,7 @@ public static class MatchBuilder
         var events = gcObject.AddComponent<PlayerEvents>();
         events.Wire(playerTemplate, gliderTemplate, null);
         // High enough for a few seconds of free fall above the parachute height, then a steerable glide down.
-        events.OffsetHeight = 110f;
+        events.OffsetHeight = 80f;
         var enemies = gcObject.AddComponent<CollectionOfEnemies>();
         var save = gcObject.AddComponent<LoadAndSave_Controller>();
         var clock = gcObject.AddComponent<TimeController>();

@@ -130,7 +130,7 @@ public static class MatchTemplates
         pivot.Transform.SetParent(root.Transform, false);
         var glider = root.AddComponent<Glider>();
         glider.Wire(null, null, canopyAnimator, null, pivot.Transform);
-        glider.Tune(bounds: TownLayout.HalfSize - 5f, freeFallSpeed: 14f, freeFallMinDistance: 60f, gravity: 4f);
+        glider.Tune(bounds: TownLayout.HalfSize - 5f, freeFallSpeed: 14f, freeFallMinDistance: 30f, gravity: 4f);
         return root;
     }
 

@@ -24,13 +24,7 @@ public class MatchGamepadTests : ScenarioFixture
 
     void LoadAndLand()
     {
-        SceneManager.LoadScene(ScenarioScene.Name);
-        Frames((int)(3.5f / Dt));
-        GameObject.Find("Drop Map")!.SetActive(false);
-        var events = GameController.Instance!.Get_PlayerEvents!;
-        events.InstanciarJugador(GameObject.Find(WorldSpots.SpawnPoints[0])!.Transform.Position, Vector3.Zero);
-        Frames(30);
-        inputs = events.Get_PlayerObject!.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        inputs = LoadAndLandPlayer().GetComponent<ThirdPersonPlayer_Inputs>()!;
         playerInput = inputs.GetComponent<PlayerInput>()!;
         pad = InputSystem.AddDevice<Gamepad>();
         Engine.Frame();

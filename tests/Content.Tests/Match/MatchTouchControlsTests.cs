@@ -21,13 +21,7 @@ public class MatchTouchControlsTests : ScenarioFixture
     /// <summary>Past the opening fade, the drop map put away as a pick does, and the player landed at the first spawn point.</summary>
     void LoadAndLand()
     {
-        SceneManager.LoadScene(ScenarioScene.Name);
-        Frames((int)(3.5f / Dt));
-        GameObject.Find("Drop Map")!.SetActive(false);
-        var events = GameController.Instance!.Get_PlayerEvents!;
-        events.InstanciarJugador(GameObject.Find(WorldSpots.SpawnPoints[0])!.Transform.Position, Vector3.Zero);
-        Frames(30);
-        inputs = events.Get_PlayerObject!.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        inputs = LoadAndLandPlayer().GetComponent<ThirdPersonPlayer_Inputs>()!;
     }
 
     // The readers that consume one-shot requests every frame stand still, so the record shows exactly what the controls wrote.

@@ -50,6 +50,18 @@ public abstract class ScenarioFixture : IDisposable
 
     protected static void Frames(int n) { for (int i = 0; i < n; i++) Engine.Frame(); }
 
+    /// <summary>Past the opening fade, the drop map put away as a pick does, and the player landed at the first spawn point.</summary>
+    protected static GameObject LoadAndLandPlayer()
+    {
+        SceneManager.LoadScene(Quarnfeld.Content.Scenes.ScenarioScene.Name);
+        Frames((int)(3.5f / Dt));
+        GameObject.Find("Drop Map")!.SetActive(false);
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        events.InstanciarJugador(GameObject.Find(Quarnfeld.Content.Art.WorldSpots.SpawnPoints[0])!.Transform.Position, Vector3.Zero);
+        Frames(30);
+        return events.Get_PlayerObject!;
+    }
+
     /// <summary>Runs frames until the condition holds; fails after the limit in game seconds.</summary>
     protected static void RunUntil(Func<bool> condition, float maxSeconds, string what)
     {
