@@ -115,6 +115,7 @@ public static class MatchBuilder
         missionObject.AddComponent<AliasMethod>();
         var mission = missionObject.AddComponent<GameFlowScript>();
         var cars = new List<CarScript>();
+        var carMarker = MapIconArt.Car();
         foreach (var name in WorldSpots.CarLocations)
         {
             if (!world.Spots.TryGetValue(name, out var at)) continue;
@@ -132,6 +133,8 @@ public static class MatchBuilder
             var kind = DataAsset.Create<CarObjectSO>("Car");
             kind.isBase = false;
             kind.interactLongButton = bridges.interactLong;
+            kind.mapObject.icon = carMarker;
+            kind.mapObject.dimension = new Vector2(18f, 18f);
             script.carSO = kind;
             script.carInteraction = carInteraction;
             script.usingBaseScriptables = false;

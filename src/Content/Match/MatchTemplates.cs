@@ -146,6 +146,8 @@ public static class MatchTemplates
         item._name = id;
         item.isBase = button == null;
         item.interactButton = button;
+        item.mapObject.icon = MapIconArt.Part();
+        item.mapObject.dimension = new Vector2(10f, 10f);
         var trigger = model.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.2f;
