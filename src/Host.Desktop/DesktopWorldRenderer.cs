@@ -112,7 +112,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
         var sun = RenderSettings.Sun;
+        _rt = cam.TargetTexture != null;
         _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
+        PassStats.Mark(_rt ? "rt-shadowdyn" : "shadowdyn");
 
         RenderTexture2D target = default;
         if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
@@ -132,6 +134,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
+            PassStats.Mark(_rt ? "rt-clear" : "clear");
             DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
@@ -206,7 +209,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
+        PassStats.Mark(_rt ? "rt-opaque" : "opaque");
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        PassStats.Mark(_rt ? "rt-outline" : "outline");
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
         {
@@ -214,16 +219,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
         }
+        PassStats.Mark(_rt ? "rt-sky" : "sky");
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
+        PassStats.Mark(_rt ? "rt-transp" : "transp");
         Rlgl.EnableDepthMask();
         if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
         Rlgl.DrawRenderBatchActive();
+        PassStats.Mark(_rt ? "rt-effects" : "effects");
         Rlgl.DisableDepthTest();
     }
 
     Vector3 _eye, _eyeHost;
+    bool _rt;
 
     DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
     {
@@ -341,7 +350,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
             }
             Raylib.DrawMesh(mesh, _mat, model);
-            DrawCalls++; Triangles += mesh.TriangleCount;
+            DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
         Instances++;
     }
@@ -381,7 +390,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     void DrawInstanced(DesktopMeshPart part, int count)
     {
         fixed (Matrix4x4* p = _instances)
-            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; }
+            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; PassStats.Calls++; PassStats.Tris += m.TriangleCount * count; }
         Instances += count;
     }
 
@@ -489,6 +498,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             _cachedView = view; _cachedProj = proj; _cachedFocus = focus; _lightFocus = focus;
             DrawCasters(_shadowStatic, casters, true, clear: true);
             StaticShadowRedraws++;
+            PassStats.Mark(_rt ? "rt-shadowstatic" : "shadowstatic");
         }
         // Until the cached map is redrawn, the whole frame uses the box it was drawn with.
         _lightVP = _cachedLightVP;
@@ -501,6 +511,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         BlitFramebuffer(0, 0, size, size, 0, 0, size, size, 0x00000100);
         Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
         Raylib.EndTextureMode();
+        PassStats.Mark(_rt ? "rt-shadowcopy" : "shadowcopy");
         DrawCasters(_shadow, casters, false, clear: false);
         return true;
     }
