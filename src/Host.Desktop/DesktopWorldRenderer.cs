@@ -29,7 +29,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly Dictionary<Renderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
     bool[] _casterStatic = new bool[256];
-    int _shadowFrame, _staticFrame;
+    int _shadowFrame, _staticFrame, _copiedFrame = -1;
+    /// <summary>How far (a share of the light box's half-width) the wanted box may wander before the cached map is redrawn.</summary>
+    const float BoxDrift = 0.1f;
+    TexelRect _dirty;
     bool _staticValid, _inShadowPass;
     ulong _cachedSignature;
     Matrix4x4 _cachedLightVP, _cachedView, _cachedProj;
@@ -48,7 +51,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public DesktopWorldRenderer()
     {
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
-        _wall = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.WallFragment, false);
+        _wall = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
@@ -232,6 +235,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     }
 
     Vector3 _eye, _eyeHost;
+    static readonly string X = Environment.GetEnvironmentVariable("QF_X") ?? "";
     bool _rt;
 
     DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
@@ -241,6 +245,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
             + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "")
             + (textured ? "" : WorldShaderSource.Untextured);
+        if (X.Contains("cheap"))
+            p = new(v + defs + "in vec3 vertexPosition; in vec4 vertexColor;\n#ifdef INSTANCED\nlayout(location = 12) in mat4 instanceTransform;\n#endif\nuniform mat4 mvp; out vec4 fragColor; void main(){ fragColor = vertexColor;\n#ifdef INSTANCED\n gl_Position = mvp * instanceTransform * vec4(vertexPosition,1.0);\n#else\n gl_Position = mvp * vec4(vertexPosition,1.0);\n#endif\n}",
+                v + "in vec4 fragColor; uniform vec4 u_color; out vec4 finalColor; void main(){ finalColor = fragColor * u_color; }", instanced);
+        else
         p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
         if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
         _surface[key] = p;
@@ -292,6 +300,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         if (transparent) { DrawItems(items, true, true); return; }
         // Small opaque items first, near to far, then the large chunked ones (ground): hidden ground is then rejected by depth.
         DrawItems(items, false, false);
+        PassStats.Mark(_rt ? "rt-opaque-small" : "opaque-small");
         DrawItems(items, false, true);
     }
 
@@ -305,7 +314,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
             int j = i + 1;
             bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
-            bool shadowed = lit && it.ReceiveShadows && _shadowReady;
+            if (X.Contains("unlit")) lit = false;
+            bool shadowed = lit && it.ReceiveShadows && _shadowReady && !X.Contains("norecv");
+            if (X.Contains("nowall") && wall) { i++; continue; }
+            if (X.Contains("notransp") && transparent) { i++; continue; }
+            if (X.Contains("nosmall") && !transparent && !large) { i++; continue; }
+            if (X.Contains("nolarge") && !transparent && large) { i++; continue; }
             bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
             bool textured = mat.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
             if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout, textured).Valid)
@@ -314,6 +328,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                        && items[j].ReceiveShadows == it.ReceiveShadows) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
+            if (X.Contains("dump") && Time.FrameCount == 300)
+                Console.WriteLine($"item {(transparent ? "T" : large ? "L" : "S")} {it.Renderer.GameObject.Name} mesh {it.Mesh.Name} tris {part.Triangles} chunks {part.Meshes.Length} mat {mat.Name} kind {mat.Shader.Kind} tex {(mat.MainTexture is Rendering.Texture2D t2 ? $"{t2.Width}x{t2.Height} {t2.FilterMode} mips {t2.Mipmaps} aniso {t2.AnisoLevel}" : "none")} n {j - i} inst {mat.EnableInstancing} block {it.Block != null} d {MathF.Sqrt(it.DistanceSq):F0}");
             if (j - i >= 2)
             {
                 Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
@@ -349,6 +365,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 if (!InPass(wb)) continue;
                 if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
             }
+            if (X.Contains("nodraw")) continue;
             Raylib.DrawMesh(mesh, _mat, model);
             DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
@@ -489,8 +506,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             signature += Mix((ulong)(uint)it.Renderer.InstanceId << 32 | (uint)it.Renderer.Transform.Version)
                 + Mix((ulong)(uint)it.Mesh.InstanceId << 32 | (uint)(it.Mesh.Version * 8 + it.SubMesh));
         }
-        bool boxMoved = _cachedLightVP != lightVP;
-        bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || (boxMoved && _shadowFrame - _staticFrame >= 2);
+        // The cached box is kept while the wanted one stays near it: the camera's surroundings are well inside either, and
+        // a redraw of the still casters costs far more than anything else in the frame.
+        var drift = focus - _cachedFocus;
+        bool boxDrifted = MathF.Max(MathF.Abs(Vector3.Dot(drift, right)), MathF.Abs(Vector3.Dot(drift, up))) > radius * BoxDrift
+            || MathF.Abs(Vector3.Dot(drift, d)) > radius * BoxDrift * 2f;
+        bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || boxDrifted;
         if (redraw)
         {
             _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius;
@@ -506,11 +527,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         SweepStillness();
         if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
         _shadowTex = _shadow.Depth;
-        Raylib.BeginTextureMode(_shadow);
-        Rlgl.BindFramebuffer(0x8CA8, _shadowStatic.Id); // read: the cached map
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, 0x00000100);
-        Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
-        Raylib.EndTextureMode();
+        // The working map is the cached one plus last frame's moving casters: only where those were drawn is put back,
+        // unless the cached map has been redrawn since the working one was copied whole.
+        bool whole = _copiedFrame != _staticFrame;
+        if (whole || !_dirty.IsEmpty)
+        {
+            var r = whole ? new TexelRect(0, 0, size, size) : _dirty;
+            Raylib.BeginTextureMode(_shadow);
+            Rlgl.BindFramebuffer(0x8CA8, _shadowStatic.Id); // read: the cached map
+            BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, 0x00000100);
+            Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
+            Raylib.EndTextureMode();
+            _copiedFrame = _staticFrame;
+        }
+        _dirty = default;
         PassStats.Mark(_rt ? "rt-shadowcopy" : "shadowcopy");
         DrawCasters(_shadow, casters, false, clear: false);
         return true;
@@ -573,6 +603,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                     if (_casterStatic[k] != still || !InLightBox(items[k].Renderer.Bounds)) continue;
                     _instances[count++] = RaylibConvert.Model(items[k].World);
                 }
+                if (!still)
+                    for (int k = i; k < j; k++)
+                        if (!_casterStatic[k] && InLightBox(items[k].Renderer.Bounds)) _dirty = _dirty.Union(Texels(items[k].Renderer.Bounds));
                 if (count >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(part, count); }
                 else if (count > 0)
                 {
@@ -588,6 +621,23 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Raylib.EndTextureMode();
     }
 
+    // The texels of the cached light box a world box can touch, padded for the filtered lookups, clamped to the map.
+    TexelRect Texels(in Bounds b)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var c = b.Center; var e = b.Extents;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = c + new Vector3((k & 1) != 0 ? e.X : -e.X, (k & 2) != 0 ? e.Y : -e.Y, (k & 4) != 0 ? e.Z : -e.Z);
+            var q = RaylibConvert.Apply(_cachedLightVP, RaylibConvert.Point(p));
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
+        }
+        int n = _shadowSize;
+        static int Clamp(float v, int n) => (int)Math.Clamp(v, 0f, n);
+        return new TexelRect(Clamp(MathF.Floor((x0 * 0.5f + 0.5f) * n) - 2, n), Clamp(MathF.Floor((y0 * 0.5f + 0.5f) * n) - 2, n),
+            Clamp(MathF.Ceiling((x1 * 0.5f + 0.5f) * n) + 2, n), Clamp(MathF.Ceiling((y1 * 0.5f + 0.5f) * n) + 2, n));
+    }
+
     void CreateShadowMaps(int size)
     {
         FreeShadowMaps();
@@ -595,7 +645,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _shadowStatic = _shadow.Id != 0 ? CreateDepthTarget(size) : default;
         if (_shadowStatic.Id == 0 && _shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); _shadow = default; }
         if (_shadow.Id != 0) _shadowSize = size;
-        _staticValid = false;
+        _staticValid = false; _copiedFrame = -1;
     }
 
     void FreeShadowMaps()

@@ -21,6 +21,9 @@ public static unsafe class PassStats
     public static int Calls, Tris;
     static int _used, _frames;
     static long _last;
+    static readonly double[] CpuSums = new double[32];
+    static TimeSpan _cpu;
+    static readonly System.Diagnostics.Process Self = System.Diagnostics.Process.GetCurrentProcess();
 
     static PassStats()
     {
@@ -37,6 +40,7 @@ public static unsafe class PassStats
         if (!Enabled) return;
         Rlgl.DrawRenderBatchActive(); Finish();
         _last = Stopwatch.GetTimestamp();
+        Self.Refresh(); _cpu = Self.TotalProcessorTime;
         Calls = Tris = 0;
     }
 
@@ -51,6 +55,7 @@ public static unsafe class PassStats
         if (i == _used) { if (_used == Names.Length) return; Names[_used++] = name; }
         Sums[i] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds; Counts[i]++;
         CallSums[i] += Calls; TriSums[i] += Tris; Calls = Tris = 0;
+        Self.Refresh(); var cpu = Self.TotalProcessorTime; CpuSums[i] += (cpu - _cpu).TotalMilliseconds; _cpu = cpu;
         _last = Stopwatch.GetTimestamp();
     }
 
@@ -61,8 +66,8 @@ public static unsafe class PassStats
         var sb = new StringBuilder("pass ms/frame:");
         for (int i = 0; i < _used; i++) 
         {
-            sb.Append($"\n  {Names[i],-16} {Sums[i] / _frames,7:F2} ms  x{Counts[i] / (double)_frames:F2}  calls {CallSums[i] / _frames,5}  tris {TriSums[i] / _frames,8}");
-            Sums[i] = 0; Counts[i] = 0; CallSums[i] = TriSums[i] = 0;
+            sb.Append($"\n  {Names[i],-16} {Sums[i] / _frames,7:F2} ms  cpu {CpuSums[i] / _frames,6:F1}  x{Counts[i] / (double)_frames:F2}  calls {CallSums[i] / _frames,5}  tris {TriSums[i] / _frames,8}");
+            Sums[i] = 0; Counts[i] = 0; CpuSums[i] = 0; CallSums[i] = TriSums[i] = 0;
         }
         Console.WriteLine(sb.ToString());
         _frames = 0;
