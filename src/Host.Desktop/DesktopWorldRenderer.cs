@@ -16,7 +16,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _wall, _depth, _depthInst, _outline, _sky;
+    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky;
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[32];
     int _uniformStamp;
@@ -52,11 +52,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
         _wall = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.WallFragment, false);
+        _wallPlain = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.Untextured + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
-        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _depth, _depthInst, _outline, _sky })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
@@ -211,6 +212,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var eye = RaylibConvert.Point(list.CameraPosition);
         _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
+        _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
         PassStats.Mark(_rt ? "rt-opaque" : "opaque");
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
@@ -341,11 +343,15 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
             else
             {
-                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout, textured);
+                // A wall is seen from both sides; one built with both faces is drawn culled, each point once, its
+                // program blending as the two coincident layers would.
+                bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
+                var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain) : Surface(false, lit, shadowed, cutout, textured);
                 Bind(prog, mat, it.Block);
-                if (wall) Rlgl.DisableBackfaceCulling();
+                if (wall) prog.Set(prog.Layers, twoFaced ? 2f : 1f);
+                if (wall && !twoFaced) Rlgl.DisableBackfaceCulling();
                 DrawPart(part, it.World);
-                if (wall) Rlgl.EnableBackfaceCulling();
+                if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
             }
             i = j;
         }
@@ -730,7 +736,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public void Dispose()
     {
         foreach (var p in _surface) p?.Dispose();
-        foreach (var p in new[] { _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky }) p.Dispose();
         FreeShadowMaps();
         _res.Dispose();
     }

@@ -146,6 +146,7 @@ internal static class WorldShaderSource
         }
         """;
 
+    // Without textures both lookups read white, so that variant leaves them out.
     public const string WallFragment = """
         in vec3 fragPos;
         in vec2 fragUV;
@@ -157,17 +158,24 @@ internal static class WorldShaderSource
         uniform vec4 u_noiseST;
         uniform vec4 u_scroll;
         uniform float u_time;
+        uniform float u_layers;  // coincident layers this draw stands for (1 or 2)
         out vec4 finalColor;
         """ + Atmosphere + """
 
         void main()
         {
+        #ifdef UNTEXTURED
+            float n = 1.0;
+            vec4 t = vec4(1.0);
+        #else
             vec2 uv = fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time;
             float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
             vec4 t = texture(texture0, uv);
+        #endif
             float band = 0.8 + 0.2 * sin(fragPos.y * 2.5 + u_time * 2.0);
             vec3 col = u_color.rgb * t.rgb * (0.55 + 0.9 * n) + u_emission.rgb;
             float a = clamp(u_color.a * t.a * (0.45 + 0.55 * n) * band, 0.0, 1.0);
+            a *= 1.0 + (u_layers - 1.0) * (1.0 - a);   // 1 − (1 − a)² for two layers of the same colour
             finalColor = vec4(applyFog(col, fragPos), a);
         }
         """;
