@@ -162,6 +162,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false); Rlgl.ClearScreenBuffers(); Rlgl.ColorMask(true, true, true, true);
                 break;
+            case CameraClearFlags.Skybox when _sky.Valid:
+                // The sky is drawn over every pixel left uncovered, so only depth needs clearing.
+                Rlgl.ColorMask(false, false, false, false); Rlgl.ClearScreenBuffers(); Rlgl.ColorMask(true, true, true, true);
+                break;
             case CameraClearFlags.Skybox:
             {
                 var c = RaylibConvert.Color(RenderSettings.SkyHorizonColor);
@@ -606,18 +610,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 int count = 0;
                 for (int k = i; k < j; k++)
                 {
-                    if (_casterStatic[k] != still || !InLightBox(items[k].Renderer.Bounds)) continue;
+                    if (!Casts(items, k, still)) continue;
                     _instances[count++] = RaylibConvert.Model(items[k].World);
+                    if (!still) _dirty = _dirty.Union(Texels(items[k].Renderer.Bounds));
                 }
-                if (!still)
-                    for (int k = i; k < j; k++)
-                        if (!_casterStatic[k] && InLightBox(items[k].Renderer.Bounds)) _dirty = _dirty.Union(Texels(items[k].Renderer.Bounds));
                 if (count >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(part, count); }
                 else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
                     for (int k = i; k < j; k++)
-                        if (_casterStatic[k] == still && InLightBox(items[k].Renderer.Bounds)) DrawPart(part, items[k].World);
+                        if (Casts(items, k, still)) DrawPart(part, items[k].World);
                 }
             }
             i = j;
@@ -625,6 +627,21 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _inShadowPass = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Share of the shadow distance within which moving casters (characters) are drawn into the shadow map: their
+    /// shadows are a few pixels further out, and they are redrawn every frame.</summary>
+    const float MovingCasterReach = 0.5f;
+
+    bool Casts(ReadOnlySpan<DrawItem> items, int k, bool still)
+    {
+        if (_casterStatic[k] != still) return false;
+        if (!still)
+        {
+            float reach = QualitySettings.ShadowDistance * MovingCasterReach;
+            if (items[k].DistanceSq > reach * reach) return false;
+        }
+        return InLightBox(items[k].Renderer.Bounds);
     }
 
     // The texels of the cached light box a world box can touch, padded for the filtered lookups, clamped to the map.
