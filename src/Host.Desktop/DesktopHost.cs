@@ -43,8 +43,7 @@ public sealed class DesktopHost : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software GL it doubles the frame time.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        bool tiny = (Environment.GetEnvironmentVariable("QF_X") ?? "").Contains("tiny");
-        Raylib.InitWindow(tiny ? 640 : options.Width, tiny ? 360 : options.Height, options.Title);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is a display available? try xvfb-run -a, or --headless).");

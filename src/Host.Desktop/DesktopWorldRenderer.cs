@@ -241,7 +241,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     }
 
     Vector3 _eye, _eyeHost;
-    static readonly string X = Environment.GetEnvironmentVariable("QF_X") ?? "";
     bool _rt;
 
     DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
@@ -251,10 +250,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
             + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "")
             + (textured ? "" : WorldShaderSource.Untextured);
-        if (X.Contains("cheap"))
-            p = new(v + defs + "in vec3 vertexPosition; in vec4 vertexColor;\n#ifdef INSTANCED\nlayout(location = 12) in mat4 instanceTransform;\n#endif\nuniform mat4 mvp; out vec4 fragColor; void main(){ fragColor = vertexColor;\n#ifdef INSTANCED\n gl_Position = mvp * instanceTransform * vec4(vertexPosition,1.0);\n#else\n gl_Position = mvp * vec4(vertexPosition,1.0);\n#endif\n}",
-                v + "in vec4 fragColor; uniform vec4 u_color; out vec4 finalColor; void main(){ finalColor = fragColor * u_color; }", instanced);
-        else
         p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
         if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
         _surface[key] = p;
@@ -320,12 +315,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
             int j = i + 1;
             bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
-            if (X.Contains("unlit")) lit = false;
-            bool shadowed = lit && it.ReceiveShadows && _shadowReady && !X.Contains("norecv");
-            if (X.Contains("nowall") && wall) { i++; continue; }
-            if (X.Contains("notransp") && transparent) { i++; continue; }
-            if (X.Contains("nosmall") && !transparent && !large) { i++; continue; }
-            if (X.Contains("nolarge") && !transparent && large) { i++; continue; }
+            bool shadowed = lit && it.ReceiveShadows && _shadowReady;
             bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
             bool textured = mat.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
             if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout, textured).Valid)
@@ -334,8 +324,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                        && items[j].ReceiveShadows == it.ReceiveShadows) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
-            if (X.Contains("dump") && Time.FrameCount == 300)
-                Console.WriteLine($"item {(transparent ? "T" : large ? "L" : "S")} {it.Renderer.GameObject.Name} mesh {it.Mesh.Name} tris {part.Triangles} chunks {part.Meshes.Length} mat {mat.Name} kind {mat.Shader.Kind} tex {(mat.MainTexture is Rendering.Texture2D t2 ? $"{t2.Width}x{t2.Height} {t2.FilterMode} mips {t2.Mipmaps} aniso {t2.AnisoLevel}" : "none")} n {j - i} inst {mat.EnableInstancing} block {it.Block != null} d {MathF.Sqrt(it.DistanceSq):F0}");
             if (j - i >= 2)
             {
                 Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
@@ -375,7 +363,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 if (!InPass(wb)) continue;
                 if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
             }
-            if (X.Contains("nodraw")) continue;
             Raylib.DrawMesh(mesh, _mat, model);
             DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
