@@ -51,6 +51,9 @@ public sealed unsafe class DesktopCanvasRenderer : IDesktopPass
                 Rlgl.Begin(DrawMode.Quads);
                 for (int i = start; i + 2 < start + n; i += 3)
                 {
+                    // Fully clear triangles change nothing under alpha blending; the see-through full-screen ones
+                    // (click blockers, faded-out flashes) would still cost a blended pass over every pixel.
+                    if (Clear(verts[i]) && Clear(verts[i + 1]) && Clear(verts[i + 2])) continue;
                     Put(verts[i]); Put(verts[i + 1]); Put(verts[i + 2]); Put(verts[i + 2]);
                 }
                 Rlgl.End();
@@ -62,6 +65,8 @@ public sealed unsafe class DesktopCanvasRenderer : IDesktopPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    static bool Clear(in UIVertex v) => !(v.Color.A * 255f + 0.5f >= 1f);
 
     static void Put(in UIVertex v)
     {

@@ -7,36 +7,42 @@ namespace Quarnfeld.Host.Desktop;
 internal static unsafe class DesktopGl
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203,
-        MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
+        MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColor = 0x1004;
 
     static readonly delegate* unmanaged<int, uint, void> BindTexture;
     static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
+    static readonly delegate* unmanaged<int, int, float*, void> TexParameterfv;
 
     static DesktopGl()
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par))
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par)
+                && NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parv))
             {
                 BindTexture = (delegate* unmanaged<int, uint, void>)bind;
                 TexParameteri = (delegate* unmanaged<int, int, int, void>)par;
+                TexParameterfv = (delegate* unmanaged<int, int, float*, void>)parv;
                 return;
             }
         }
     }
 
-    /// <summary>Makes a depth texture sample as a filtered depth comparison (a shadow sampler); false when GL could not be reached.</summary>
+    /// <summary>Makes a depth texture sample as a filtered depth comparison (a shadow sampler) whose border is the far plane,
+    /// so lookups outside the map read as lit; false when GL could not be reached.</summary>
     public static bool MakeShadowSampler(uint texture)
     {
-        if (BindTexture == null || TexParameteri == null) return false;
+        if (BindTexture == null || TexParameteri == null || TexParameterfv == null) return false;
         BindTexture(Texture2D, texture);
         TexParameteri(Texture2D, CompareMode, CompareRefToTexture);
         TexParameteri(Texture2D, CompareFunc, Lequal);
         TexParameteri(Texture2D, MinFilter, Linear);
         TexParameteri(Texture2D, MagFilter, Linear);
-        TexParameteri(Texture2D, WrapS, ClampToEdge);
-        TexParameteri(Texture2D, WrapT, ClampToEdge);
+        TexParameteri(Texture2D, WrapS, ClampToBorder);
+        TexParameteri(Texture2D, WrapT, ClampToBorder);
+        float* far = stackalloc float[] { 1f, 1f, 1f, 1f };
+        TexParameterfv(Texture2D, BorderColor, far);
         BindTexture(Texture2D, 0);
         return true;
     }

@@ -70,7 +70,10 @@ public sealed class DesktopHost : IBackend
                 bool f = Raylib.IsWindowFocused();
                 if (f != focused) { focused = f; Application.SetFocus(f); }
                 BeforeFrame?.Invoke();
+                PassStats.Start();
                 Engine.Frame(Math.Min(Raylib.GetFrameTime(), 0.25f));
+                PassStats.Mark("after");
+                PassStats.EndFrame();
                 AfterFrame?.Invoke();
                 stats?.Tick();
                 if (last) break;
@@ -99,6 +102,7 @@ public sealed class DesktopHost : IBackend
     /// <inheritdoc />
     public void Draw()
     {
+        PassStats.Mark("logic");
         Raylib.BeginDrawing();
         if (WorldPass != null) WorldPass.Draw();
         else
@@ -108,13 +112,17 @@ public sealed class DesktopHost : IBackend
             int w = Raylib.MeasureText(_options.Title, 64);
             Raylib.DrawText(_options.Title, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() / 2 - 32, 64, Raylib_cs.Color.RayWhite);
         }
+        PassStats.Mark("world-rest");
         CanvasPass?.Draw();
+        PassStats.Mark("canvas");
     }
 
     /// <inheritdoc />
     public void Present()
     {
+        PassStats.Mark("gui");
         ImmediatePass?.Draw();
+        PassStats.Mark("immediate");
         if (_pendingShot != null)
         {
             var path = Path.GetFullPath(_pendingShot);
@@ -130,5 +138,6 @@ public sealed class DesktopHost : IBackend
             finally { Raylib.UnloadImage(img); }
         }
         Raylib.EndDrawing();
+        PassStats.Mark("swap");
     }
 }

@@ -13,6 +13,8 @@ internal sealed class DesktopMeshPart
     public Bounds Bounded;
     /// <summary>Coarser levels of each chunk (one per grid step, Id 0 where missing); empty arrays for meshes without levels.</summary>
     public readonly RlMesh[][] Lods;
+    /// <summary>Whether each face has a reversed twin (found on first use as a wall; null until then).</summary>
+    public bool? TwoFaced;
 
     public DesktopMeshPart(int chunks)
     {

@@ -16,7 +16,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _wall, _depth, _depthInst, _outline, _sky;
+    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky;
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[32];
     int _uniformStamp;
@@ -29,7 +29,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly Dictionary<Renderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
     bool[] _casterStatic = new bool[256];
-    int _shadowFrame, _staticFrame;
+    int _shadowFrame, _staticFrame, _copiedFrame = -1;
+    /// <summary>How far (a share of the light box's half-width) the wanted box may wander before the cached map is redrawn.</summary>
+    const float BoxDrift = 0.1f;
+    TexelRect _dirty;
     bool _staticValid, _inShadowPass;
     ulong _cachedSignature;
     Matrix4x4 _cachedLightVP, _cachedView, _cachedProj;
@@ -48,12 +51,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public DesktopWorldRenderer()
     {
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
-        _wall = new(v + WorldShaderSource.SurfaceVertex, v + WorldShaderSource.WallFragment, false);
+        _wall = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.WallFragment, false);
+        _wallPlain = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.Untextured + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
-        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _depth, _depthInst, _outline, _sky })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
@@ -112,7 +116,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
         var sun = RenderSettings.Sun;
+        _rt = cam.TargetTexture != null;
         _shadowReady = list.Shadows && sun != null && _depth.Valid && RenderShadows(list, sun);
+        PassStats.Mark(_rt ? "rt-shadowdyn" : "shadowdyn");
 
         RenderTexture2D target = default;
         if (cam.TargetTexture != null) { target = _res.Target(cam.TargetTexture); Raylib.BeginTextureMode(target); }
@@ -132,6 +138,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
             Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
+            PassStats.Mark(_rt ? "rt-clear" : "clear");
             DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
         }
@@ -153,6 +160,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 break;
             }
             case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false); Rlgl.ClearScreenBuffers(); Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Skybox when _sky.Valid:
+                // The sky is drawn over every pixel left uncovered, so only depth needs clearing.
                 Rlgl.ColorMask(false, false, false, false); Rlgl.ClearScreenBuffers(); Rlgl.ColorMask(true, true, true, true);
                 break;
             case CameraClearFlags.Skybox:
@@ -205,8 +216,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var eye = RaylibConvert.Point(list.CameraPosition);
         _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
         _wall.Set(_wall.Time, (float)Time.Elapsed);
+        _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
+        PassStats.Mark(_rt ? "rt-opaque" : "opaque");
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        PassStats.Mark(_rt ? "rt-outline" : "outline");
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
         {
@@ -214,16 +228,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
         }
+        PassStats.Mark(_rt ? "rt-sky" : "sky");
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
+        PassStats.Mark(_rt ? "rt-transp" : "transp");
         Rlgl.EnableDepthMask();
         if (list.Effects.Length > 0 || list.Particles.Length > 0) _effects.Draw(list, cam, _res);
         Rlgl.DrawRenderBatchActive();
+        PassStats.Mark(_rt ? "rt-effects" : "effects");
         Rlgl.DisableDepthTest();
     }
 
     Vector3 _eye, _eyeHost;
+    bool _rt;
 
     DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
     {
@@ -283,6 +301,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         if (transparent) { DrawItems(items, true, true); return; }
         // Small opaque items first, near to far, then the large chunked ones (ground): hidden ground is then rejected by depth.
         DrawItems(items, false, false);
+        PassStats.Mark(_rt ? "rt-opaque-small" : "opaque-small");
         DrawItems(items, false, true);
     }
 
@@ -316,11 +335,15 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
             else
             {
-                var prog = wall ? _wall : Surface(false, lit, shadowed, cutout, textured);
+                // A wall is seen from both sides; one built with both faces is drawn culled, each point once, its
+                // program blending as the two coincident layers would.
+                bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
+                var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain) : Surface(false, lit, shadowed, cutout, textured);
                 Bind(prog, mat, it.Block);
-                if (wall) Rlgl.DisableBackfaceCulling();
+                if (wall) prog.Set(prog.Layers, twoFaced ? 2f : 1f);
+                if (wall && !twoFaced) Rlgl.DisableBackfaceCulling();
                 DrawPart(part, it.World);
-                if (wall) Rlgl.EnableBackfaceCulling();
+                if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
             }
             i = j;
         }
@@ -341,7 +364,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
             }
             Raylib.DrawMesh(mesh, _mat, model);
-            DrawCalls++; Triangles += mesh.TriangleCount;
+            DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
         Instances++;
     }
@@ -381,7 +404,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     void DrawInstanced(DesktopMeshPart part, int count)
     {
         fixed (Matrix4x4* p = _instances)
-            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; }
+            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; PassStats.Calls++; PassStats.Tris += m.TriangleCount * count; }
         Instances += count;
     }
 
@@ -480,8 +503,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             signature += Mix((ulong)(uint)it.Renderer.InstanceId << 32 | (uint)it.Renderer.Transform.Version)
                 + Mix((ulong)(uint)it.Mesh.InstanceId << 32 | (uint)(it.Mesh.Version * 8 + it.SubMesh));
         }
-        bool boxMoved = _cachedLightVP != lightVP;
-        bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || (boxMoved && _shadowFrame - _staticFrame >= 2);
+        // The cached box is kept while the wanted one stays near it: the camera's surroundings are well inside either, and
+        // a redraw of the still casters costs far more than anything else in the frame.
+        var drift = focus - _cachedFocus;
+        bool boxDrifted = MathF.Max(MathF.Abs(Vector3.Dot(drift, right)), MathF.Abs(Vector3.Dot(drift, up))) > radius * BoxDrift
+            || MathF.Abs(Vector3.Dot(drift, d)) > radius * BoxDrift * 2f;
+        bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || boxDrifted;
         if (redraw)
         {
             _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius;
@@ -489,6 +516,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             _cachedView = view; _cachedProj = proj; _cachedFocus = focus; _lightFocus = focus;
             DrawCasters(_shadowStatic, casters, true, clear: true);
             StaticShadowRedraws++;
+            PassStats.Mark(_rt ? "rt-shadowstatic" : "shadowstatic");
         }
         // Until the cached map is redrawn, the whole frame uses the box it was drawn with.
         _lightVP = _cachedLightVP;
@@ -496,11 +524,21 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         SweepStillness();
         if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
         _shadowTex = _shadow.Depth;
-        Raylib.BeginTextureMode(_shadow);
-        Rlgl.BindFramebuffer(0x8CA8, _shadowStatic.Id); // read: the cached map
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, 0x00000100);
-        Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
-        Raylib.EndTextureMode();
+        // The working map is the cached one plus last frame's moving casters: only where those were drawn is put back,
+        // unless the cached map has been redrawn since the working one was copied whole.
+        bool whole = _copiedFrame != _staticFrame;
+        if (whole || !_dirty.IsEmpty)
+        {
+            var r = whole ? new TexelRect(0, 0, size, size) : _dirty;
+            Raylib.BeginTextureMode(_shadow);
+            Rlgl.BindFramebuffer(0x8CA8, _shadowStatic.Id); // read: the cached map
+            BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, 0x00000100);
+            Rlgl.BindFramebuffer(0x8CA8, _shadow.Id);
+            Raylib.EndTextureMode();
+            _copiedFrame = _staticFrame;
+        }
+        _dirty = default;
+        PassStats.Mark(_rt ? "rt-shadowcopy" : "shadowcopy");
         DrawCasters(_shadow, casters, false, clear: false);
         return true;
     }
@@ -559,15 +597,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 int count = 0;
                 for (int k = i; k < j; k++)
                 {
-                    if (_casterStatic[k] != still || !InLightBox(items[k].Renderer.Bounds)) continue;
+                    if (!Casts(items, k, still)) continue;
                     _instances[count++] = RaylibConvert.Model(items[k].World);
+                    if (!still) _dirty = _dirty.Union(Texels(items[k].Renderer.Bounds));
                 }
                 if (count >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(part, count); }
                 else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
                     for (int k = i; k < j; k++)
-                        if (_casterStatic[k] == still && InLightBox(items[k].Renderer.Bounds)) DrawPart(part, items[k].World);
+                        if (Casts(items, k, still)) DrawPart(part, items[k].World);
                 }
             }
             i = j;
@@ -577,6 +616,38 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Share of the shadow distance within which moving casters (characters) are drawn into the shadow map: their
+    /// shadows are a few pixels further out, and they are redrawn every frame.</summary>
+    const float MovingCasterReach = 0.5f;
+
+    bool Casts(ReadOnlySpan<DrawItem> items, int k, bool still)
+    {
+        if (_casterStatic[k] != still) return false;
+        if (!still)
+        {
+            float reach = QualitySettings.ShadowDistance * MovingCasterReach;
+            if (items[k].DistanceSq > reach * reach) return false;
+        }
+        return InLightBox(items[k].Renderer.Bounds);
+    }
+
+    // The texels of the cached light box a world box can touch, padded for the filtered lookups, clamped to the map.
+    TexelRect Texels(in Bounds b)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var c = b.Center; var e = b.Extents;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = c + new Vector3((k & 1) != 0 ? e.X : -e.X, (k & 2) != 0 ? e.Y : -e.Y, (k & 4) != 0 ? e.Z : -e.Z);
+            var q = RaylibConvert.Apply(_cachedLightVP, RaylibConvert.Point(p));
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
+        }
+        int n = _shadowSize;
+        static int Clamp(float v, int n) => (int)Math.Clamp(v, 0f, n);
+        return new TexelRect(Clamp(MathF.Floor((x0 * 0.5f + 0.5f) * n) - 2, n), Clamp(MathF.Floor((y0 * 0.5f + 0.5f) * n) - 2, n),
+            Clamp(MathF.Ceiling((x1 * 0.5f + 0.5f) * n) + 2, n), Clamp(MathF.Ceiling((y1 * 0.5f + 0.5f) * n) + 2, n));
+    }
+
     void CreateShadowMaps(int size)
     {
         FreeShadowMaps();
@@ -584,7 +655,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _shadowStatic = _shadow.Id != 0 ? CreateDepthTarget(size) : default;
         if (_shadowStatic.Id == 0 && _shadow.Id != 0) { Rlgl.UnloadTexture(_shadow.Depth.Id); Rlgl.UnloadFramebuffer(_shadow.Id); _shadow = default; }
         if (_shadow.Id != 0) _shadowSize = size;
-        _staticValid = false;
+        _staticValid = false; _copiedFrame = -1;
     }
 
     void FreeShadowMaps()
@@ -669,7 +740,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public void Dispose()
     {
         foreach (var p in _surface) p?.Dispose();
-        foreach (var p in new[] { _wall, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky }) p.Dispose();
         FreeShadowMaps();
         _res.Dispose();
     }

@@ -5,13 +5,14 @@ namespace Quarnfeld.Host.Desktop;
 
 /// <summary>Frame-time readout for measuring the renderer: with QF_FRAME_STATS=N in the environment, prints the median,
 /// 95th percentile and mean wall time between frames over each run of N frames (the first ones, while shaders and uploads
-/// settle, are skipped).</summary>
+/// settle, are skipped), and the processor time all threads spent per frame.</summary>
 public sealed class FrameStats
 {
     const int Warmup = 30;
     readonly double[] _ms;
     int _count, _skipped;
     long _last;
+    TimeSpan _cpuAt;
 
     /// <summary>Frames per report.</summary>
     public int Window => _ms.Length;
@@ -35,11 +36,15 @@ public sealed class FrameStats
     public void Tick()
     {
         long now = Stopwatch.GetTimestamp();
-        if (_last == 0 || _skipped < Warmup) { _last = now; _skipped++; return; }
+        if (_last == 0 || _skipped < Warmup) { _last = now; _skipped++; _cpuAt = Process.GetCurrentProcess().TotalProcessorTime; return; }
         _ms[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
         if (_count < _ms.Length) return;
-        Console.WriteLine(Report(_ms));
+        // Processor time over all threads (the software rasteriser's included): steadier than wall time on a shared machine.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double cpuMs = (cpu - _cpuAt).TotalMilliseconds / _ms.Length;
+        _cpuAt = cpu;
+        Console.WriteLine(Report(_ms) + string.Create(CultureInfo.InvariantCulture, $", processor {cpuMs:F1} ms"));
         _count = 0;
     }
 

@@ -12,7 +12,9 @@ internal static class WorldShaderSource
     public const string Untextured = "#define UNTEXTURED 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
-    // cut out) instead of testing uniforms per pixel.
+    // cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated per pixel and per
+    // triangle, so the sun term and the distance are found per vertex (the art is flat-shaded: one normal per face) and
+    // only the texture, the shadow compare and the fog curve are per pixel.
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,12 +26,20 @@ internal static class WorldShaderSource
         uniform mat4 matModel;
         #endif
         uniform mat4 mvp;
+        uniform vec4 u_color;
+        uniform vec3 u_viewPos;
+        #ifdef LIT
+        uniform vec3 u_sunDir;
+        #endif
+        #ifdef SHADOWS
         uniform mat4 u_lightVP;
-        out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         out vec3 fragShadow;
+        #endif
+        #ifndef UNTEXTURED
+        out vec2 fragUV;
+        #endif
+        out vec4 fragColor;
+        out vec2 fragLight;   // sun factor (n·l), distance from the eye
         void main()
         {
         #ifdef INSTANCED
@@ -40,83 +50,106 @@ internal static class WorldShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = mat3(model) * vertexNormal;
+            fragColor = vertexColor * u_color;
+        #ifndef UNTEXTURED
             fragUV = vertexTexCoord;
-            fragColor = vertexColor;
-            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle.
+        #endif
+            float ndl = 0.0;
+        #ifdef LIT
+            ndl = max(dot(normalize(mat3(model) * vertexNormal), -u_sunDir), 0.0);
+        #endif
+        #ifdef SHADOWS
+            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle; the bias
+            // shrinks as the surface faces the sun.
             fragShadow = (u_lightVP * world).xyz * 0.5 + 0.5;
+            fragShadow.z -= mix(0.0030, 0.0008, ndl);
+        #endif
+            fragLight = vec2(ndl, length(world.xyz - u_viewPos));
         }
         """;
 
-    const string Atmosphere = """
-        uniform vec3 u_viewPos;
+    const string Fog = """
         uniform vec4 u_fogColor;
         uniform vec4 u_fog;      // what is left of the colour: clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²); covers off, linear, exp, exp²
-        vec3 applyFog(vec3 col, vec3 p)
+        vec3 applyFog(vec3 col, float d)
         {
-            float d = length(p - u_viewPos);
             float keep = clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d);
             return mix(u_fogColor.rgb, col, keep);
         }
         """;
 
+    const string Atmosphere = """
+        uniform vec3 u_viewPos;
+        """ + Fog + """
+
+        vec3 applyFog(vec3 col, vec3 p) { return applyFog(col, length(p - u_viewPos)); }
+        """;
+
     public const string SurfaceFragment = """
-        in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragShadow;
-        uniform sampler2D texture0;
         #ifdef SHADOWS
+        in vec3 fragShadow;
         uniform sampler2DShadow texture1;
+        uniform vec2 u_shadow;   // strength, texel size
         #endif
-        uniform vec4 u_color;
-        uniform vec4 u_emission;
+        #ifndef UNTEXTURED
+        in vec2 fragUV;
+        uniform sampler2D texture0;
         uniform vec4 u_st;
+        #endif
+        in vec4 fragColor;
+        in vec2 fragLight;
+        uniform vec4 u_emission;
         uniform float u_cutoff;
-        uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambient;
-        uniform vec2 u_shadow;   // strength, texel size
         out vec4 finalColor;
-        """ + Atmosphere + """
+        """ + Fog + """
 
         void main()
         {
         #ifdef UNTEXTURED
-            vec4 base = u_color * fragColor;
+            vec4 base = fragColor;
         #else
-            vec4 base = texture(texture0, fragUV * u_st.xy + u_st.zw) * u_color * fragColor;
+            vec4 base = texture(texture0, fragUV * u_st.xy + u_st.zw) * fragColor;
         #endif
         #ifdef CUTOUT
             if (base.a < u_cutoff) discard;
         #endif
             vec3 col = base.rgb;
         #ifdef LIT
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float ndl = max(dot(n, -u_sunDir), 0.0);
+            float sun = fragLight.x;
         #ifdef SHADOWS
-            // One filtered compare: 2×2 percentage-closer filtering; outside the map (or beyond its far side) is lit.
-            vec3 c = fragShadow;
-            float lit = texture(texture1, vec3(c.xy, c.z - mix(0.0030, 0.0008, ndl)));
-            vec2 edge = step(vec2(0.0), c.xy) * step(c.xy, vec2(1.0));
-            float inside = edge.x * edge.y * step(c.z, 0.99999);
-            ndl *= 1.0 - u_shadow.x * inside * (1.0 - lit);
+            // One filtered compare: 2×2 percentage-closer filtering; the map's border reads as lit, and so does
+            // anything beyond its far side.
+            float lit = max(texture(texture1, fragShadow), step(1.0, fragShadow.z));
+            sun *= 1.0 - u_shadow.x * (1.0 - lit);
         #endif
-            col = base.rgb * (u_ambient + u_sunColor * ndl);
+            col = base.rgb * (u_ambient + u_sunColor * sun);
         #endif
             col += u_emission.rgb;
-            finalColor = vec4(applyFog(col, fragPos), base.a);
+            finalColor = vec4(applyFog(col, fragLight.y), base.a);
         }
         """;
 
+    public const string WallVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 matModel;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUV = vertexTexCoord;
+        }
+        """;
+
+    // Without textures both lookups read white, so that variant leaves them out.
     public const string WallFragment = """
         in vec3 fragPos;
         in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D texture2;
         uniform vec4 u_color;
@@ -125,17 +158,24 @@ internal static class WorldShaderSource
         uniform vec4 u_noiseST;
         uniform vec4 u_scroll;
         uniform float u_time;
+        uniform float u_layers;  // coincident layers this draw stands for (1 or 2)
         out vec4 finalColor;
         """ + Atmosphere + """
 
         void main()
         {
+        #ifdef UNTEXTURED
+            float n = 1.0;
+            vec4 t = vec4(1.0);
+        #else
             vec2 uv = fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time;
             float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
             vec4 t = texture(texture0, uv);
+        #endif
             float band = 0.8 + 0.2 * sin(fragPos.y * 2.5 + u_time * 2.0);
             vec3 col = u_color.rgb * t.rgb * (0.55 + 0.9 * n) + u_emission.rgb;
             float a = clamp(u_color.a * t.a * (0.45 + 0.55 * n) * band, 0.0, 1.0);
+            a *= 1.0 + (u_layers - 1.0) * (1.0 - a);   // 1 − (1 − a)² for two layers of the same colour
             finalColor = vec4(applyFog(col, fragPos), a);
         }
         """;

@@ -35,7 +35,8 @@ public sealed class RenderWorld : EngineModule
     /// <summary>The material drawn where a renderer has none.</summary>
     public Material DefaultMaterial => _builder.DefaultMaterial;
 
-    /// <summary>The cameras of the last build in drawing order: render-texture cameras first, then by depth.</summary>
+    /// <summary>The cameras of the last build in drawing order: render-texture cameras first, then by depth; screen cameras
+    /// that a later camera clears over entirely are left out.</summary>
     public ReadOnlySpan<Camera> FrameCameras => _ordered.AsSpan(0, _orderedCount);
 
     internal Camera? MainCamera
@@ -121,7 +122,35 @@ public sealed class RenderWorld : EngineModule
             while (i > 0 && Before(c, _ordered[i - 1])) { _ordered[i] = _ordered[i - 1]; i--; }
             _ordered[i] = c;
         }
+        DropCovered();
         for (int i = 0; i < _orderedCount; i++) Build(_ordered[i]);
+    }
+
+    // A screen camera that a later one clears over entirely would be drawn only to be painted over: it is left out.
+    void DropCovered()
+    {
+        int kept = 0;
+        for (int i = 0; i < _orderedCount; i++)
+        {
+            var c = _ordered[i];
+            if (!IsCovered(c, i)) _ordered[kept++] = c;
+        }
+        for (int i = kept; i < _orderedCount; i++) _ordered[i] = null!;
+        _orderedCount = kept;
+    }
+
+    bool IsCovered(Camera c, int at)
+    {
+        if (c.TargetTexture != null) return false;
+        var r = c.PixelRect;
+        for (int j = at + 1; j < _orderedCount; j++)
+        {
+            var o = _ordered[j];
+            if (o.TargetTexture != null || o.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
+            var or = o.PixelRect;
+            if (or.XMin <= r.XMin && or.YMin <= r.YMin && or.XMax >= r.XMax && or.YMax >= r.YMax) return true;
+        }
+        return false;
     }
 
     static bool Before(Camera a, Camera b)

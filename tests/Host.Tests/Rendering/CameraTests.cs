@@ -78,4 +78,26 @@ public sealed class CameraTests : HostFixture
         Assert.Equal(1, Camera.AllCamerasCount);
         Assert.NotNull(other);
     }
+
+    [Theory]
+    // later camera's clear, its rect, and whether the earlier full-screen camera is still drawn
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, false)]
+    [InlineData(CameraClearFlags.SolidColor, 0f, 0f, 1f, 1f, false)]
+    [InlineData(CameraClearFlags.Depth, 0f, 0f, 1f, 1f, true)]
+    [InlineData(CameraClearFlags.Nothing, 0f, 0f, 1f, 1f, true)]
+    [InlineData(CameraClearFlags.Skybox, 0.5f, 0f, 0.5f, 1f, true)]
+    public void A_screen_camera_cleared_over_entirely_by_a_later_one_is_not_drawn(CameraClearFlags clear, float x, float y, float w, float h, bool drawn)
+    {
+        var under = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var over = MakeCamera(Vector3.Zero, Vector3.Zero);
+        over.Depth = 1f; over.ClearFlags = clear; over.Rect = new Rect(x, y, w, h);
+        var target = new GameObject("Map").AddComponent<Camera>();
+        target.TargetTexture = new RenderTexture(64, 64);
+        target.Depth = 5f;
+        RenderWorld.Instance.BuildFrame();
+        var cams = RenderWorld.Instance.FrameCameras.ToArray();
+        Assert.Equal(drawn, cams.Contains(under));
+        Assert.Contains(over, cams);
+        Assert.Same(target, cams[0]); // a render-texture camera never covers the screen, and is never covered
+    }
 }
