@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
+using Quarnfeld.Content.Scenes;
 
 namespace Quarnfeld.Bench.Rendering;
 

@@ -19,5 +19,6 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(ScenarioScene.GlideDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.GlideDemo, ScenarioScene.BuildGlideDemo));
         if (SceneManager.GetBuildIndex(ScenarioScene.FightDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.FightDemo, ScenarioScene.BuildFightDemo));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
+        if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }
 }

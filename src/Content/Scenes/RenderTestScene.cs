@@ -2,7 +2,7 @@ using System.Numerics;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 
-namespace Quarnfeld.Bench.Rendering;
+namespace Quarnfeld.Content.Scenes;
 
 /// <summary>The renderer's reference scene: a 200 × 200 m height field, 2,000 mesh renderers and 40 walking articulated rigs,
 /// lit by a shadowing sun with linear fog and a sky gradient.</summary>
