@@ -352,6 +352,15 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (problem is not null) { Log.Warning($"Collider: {problem}; shape unchanged."); return; }
         if (desc.Kind != _colliders[c].Kind && !(desc.Kind == ShapeKind.TriangleMesh && _colliders[c].Kind == ShapeKind.ConvexMesh)) { Log.Warning("Collider: shape kind cannot change; unchanged."); return; }
         CompleteReaders();
+        // A loose sphere resized every frame (a shrinking zone) keeps its shape: nothing in the holder world needs
+        // a new one, and a new one each frame is only garbage.
+        if (_colliders[c].Loose && desc.Kind == ShapeKind.Sphere && _colliders[c].Shape is SphereProxy sphere)
+        {
+            _colliders[c].Desc = desc;
+            sphere.Radius = desc.Radius;
+            sphere.UpdateWorldBoundingBox(0f);
+            return;
+        }
         DetachShapes(c);
         var kind = _colliders[c].Kind;
         _colliders[c].Desc = desc;

@@ -75,6 +75,12 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Assert.Empty(P.OverlapSphere(Vector3.Zero, 0.6f, ~0, c));
         Assert.False(P.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f, ~0, c), "the first place is empty");
         Assert.False(P.Raycast(from, Vector3.UnitZ, 50f, ~0, QueryTriggerInteraction.Ignore));
+        // Resized in place, it is found out to its new radius and no further.
+        sense.GetComponent<SphereCollider>()!.Radius = 2f;
+        Assert.Single(P.OverlapSphere(new Vector3(30, 0, 11.8f), 0.1f, ~0, c));
+        Assert.Empty(P.OverlapSphere(new Vector3(30, 0, 12.3f), 0.1f, ~0, c));
+        sense.GetComponent<SphereCollider>()!.Radius = 0.5f;
+        Assert.Empty(P.OverlapSphere(new Vector3(30, 0, 11.8f), 0.1f, ~0, c));
 
         // A body walking into the moved trigger is reported.
         var walker = Crate("walker", new Vector3(30, 0, 5), body: true, size: 0.5f);
