@@ -25,6 +25,8 @@ public static class SafeZoneBuilder
     public static SafeZone Build(Vector3 centre, float radius, float wallHeight, float totalTime, List<PhaseSafeZone> phases, SafeZoneInterface? ui, List<Transform?>? patrolPoints = null)
     {
         var zone = new GameObject("Safe Zone");
+        // Wired while inactive: the zone reads its collider, phases and edges when it is enabled.
+        zone.SetActive(false);
         var t = zone.Transform;
         t.Position = centre;
         t.LocalScale = new Vector3(radius, 1f, radius);
@@ -53,6 +55,7 @@ public static class SafeZoneBuilder
         z.TimeTotal = totalTime;
         z.phaseSafeZones = phases;
         if (patrolPoints != null) z.PatrolsPointBots = patrolPoints;
+        zone.SetActive(true);
         return z;
     }
 }
