@@ -9,6 +9,8 @@ public sealed class PanelSwitch : Behaviour
 {
     public List<CanvasGroup> panels = new();
     public int shown = -1;
+    /// <summary>Groups put away while any panel is shown (menu pieces a panel would overlap).</summary>
+    public List<CanvasGroup> hiddenWhileOpen = new();
 
     protected override void Start() => Show(shown);
 
@@ -26,6 +28,14 @@ public sealed class PanelSwitch : Behaviour
             g.Alpha = on ? 1f : 0f;
             g.BlocksRaycasts = on;
             g.Interactable = on;
+        }
+        bool open = index >= 0 && index < panels.Count;
+        foreach (var g in hiddenWhileOpen)
+        {
+            if (g == null) continue;
+            g.Alpha = open ? 0f : 1f;
+            g.BlocksRaycasts = !open;
+            g.Interactable = !open;
         }
         if (InputSystem.Gamepad != null) SelectFirstOf(index);
     }

@@ -93,6 +93,8 @@ public static class MainMenuScene
         var settingsPanel = BuildSettings(canvas.Transform, out var closeButton);
         var switcher = canvas.GameObject.AddComponent<PanelSwitch>()!;
         switcher.panels.Add(settingsPanel);
+        // The settings panel reaches down to the character choice; the choice steps aside while it is open.
+        switcher.hiddenWhileOpen.Add(choiceRect.GameObject.AddComponent<CanvasGroup>()!);
         settingsButton.OnClick.AddStoredListener(() => switcher.Toggle(0));
         closeButton.OnClick.AddStoredListener(() => switcher.Show(-1));
 
