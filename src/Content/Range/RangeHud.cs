@@ -58,7 +58,7 @@ public static class RangeHud
         Crosshair(root, player);
         Ammo(root, player);
         var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(700, 22));
-        FrontUi.Label(hint, "<b>DRAG</b> the sticks and pad   <b>FIRE</b> stick or <b>F</b> shoot   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> fire mode", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
+        FrontUi.Label(hint, "<b>DRAG</b> the sticks and pad   <b>FIRE</b> stick or <b>F</b> shoot   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> fire mode   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
     }
 

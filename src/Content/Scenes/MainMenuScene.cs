@@ -64,8 +64,11 @@ public static class MainMenuScene
 
         var start = FrontUi.Button(canvas.Transform, "Start Button", "<b>PLAY</b>", new Vector2(0, 1), new Vector2(60, -250), new Vector2(320, 62), 30, new Vector2(0, 0.5f));
         start.OnClick.AddStoredListener(controller, nameof(MainMenu_Controller.Btn_Start));
-        var settingsButton = FrontUi.Button(canvas.Transform, "Settings Button", "SETTINGS", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
-        var quit = FrontUi.Button(canvas.Transform, "Quit Button", "QUIT", new Vector2(0, 1), new Vector2(60, -392), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
+        // The shooting range is a scene of its own; from it, Esc comes back here through the boot scene.
+        var range = FrontUi.Button(canvas.Transform, "Range Button", "SHOOTING RANGE", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
+        range.OnClick.AddStoredListener(() => SceneManager.LoadScene(ShootingRangeScene.Name));
+        var settingsButton = FrontUi.Button(canvas.Transform, "Settings Button", "SETTINGS", new Vector2(0, 1), new Vector2(60, -392), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
+        var quit = FrontUi.Button(canvas.Transform, "Quit Button", "QUIT", new Vector2(0, 1), new Vector2(60, -458), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         var pcOnly = quit.GameObject.AddComponent<PCOnlyScript>()!;
         quit.OnClick.AddStoredListener(pcOnly, nameof(PCOnlyScript.LeaveApplication));
 

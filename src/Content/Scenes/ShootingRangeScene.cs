@@ -31,6 +31,7 @@ public static class ShootingRangeScene
         director.targets = targets;
         director.playerHealth = player.Health;
         director.restartScene = Name;
+        director.exitScene = BootScene.Name;
         director.touchControls = controls;
     }
 }

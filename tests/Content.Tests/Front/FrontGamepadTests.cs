@@ -34,6 +34,8 @@ public class FrontGamepadTests : FrontFixture
         Tap("dpad/down");
         Assert.Equal("Start Button", Selected?.Name);
         Tap("leftStick/down");
+        Assert.Equal("Range Button", Selected?.Name);
+        Tap("dpad/down");
         Assert.Equal("Settings Button", Selected?.Name);
 
         // The settings open on their top control; a slider under the selection moves with left and right.

@@ -30,6 +30,20 @@ public class ShootingRangeSceneTests : RangeFixture
     }
 
     [Fact]
+    public void EscapeLeavesForTheBootSceneWhichBringsTheMenuBack()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        ScriptedInput.Press(Key.Escape);
+        Frames(2);
+        ScriptedInput.Release(Key.Escape);
+        Seconds(1);
+        Assert.NotEqual(ShootingRangeScene.Name, SceneManager.ActiveScene?.Name);
+        Assert.Null(GameObject.FindFirstObjectOfType<RangeDirector>());
+        Assert.NotNull(GameObject.FindFirstObjectOfType<MainMenu_Controller>());
+    }
+
+    [Fact]
     public void FireKeyShootsTheTargetAheadLeavesAHoleAndSpendsARound()
     {
         LoadRange();
