@@ -47,6 +47,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     // Level choice: world units one pixel covers per unit of distance (perspective) or everywhere (orthographic), the shadow
     // map's texel, and the pixel allowance under the LOD bias.
     float _pixelPerDistance, _orthoPixel, _shadowTexel, _lodAllowance = MeshLodSelector.PixelAllowance;
+    Vector4 _fog;
     Matrix4x4 _lightVP;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
@@ -224,6 +225,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         float vh = MathF.Max(1f, viewport.W);
         _orthoPixel = cam.Orthographic ? 2f * cam.OrthographicSize / vh : 0f;
         _pixelPerDistance = 2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / vh;
+        _fog = FogUniform();
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
@@ -441,18 +443,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     // Which level an item is drawn at: its error against a pixel where it stands (its nearest side), or a shadow-map texel.
     int LevelOf(in DrawItem it, ReadOnlySpan<MeshLod> lods)
     {
-        float pixel = _shadowTexel;
+        float pixel = _shadowTexel, allowance = _lodAllowance;
         if (!_inShadowPass)
         {
+            float d = MathF.Sqrt(it.DistanceSq) - it.Renderer.Bounds.Extents.Length();
             if (_orthoPixel > 0f) pixel = _orthoPixel;
-            else
-            {
-                float d = MathF.Sqrt(it.DistanceSq) - it.Renderer.Bounds.Extents.Length();
-                if (d <= 0f) return -1;
-                pixel = d * _pixelPerDistance;
-            }
+            else if (d <= 0f) return -1;
+            else pixel = d * _pixelPerDistance;
+            allowance = MeshLodSelector.Fogged(allowance, MeshLodSelector.FogVisibility(_fog, MathF.Max(d, 0f)));
         }
-        return MeshLodSelector.Choose(lods, MeshLodSelector.MaxScale(it.World), pixel, _lodAllowance);
+        return MeshLodSelector.Choose(lods, MeshLodSelector.MaxScale(it.World), pixel, allowance);
     }
 
     DesktopMeshPart LevelPart(in MeshLod lod, int subMesh, DesktopMeshPart full)

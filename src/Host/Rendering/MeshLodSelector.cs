@@ -11,6 +11,14 @@ public static class MeshLodSelector
     /// <summary>The pixel allowance under a LOD bias: a larger bias keeps detail further out.</summary>
     public static float Allowance(float lodBias) => PixelAllowance / MathF.Max(lodBias, 0.05f);
 
+    /// <summary>Fog leaves only <paramref name="visibility"/> of a surface's colour, so a stray edge shows with that much of its
+    /// contrast: the allowance grows by its inverse, at most threefold.</summary>
+    public static float Fogged(float allowance, float visibility) => allowance / Math.Clamp(visibility, 1f / 3f, 1f);
+
+    /// <summary>What is left of a surface's colour at a distance under the fog uniform (x·d + y clamped, times 2^−(z·d + w·d²)).</summary>
+    public static float FogVisibility(Vector4 fog, float distance) =>
+        Math.Clamp(fog.X * distance + fog.Y, 0f, 1f) * MathF.Pow(2f, -(fog.Z * distance + fog.W * distance * distance));
+
     /// <summary>The coarsest level whose error, at <paramref name="worldScale"/> times the mesh's size and with one pixel
     /// covering <paramref name="pixelSize"/> world units where the object is, stays within <paramref name="allowance"/>
     /// pixels; −1 for the full mesh.</summary>
