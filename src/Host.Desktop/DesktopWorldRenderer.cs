@@ -40,8 +40,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     float _cachedRadius, _lightRadius;
     Frustum _frustum;
     RlTexture _shadowTex;
-    Matrix4x4[] _instances = new Matrix4x4[512];
+    Matrix4x4[] _instances = new Matrix4x4[512], _grouped = new Matrix4x4[512];
     float[] _instanceKeys = new float[512];
+    int[] _instanceOrder = new int[512], _instanceLevels = new int[512], _groupOrder = new int[512];
+    readonly int[] _levelCounts = new int[16];
+    // Level choice: world units one pixel covers per unit of distance (perspective) or everywhere (orthographic), the shadow
+    // map's texel, and the pixel allowance under the LOD bias.
+    float _pixelPerDistance, _orthoPixel, _shadowTexel, _lodAllowance = MeshLodSelector.PixelAllowance;
+    Vector4 _fog;
     Matrix4x4 _lightVP;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
@@ -81,6 +87,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         long t0 = Stopwatch.GetTimestamp();
         DrawCalls = Instances = Triangles = 0;
         ApplySettings();
+        _lodAllowance = MeshLodSelector.Allowance(QualitySettings.LodBias);
         var cams = RenderWorld.Instance.FrameCameras;
         var screenProj = Rlgl.GetMatrixProjection();
         if (cams.Length == 0) Raylib.ClearBackground(RaylibConvert.Color(RenderSettings.SkyHorizonColor));
@@ -215,6 +222,10 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableBackfaceCulling();
         var eye = RaylibConvert.Point(list.CameraPosition);
         _uniformStamp++; _eye = eye; _eyeHost = list.CameraPosition;
+        float vh = MathF.Max(1f, viewport.W);
+        _orthoPixel = cam.Orthographic ? 2f * cam.OrthographicSize / vh : 0f;
+        _pixelPerDistance = 2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / vh;
+        _fog = FogUniform();
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
@@ -329,9 +340,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
                 EnsureInstances(j - i);
                 int count = 0;
-                for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instances[count++] = RaylibConvert.Model(items[k].World); }
-                Array.Sort(_instanceKeys, _instances, 0, count);
-                DrawInstanced(part, count);
+                for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instanceOrder[count++] = k; }
+                Array.Sort(_instanceKeys, _instanceOrder, 0, count);
+                for (int k = 0; k < count; k++) _instances[k] = RaylibConvert.Model(items[_instanceOrder[k]].World);
+                var lods = LodsOf(it);
+                if (lods.Length == 0) DrawInstanced(part, count);
+                else
+                {
+                    for (int k = 0; k < count; k++) _instanceLevels[k] = LevelOf(items[_instanceOrder[k]], lods);
+                    DrawByLevel(part, lods, it.SubMesh, count);
+                }
             }
             else
             {
@@ -342,7 +360,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 Bind(prog, mat, it.Block);
                 if (wall) prog.Set(prog.Layers, twoFaced ? 2f : 1f);
                 if (wall && !twoFaced) Rlgl.DisableBackfaceCulling();
-                DrawPart(part, it.World);
+                var lods = LodsOf(it);
+                int level = lods.Length > 0 ? LevelOf(it, lods) : -1;
+                DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), it.World);
                 if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
             }
             i = j;
@@ -396,16 +416,64 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     void EnsureInstances(int n)
     {
         if (_instances.Length >= n) return;
-        _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
-        _instanceKeys = new float[_instances.Length];
+        int size = Math.Max(n, _instances.Length * 2);
+        _instances = new Matrix4x4[size]; _grouped = new Matrix4x4[size];
+        _instanceKeys = new float[size];
+        _instanceOrder = new int[size]; _instanceLevels = new int[size]; _groupOrder = new int[size];
     }
 
     /// <summary>Draws the first <paramref name="count"/> matrices of the instance buffer with every chunk of the part.</summary>
-    void DrawInstanced(DesktopMeshPart part, int count)
+    void DrawInstanced(DesktopMeshPart part, int count) => DrawInstanced(part, _instances, 0, count);
+
+    void DrawInstanced(DesktopMeshPart part, Matrix4x4[] buffer, int first, int count)
     {
-        fixed (Matrix4x4* p = _instances)
-            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p, count); DrawCalls++; Triangles += m.TriangleCount * count; PassStats.Calls++; PassStats.Tris += m.TriangleCount * count; }
+        fixed (Matrix4x4* p = buffer)
+            foreach (var m in part.Meshes) { Raylib.DrawMeshInstanced(m, _mat, p + first, count); DrawCalls++; Triangles += m.TriangleCount * count; PassStats.Calls++; PassStats.Tris += m.TriangleCount * count; }
         Instances += count;
+    }
+
+    // The levels a drawn item may use: those of a small mesh whose levels carry the drawn sub-mesh.
+    static ReadOnlySpan<MeshLod> LodsOf(in DrawItem it)
+    {
+        var lods = it.Mesh.Lods;
+        if (lods.Length == 0 || it.Mesh.SubMeshCount != 1 || it.Mesh.GetTriangles(0).Length > MeshChunks.SplitAbove * 3) return default;
+        return lods.AsSpan(0, Math.Min(lods.Length, 15));
+    }
+
+    // Which level an item is drawn at: its error against a pixel where it stands (its nearest side), or a shadow-map texel.
+    int LevelOf(in DrawItem it, ReadOnlySpan<MeshLod> lods)
+    {
+        float pixel = _shadowTexel, allowance = _lodAllowance;
+        if (!_inShadowPass)
+        {
+            float d = MathF.Sqrt(it.DistanceSq) - it.Renderer.Bounds.Extents.Length();
+            if (_orthoPixel > 0f) pixel = _orthoPixel;
+            else if (d <= 0f) return -1;
+            else pixel = d * _pixelPerDistance;
+            allowance = MeshLodSelector.Fogged(allowance, MeshLodSelector.FogVisibility(_fog, MathF.Max(d, 0f)));
+        }
+        return MeshLodSelector.Choose(lods, MeshLodSelector.MaxScale(it.World), pixel, allowance);
+    }
+
+    DesktopMeshPart LevelPart(in MeshLod lod, int subMesh, DesktopMeshPart full)
+    {
+        var p = _res.Mesh(lod.Mesh, subMesh);
+        return p.Drawable ? p : full;
+    }
+
+    // Instances in _instances with their levels in _instanceLevels: one call per level used, each keeping the given order.
+    void DrawByLevel(DesktopMeshPart full, ReadOnlySpan<MeshLod> lods, int subMesh, int count)
+    {
+        var counts = _levelCounts.AsSpan(0, lods.Length + 1);
+        MeshLodSelector.Group(_instanceLevels.AsSpan(0, count), _groupOrder, counts);
+        for (int k = 0; k < count; k++) _grouped[k] = _instances[_groupOrder[k]];
+        int first = 0;
+        for (int g = 0; g < counts.Length; g++)
+        {
+            if (counts[g] == 0) continue;
+            DrawInstanced(g == 0 ? full : LevelPart(lods[g - 1], subMesh, full), _grouped, first, counts[g]);
+            first += counts[g];
+        }
     }
 
     void Bind(DesktopRendererProgram p, HostMaterial mat, MaterialPropertyBlock? block)
@@ -474,6 +542,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         var right = sun.Transform.Right; var up = sun.Transform.Up;
         // Snap the focus to whole shadow texels so the map does not shimmer as the camera moves.
         float texel = 2f * radius / size;
+        _shadowTexel = texel;
         float fx = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
         float fy = MathF.Round(Vector3.Dot(focus, up) / texel) * texel;
         focus = right * fx + up * fy + d * Vector3.Dot(focus, d);
@@ -487,7 +556,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         // (a box that only followed the camera is redrawn every other frame); moving casters go on a copy of it each frame.
         var casters = list.ShadowCasters;
         _shadowFrame++;
-        ulong signature = (ulong)size * 0x9E3779B97F4A7C15UL;
+        // The casters' levels follow the LOD bias, so a new bias redraws the cached map.
+        ulong signature = (ulong)size * 0x9E3779B97F4A7C15UL + Mix(BitConverter.SingleToUInt32Bits(_lodAllowance));
         int dynamicCount = 0;
         if (_casterStatic.Length < casters.Length) _casterStatic = new bool[Math.Max(casters.Length, _casterStatic.Length * 2)];
         bool sunMoved = _cachedSun != d || _cachedRadius != radius;
@@ -594,19 +664,29 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             if (part.Drawable)
             {
                 EnsureInstances(j - i);
+                var lods = LodsOf(it);
                 int count = 0;
                 for (int k = i; k < j; k++)
                 {
                     if (!Casts(items, k, still)) continue;
+                    if (lods.Length > 0) _instanceLevels[count] = LevelOf(items[k], lods);
                     _instances[count++] = RaylibConvert.Model(items[k].World);
                     if (!still) _dirty = _dirty.Union(Texels(items[k].Renderer.Bounds));
                 }
-                if (count >= 2 && _depthInst.Valid) { _mat.Shader = _depthInst.Shader; DrawInstanced(part, count); }
+                if (count >= 2 && _depthInst.Valid)
+                {
+                    _mat.Shader = _depthInst.Shader;
+                    if (lods.Length == 0) DrawInstanced(part, count); else DrawByLevel(part, lods, it.SubMesh, count);
+                }
                 else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
                     for (int k = i; k < j; k++)
-                        if (Casts(items, k, still)) DrawPart(part, items[k].World);
+                        if (Casts(items, k, still))
+                        {
+                            int level = lods.Length > 0 ? LevelOf(items[k], lods) : -1;
+                            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), items[k].World);
+                        }
                 }
             }
             i = j;

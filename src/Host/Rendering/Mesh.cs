@@ -15,6 +15,8 @@ public sealed class Mesh : HostObject
     Matrix4x4[] _bindPoses = [];
     Mesh?[]? _rigParts;
     int _rigPartsVersion = -1;
+    MeshLod[] _lods = [];
+    int _lodsVersion;
 
     /// <summary>An empty mesh.</summary>
     public Mesh() { Name = "Mesh"; }
@@ -55,6 +57,19 @@ public sealed class Mesh : HostObject
     public int[] BoneIndices { get => _boneIndices; set { _boneIndices = value ?? []; Version++; } }
     /// <summary>Per bone: mesh space to the bone's space at bind time.</summary>
     public Matrix4x4[] BindPoses { get => _bindPoses; set { _bindPoses = value ?? []; Version++; } }
+
+    /// <summary>Coarser versions for drawing at a distance, finest first (ordered by error on set). They belong to the geometry
+    /// they were made for: any later change to this mesh drops them.</summary>
+    public MeshLod[] Lods
+    {
+        get => _lodsVersion == Version ? _lods : [];
+        set
+        {
+            var list = (value ?? []).Where(l => l.Mesh != null && !ReferenceEquals(l.Mesh, this) && l.Error >= 0f).ToArray();
+            Array.Sort(list, (a, b) => a.Error.CompareTo(b.Error));
+            _lods = list; _lodsVersion = Version;
+        }
+    }
 
     /// <summary>Vertex count.</summary>
     public int VertexCount => _vertices.Length;

@@ -50,6 +50,19 @@ public static class MeshBuilder
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         segments = Math.Max(3, segments); rings = Math.Max(2, rings);
+        var m = SphereLevel(radius, segments, rings);
+        var lods = new List<MeshLod>();
+        foreach (int s in CoarserSegments(segments, 4))
+        {
+            int r = Math.Max(2, (int)MathF.Round(rings * (float)s / segments));
+            lods.Add(new MeshLod(SphereLevel(radius, s, r), LatLongError(radius, s, r)));
+        }
+        m.Lods = lods.ToArray();
+        return m;
+    }
+
+    static Mesh SphereLevel(float radius, int segments, int rings)
+    {
         var a = new Acc();
         var ringsList = new (float theta, float offset)[rings + 1];
         for (int i = 0; i <= rings; i++) ringsList[i] = (MathF.PI * i / rings, 0f);
@@ -57,10 +70,40 @@ public static class MeshBuilder
         return a.Build("Sphere");
     }
 
+    // Segment counts of the coarser levels: two thirds of the one before each time, down to the floor.
+    static IEnumerable<int> CoarserSegments(int segments, int floor)
+    {
+        for (int s = segments, next; (next = Math.Max(floor, (s * 2 + 2) / 3)) < s; s = next) yield return next;
+    }
+
+    // A lat-long band's farthest point from the true surface is the middle of a cell's diagonal; every vertex lies on it.
+    static float LatLongError(float r, int segments, int rings)
+    {
+        float dPhi = 2f * MathF.PI / segments, dTheta = MathF.PI / rings;
+        return r * (1f - MathF.Cos(0.5f * MathF.Sqrt(dPhi * dPhi + dTheta * dTheta)));
+    }
+
+    // A circle of n sides departs from the round one by its sagitta at each side's middle.
+    static float CircleError(float r, int segments) => r * (1f - MathF.Cos(MathF.PI / segments));
+
     /// <summary>A capsule along Y: a cylinder of the given total height with hemispherical ends.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
     {
         segments = Math.Max(3, segments); rings = Math.Max(2, rings / 2 * 2);
+        var m = CapsuleLevel(radius, height, segments, rings);
+        var lods = new List<MeshLod>();
+        foreach (int s in CoarserSegments(segments, 4))
+        {
+            int r = Math.Max(2, (int)MathF.Round(rings * (float)s / segments / 2f) * 2);
+            // The straight middle band only has the circle's error; the ends have the lat-long one.
+            lods.Add(new MeshLod(CapsuleLevel(radius, height, s, r), MathF.Max(LatLongError(radius, s, r), CircleError(radius, s))));
+        }
+        m.Lods = lods.ToArray();
+        return m;
+    }
+
+    static Mesh CapsuleLevel(float radius, float height, int segments, int rings)
+    {
         float o = MathF.Max(0f, height * 0.5f - radius);
         var list = new List<(float, float)>();
         for (int i = 0; i <= rings / 2; i++) list.Add((MathF.PI * i / rings, o));
@@ -83,18 +126,30 @@ public static class MeshBuilder
                 a.Add(n * r + new Vector3(0, off, 0), n, new Vector2((float)j / segs, 1f - (float)i / (rings.Length - 1)));
             }
         }
+        // At a pole one triangle of each cell has collapsed to a line; leaving it out costs nothing on screen.
         for (int i = 0; i + 1 < rings.Length; i++)
+        {
+            bool northPole = rings[i].theta == 0f, southPole = i + 2 == rings.Length && rings[i + 1].theta >= MathF.PI * 0.99999f;
             for (int j = 0; j < segs; j++)
             {
                 int ta = i * stride + j, tc = ta + 1, tb = ta + stride, td = tb + 1;
-                a.Tri(ta, tc, tb); a.Tri(tc, td, tb);
+                if (!northPole) a.Tri(ta, tc, tb);
+                if (!southPole) a.Tri(tc, td, tb);
             }
+        }
     }
 
     /// <summary>A capped cylinder along Y centred on the origin.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24)
     {
         segments = Math.Max(3, segments);
+        var m = CylinderLevel(radius, height, segments);
+        m.Lods = CoarserSegments(segments, 3).Select(s => new MeshLod(CylinderLevel(radius, height, s), CircleError(radius, s))).ToArray();
+        return m;
+    }
+
+    static Mesh CylinderLevel(float radius, float height, int segments)
+    {
         var a = new Acc(); float h = height * 0.5f;
         for (int j = 0; j <= segments; j++)
         {
@@ -117,6 +172,13 @@ public static class MeshBuilder
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
     {
         segments = Math.Max(3, segments);
+        var m = ConeLevel(radius, height, segments);
+        m.Lods = CoarserSegments(segments, 3).Select(s => new MeshLod(ConeLevel(radius, height, s), CircleError(radius, s))).ToArray();
+        return m;
+    }
+
+    static Mesh ConeLevel(float radius, float height, int segments)
+    {
         var a = new Acc(); float h = height * 0.5f;
         for (int j = 0; j < segments; j++)
         {
