@@ -204,7 +204,8 @@ public static class HudBuilder
         }
         LabelAt("Total Caption", b, TopLeft, new Vector2(40, -330), new Vector2(260, 40), "TOTAL", 26, TextAnchor.MiddleLeft, Ink, true);
         var total = LabelAt("Total Value", b, TopRight, new Vector2(-40, -330), new Vector2(200, 40), "0", 32, TextAnchor.MiddleRight, Amber, true);
-        var skip = ButtonAt("Skip", b, Bottom, new Vector2(0, -60), new Vector2(160, 40), "SKIP");
+        // Inside the box under the total, clear of the restart button below the box.
+        var skip = ButtonAt("Skip", b, Bottom, new Vector2(0, 8), new Vector2(160, 36), "SKIP");
         var v = h.Victory = canvas.GameObject.AddComponent<CanvasVictory>()!;
         v.text_EnemyDeath = values[0]; v.text_EnemyDeathScore = values[1]; v.text_ReceivedDamage = values[2];
         v.text_ReceivedDamageScore = values[3]; v.text_TimeElapsed = values[4]; v.text_TimeScore = values[5];

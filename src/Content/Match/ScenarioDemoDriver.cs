@@ -4,10 +4,11 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Match;
 
-/// <summary>Plays the match's first moments by itself for the development views: picks the drop point, or lands beside a zombie area armed and firing.</summary>
+/// <summary>Plays the match's first moments by itself for the development views: picks the drop point, or lands beside a zombie area armed and firing,
+/// or lands and ends the match at once as a win or a loss (to look at the end screens).</summary>
 public class ScenarioDemoDriver : Behaviour
 {
-    public enum DemoMode { Glide, Fight }
+    public enum DemoMode { Glide, Fight, Victory, Defeat }
 
     public DemoMode Mode;
     public string Weapon = "Rifle";
@@ -35,6 +36,12 @@ public class ScenarioDemoDriver : Behaviour
         }
         var player = events.Get_PlayerObject;
         if (player == null || _armedAt < 0 || Time.Elapsed < _armedAt) return;
+        if (Mode is DemoMode.Victory or DemoMode.Defeat)
+        {
+            if (_armedAt > 0f) gc.GameOver(Mode == DemoMode.Victory);
+            _armedAt = 0f;
+            return;
+        }
         var shooting = player.GetComponent<Player_ThirdPersonShooting>();
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>();
         if (shooting == null || inputs == null) return;

@@ -18,6 +18,8 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(Player.PlayerPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Player.PlayerPreviewScene.Name, Player.PlayerPreviewScene.Build));
         if (SceneManager.GetBuildIndex(ScenarioScene.GlideDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.GlideDemo, ScenarioScene.BuildGlideDemo));
         if (SceneManager.GetBuildIndex(ScenarioScene.FightDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.FightDemo, ScenarioScene.BuildFightDemo));
+        if (SceneManager.GetBuildIndex(ScenarioScene.VictoryDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.VictoryDemo, ScenarioScene.BuildVictoryDemo));
+        if (SceneManager.GetBuildIndex(ScenarioScene.DefeatDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.DefeatDemo, ScenarioScene.BuildDefeatDemo));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
         if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }

@@ -26,12 +26,16 @@ public static class ScenarioScene
     /// <summary>Names of the scene's own objects, for code and tests that look them up.</summary>
     public const string MusicObject = "Match Music", ScoreObject = "Score System", LootObject = "Loot Spawners", PlayerObject = "Player";
 
-    /// <summary>Development views: the match driving its own drop, or its own fight.</summary>
-    public const string GlideDemo = "ScenarioGlide", FightDemo = "ScenarioFight";
+    /// <summary>Development views: the match driving its own drop, its own fight, or its own end as a win or a loss.</summary>
+    public const string GlideDemo = "ScenarioGlide", FightDemo = "ScenarioFight", VictoryDemo = "ScenarioVictory", DefeatDemo = "ScenarioDefeat";
 
     public static void BuildGlideDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Glide);
 
     public static void BuildFightDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Fight);
+
+    public static void BuildVictoryDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Victory);
+
+    public static void BuildDefeatDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Defeat);
 
     static void BuildDemo(Scene scene, ScenarioDemoDriver.DemoMode mode)
     {
