@@ -21,13 +21,7 @@ public class MissionPanelsTests : ScenarioFixture
 
     void LoadAndLand()
     {
-        SceneManager.LoadScene(ScenarioScene.Name);
-        Frames((int)(3.5f / Dt));
-        GameObject.Find("Drop Map")!.SetActive(false);
-        var events = GameController.Instance!.Get_PlayerEvents!;
-        events.InstanciarJugador(GameObject.Find(WorldSpots.SpawnPoints[0])!.Transform.Position, Vector3.Zero);
-        Frames(30);
-        player = events.Get_PlayerObject!;
+        player = LoadAndLandPlayer();
         mission = GameObject.FindFirstObjectOfType<GameFlowScript>()!;
         car = mission.CarsOfTheZone.Single(x => x.GameObject.ActiveSelf);
     }
