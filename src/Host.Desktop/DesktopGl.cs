@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Quarnfeld.Host.Desktop;
 
-/// <summary>The few GL entry points the drawing library does not wrap (depth-compare sampling of the shadow map),
-/// looked up once in the system's GL library.</summary>
+/// <summary>The few GL entry points the drawing library does not wrap (depth-compare sampling of the shadow map, and
+/// glFinish for the pass timings), looked up once in the system's GL library.</summary>
 internal static unsafe class DesktopGl
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203,
@@ -13,11 +13,15 @@ internal static unsafe class DesktopGl
     static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     static readonly delegate* unmanaged<int, int, float*, void> TexParameterfv;
 
+    /// <summary>glFinish, or null when GL could not be reached.</summary>
+    internal static readonly delegate* unmanaged<void> Finish;
+
     static DesktopGl()
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) Finish = (delegate* unmanaged<void>)finish;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par)
                 && NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parv))
             {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -29,9 +28,8 @@ public static unsafe class PassStats
     {
         var v = Environment.GetEnvironmentVariable("QF_PASS_STATS");
         if (string.IsNullOrEmpty(v) || !int.TryParse(v, out Window) || Window <= 0) return;
-        foreach (var name in new[] { "libGL.so.1", "libGL.so" })
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFinish", out var f))
-            { Finish = (delegate* unmanaged<void>)f; Enabled = true; return; }
+        Finish = DesktopGl.Finish;
+        Enabled = Finish != null;
     }
 
     /// <summary>Starts timing from now (the first pass of a frame).</summary>
