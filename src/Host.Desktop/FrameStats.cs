@@ -13,6 +13,7 @@ public sealed class FrameStats
     int _count, _skipped;
     long _last;
     TimeSpan _cpuAt;
+    readonly Process _self = Process.GetCurrentProcess();
 
     /// <summary>Frames per report.</summary>
     public int Window => _ms.Length;
@@ -36,12 +37,13 @@ public sealed class FrameStats
     public void Tick()
     {
         long now = Stopwatch.GetTimestamp();
-        if (_last == 0 || _skipped < Warmup) { _last = now; _skipped++; _cpuAt = Process.GetCurrentProcess().TotalProcessorTime; return; }
+        if (_last == 0 || _skipped < Warmup) { _last = now; _skipped++; _self.Refresh(); _cpuAt = _self.TotalProcessorTime; return; }
         _ms[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
         if (_count < _ms.Length) return;
         // Processor time over all threads (the software rasteriser's included): steadier than wall time on a shared machine.
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        _self.Refresh();
+        var cpu = _self.TotalProcessorTime;
         double cpuMs = (cpu - _cpuAt).TotalMilliseconds / _ms.Length;
         _cpuAt = cpu;
         Console.WriteLine(Report(_ms) + string.Create(CultureInfo.InvariantCulture, $", processor {cpuMs:F1} ms"));
