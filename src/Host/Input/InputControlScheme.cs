@@ -23,7 +23,7 @@ public sealed class InputControlScheme
         {
             var r = DeviceRequirements[i];
             bool present = false;
-            foreach (var d in devices) if (InputControlPath.MatchesDevice(r.DevicePath, d)) { present = true; break; }
+            for (int k = 0; k < devices.Count; k++) if (InputControlPath.MatchesDevice(r.DevicePath, devices[k])) { present = true; break; }
             if (r.IsOr && inGroup) { groupMet |= present; continue; }
             if (inGroup && !groupMet) ok = false;
             inGroup = !r.IsOptional;

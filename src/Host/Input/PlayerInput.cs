@@ -125,9 +125,14 @@ public sealed class PlayerInput : Behaviour
         {
             var d = devices[i];
             if (Lists(_scheme, d)) continue;
+            // Index loops: this runs every input update, and interface enumerators would allocate.
             InputControlScheme? next = null;
-            foreach (var s in asset.ControlSchemes)
+            var schemes = asset.ControlSchemes;
+            for (int k = 0; k < schemes.Count; k++)
+            {
+                var s = schemes[k];
                 if (s != _scheme && Lists(s, d) && s.SupportsDevices(devices)) { next = s; break; }
+            }
             if (next == null || !ActuatedThisUpdate(d)) continue;
             UseScheme(next);
             return;
