@@ -19,6 +19,10 @@ public static class RangeArt
     const float WallHeight = 4.6f;
     const float BackZ = -7f;
     const float RoofZ = 3.6f;
+    /// <summary>The side doorways: z from <see cref="DoorZMin"/> to <see cref="DoorZMax"/>, <see cref="DoorHeight"/> high.</summary>
+    public const float DoorZMin = -5.6f, DoorZMax = -3.0f, DoorHeight = 2.6f;
+    /// <summary>The outer faces of the side walls; the west yard lies beyond -OuterWallX, the east arena beyond +OuterWallX, out to ±42 m.</summary>
+    public const float OuterWallX = WallX + 0.6f;
 
     /// <summary>The centre line of lane i (0 is the leftmost).</summary>
     public static float LaneX(int i) => -HalfWidth + LaneWidth * (i + 0.5f);
@@ -53,8 +57,15 @@ public static class RangeArt
         }
 
         // Walls, back wall and the backstop.
-        Solid(concrete, root, s.Concrete, "Left Wall", new Vector3(-WallX - 0.3f, WallHeight / 2f, (BackZ + BackstopZ) / 2f), new Vector3(0.6f, WallHeight, BackstopZ - BackZ), Palette.Walls[2]);
-        Solid(concrete, root, s.Concrete, "Right Wall", new Vector3(WallX + 0.3f, WallHeight / 2f, (BackZ + BackstopZ) / 2f), new Vector3(0.6f, WallHeight, BackstopZ - BackZ), Palette.Walls[2]);
+        // Each side wall has a doorway behind the firing line: west to the yard, east to the arena.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string n = side < 0 ? "Left Wall" : "Right Wall";
+            float x = side * (WallX + 0.3f);
+            Solid(concrete, root, s.Concrete, n + " Back", new Vector3(x, WallHeight / 2f, (BackZ + DoorZMin) / 2f), new Vector3(0.6f, WallHeight, DoorZMin - BackZ), Palette.Walls[2]);
+            Solid(concrete, root, s.Concrete, n, new Vector3(x, WallHeight / 2f, (DoorZMax + BackstopZ) / 2f), new Vector3(0.6f, WallHeight, BackstopZ - DoorZMax), Palette.Walls[2]);
+            Solid(concrete, root, s.Concrete, n + " Lintel", new Vector3(x, (DoorHeight + WallHeight) / 2f, (DoorZMin + DoorZMax) / 2f), new Vector3(0.6f, WallHeight - DoorHeight, DoorZMax - DoorZMin), Palette.Walls[2]);
+        }
         Solid(concrete, root, s.Concrete, "Back Wall", new Vector3(0, WallHeight / 2f, BackZ - 0.3f), new Vector3(WallX * 2f + 1.2f, WallHeight, 0.6f), Palette.Walls[3]);
         Solid(concrete, root, s.Concrete, "Backstop", new Vector3(0, 4f, BackstopZ + 0.5f), new Vector3(WallX * 2f + 1.2f, 8f, 1f), Palette.RockDark);
         SolidRotated(earth, root, s.Earth, "Berm", new Vector3(0, 1.6f, BackstopZ - 2.6f), new Vector3(WallX * 2f, 1.6f, 8f), Rotation.Euler(32f, 0, 0), Palette.DirtDark);
@@ -62,7 +73,8 @@ public static class RangeArt
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * (WallX - 0.05f);
-            Paint(concrete, new Vector3(x, 0.45f, (BackZ + BackstopZ) / 2f), new Vector3(0.12f, 0.9f, BackstopZ - BackZ), Palette.Pavement);
+            Paint(concrete, new Vector3(x, 0.45f, (BackZ + DoorZMin) / 2f), new Vector3(0.12f, 0.9f, DoorZMin - BackZ), Palette.Pavement);
+            Paint(concrete, new Vector3(x, 0.45f, (DoorZMax + BackstopZ) / 2f), new Vector3(0.12f, 0.9f, BackstopZ - DoorZMax), Palette.Pavement);
             Paint(concrete, new Vector3(side * (WallX + 0.3f), WallHeight + 0.08f, (BackZ + BackstopZ) / 2f), new Vector3(0.8f, 0.16f, BackstopZ - BackZ), Palette.Curb);
             // Buttresses every eight metres.
             for (float z = 8f; z < BackstopZ; z += 8f)
@@ -132,7 +144,7 @@ public static class RangeArt
         for (int i = 0; i < 26; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            Add(new Vector3(side * (WallX + 3f + (float)rng.NextDouble() * 9f), 0, -6f + i * 2.3f), 1.2f + (float)rng.NextDouble() * 0.7f);
+            Add(new Vector3(side * (45f + (float)rng.NextDouble() * 9f), 0, -6f + i * 2.3f), 1.2f + (float)rng.NextDouble() * 0.7f);
         }
         for (int i = 0; i < 14; i++)
             Add(new Vector3(-28f + i * 4.3f, 0, BackstopZ + 5f + (float)rng.NextDouble() * 8f), 1.6f + (float)rng.NextDouble() * 0.8f);
