@@ -131,6 +131,15 @@ public class InventoryTests : InputTableFixture
         Run(Hide + Select + 0.1f);
         Assert.Same(rifle, inventory.GetEquippedItem());
         Assert.Single(inventory.GetComponentsInChildren<EquippableObjectIdentifier>(true), i => i.item == rifle); // never instantiated twice
+
+        // The last-used slot stays ignored even once its content has changed.
+        Assert.True(inventory.TryGetGroup("Principal", out var principal));
+        principal!["Principal Weapon Key"] = Weapon("Shotgun", "Principal");
+        events.Clear();
+        Tap(Key.Digit1);
+        Run(Hide + Select + 0.1f);
+        Assert.Empty(events);
+        Assert.Same(rifle, inventory.GetEquippedItem());
     }
 
     [Fact]
