@@ -202,6 +202,24 @@ public class InventoryTests : InputTableFixture
     }
 
     [Fact]
+    public void SwapWhileHoldingAnItemThatLeftItsSlotStillStoresThePickUp()
+    {
+        // A non-reusable weapon leaves the inventory once equipped: nothing holds it for the swap to replace.
+        var flare = Weapon("Flare", "Principal", reusable: false);
+        var shotgun = Weapon("Shotgun", "Principal");
+        Build("Principal Weapon Key", ("Principal", "Principal Weapon Key", flare), ("Secondary", "Secondary Weapon Key", null));
+        Run(1);
+        Assert.Same(flare, inventory.GetEquippedItem());
+        Assert.False(inventory.ContainsItem(flare));
+
+        Assert.True(inventory.SwapItem(shotgun));
+        Run(Hide + Select + 0.1f);
+        Assert.Same(shotgun, inventory.GetEquippedItem());
+        Assert.True(inventory.ContainsItem(shotgun)); // not lost on the next switch
+        Assert.Equal("Principal Weapon Key", inventory.GetLastUsedInputKey());
+    }
+
+    [Fact]
     public void SwapOfAnotherTypeTakesTheFirstSlotOfItsGroup()
     {
         var rifle = Weapon("Rifle", "Principal");
