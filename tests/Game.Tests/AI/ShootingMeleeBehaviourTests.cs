@@ -177,3 +177,65 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         Assert.False(agent.IsStopped);
     }
 }
+
+public class ReactivatedFighterTests : CombatFixture
+{
+    static GameObject Fighter(AIBehaviour behaviour)
+    {
+        var go = Character("fighter");
+        var c = go.AddComponent<NavMeshAIController>();
+        var fov = go.AddComponent<ProceduralFieldOfView>();
+        fov.cullingLayer = 1 << 8; fov.obstacleLayer = 1; fov.viewAngle = 360;
+        switch (behaviour)
+        {
+            case AIShootingBehaviour s: s.fieldOfView = fov; s.delayTime = 30f; break;
+            case AIMeleeCombatBehaviour m: m.fieldOfView = fov; break;
+        }
+        c.behaviours["Fight"] = behaviour;
+        c.startBehaviour = "Fight";
+        return go;
+    }
+
+    public static TheoryData<string> Kinds => new() { "ray", "melee" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void FightsAgainAfterItsObjectIsSwitchedOffAndOn(string kind)
+    {
+        BakeGround(30f);
+        var victim = new Victim(new Vector3(0, 0.5f, 1));
+        AIBehaviour fight = kind == "ray"
+            ? new AIRayShooingBehaviour { bullet = Bullet(), cullingLayer = 1 << 8, spreadMultiplier = 0, rpm = 600, queue = 0 }
+            : new AIMeleeCombatBehaviour { attackStateProperties = [new() { state = "Fire", time = 0.4f, damageTime = 0.2f, damageAmount = 5 }] };
+        var go = Fighter(fight);
+        go.SetActive(true);
+        for (int i = 0; i < 60; i++) Engine.Frame(0.02f);
+        Assert.NotEmpty(victim.Hits);
+        go.SetActive(false);
+        Engine.Frame(0.02f);
+        go.SetActive(true);
+        int before = victim.Hits.Count;
+        // Well inside the shooter's 30 s search delay: the target never left its view.
+        for (int i = 0; i < 60; i++) Engine.Frame(0.02f);
+        Assert.True(victim.Hits.Count > before, $"{kind} stayed silent after reactivation");
+    }
+
+    [Fact]
+    public void DistanceTransformSearchStartsAgainAfterItsObjectWasSwitchedOffMidSearch()
+    {
+        var go = Sleeping("npc");
+        var c = go.AddComponent<NavMeshAIController>();
+        var near = new DistanceTransformCondition { targetTag = "Player", comparison = DistanceTransformCondition.Comparison.LessOrEqual, distance = 5f };
+        c.behaviours["Idle"].transitions.Add(new Transition { targetBehaviour = "Idle", conditions = { near } });
+        go.SetActive(true);
+        Engine.Frame(0.1f);
+        go.SetActive(false);
+        Engine.Frame(0.1f);
+        go.SetActive(true);
+        var player = new GameObject("player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0, 0, 3);
+        for (int i = 0; i < 30 && near.GetTargetReference() == null; i++) Engine.Frame(0.1f);
+        Assert.Same(player.Transform, near.GetTargetReference());
+        Assert.True(near.IsExecuted());
+    }
+}
