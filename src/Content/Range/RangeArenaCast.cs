@@ -37,10 +37,12 @@ public static class RangeArenaCast
                 (Swing, clips["Zombie Attack"]), (Hook, clips["Zombie Attack 2"])));
         var agent = body.GetComponent<NavMeshAgent>()!;
         agent.Speed = 3.2f;
-        var fov = Eyes(body, 12f, 120f);
+        // Following ends an arm's length from the target, where the eyes still see it and the blows reach.
+        agent.StoppingDistance = 1.1f;
+        var fov = Eyes(body, 12f, 140f);
 
         var controller = body.AddComponent<NavMeshAIController>();
-        var patrol = new AIPatrolBehaviour { map = route, patrolType = AIPatrolBehaviour.PatrolType.Sequential, tolerance = 0.6f };
+        var patrol = new AIPatrolBehaviour { map = route, patrolType = AIPatrolBehaviour.PatrolType.Sequential, tolerance = 1.4f };
         var follow = new AIFollowBehaviour { fieldOfView = fov, targetBehaviour = "Patrol" };
         var melee = new AIMeleeCombatBehaviour
         {
@@ -77,7 +79,8 @@ public static class RangeArenaCast
             Controller(RiflemanName, clips["Aim"], clips["Walk"], clips["Run"], (Fire, clips["Fire"]), (Reload, clips["Reload"])));
         body.GetComponent<NavMeshAgent>()!.Speed = 3.6f;
         var muzzle = Gun(body, long_: true);
-        var fov = Eyes(body, 26f, 150f);
+        // It keeps an eye all round: a rifleman that ran turns its back on the threat and must still find it again.
+        var fov = Eyes(body, 26f, 360f);
         var voice = body.GetComponent<AudioSource>()!;
         var library = SoundLibrary.Shared;
         var round = Round(RifleRound);
@@ -167,7 +170,8 @@ public static class RangeArenaCast
         ragdoll.simulateOnStart = false;
 
         var animator = rig.GetComponent<Animator>()!;
-        // The hips carry the one body the ragdoll drops; the other boxes ride on it as parts of that body.
+        // The hips carry the one body the ragdoll drops; the other boxes ride on it as parts of that body,
+        // so a ray reports the hips for every one of them and all count alike.
         var hips = animator.GetBoneTransform(HumanBodyBones.Hips)!;
         var pelvis = hips.GameObject.AddComponent<Rigidbody>();
         pelvis.Mass = 70f;
@@ -178,9 +182,9 @@ public static class RangeArenaCast
         var skull = head.GameObject.AddComponent<SphereCollider>();
         skull.Center = new Vector3(0, 0.11f, 0.01f);
         skull.Radius = 0.14f;
-        Hitbox(head.GameObject, hp, 2.5f);
+        Hitbox(head.GameObject, hp, 1f);
         foreach (var leg in new[] { HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg })
-            Hit(animator.GetBoneTransform(leg)!, hp, 0.6f, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
+            Hit(animator.GetBoneTransform(leg)!, hp, 1f, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
         return rig;
     }
 
