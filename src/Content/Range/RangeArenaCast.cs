@@ -20,8 +20,8 @@ public static class RangeArenaCast
     public const string BrawlerName = "Arena Brawler";
     public const string RiflemanName = "Arena Rifleman";
     public const float BrawlerHealth = 120f, RiflemanHealth = 90f, HunterHealth = 70f;
-    public const int BrawlerBlow = 12;
-    public const float RifleRound = 3f, PistolRound = 6f;
+    public const int BrawlerBlow = 10;
+    public const float RifleRound = 3f, PistolRound = 5f;
 
     // State names of the characters' animator.
     public const string Idle = "Idle", Walk = "Walk", Run = "Run", Fire = "Fire", Reload = "Reload", Swing = "Swing", Hook = "Hook";
@@ -51,8 +51,8 @@ public static class RangeArenaCast
             attackState = AIMeleeCombatBehaviour.AttackState.Sequental,
             attackStateProperties =
             [
-                new AIMeleeCombatBehaviour.AttackStateProperties { state = new AnimatorState(Swing, 0, 0.1f), time = 1.1f, damageTime = 0.45f, damageAmount = BrawlerBlow },
-                new AIMeleeCombatBehaviour.AttackStateProperties { state = new AnimatorState(Hook, 0, 0.1f), time = 1.2f, damageTime = 0.55f, damageAmount = BrawlerBlow },
+                new AIMeleeCombatBehaviour.AttackStateProperties { state = new AnimatorState(Swing, 0, 0.1f), time = 1.4f, damageTime = 0.45f, damageAmount = BrawlerBlow },
+                new AIMeleeCombatBehaviour.AttackStateProperties { state = new AnimatorState(Hook, 0, 0.1f), time = 1.5f, damageTime = 0.55f, damageAmount = BrawlerBlow },
             ],
         };
         // The seen-target distance is never forgotten, so the way back to following waits a moment after each patrol
@@ -89,13 +89,13 @@ public static class RangeArenaCast
         {
             fieldOfView = fov,
             targetSelection = TargetSelection.Nearest,
-            rpm = 420, queue = 4, queueDelay = 1.4f, bulletCount = 20, reloadTime = 2.2f,
+            rpm = 300, queue = 3, queueDelay = 2f, bulletCount = 20, reloadTime = 2.2f,
             fireSound = library.Get(SoundNames.GunRifle), reloadSound = library.Get(SoundNames.ReloadMagIn),
             fireState = new AnimatorState(Fire, 0, 0.05f), reloadState = new AnimatorState(Reload, 0, 0.1f),
             delayTime = 4f, searchSteps = 2, searchStepRadius = 4f,
             coverBehaviour = mode, coverMap = cover, coverMapInitialization = AIShootingBehaviour.CoverMapInitialization.Manual,
             audioSource = voice, firePoint = muzzle, bullet = round,
-            cullingLayer = (1 << 0) | (1 << RangeArena.PlayerLayer), spreadMultiplier = 0.3f,
+            cullingLayer = (1 << 0) | (1 << RangeArena.PlayerLayer), spreadMultiplier = 0.55f,
         };
         var controller = body.AddComponent<NavMeshAIController>();
         var shoot = Rifle(AIShootingBehaviour.CoverBehaviour.Nearest);

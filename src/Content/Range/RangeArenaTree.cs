@@ -36,7 +36,7 @@ public static class RangeArenaTree
         {
             n.targetVariable = Target;
             n.damage = RangeArenaCast.PistolRound;
-            n.rpm = 150;
+            n.rpm = 90;
             n.clipCapacity = 8;
             n.reloadTime = 2.4f;
             n.deviation = 0.04f;
