@@ -33,9 +33,6 @@ public static class RangeArena
         return i >= 0 ? i : fallback;
     }
 
-    /// <summary>Where a player stands just inside the arena, past the entry baffle, looking north-east into it.</summary>
-    public static readonly Vector3 EntryPoint = new(13.2f, 0.02f, 0.5f);
-
     public static void Build(RangeSurfaces s)
     {
         var root = new GameObject(RootName).Transform;
@@ -114,11 +111,11 @@ public static class RangeArena
             (new Vector3(28f, 0, 20.9f), 180f), (new Vector3(36f, 0, 18.9f), 180f),
             (new Vector3(21.9f, 0, 26f), 270f), (new Vector3(34f, 0, 28.9f), 180f)]);
 
-        RangeArenaCast.Brawler(root, new Vector3(19f, 0, 3f), patrol, s);
-        RangeArenaCast.Rifleman(root, new Vector3(32f, 0, 24f), cover, s);
+        RangeArenaCast.Brawler(root, new Vector3(19f, 0, 3f), patrol);
+        RangeArenaCast.Rifleman(root, new Vector3(32f, 0, 24f), cover);
         var tree = RangeArenaTree.Build(hunt);
-        RangeArenaCast.Hunter(root, "Arena Hunter 1", new Vector3(17f, 0, 40f), tree, s);
-        RangeArenaCast.Hunter(root, "Arena Hunter 2", new Vector3(38f, 0, 42f), tree, s);
+        RangeArenaCast.Hunter(root, "Arena Hunter 1", new Vector3(17f, 0, 40f), tree);
+        RangeArenaCast.Hunter(root, "Arena Hunter 2", new Vector3(38f, 0, 42f), tree);
     }
 
     // The mesh comes from the arena's own static colliders only, cut at the arena's edge, so no character can walk into the range.

@@ -27,7 +27,7 @@ public static class RangeArenaCast
     public const string Idle = "Idle", Walk = "Walk", Run = "Run", Fire = "Fire", Reload = "Reload", Swing = "Swing", Hook = "Hook";
 
     /// <summary>Patrols its route; once it has seen the player near it follows, and fights in melee within reach.</summary>
-    public static GameObject Brawler(Transform parent, Vector3 at, WayPointMap route, RangeSurfaces s)
+    public static GameObject Brawler(Transform parent, Vector3 at, WayPointMap route)
     {
         var look = CharacterRigs.Zombies[2];
         var rig = CharacterRigs.CreateZombie(2);
@@ -59,7 +59,7 @@ public static class RangeArenaCast
         // begins: a target that is out of sight again sends it straight back.
         patrol.transitions.Add(new Transition { targetBehaviour = "Follow", conditions = { Near(10f, DistanceTargetCondition.Comparison.LessOrEqual), new DelayCondition { delay = 1.5f } } });
         follow.transitions.Add(new Transition { targetBehaviour = "Melee", conditions = { Near(1.5f, DistanceTargetCondition.Comparison.LessOrEqual) } });
-        melee.transitions.Add(new Transition { targetBehaviour = "Follow", conditions = { Near(2.4f, DistanceTargetCondition.Comparison.Greater) } });
+        melee.transitions.Add(new Transition { targetBehaviour = "Follow", conditions = { Near(1.8f, DistanceTargetCondition.Comparison.Greater) } });
         controller.behaviours["Patrol"] = patrol;
         controller.behaviours["Follow"] = follow;
         controller.behaviours["Melee"] = melee;
@@ -70,7 +70,7 @@ public static class RangeArenaCast
     }
 
     /// <summary>Shoots from the nearest cover point once it has seen the player; hurt, it runs, then fights on from the farthest cover point.</summary>
-    public static GameObject Rifleman(Transform parent, Vector3 at, CoverMap cover, RangeSurfaces s)
+    public static GameObject Rifleman(Transform parent, Vector3 at, CoverMap cover)
     {
         var look = CharacterRigs.LookOf("ranger");
         var rig = CharacterRigs.CreatePlayer(look.Id);
@@ -115,7 +115,7 @@ public static class RangeArenaCast
     }
 
     /// <summary>A behaviour-tree hunter with a pistol: it walks the hunters' route, chases what it sees and shoots; the tree's global store shares the last sighting.</summary>
-    public static GameObject Hunter(Transform parent, string name, Vector3 at, BehaviourTreeAsset tree, RangeSurfaces s)
+    public static GameObject Hunter(Transform parent, string name, Vector3 at, BehaviourTreeAsset tree)
     {
         string id = name.EndsWith('1') ? "scout" : "gunner";
         var look = CharacterRigs.LookOf(id);
