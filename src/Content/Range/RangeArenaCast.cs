@@ -11,6 +11,7 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Navigation;
 using Quarnfeld.Host.Rendering;
+using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
@@ -84,6 +85,7 @@ public static class RangeArenaCast
         var voice = body.GetComponent<AudioSource>()!;
         var library = SoundLibrary.Shared;
         var round = Round(RifleRound);
+        var tracer = Tracer();
 
         AIRayShooingBehaviour Rifle(AIShootingBehaviour.CoverBehaviour mode) => new()
         {
@@ -96,6 +98,7 @@ public static class RangeArenaCast
             coverBehaviour = mode, coverMap = cover, coverMapInitialization = AIShootingBehaviour.CoverMapInitialization.Manual,
             audioSource = voice, firePoint = muzzle, bullet = round,
             cullingLayer = (1 << 0) | (1 << RangeArena.PlayerLayer), spreadMultiplier = 0.55f,
+            lineRendererEffect = tracer,
         };
         var controller = body.AddComponent<NavMeshAIController>();
         var shoot = Rifle(AIShootingBehaviour.CoverBehaviour.Nearest);
@@ -129,6 +132,22 @@ public static class RangeArenaCast
         runner.sharedBehaviourTree = tree;
         Casualty(body, [runner]);
         return body;
+    }
+
+    // A short-lived streak from the muzzle to where the round went.
+    static RayTrail Tracer()
+    {
+        var go = GameObject.CreateTemplate("Arena Tracer");
+        var line = go.AddComponent<LineRenderer>();
+        line.StartWidth = 0.03f;
+        line.EndWidth = 0.012f;
+        line.StartColor = new Color(1f, 0.93f, 0.6f, 0.9f);
+        line.EndColor = new Color(1f, 0.7f, 0.3f, 0.5f);
+        line.ShadowCastingMode = ShadowCastingMode.Off;
+        var trail = go.AddComponent<RayTrail>();
+        trail.duration = 0.12f;
+        trail.GenerateGUID(12);
+        return trail;
     }
 
     static DistanceTargetCondition Near(float metres, DistanceTargetCondition.Comparison comparison) =>

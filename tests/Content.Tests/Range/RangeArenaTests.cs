@@ -51,6 +51,9 @@ public class RangeArenaTests : RangeFixture
         Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 10), out _, 1f));
         Assert.False(NavMesh.SamplePosition(new Vector3(RangeArt.OuterWallX - 0.3f, 0, -4.3f), out _, 0.6f));
         Assert.True(NavMesh.SamplePosition(new Vector3(25, 0, 20), out _, 0.5f));
+        // The doorway has ground under it for a player walking through.
+        Assert.True(Physics.Raycast(new Vector3(RangeArt.OuterWallX - 0.3f, 1f, -4.3f), -Vector3.UnitY, out var sill, 2f));
+        Assert.Equal("Arena Floor", sill.Transform!.Name);
 
         var route = Npc(RangeArena.PatrolMap).GetComponent<WayPointMap>()!;
         var brawler = Npc(RangeArenaCast.BrawlerName).Transform;

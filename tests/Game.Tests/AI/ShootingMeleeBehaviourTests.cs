@@ -5,6 +5,7 @@ using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Navigation;
+using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Game.Tests.AI;
 
@@ -49,6 +50,29 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         for (int i = 0; i < 7; i++) Assert.InRange(gaps[i], expected[i] - 0.015f, expected[i] + 0.015f);
         Assert.All(victim.Hits, h => Assert.Equal(10f, h.amount));
         Assert.Same(c.Transform, victim.Hits[0].info.sender);
+    }
+
+    [Fact]
+    public void RayShooterShowsItsRayTrailFromTheMuzzleToTheHit()
+    {
+        BakeGround(30f);
+        var victim = new Victim(new Vector3(0, 1, 8));
+        var trailGo = new GameObject("trail");
+        trailGo.SetActive(false);
+        trailGo.AddComponent<LineRenderer>();
+        var trail = trailGo.AddComponent<RayTrail>();
+        trail.GenerateGUID(12);
+        var rifle = Rifle(Bullet());
+        rifle.lineRendererEffect = trail;
+        var (c, _) = Soldier(rifle);
+        rifle.firePoint = Child(c.GameObject, "muzzle", new Vector3(0, 1, 0.5f)).Transform;
+        c.GameObject.SetActive(true);
+        for (int i = 0; i < 40 && victim.Hits.Count == 0; i++) Engine.Frame(0.01f);
+        Assert.NotEmpty(victim.Hits);
+        var shown = GameObject.FindObjectsOfType<RayTrail>().Single(t => t != trail).GetComponent<LineRenderer>()!;
+        Assert.Equal(2, shown.PositionCount);
+        Assert.True(Vector3.Distance(rifle.firePoint.Position, shown.GetPosition(0)) < 0.01f);
+        Assert.Equal(victim.Hits[0].info.point, shown.GetPosition(1));
     }
 
     [Fact]
