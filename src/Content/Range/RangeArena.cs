@@ -19,6 +19,7 @@ public static class RangeArena
     public const string RootName = "Arena";
     public const string PatrolMap = "Arena Patrol Route";
     public const string HunterMap = "Arena Hunter Route";
+    public const string RiflemanMap = "Arena Rifleman Route";
     public const string CoverMapName = "Arena Cover";
 
     /// <summary>The layer the arena's characters are on; their hit boxes are on it too.</summary>
@@ -106,13 +107,14 @@ public static class RangeArena
         BakeNavigation(root);
 
         var patrol = Route(root, PatrolMap, [new(18.5f, 0, 2.5f), new(35.5f, 0, 3.5f), new(35f, 0, 11.5f), new(19f, 0, 11f)]);
+        var beat = Route(root, RiflemanMap, [new(31f, 0, 23.5f), new(39f, 0, 23f), new(39f, 0, 33.5f), new(30f, 0, 34f)]);
         var hunt = Route(root, HunterMap, [new(16f, 0, 36.5f), new(28f, 0, 40f), new(40f, 0, 36f), new(39f, 0, 44f), new(17f, 0, 43.5f)]);
         var cover = Cover(root, [
             (new Vector3(28f, 0, 20.9f), 180f), (new Vector3(36f, 0, 18.9f), 180f),
             (new Vector3(21.9f, 0, 26f), 270f), (new Vector3(34f, 0, 28.9f), 180f)]);
 
         RangeArenaCast.Brawler(root, new Vector3(19f, 0, 3f), patrol);
-        RangeArenaCast.Rifleman(root, new Vector3(32f, 0, 24f), cover);
+        RangeArenaCast.Rifleman(root, new Vector3(32f, 0, 24f), beat, cover);
         var tree = RangeArenaTree.Build(hunt);
         RangeArenaCast.Hunter(root, "Arena Hunter 1", new Vector3(17f, 0, 40f), tree);
         RangeArenaCast.Hunter(root, "Arena Hunter 2", new Vector3(38f, 0, 42f), tree);

@@ -70,8 +70,8 @@ public static class RangeArenaCast
         return body;
     }
 
-    /// <summary>Shoots from the nearest cover point once it has seen the player; hurt, it runs, then fights on from the farthest cover point.</summary>
-    public static GameObject Rifleman(Transform parent, Vector3 at, CoverMap cover)
+    /// <summary>Walks its beat; once it has seen the player it shoots from the nearest cover point; hurt, it runs, then fights on from the farthest cover point.</summary>
+    public static GameObject Rifleman(Transform parent, Vector3 at, WayPointMap beat, CoverMap cover)
     {
         var look = CharacterRigs.LookOf("ranger");
         var rig = CharacterRigs.CreatePlayer(look.Id);
@@ -104,8 +104,10 @@ public static class RangeArenaCast
         var shoot = Rifle(AIShootingBehaviour.CoverBehaviour.Nearest);
         var fallBack = Rifle(AIShootingBehaviour.CoverBehaviour.Distant);
         var flee = new AIRunAwayVisionBehaviour { fieldOfView = fov, minDistance = 12f, targetBehaviour = "Fall Back" };
-        var idle = (AIIdleBehaviour)controller.behaviours[AIIdleBehaviour.IDLE_BEHAVIOUR];
-        idle.transitions.Add(new Transition { targetBehaviour = "Shoot", conditions = { Near(40f, DistanceTargetCondition.Comparison.LessOrEqual) } });
+        var patrol = new AIPatrolBehaviour { map = beat, patrolType = AIPatrolBehaviour.PatrolType.Sequential, tolerance = 1f };
+        patrol.transitions.Add(new Transition { targetBehaviour = "Shoot", conditions = { Near(40f, DistanceTargetCondition.Comparison.LessOrEqual) } });
+        controller.behaviours["Patrol"] = patrol;
+        controller.startBehaviour = "Patrol";
         shoot.transitions.Add(new Transition { targetBehaviour = "Run Away", conditions = { new OnTakeDamageCondition() } });
         fallBack.transitions.Add(new Transition { targetBehaviour = "Run Away", conditions = { new OnTakeDamageCondition() } });
         flee.transitions.Add(new Transition { targetBehaviour = "Fall Back", conditions = { new DelayCondition { delay = 2.5f } } });

@@ -57,7 +57,7 @@ public class RangeArenaTests : RangeFixture
 
         var route = Npc(RangeArena.PatrolMap).GetComponent<WayPointMap>()!;
         var brawler = Npc(RangeArenaCast.BrawlerName).Transform;
-        var hunterStart = new[] { Npc(Hunter1).Transform.Position, Npc(Hunter2).Transform.Position };
+        var start = Cast.Skip(1).Select(n => Npc(n).Transform.Position).ToArray();
         var reached = new List<int>();
         float west = float.MaxValue;
         for (int f = 0; f < (int)(25f / Dt); f++)
@@ -69,10 +69,10 @@ public class RangeArenaTests : RangeFixture
             foreach (var n in Cast) west = MathF.Min(west, Npc(n).Transform.Position.X);
         }
         Assert.Equal([0, 1, 2, 3], reached.Take(4));
-        Assert.True(Vector3.Distance(hunterStart[0], Npc(Hunter1).Transform.Position) > 3f);
-        Assert.True(Vector3.Distance(hunterStart[1], Npc(Hunter2).Transform.Position) > 3f);
+        for (int i = 1; i < Cast.Length; i++)
+            Assert.True(Vector3.Distance(start[i - 1], Npc(Cast[i]).Transform.Position) > 3f, Cast[i] + " stood still");
         Assert.True(west > RangeArena.X0 + 0.5f, $"a character came to x = {west}");
-        Assert.Equal(AIIdleBehaviour.IDLE_BEHAVIOUR, Brain(RangeArenaCast.RiflemanName).GetActiveBehaviour());
+        Assert.Equal("Patrol", Brain(RangeArenaCast.RiflemanName).GetActiveBehaviour());
         Assert.Empty(playerHits);
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
