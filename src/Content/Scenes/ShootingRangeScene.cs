@@ -33,5 +33,6 @@ public static class ShootingRangeScene
         director.restartScene = Name;
         director.exitScene = BootScene.Name;
         director.touchControls = controls;
+        RangeYard.Build(surfaces, director);
     }
 }
