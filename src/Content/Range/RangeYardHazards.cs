@@ -15,7 +15,7 @@ public static class RangeYardHazards
     public const float BarrelHealth = 40f;
     public const float BlastRadius = 4.5f;
     public const float BlastDamage = 45f;
-    public const float BlastForce = 9f;
+    public const float BlastForce = 140f;
     public const float BarrelReturnSeconds = 8f;
     public const int TargetCount = 5;
     public const float TargetHealth = 60f;
@@ -116,21 +116,21 @@ public static class RangeYardHazards
         go.AddComponent<Rigidbody>().Mass = 12f;
     }
 
-    // A stack of six crates held together until its health runs out; then every crate falls on its own.
+    // A leaning stack of crates held together until its health runs out; then the overhanging ones topple.
+    // Each crate's box passes its hits to the stack's health, so shots and blasts on any crate count.
     static void CrateStack(Transform root, Vector3 at)
     {
         var go = new GameObject("Crate Stack");
         go.Transform.SetParent(root, false);
         go.Transform.Position = at;
-        var whole = go.AddComponent<BoxCollider>();
-        whole.Center = new Vector3(0, 1.05f, 0);
-        whole.Size = new Vector3(1.5f, 2.1f, 0.75f);
+        var health = go.AddComponent<DestructibleObject>();
+        health.maxHealth = health.health = 70f;
         var crate = new LowPolyMesh { Color = Palette.Wood };
         crate.Box(new Vector3(0, 0.35f, 0), new Vector3(0.7f, 0.7f, 0.7f));
         crate.Color = Palette.Shade(Palette.Wood, 0.72f);
         crate.Box(new Vector3(0, 0.35f, 0), new Vector3(0.74f, 0.1f, 0.74f));
         int k = 0;
-        foreach (var p in new[] { new Vector3(-0.37f, 0, 0), new Vector3(0.37f, 0, 0), new Vector3(-0.37f, 0.7f, 0), new Vector3(0.37f, 0.7f, 0), new Vector3(0, 1.4f, 0) })
+        foreach (var p in new[] { new Vector3(-0.37f, 0, 0), new Vector3(0.37f, 0, 0), new Vector3(-0.37f, 0.7f, 0), new Vector3(0.8f, 0.7f, 0), new Vector3(1.0f, 1.4f, 0) })
         {
             var piece = new GameObject("Stack Crate " + ++k);
             piece.Transform.SetParent(go.Transform, false);
@@ -139,12 +139,13 @@ public static class RangeYardHazards
             var box = piece.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 0.35f, 0);
             box.Size = new Vector3(0.68f, 0.68f, 0.68f);
-            box.Enabled = false;
             piece.AddComponent<Rigidbody>().Mass = 8f;
+            var hitbox = piece.AddComponent<Hitbox>();
+            hitbox.healthComponent = health;
+            hitbox.multiplier = 1f;
+            hitbox.protection = 0f;
         }
-        var health = go.AddComponent<DestructibleObject>();
-        health.maxHealth = health.health = 70f;
-        go.AddComponent<RangeYardStackBreak>().whole = whole;
+        go.AddComponent<RangeYardStackBreak>();
     }
 
     static void Target(Transform root, int n, Vector3 at)

@@ -1,17 +1,18 @@
+using System.Collections;
+using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Hands a crate stack over to its pieces when it breaks: the box that took the hits goes, each crate's own box comes on.</summary>
+/// <summary>Kicks a broken crate stack's pieces apart: the stack frees them as it dies, and a settled pile would otherwise stand as it was.</summary>
 public sealed class RangeYardStackBreak : Behaviour
 {
-    public Collider? whole;
+    public float kick = 2.5f;
 
     DestructibleObject? stack;
     Action<Transform?>? onDead;
-
-    public bool IsBroken { get; private set; }
 
     protected override void Awake() => stack = GetComponent<DestructibleObject>();
 
@@ -24,15 +25,26 @@ public sealed class RangeYardStackBreak : Behaviour
 
     protected override void OnDisable()
     {
-        if (stack != null && onDead != null) stack.OnDeadCallback -= onDead;
+        if (stack == null) return;
+        if (onDead != null) stack.OnDeadCallback -= onDead;
     }
 
-    void Break(Transform? sender)
+    void Break(Transform? sender) => StartCoroutine(Kick());
+
+    // One physics step later: a body freed from kinematic in the same step can stay asleep where it stood.
+    IEnumerator Kick()
     {
-        IsBroken = true;
-        if (whole != null) whole.Enabled = false;
-        var boxes = new List<BoxCollider>();
-        GetComponentsInChildren(true, boxes);
-        foreach (var b in boxes) if (b != whole) b.Enabled = true;
+        yield return WaitFixedStep.Instance;
+        if (stack == null) yield break;
+        var centre = Transform.Position;
+        foreach (var body in stack.GetPieces())
+        {
+            if (body == null) continue;
+            body.WakeUp();
+            var away = body.Transform.Position - centre;
+            away.Y = 0;
+            var push = (away.LengthSquared() > 0.0001f ? Vector3.Normalize(away) : Vector3.UnitX) + new Vector3(0, 0.6f, 0);
+            body.AddForce(push * kick * body.Mass, ForceMode.Impulse);
+        }
     }
 }
