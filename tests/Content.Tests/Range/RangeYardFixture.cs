@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.CameraSystems;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
+using NimbrelFPSRuntime.UIModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
 
@@ -61,6 +62,8 @@ public abstract class RangeYardFixture : RangeFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        // An engine reset destroys nothing by its hooks: an open panel would keep vetoing the player's map for the next test.
+        foreach (var manager in GameObject.FindObjectsOfType<CanvasManager>()) manager.ClearProperties();
         Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
