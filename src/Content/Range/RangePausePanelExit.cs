@@ -58,6 +58,8 @@ public static class RangePausePanelExit
         var percent = FrontUi.Rect("Percent", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(200, 30));
         FrontUi.Label(percent, "0", 20, TextAnchor.MiddleCenter, FrontUi.Accent);
         percent.GameObject.AddComponent<TextLoadingProgress>().loader = loader;
+        var sign = FrontUi.Rect("Percent Sign", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28, -30), new Vector2(30, 30));
+        FrontUi.Label(sign, "%", 20, TextAnchor.MiddleLeft, FrontUi.Accent);
 
         var tipRect = FrontUi.Rect("Tip", canvas.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40));
         var tipLabel = FrontUi.Label(tipRect, string.Empty, 20, TextAnchor.MiddleCenter, FrontUi.Muted);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.UIModules.UIElements;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Front;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
+using Quarnfeld.Host.UI;
 using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
@@ -49,6 +52,7 @@ public static class RangeYardLoot
         var kit = go.AddComponent<AidKit>();
         kit.healthPoint = KitHealth;
         Usable(kit, InteractiveObject.InvokeType.Both);
+        Sign(go, kit, "FIRST-AID KIT", 0.55f);
         return kit;
     }
 
@@ -59,6 +63,7 @@ public static class RangeYardLoot
         box.weaponItem = weapon;
         box.count = BoxRounds;
         Usable(box, InteractiveObject.InvokeType.Both);
+        Sign(go, box, "CARBINE ROUNDS", 0.6f);
         return box;
     }
 
@@ -74,6 +79,7 @@ public static class RangeYardLoot
         var pickup = go.AddComponent<LootWeapon>();
         pickup.item = item;
         Usable(pickup, InteractiveObject.InvokeType.Viewer);
+        Sign(go, pickup, "CARBINE", 0.5f);
         return pickup;
     }
 
@@ -93,6 +99,28 @@ public static class RangeYardLoot
         return go;
     }
 
+    // A floating name over the pickup: it turns with the camera and shows only while the pickup is looked at.
+    static void Sign(GameObject go, InteractiveObject o, string text, float height)
+    {
+        var sign = new GameObject("Sign") { Layer = 5 };
+        sign.Transform.SetParent(go.Transform, false);
+        var rt = sign.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(220, 36);
+        sign.Transform.Position = go.Transform.Position + new Vector3(0, height, 0);
+        sign.Transform.LocalScale = new Vector3(0.005f);
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = RangeYardSignCamera.Shared;
+        canvas.Enabled = false;
+        var plate = FrontUi.Fill("Plate", sign.Transform);
+        FrontUi.Image(plate, new Color(0.04f, 0.05f, 0.07f, 0.7f), raycast: false);
+        FrontUi.Text(sign.Transform, "Name", "<b>" + text + "</b>", 18, TextAnchor.MiddleCenter, OutlineColour);
+        sign.AddComponent<UIBillboardEffect>().targetTag = "MainCamera";
+        var optimizer = go.AddComponent<FloatingBillboardOptimizer>();
+        optimizer.myIO = o;
+        optimizer.myCanvas = canvas;
+    }
+
     static void Usable(InteractiveObject o, InteractiveObject.InvokeType how)
     {
         o.invokeType = how;
@@ -103,7 +131,7 @@ public static class RangeYardLoot
 
     static void Outlined(GameObject go)
     {
-        var outline = go.AddComponent<Outline>();
+        var outline = go.AddComponent<Quarnfeld.Host.Rendering.Outline>();
         outline.OutlineColor = OutlineColour;
         outline.Mode = OutlineMode.OutlineVisible;
         go.AddComponent<OutlineLODScript>();

@@ -49,17 +49,22 @@ public class RangeYardLootTests : RangeYardFixture
     }
 
     [Fact]
-    public void LookingAwayIntoTheSkyEndsTheLookAndTheKeyThenTakesNothing()
+    public void LookingAwayIntoTheSkyEndsTheLookHidesTheSignAndTheKeyThenTakesNothing()
     {
         LoadRange();
         var kit = Loot<AidKit>("Aid Kit (Table)");
         PlayerHealth.TakeDamage(70, default);
+        var sign = kit.GetComponentInChildren<Canvas>(true)!;
+        Assert.False(sign.Enabled);
         LookAtOnTable(kit);
         Assert.True(kit.IsActive());
+        Assert.True(sign.Enabled);
 
         StandAndLook(Player.Transform.Position, Player.Transform.Position + new Vector3(0, 60, 1));
         Assert.False(kit.IsActive());
         Assert.Equal(string.Empty, Prompt.Text);
+        Seconds(1.6f);
+        Assert.False(sign.Enabled);
         Tap(Key.F);
         Assert.Equal(30, PlayerHealth.GetHealth());
         Assert.True(kit.GameObject.ActiveInHierarchy);
