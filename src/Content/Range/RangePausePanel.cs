@@ -36,6 +36,7 @@ public static class RangePausePanel
         ("Sprint", "Sprint", ""),
         ("Reload", "Reload", ""),
         ("Use / pick up", "Interact", ""),
+        ("Hold: take weapon", "Long Interactions", ""),
         ("Grenade", "Grenade Throw", ""),
         ("Melee", "Melee Attack", ""),
     ];

@@ -106,8 +106,8 @@ public sealed class RangeYardLookout : Behaviour
         },
         LootWeapon => code switch
         {
-            1 => $"[{key}] Take the carbine",
-            2 => $"[{key}] Swap for the carbine",
+            1 => $"[Hold {key}] Take the carbine",
+            2 => $"[Hold {key}] Swap for the carbine",
             _ => "Carbine (no weapon slots)",
         },
         _ => string.Empty,

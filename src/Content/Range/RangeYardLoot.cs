@@ -2,8 +2,10 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.UIModules.UIElements;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Front;
+using Quarnfeld.Content.Hud;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 using Quarnfeld.Host.UI;
@@ -16,6 +18,8 @@ public static class RangeYardLoot
 {
     /// <summary>The action that takes a pickup that is looked at.</summary>
     public const string UsePath = "Player/Interact";
+    /// <summary>Weapons are taken with a held key, so a swap is never made by a passing tap.</summary>
+    public const string HoldPath = "Player/Long Interactions";
     public const float KitHealth = 50f;
     public const int BoxRounds = 60;
 
@@ -79,7 +83,15 @@ public static class RangeYardLoot
         var pickup = go.AddComponent<LootWeapon>();
         pickup.item = item;
         Usable(pickup, InteractiveObject.InvokeType.Viewer);
-        Sign(go, pickup, "CARBINE", 0.5f);
+        pickup.inputPath = HoldPath;
+        var sign = Sign(go, pickup, "CARBINE", 0.5f);
+        // The bar under the name fills while the key is held.
+        var bar = HudKit.Rect("Hold Bar", sign, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 8));
+        var fill = HudKit.Fill(bar, OutlineColour);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar.GameObject.AddComponent<LongPressImageFill>();
         return pickup;
     }
 
@@ -100,7 +112,7 @@ public static class RangeYardLoot
     }
 
     // A floating name over the pickup: it turns with the camera and shows only while the pickup is looked at.
-    static void Sign(GameObject go, InteractiveObject o, string text, float height)
+    static Transform Sign(GameObject go, InteractiveObject o, string text, float height)
     {
         var sign = new GameObject("Sign") { Layer = 5 };
         sign.Transform.SetParent(go.Transform, false);
@@ -119,6 +131,7 @@ public static class RangeYardLoot
         var optimizer = go.AddComponent<FloatingBillboardOptimizer>();
         optimizer.myIO = o;
         optimizer.myCanvas = canvas;
+        return sign.Transform;
     }
 
     static void Usable(InteractiveObject o, InteractiveObject.InvokeType how)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.UIModules.UIElements.NotificationSystem;
 using NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory;
 using NimbrelFPSRuntime.WeaponModules;
@@ -111,7 +112,21 @@ public class RangeYardLootTests : RangeYardFixture
         var slots = Slots();
         Frames(12);
         Assert.Equal(1, rack.GetMessageCode());
+        Assert.Equal("[Hold F] Take the carbine", Prompt.Text);
+        // A tap takes nothing; a held key fills the bar, and letting go early empties it again.
+        var bar = rack.GetComponentInChildren<LongPressImageFill>(true)!.GetImageComponent()!;
         Tap(Key.F);
+        ScriptedInput.Press(Key.F);
+        Seconds(1.5f);
+        Assert.InRange(bar.FillAmount, 0.4f, 0.6f);
+        ScriptedInput.Release(Key.F);
+        Seconds(2f);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.True(rack.GameObject.ActiveSelf);
+        ScriptedInput.Press(Key.F);
+        Seconds(3.2f);
+        ScriptedInput.Release(Key.F);
+        Frames(2);
         Assert.False(rack.GameObject.ActiveSelf);
         Assert.True(slots.TryGetItemTransform(rack.item!, out var carbine));
         var reload = carbine!.GetComponent<WeaponReloadSystem>()!;
