@@ -47,12 +47,18 @@ public static class RangePausePanel
     public static void Build(string exitScene, NotificationBoard? board)
     {
         RangePausePanelExit.Register();
-        // The manager comes first, so the panel is switched off before its widgets are created: they load when it first opens.
         var managerObject = new GameObject("Range Canvas Manager");
         var manager = managerObject.AddComponent<CanvasManager>();
         var fader = Fader();
 
         var canvas = FrontUi.Canvas(CanvasName, 40);
+        // Hidden by its fade rather than switched off, so its widgets load with the scene: a stored key binding applies at once.
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = group.BlocksRaycasts = false;
+        var fade = canvas.GameObject.AddComponent<GroupTransition>();
+        fade.group = group;
+        fade.duration = 0.15f;
         var shade = FrontUi.Fill("Shade", canvas.Transform);
         FrontUi.Image(shade, new Color(0, 0, 0, 0.45f));
         var panel = FrontUi.Rect("Pause Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 600));

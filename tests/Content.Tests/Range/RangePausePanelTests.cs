@@ -16,6 +16,7 @@ public class RangePausePanelTests : RangeYardFixture
 {
     // Found through its manager: a closed panel is switched off, and finding by name sees only live objects.
     static GameObject Panel => GameObject.FindFirstObjectOfType<CanvasManager>()!.GetProperty(0).GetCanvas()!.GameObject;
+    static bool IsOpen => GameObject.FindFirstObjectOfType<CanvasManager>()!.GetProperty(0).IsActive();
 
     void Open()
     {
@@ -23,7 +24,8 @@ public class RangePausePanelTests : RangeYardFixture
         Seconds(0.5f);
         Tap(Key.Escape);
         Frames(20);
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(IsOpen);
+        Assert.Equal(1f, Panel.GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]
@@ -31,10 +33,12 @@ public class RangePausePanelTests : RangeYardFixture
     {
         LoadRange();
         Seconds(0.5f);
-        Assert.False(Panel.ActiveSelf);
+        Assert.False(IsOpen);
+        Assert.Equal(0f, Panel.GetComponent<CanvasGroup>()!.Alpha);
         Tap(Key.Escape);
         Frames(20);
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(IsOpen);
+        Assert.True(Panel.GetComponent<CanvasGroup>()!.BlocksRaycasts);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(InputReceiver.Asset!.FindActionMap("Player")!.Enabled);
         Assert.Equal(ShootingRangeScene.Name, SceneManager.ActiveScene?.Name);
@@ -92,7 +96,19 @@ public class RangePausePanelTests : RangeYardFixture
         Tap(Key.Backspace);
         Assert.Equal("R", label.Text);
         Assert.Equal("<Keyboard>/r", InputReceiver.Asset!.FindAction("Player/Reload")!.Bindings[0].EffectivePath);
-        Assert.True(Panel.ActiveSelf);
+        Assert.True(IsOpen);
+    }
+
+    [Fact]
+    public void AKeyStoredInTheInputFileIsBoundWhenTheRangeLoadsBeforeThePanelIsOpened()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile("input"))!);
+        File.WriteAllText(SettingsFile("input"), "{\"Key Jump\":{\"$content\":\"<Keyboard>/j\",\"$type\":\"System.String\"}}");
+        SettingsSystem.Initialize();
+        LoadRange();
+        Seconds(0.5f);
+        Assert.False(IsOpen);
+        Assert.Equal("<Keyboard>/j", InputReceiver.Asset!.FindAction("Player/Jump")!.Bindings[0].EffectivePath);
     }
 
     [Fact]
