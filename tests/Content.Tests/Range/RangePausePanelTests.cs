@@ -100,6 +100,18 @@ public class RangePausePanelTests : RangeYardFixture
     }
 
     [Fact]
+    public void ResumingWhileAKeyIsAwaitedBindsNeitherTheClickNorTheNextKey()
+    {
+        Open();
+        Click("Key Jump");
+        Click(RangePausePanel.ResumeName);
+        Frames(30);
+        Assert.False(IsOpen);
+        Tap(Key.W);
+        Assert.Equal("<Keyboard>/space", InputReceiver.Asset!.FindAction("Player/Jump")!.Bindings[0].EffectivePath);
+    }
+
+    [Fact]
     public void AKeyStoredInTheInputFileIsBoundWhenTheRangeLoadsBeforeThePanelIsOpened()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile("input"))!);
