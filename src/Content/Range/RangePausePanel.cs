@@ -55,10 +55,12 @@ public static class RangePausePanel
         // Hidden by its fade rather than switched off, so its widgets load with the scene: a stored key binding applies at once.
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        group.Interactable = group.BlocksRaycasts = false;
+        group.BlocksRaycasts = false;
         var fade = canvas.GameObject.AddComponent<GroupTransition>();
         fade.group = group;
         fade.duration = 0.15f;
+        // The panel takes the pointer only while open; its controls stay interactable, so they never show greyed out.
+        fade.handleInteraction = false;
         var shade = FrontUi.Fill("Shade", canvas.Transform);
         FrontUi.Image(shade, new Color(0, 0, 0, 0.45f));
         var panel = FrontUi.Rect("Pause Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 600));
@@ -80,6 +82,7 @@ public static class RangePausePanel
 
         var property = new CanvasProperty(canvas, OpenPath, crossfade: true, disable: true, holdInteraction: false, hardwareCursor: true, freezeTime: true, freezeScale: 0f, lockMapNames: ["Player"]);
         manager.properties.Add(property);
+        property.onToggleEvent.AddStoredListener(open => group.BlocksRaycasts = open);
         resume.onClick.AddStoredListener(() => Close(manager));
         apply.onClick.AddStoredListener(() => Apply(board));
         leave.targetScene = exitScene;

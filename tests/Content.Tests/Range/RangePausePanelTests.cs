@@ -34,7 +34,9 @@ public class RangePausePanelTests : RangeYardFixture
         LoadRange();
         Seconds(0.5f);
         Assert.False(IsOpen);
+        // Hidden, it lets the pointer through to the on-screen controls.
         Assert.Equal(0f, Panel.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(Panel.GetComponent<CanvasGroup>()!.BlocksRaycasts);
         Tap(Key.Escape);
         Frames(20);
         Assert.True(IsOpen);
