@@ -42,12 +42,12 @@ public static class RangeYardArt
         Fence(wood, root, s.Wood, new Vector3(midX, 0, south), east - west, 0f);
         Fence(wood, root, s.Wood, new Vector3(midX, 0, north), east - west, 0f);
 
-        // Lamp posts along the path, arms over it.
+        // Lamp posts between the tables and the path, arms over the path.
         var lamp = StreetPropModels.LampPost();
         var lampGlow = new LowPolyMesh { Color = Palette.Lamp };
-        for (float z = 2f; z <= 38f; z += 12f)
+        for (float z = 5f; z <= 41f; z += 12f)
         {
-            var at = new Vector3(RangeYard.SupplyTable.X + 0.4f, 0, z);
+            var at = new Vector3(RangeYard.SupplyTable.X - 0.95f, 0, z);
             var place = Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(at);
             steel.Append(lamp.Faces, place);
             lampGlow.Box(Vector3.Transform(new Vector3(0, 4.38f, 0.9f), place), new Vector3(0.3f, 0.03f, 0.3f));

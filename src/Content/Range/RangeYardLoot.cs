@@ -86,6 +86,7 @@ public static class RangeYardLoot
         pickup.inputPath = HoldPath;
         var sign = Sign(go, pickup, "CARBINE", 0.5f);
         // The bar under the name fills while the key is held.
+        HudKit.Fill(HudKit.Rect("Hold Track", sign, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 8)), new Color(0.04f, 0.05f, 0.07f, 0.7f));
         var bar = HudKit.Rect("Hold Bar", sign, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 8));
         var fill = HudKit.Fill(bar, OutlineColour);
         fill.Type = ImageType.Filled;
