@@ -145,18 +145,12 @@ public sealed class RangeDirector : Behaviour
         ui.Update_EnemiesRemaining(remaining.ToString());
     }
 
-    /// <summary>The scene Esc leaves for (the boot scene, which brings the menu back); empty: Esc does nothing here.</summary>
+    /// <summary>The scene the pause panel's leave button goes to (the boot scene, which brings the menu back); Esc opens that panel.</summary>
     public string exitScene = "";
 
     protected override void Update()
     {
         var keyboard = InputSystem.Keyboard;
-        if (!string.IsNullOrEmpty(exitScene) && keyboard != null && keyboard[Key.Escape].WasPressedThisFrame)
-        {
-            InputReceiver.HardwareCursor(true);
-            SceneManager.LoadScene(exitScene);
-            return;
-        }
         if (!over || string.IsNullOrEmpty(restartScene)) return;
         if (keyboard != null && (keyboard[Key.Enter].WasPressedThisFrame || keyboard[Key.NumpadEnter].WasPressedThisFrame))
             SceneManager.LoadScene(restartScene);

@@ -34,5 +34,6 @@ public static class ShootingRangeScene
         director.restartScene = Name;
         director.exitScene = BootScene.Name;
         director.touchControls = controls;
+        RangeYard.Build(surfaces, director);
     }
 }

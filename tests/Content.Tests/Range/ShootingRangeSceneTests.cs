@@ -30,14 +30,21 @@ public class ShootingRangeSceneTests : RangeFixture
     }
 
     [Fact]
-    public void EscapeLeavesForTheBootSceneWhichBringsTheMenuBack()
+    public void EscapeOpensThePausePanelWhoseLeaveButtonBringsTheMenuBack()
     {
         LoadRange();
         Seconds(0.5f);
         ScriptedInput.Press(Key.Escape);
         Frames(2);
         ScriptedInput.Release(Key.Escape);
-        Seconds(1);
+        Frames(20);
+        Assert.Equal(ShootingRangeScene.Name, SceneManager.ActiveScene?.Name);
+        Assert.NotNull(GameObject.Find(RangePausePanel.LeaveName));
+
+        MouseDown(ScreenPoint(RangePausePanel.LeaveName));
+        Frames(2);
+        MouseUp();
+        for (int i = 0; i < 60 * 10 && GameObject.FindFirstObjectOfType<MainMenu_Controller>() == null; i++) Engine.Frame();
         Assert.NotEqual(ShootingRangeScene.Name, SceneManager.ActiveScene?.Name);
         Assert.Null(GameObject.FindFirstObjectOfType<RangeDirector>());
         Assert.NotNull(GameObject.FindFirstObjectOfType<MainMenu_Controller>());

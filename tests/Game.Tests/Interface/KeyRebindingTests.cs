@@ -124,6 +124,28 @@ public class KeyRebindingTests : SettingsFixture
     }
 
     [Fact]
+    public void APointerClickWhileWaitingIsNoKeyAndTheWaitEndsWhenTheRowGoesAway()
+    {
+        var panel = Build(CollisionSolving.Highlight, "Jump");
+        var (_, rebinder, label) = panel.Rows["Jump"];
+        rebinder.StartRebinding();
+        Engine.Frame(0.02f);
+        // The click that presses another button of the panel (or leaves it) must not become the key.
+        ScriptedInput.Press("<Mouse>/leftButton"); Engine.Frame(0.02f);
+        ScriptedInput.Release("<Mouse>/leftButton"); Engine.Frame(0.02f);
+        ScriptedInput.TouchDown(0, new System.Numerics.Vector2(100, 100)); Engine.Frame(0.02f);
+        ScriptedInput.TouchUp(0); Engine.Frame(0.02f);
+        Assert.Equal("...", label.Text);
+        Assert.Equal("<Keyboard>/space", asset["Player/Jump"].Bindings[0].EffectivePath);
+
+        // A closed panel takes no key: the next one pressed in play binds nothing.
+        panel.Handler.GameObject.SetActive(false);
+        Assert.Equal("SPACE", label.Text);
+        Tap(Key.W);
+        Assert.Equal("<Keyboard>/space", asset["Player/Jump"].Bindings[0].EffectivePath);
+    }
+
+    [Fact]
     public void HighlightedRowsReturnToTheDefaultColourOnceOneMovesToAFreeKey()
     {
         SettingsSystem.AddValue("Input", "key-Crouch", "<Keyboard>/space");

@@ -22,6 +22,7 @@ namespace NimbrelFPSRuntime.SystemModules
         Action<RebindingOperation, InputBinding, string>? OnRebindCompleteCallback;
         Action<string>? OnRebindCanceledCallback;
         RebindingOperation? running;
+        const string PointerPress = "<Mouse>/leftButton", Touches = "<Touchscreen>";
 
         protected override void Awake()
         {
@@ -35,6 +36,12 @@ namespace NimbrelFPSRuntime.SystemModules
 
         protected override void OnDestroy() => running?.Dispose();
 
+        // A row that goes away (its panel closed) stops waiting, or the next key pressed in play would become its binding.
+        protected override void OnDisable()
+        {
+            if (running != null && running.IsStarted) running.Cancel();
+        }
+
         public void OnPointerDown(PointerEventData eventData) => StartRebinding();
 
         /// <summary>Shows "..." and waits for the next control; the cancel path restores the old key.</summary>
@@ -47,6 +54,9 @@ namespace NimbrelFPSRuntime.SystemModules
             if (inputField != null) inputField.Text = "...";
             running = action.PerformInteractiveRebinding(bindingIndex)
                 .WithCancelingThrough(cancelKeyPath)
+                // The pointer's primary button and touches press the panel's own controls; neither is ever the new key.
+                .WithControlsExcluding(PointerPress)
+                .WithControlsExcluding(Touches)
                 .OnComplete(op => OnRebind(op, oldBinding, oldKey))
                 .OnCancel(_ => OnCancel(oldKey))
                 .Start();
