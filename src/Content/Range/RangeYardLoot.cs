@@ -123,7 +123,6 @@ public static class RangeYardLoot
         sign.Transform.LocalScale = new Vector3(0.005f);
         var canvas = sign.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldCamera = RangeYardSignCamera.Shared;
         canvas.Enabled = false;
         var plate = FrontUi.Fill("Plate", sign.Transform);
         FrontUi.Image(plate, new Color(0.04f, 0.05f, 0.07f, 0.7f), raycast: false);

@@ -4,7 +4,7 @@ namespace Quarnfeld.Host.Rendering;
 
 /// <summary>A view into the world: projection, clip planes, culling mask, viewport, depth order, clear mode and optional render target.</summary>
 /// <remarks>Screen points are in pixels from the bottom-left corner; z is the distance in front of the camera in metres.</remarks>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, UI.ICanvasCamera
 {
     float _fov = 60f, _near = 0.3f, _far = 1000f, _orthoSize = 5f, _aspect = -1f;
     internal int WorldSlot = -1;
@@ -156,6 +156,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    Ray UI.ICanvasCamera.ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(new Vector3(screenPoint, 0f));
 
     /// <summary>True when a layer is in the culling mask.</summary>
     public bool SeesLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;

@@ -20,8 +20,8 @@ public sealed class Canvas : Behaviour
     internal int RegisteredOrder;
     internal int LastRefreshFrame = -1;
 
-    /// <summary>Used for world-space canvases that have no camera of their own (the lead wires the main camera).</summary>
-    public static Func<ICanvasCamera?>? DefaultCamera { get; set; }
+    /// <summary>Used for world-space canvases that have no camera of their own: the main camera of the frame, so they follow a camera switch.</summary>
+    public static Func<ICanvasCamera?>? DefaultCamera { get; set; } = () => Rendering.Camera.Main;
 
     /// <summary>Overlay, camera or world placement.</summary>
     public CanvasRenderMode RenderMode { get => _renderMode; set => _renderMode = value; }

@@ -128,6 +128,19 @@ public class RectTransformTests : UIFixture
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(root, Vector2.Zero, cam, out _));
     }
 
+    [Fact]
+    public void World_space_canvas_without_a_camera_of_its_own_follows_the_main_camera()
+    {
+        var canvas = MakeCanvas();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        Assert.Null(canvas.EventCamera); // no main camera yet: nothing to project through
+        var first = new GameObject("First") { Tag = "MainCamera" }.AddComponent<Quarnfeld.Host.Rendering.Camera>();
+        Assert.Same(first, canvas.EventCamera);
+        first.GameObject.SetActive(false);
+        var second = new GameObject("Second") { Tag = "MainCamera" }.AddComponent<Quarnfeld.Host.Rendering.Camera>();
+        Assert.Same(second, canvas.EventCamera);
+    }
+
     /// <summary>A camera at the origin looking along +Z whose screen point (x, y) is the ray through (x, y, 1).</summary>
     sealed class StraightCamera : ICanvasCamera
     {

@@ -24,16 +24,9 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
             while (canvas.WorldCamera == null)
             {
                 var cam = GameObject.FindWithTag(cameraTag)?.GetComponent<Camera>();
-                if (cam != null) { canvas.WorldCamera = new CameraView(cam); yield break; }
+                if (cam != null) { canvas.WorldCamera = cam; yield break; }
                 yield return wait;
             }
-        }
-
-        /// <summary>A scene camera as the interface toolkit sees it.</summary>
-        sealed class CameraView(Camera camera) : ICanvasCamera
-        {
-            public Ray ScreenPointToRay(Vector2 screenPoint) => camera.ScreenPointToRay(new Vector3(screenPoint, 0f));
-            public Vector3 WorldToScreenPoint(Vector3 world) => camera.WorldToScreenPoint(world);
         }
     }
 }
