@@ -24,6 +24,8 @@ public static class MatchBuilder
         /// <summary>Metres across the drop map; the whole terrain by default, so every press lands on land.</summary>
         public float MapWorldSize = TownLayout.HalfSize * 2f;
         public bool DebugMode;
+        /// <summary>The channel the zombies report each hit on (damage, headshot); the heads-up damage numbers listen to it.</summary>
+        public ShotCheckerSO? DamageNumbers;
     }
 
     public static MatchObjects AddMatch(Scene scene, WorldBuildResult world, GameObject playerTemplate, Options? options = null)
@@ -166,7 +168,7 @@ public static class MatchBuilder
         // Zombies from the pool, asleep in their areas until the player comes near.
         var zombies = new List<PoolObject>();
         var templates = new PoolObject[CharacterRigs.Zombies.Length];
-        for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v, o.ZombieTuning);
+        for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v, o.ZombieTuning, o.DamageNumbers);
         var pool = Singleton<PoolManager>.GetRuntimeInstance();
         if (pool != null)
         {

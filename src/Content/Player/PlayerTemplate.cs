@@ -124,13 +124,18 @@ public static class PlayerTemplate
         burst._spreadOffset = 14f;
         burst.BurstShotChannel = parts.BurstShot;
         var trail = TracerTemplate(templates);
+        var impact = WeaponEffects.ImpactTemplate(templates);
+        var flash = WeaponEffects.MuzzleFlash(shootPoint);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
-            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
+            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, flash, trail, impact);
             gun.ShootPoint = shootPoint.Transform;
             gun.AimColliderLayerMask = aimMask;
+            gun.DryFireSFX = GameSounds.Adapter(SoundNames.DryFire, 0.8f, false);
         }
+        WeaponEffects.Casings(reload, parts.Shooting);
+        player.AddComponent<WeaponInHandSound>().Channel = parts.Shooting;
 
         var shooting = player.AddComponent<Player_ThirdPersonShooting>();
         shooting.Wire(parts.Shooting, health, animator, camera, single, burst, holder, leftHold.Transform, shootPoint.Transform, parts.Reload);

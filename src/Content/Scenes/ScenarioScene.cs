@@ -46,6 +46,8 @@ public static class ScenarioScene
     public static void Build(Scene scene)
     {
         var timer = BuildTimer.Start(Name);
+        // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
+        GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
         var template = PlayerTemplate.Build(out var parts);
@@ -85,7 +87,7 @@ public static class ScenarioScene
         MusicAttackLink.Find = _ => ZombieAttackListener.instance is { } l ? (l.StartAttackCallback, l.EndAttackCallback) : (null, null);
 
         var overview = DropCamera(world);
-        var match = MatchBuilder.AddMatch(scene, world, template);
+        var match = MatchBuilder.AddMatch(scene, world, template, new MatchBuilder.Options { DamageNumbers = hitChannel });
         timer?.Lap("match");
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
@@ -261,9 +263,27 @@ public static class ScenarioScene
             rect.SizeDelta = new Vector2(123, 34);
             slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
             var image = slot.Find("Image")?.GetComponent<Image>();
-            for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
+            for (int c = slot.ChildCount - 1; c >= 0; c--)
+                if (slot.GetChild(c) != image?.Transform) slot.GetChild(c).GameObject.SetActive(false);
             button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
+            if (image != null) ShowSlotIcon(image, button);
         }
+    }
+
+    /// <summary>The stored weapon's icon at the left end of its slot, shown while the slot holds a weapon.</summary>
+    static void ShowSlotIcon(Image image, WeaponSystem_CanvasWeaponButton button)
+    {
+        var rect = image.GameObject.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(48, 20);
+        rect.AnchoredPosition = new Vector2(28, 0);
+        image.Color = Color.White;
+        image.RaycastTarget = false;
+        var icon = image.GameObject.AddComponent<SlotIcon>();
+        icon.Icon = image;
+        button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
+        button._hasNoWeapon.AddStoredListener(icon, nameof(SlotIcon.Hide));
+        image.Enabled = false;
     }
 
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
@@ -340,7 +360,7 @@ public static class ScenarioScene
         zone.onEnterZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeEnter));
         zone.onLeaveZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeExit));
         var po = go.AddComponent<PoolObject>();
-        po.SetPoolObjectID(Pad(name + "W"));
+        po.SetPoolObjectID(PoolId(name, 'W'));
         return po;
     }
 
@@ -354,13 +374,14 @@ public static class ScenarioScene
         trigger.Radius = 1f;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
         ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "", visual, notifications);
+        ammo.PickupSFX = GameSounds.Adapter(SoundNames.PickupItem, 0.8f, false);
         var po = go.AddComponent<PoolObject>();
-        po.SetPoolObjectID(Pad(name + "A"));
+        po.SetPoolObjectID(PoolId(name, 'A'));
         return po;
     }
 
-    // Pool identifiers are seven characters.
-    static string Pad(string id) => id.Length >= 7 ? id[..7] : id.PadRight(7, '_');
+    // Pool identifiers are seven characters; the kind letter always survives, so "Shotgun" weapon and ammunition keep separate pools.
+    static string PoolId(string name, char kind) => (name.Length > 6 ? name[..6] : name.PadRight(6, '_')) + kind;
 
     static DynamicMusic BuildMusic()
     {

@@ -74,4 +74,16 @@ public class ScenarioSceneTests : ScenarioFixture
         Assert.Same(weapon!.WeaponInfo, shooting.Get_CurrentWeaponData());
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Every_loot_weapon_and_its_rounds_come_from_pools_of_their_own()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        Frames(2);
+        var items = GameObject.FindFirstObjectOfType<SpawnWeapons>()!.w_items;
+        // A shared identifier would hand out the weapon where its box of rounds belongs (seven-letter names are cut to fit).
+        var ids = items.SelectMany(i => new[] { i.weapons!.GetPoolObjectID(), i.ammo!.GetPoolObjectID() }).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.All(items, i => Assert.NotNull(i.ammo!.GetComponent<WeaponSystem_AmmoLoot>()));
+    }
 }
