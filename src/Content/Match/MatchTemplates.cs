@@ -213,12 +213,23 @@ public static class MatchTemplates
         controller.AddParameter("Deploy", AnimatorControllerParameterType.Trigger);
         var sm = controller.AddLayer("Base Layer").StateMachine;
         var undeployed = sm.AddState("Undeployed");
-        var deployed = sm.AddState("Deployed", PropModels.CanopyDeployClip());
+        var deployClip = PropModels.CanopyDeployClip();
+        // The canopy cracks open as its animation starts.
+        deployClip.AddEvent(0.02f, nameof(SfxScript.FunctionPlay));
+        var deployed = sm.AddState("Deployed", deployClip);
         sm.DefaultState = undeployed;
         undeployed.AddTransition(deployed).When(AnimatorConditionMode.If, "Deploy").Duration = 0f;
         var canopyAnimator = root.AddComponent<Animator>();
         canopyAnimator.Controller = controller;
         root.AddComponent<Glider_ParachuteDeployed>();
+        root.AddComponent<SfxScript>().SfxPlay = GameSounds.Adapter(SoundNames.ParachuteOpen, 0.9f, false);
+        // Wind around the flyer for as long as the glider is out.
+        var wind = root.AddComponent<AudioSource>();
+        wind.PlayOnAwake = false;
+        wind.Loop = true;
+        wind.Volume = 0.55f;
+        wind.OutputAudioMixerGroup = Front.FrontAssets.SfxGroup;
+        if (SoundLibrary.Shared.Get(SoundNames.GliderWind) is { } windClip) root.AddComponent<RandomSound>().audioClips.Add(windClip);
 
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(root.Transform, false);
@@ -254,6 +265,12 @@ public static class MatchTemplates
         part.mapChannel = mapChannel;
         part.carInteraction = interaction;
         part.autoInteractMode = button == null;
+        part.mySFXA = GameSounds.Adapter(SoundNames.PickupItem, 1f, true);
+        // A ping when the player comes within reach of the part.
+        var sounds = model.AddComponent<InteractiveObjectSoundManager>();
+        sounds.myobject = part;
+        sounds.show = SoundLibrary.Shared.Get(SoundNames.Notify);
+        sounds.mySFXA = new SfxAdapter { SfxData = GameSounds.Data(SoundNames.Notify, 0.6f, false) };
         return part;
     }
 }

@@ -75,6 +75,8 @@ public static class ScenarioScene
         hud.Notifications.Channel = notifications;
         hud.Notifications.Enabled = false;
         hud.Notifications.Enabled = true;
+        var cues = template.GetComponentInChildren<PlayerCueSounds>(true);
+        if (cues != null) cues.Notifications = notifications;
         timer?.Lap("zone");
         BuildLoot(world, parts, notifications);
         timer?.Lap("loot");
@@ -108,6 +110,7 @@ public static class ScenarioScene
         BuildMiniMap(hud, match, controller);
         BindScore(score, match);
         BindEnd(hud, match, music);
+        match.Mission.OnMissionStarted.AddStoredListener(_ => music.UpdateAndPlayStance(TensionLoop));
         timer?.Lap("wiring");
         timer?.Done();
     }
@@ -196,6 +199,13 @@ public static class ScenarioScene
             music.PlayLoseMusic();
         });
         controller.GameOverEvent.AddStoredListener(() => hud.HudCanvas.Enabled = false);
+        var stings = new GameObject("End Stings");
+        var won = stings.AddComponent<SfxScript>();
+        won.SfxPlay = GameSounds.Adapter(SoundNames.StingVictory, 0.9f, false);
+        var lost = stings.AddComponent<SfxScript>();
+        lost.SfxPlay = GameSounds.Adapter(SoundNames.StingDefeat, 0.9f, false);
+        controller.GameWintEvent.AddStoredListener(won, nameof(SfxScript.FunctionPlay));
+        controller.GameLoseEvent.AddStoredListener(lost, nameof(SfxScript.FunctionPlay));
         var again = HudKit.ButtonAt("Restart", hud.DefeatCanvas.Transform, new Vector2(0.5f), new Vector2(0, -120), new Vector2(240, 48), "PLAY AGAIN");
         again.OnClick.AddStoredListener(controller.Btn_RestartScene);
         var victoryAgain = HudKit.ButtonAt("Restart", hud.VictoryCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 48), "PLAY AGAIN");
@@ -383,12 +393,15 @@ public static class ScenarioScene
     // Pool identifiers are seven characters; the kind letter always survives, so "Shotgun" weapon and ammunition keep separate pools.
     static string PoolId(string name, char kind) => (name.Length > 6 ? name[..6] : name.PadRight(6, '_')) + kind;
 
+    /// <summary>Code of the music layer under the search for the parts: once the mission is under way the calm layer gives way to it.</summary>
+    public const string TensionLoop = "tension";
+
     static DynamicMusic BuildMusic()
     {
         var go = new GameObject(MusicObject);
         var music = go.AddComponent<DynamicMusic>();
         var library = SoundLibrary.Shared;
-        (string code, string clip)[] loops = [("stance", SoundNames.MusicStance), ("battle", SoundNames.MusicBattle), ("pause", SoundNames.MusicPause), ("lose", SoundNames.MusicLose)];
+        (string code, string clip)[] loops = [("stance", SoundNames.MusicStance), (TensionLoop, SoundNames.MusicTension), ("battle", SoundNames.MusicBattle), ("pause", SoundNames.MusicPause), ("lose", SoundNames.MusicLose)];
         foreach (var (code, clip) in loops)
             if (library.Get(clip) is { } c) music.loops.Add(code, c);
         music.actualLoop = music.stanceLoop = "stance";

@@ -85,6 +85,8 @@ public class MatchFeedbackTests : ScenarioFixture
         Assert.Contains(SoundNames.GunRifle, clips);
         Assert.Contains(clips, c => c.StartsWith(SoundNames.HitFlesh));
         Assert.Contains(clips, c => c.StartsWith("zombie."));
+        // It lived through the hit, so the crosshair's mark ticks.
+        Assert.Contains(SoundNames.HitMarker, clips);
         // And it turns on its attacker.
         Assert.NotNull(zombie.Target);
         Assert.Empty(Errors);

@@ -65,6 +65,10 @@ public class ScenarioSceneTests : ScenarioFixture
         int[] after = Enum.GetValues<WeaponSystem_ItemData.AmmunitionType>().Select(reload.TotalAmmoByType).ToArray();
         Assert.Equal(weapon!.WeaponInfo!.CilpCount * 2, after.Sum() - before.Sum());
         Assert.Equal(1, GameObject.FindObjectsOfType<Weapon_Loot>().Count(l => l.GameObject.Scene != null && l.Transform.Parent == spawner.Transform));
+        // Picked up with a sound, and its notification pings.
+        var playing = GameObject.FindObjectsOfType<AudioSource>().Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).ToList();
+        Assert.Contains(Quarnfeld.Content.Sound.SoundNames.PickupItem, playing);
+        Assert.Contains(Quarnfeld.Content.Sound.SoundNames.Notify, playing);
         // The pick-up range opens after its delay and the player is already inside it.
         Frames(150);
         var list = GameObject.FindFirstObjectOfType<WeaponSystem_LootController>()!;
