@@ -132,7 +132,7 @@ public static class PlayerTemplate
         burst.BurstShotChannel = parts.BurstShot;
         var trail = TracerTemplate(templates);
         var impact = WeaponEffects.ImpactTemplate(templates);
-        var flash = WeaponEffects.MuzzleFlash(shootPoint);
+        var flash = WeaponEffects.MuzzleFlash(player, parts.Shooting);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {

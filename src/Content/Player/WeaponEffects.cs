@@ -10,24 +10,25 @@ namespace Quarnfeld.Content.Player;
 /// <summary>What a shot shows and leaves besides its tracer: the muzzle flash, the puff and crack where a bullet meets something that takes no damage, and the casings.</summary>
 public static class WeaponEffects
 {
-    /// <summary>A brief burst of bright sparks at the shoot point, which the holder moves to the muzzle of the weapon in hand.</summary>
-    public static ParticleSystem MuzzleFlash(GameObject shootPoint)
+    /// <summary>A brief burst of bright sparks that rides on the muzzle of the weapon in hand.</summary>
+    public static ParticleSystem MuzzleFlash(GameObject player, Player_TPSEventsChannelSO shooting)
     {
         var go = new GameObject("Muzzle Flash");
-        go.Transform.SetParent(shootPoint.Transform, false);
+        go.Transform.SetParent(player.Transform, false);
+        go.AddComponent<FollowMuzzle>().Shooting = shooting;
         var ps = go.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Looping = false;
         ps.Duration = 0.05f;
         ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 10));
-        ps.StartLifetime = 0.04f; ps.StartLifetimeMax = 0.07f;
+        ps.Bursts.Add(new ParticleBurst(0f, 6));
+        ps.StartLifetime = 0.03f; ps.StartLifetimeMax = 0.06f;
         ps.StartSpeed = 2f; ps.StartSpeedMax = 5f;
-        ps.StartSize = 0.12f; ps.StartSizeMax = 0.28f;
+        ps.StartSize = 0.05f; ps.StartSizeMax = 0.13f;
         ps.ShapeAngle = 18f;
         ps.ShapeRadius = 0.02f;
-        ps.StartColor = new Color(1f, 0.82f, 0.4f, 1f);
-        ps.ColorOverLifetime = new Gradient(Color.White, new Color(1f, 0.5f, 0.1f, 0f));
+        ps.StartColor = new Color(1f, 0.72f, 0.28f, 1f);
+        ps.ColorOverLifetime = new Gradient(Color.White, new Color(1f, 0.45f, 0.1f, 0f));
         ps.Additive = true;
         return ps;
     }
