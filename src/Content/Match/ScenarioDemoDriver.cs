@@ -12,6 +12,7 @@ public class ScenarioDemoDriver : Behaviour
 
     public DemoMode Mode;
     public string Weapon = "Rifle";
+    public string SlotWeapon = "Pistol";
     [Stored] bool _done;
     [Stored] float _armedAt = -1f;
 
@@ -50,6 +51,8 @@ public class ScenarioDemoDriver : Behaviour
         {
             shooting.PickUpWeapon(data, data.CilpCount);
             reload?.Add_AmmoToBag(data.AmmoType, 90);
+            // A second weapon rides in a slot, as after a first loot run.
+            if (Resources.Load<WeaponSystem_ItemData>("Weapons/" + SlotWeapon) is { } spare && spare != data) shooting.PickUpWeapon(spare, spare.CilpCount);
         }
         // A view left running would empty the bag in a minute and stand there with "0 / 0": keep a few clips in it.
         if (shooting.Get_CurrentWeaponData() is { } held && reload != null && reload.TotalAmmoByType(held.AmmoType) < held.CilpCount)

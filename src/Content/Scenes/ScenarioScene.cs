@@ -272,28 +272,27 @@ public static class ScenarioScene
             rect.AnchoredPosition = new Vector2(-20 - (hud.WeaponSlotNames.Length - 1 - i) * 127 - 61.5f, 137);
             rect.SizeDelta = new Vector2(123, 34);
             slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
-            var image = slot.Find("Image")?.GetComponent<Image>();
-            for (int c = slot.ChildCount - 1; c >= 0; c--)
-                if (slot.GetChild(c) != image?.Transform) slot.GetChild(c).GameObject.SetActive(false);
-            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
-            if (image != null) ShowSlotIcon(image, button);
+            for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
+            var icon = SlotIconIn(hud.WeaponSlotFrames[i].Transform);
+            // The name moves right to make room for the icon.
+            hud.WeaponSlotNames[i].Alignment = TextAnchor.MiddleRight;
+            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], icon.Icon, null);
+            button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
+            button._hasNoWeapon.AddStoredListener(icon, nameof(SlotIcon.Hide));
         }
     }
 
-    /// <summary>The stored weapon's icon at the left end of its slot, shown while the slot holds a weapon.</summary>
-    static void ShowSlotIcon(Image image, WeaponSystem_CanvasWeaponButton button)
+    /// <summary>The stored weapon's icon at the left end of a heads-up slot, drawn while the slot holds a weapon.</summary>
+    static SlotIcon SlotIconIn(Transform slot)
     {
-        var rect = image.GameObject.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
-        rect.SizeDelta = new Vector2(48, 20);
-        rect.AnchoredPosition = new Vector2(28, 0);
+        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(52, 22));
+        var image = rect.GameObject.AddComponent<Image>();
         image.Color = Color.White;
         image.RaycastTarget = false;
-        var icon = image.GameObject.AddComponent<SlotIcon>();
-        icon.Icon = image;
-        button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
-        button._hasNoWeapon.AddStoredListener(icon, nameof(SlotIcon.Hide));
         image.Enabled = false;
+        var icon = rect.GameObject.AddComponent<SlotIcon>();
+        icon.Icon = image;
+        return icon;
     }
 
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>

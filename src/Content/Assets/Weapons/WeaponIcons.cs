@@ -28,13 +28,19 @@ public static class WeaponIcons
         var tex = new PixelTexture(Width, Height) { Name = weapon + " Icon" };
         var body = new Color(0.93f, 0.94f, 0.9f, 1f);
         var rim = new Color(0.05f, 0.05f, 0.06f, 0.85f);
+        // Each weapon fills the icon, short or long, centred, with room for its rim.
+        int minX = parts.Min(p => p.x), minY = parts.Min(p => p.y), maxX = parts.Max(p => p.x + p.w), maxY = parts.Max(p => p.y + p.h);
+        float scale = MathF.Min((Width - 4f) / (maxX - minX), (Height - 4f) / (maxY - minY));
+        float ox = (Width - (maxX - minX) * scale) / 2f, oy = (Height - (maxY - minY) * scale) / 2f;
         // A dark rim one pixel wide keeps the light shape readable over a bright background.
         for (int pass = 0; pass < 2; pass++)
             foreach (var (x0, y0, w, h) in parts)
             {
                 int grow = pass == 0 ? 1 : 0;
-                for (int y = y0 - grow; y < y0 + h + grow; y++)
-                    for (int x = x0 - grow; x < x0 + w + grow; x++)
+                int ax = (int)MathF.Round(ox + (x0 - minX) * scale), ay = (int)MathF.Round(oy + (y0 - minY) * scale);
+                int bx = (int)MathF.Round(ox + (x0 + w - minX) * scale), by = (int)MathF.Round(oy + (y0 + h - minY) * scale);
+                for (int y = ay - grow; y < by + grow; y++)
+                    for (int x = ax - grow; x < bx + grow; x++)
                         if ((uint)x < Width && (uint)y < Height) tex.SetPixel(x, y, pass == 0 ? rim : body);
             }
         tex.Apply();
