@@ -319,8 +319,12 @@ public static class ScenarioScene
         image.Color = HudKit.Panel;
         var b = button.AddComponent<Button>();
         var label = HudKit.Text(HudKit.Stretch("Text", button.Transform, 4), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
+        // The weapon's icon at the left of its pick-up button.
+        var iconRect = HudKit.Rect("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(52, 22));
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
         var lb = button.AddComponent<WeaponSystem_LootButton>();
-        lb.Wire(null, label, b);
+        lb.Wire(icon, label, b);
         list.Wire(shooting, parts.Reload, parts.Loot, lb, row.Transform);
     }
 

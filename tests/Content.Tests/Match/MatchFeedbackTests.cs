@@ -89,6 +89,14 @@ public class MatchFeedbackTests : ScenarioFixture
         Assert.Contains(SoundNames.HitMarker, clips);
         // And it turns on its attacker.
         Assert.NotNull(zombie.Target);
+
+        // Shot on to its death: the match counts the kill and the score hears it.
+        var enemies = GameController.Instance!.Get_CollectionOfEnemies!;
+        int kills = enemies.EnemyKill;
+        RunUntil(() => { HoldInCrosshair(zombie, 6f); inputs.Attack1 = true; return zombie.IsDead; }, 4f, "the kill");
+        inputs.Attack1 = false;
+        Assert.Equal(kills + 1, enemies.EnemyKill);
+        Assert.Contains(Sounding(), x => x.Clip!.Name.StartsWith(SoundNames.ZombieDeath));
         Assert.Empty(Errors);
     }
 

@@ -73,6 +73,9 @@ public class ScenarioSceneTests : ScenarioFixture
         Frames(150);
         var list = GameObject.FindFirstObjectOfType<WeaponSystem_LootController>()!;
         Assert.Contains(list.UsedButtons, b => b.WeaponLoot == weapon);
+        // The button shows the weapon's icon.
+        var shown = list.UsedButtons.First(b => b.WeaponLoot == weapon).GetComponentsInChildren<Quarnfeld.Host.UI.Image>().Select(i => i.Sprite);
+        Assert.Contains(weapon.WeaponInfo.EquipedWeaponImage, shown);
         list.EquipWeapon1();
         var shooting = player.GetComponent<Player_ThirdPersonShooting>()!;
         Assert.Same(weapon!.WeaponInfo, shooting.Get_CurrentWeaponData());
