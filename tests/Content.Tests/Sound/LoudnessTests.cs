@@ -78,8 +78,13 @@ public class LoudnessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Figures()
+    public void Every_clip_sits_between_a_whisper_and_full_scale_and_the_table_is_written_out()
     {
-        foreach (var n in Library.Names) output.WriteLine($"{n,-22} {Loudness.Of(Library.Get(n)!),7:0.0}");
+        foreach (var n in Library.Names)
+        {
+            float db = Loudness.Of(Library.Get(n)!);
+            output.WriteLine($"{n,-22} {db,7:0.0}");
+            Assert.InRange(db, -40f, -6f);
+        }
     }
 }
