@@ -16,14 +16,14 @@ public class WeaponSystem_AmmoLoot : Behaviour
     [Stored] int _ammoCount;
     [Stored] PoolObject? po;
     [Stored] SfxAdapter _pickupSFX = new();
-
-    /// <summary>The pick-up sound, for scene wiring.</summary>
-    public SfxAdapter PickupSFX { get => _pickupSFX; set => _pickupSFX = value ?? new SfxAdapter(); }
     [Stored] string _message = "Picked up %";
     [Stored] string _ammoSpecialChar = "";
     [Stored] string _typeSpecialChar = "";
 
     public string Message => _message;
+
+    /// <summary>The pick-up sound, for scene wiring.</summary>
+    public SfxAdapter PickupSFX { get => _pickupSFX; set => _pickupSFX = value ?? new SfxAdapter(); }
 
     public void Define(WeaponSystem_ItemData.AmmunitionType type, int count, bool reactivation, string ammoMark, string typeMark, GameObject? visual, NotificationMessageChannelSO? notifications)
     {
