@@ -3,6 +3,7 @@ using InteractiveSystem.Interaction;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
 
@@ -24,6 +25,8 @@ public static class MatchBuilder
         /// <summary>Metres across the drop map; the whole terrain by default, so every press lands on land.</summary>
         public float MapWorldSize = TownLayout.HalfSize * 2f;
         public bool DebugMode;
+        /// <summary>The channel the zombies report each hit on (damage, headshot); the heads-up damage numbers listen to it.</summary>
+        public ShotCheckerSO? DamageNumbers;
     }
 
     public static MatchObjects AddMatch(Scene scene, WorldBuildResult world, GameObject playerTemplate, Options? options = null)
@@ -68,6 +71,9 @@ public static class MatchBuilder
         map.canvas = canvas;
         map.SizeMap = new Vector3(o.MapWorldSize, 0, o.MapWorldSize);
         map.DelayEventPrevSelecction = 0.6f;
+        // The press clicks at once and the chosen spot answers with a brighter chime.
+        map.SoundSelection = GameSounds.Adapter(SoundNames.UiClick, 0.9f, false);
+        map.SoundTetrico = GameSounds.Adapter(SoundNames.Notify, 0.7f, false);
         map.DelayEventAreaSelection = 0.6f;
         var mapCentre = Child(root, "Map Centre");
         mapCentre.Transform.Position = mapCentreAt;
@@ -126,6 +132,7 @@ public static class MatchBuilder
             zone.IsTrigger = true;
             zone.Radius = 3.5f;
             var script = car.AddComponent<CarScript>();
+            CarSounds(car, script);
             script.interactuableLayer = 1 << PlayerLayer;
             script.autoInteractMode = false;
             script.mapChannel = mapChannel;
@@ -166,7 +173,7 @@ public static class MatchBuilder
         // Zombies from the pool, asleep in their areas until the player comes near.
         var zombies = new List<PoolObject>();
         var templates = new PoolObject[CharacterRigs.Zombies.Length];
-        for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v, o.ZombieTuning);
+        for (int v = 0; v < templates.Length; v++) templates[v] = MatchTemplates.Zombie(v, o.ZombieTuning, o.DamageNumbers);
         var pool = Singleton<PoolManager>.GetRuntimeInstance();
         if (pool != null)
         {
@@ -186,6 +193,18 @@ public static class MatchBuilder
 
         root.SetActive(true);
         return new MatchObjects(controller, events, enemies, map, fader, mission, clock, listener, cars, zombies, gliderTemplate, mapChannel);
+    }
+
+    /// <summary>The car's interaction sounds: a ping when its prompt shows, a soft tick when the player walks off, the repair when it is worked on.</summary>
+    static void CarSounds(GameObject car, CarScript script)
+    {
+        var sounds = car.AddComponent<InteractiveObjectSoundManager>();
+        sounds.myobject = script;
+        var library = SoundLibrary.Shared;
+        sounds.show = library.Get(SoundNames.Notify);
+        sounds.hide = library.Get(SoundNames.UiHover);
+        sounds.pushed = library.Get(SoundNames.CarRepair);
+        sounds.mySFXA = new SfxAdapter { SfxData = GameSounds.Data(SoundNames.CarRepair, 0.9f, false) };
     }
 
     /// <summary>The scene's short and long interaction bridges, their controller, and the hold prompts' device switch.</summary>

@@ -3,6 +3,7 @@ using InteractiveSystem.Interaction;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Navigation;
@@ -35,8 +36,9 @@ public static class MatchTemplates
         public float SuperChance = 10f;
     }
 
-    /// <summary>A pooled zombie of a body variant: controller, health and agent on the root, the rig with its animator as the child visual.</summary>
-    public static PoolObject Zombie(int variant, ZombieTuning? tuning = null)
+    /// <summary>A pooled zombie of a body variant: controller, health and agent on the root, the rig with its animator as the child visual,
+    /// its voice and hit feedback (flash, blood, sounds and the damage numbers on <paramref name="damageNumbers"/>).</summary>
+    public static PoolObject Zombie(int variant, ZombieTuning? tuning = null, ShotCheckerSO? damageNumbers = null)
     {
         var t = tuning ?? new ZombieTuning();
         ConfigureLayers();
@@ -88,9 +90,101 @@ public static class MatchTemplates
         super.treshhold = t.SuperChance;
         super.SetMultipliers(2f, 1.5f, 1.3f, 1.25f);
         controller.Wire(health, animator, agent, wake, vision, [body]);
+        controller.SetSounds(
+            hit: GameSounds.Variants(SoundNames.ZombieIdle, 0.55f, true, 0.12f),
+            death: GameSounds.Variants(SoundNames.ZombieDeath, 1f, true),
+            chase: GameSounds.Variants(SoundNames.ZombieAttack, 0.9f, true),
+            attack: GameSounds.Variants(SoundNames.ZombieAttack, 1f, true));
+        // A groan as it wakes: the visual is switched on by every activation.
+        var voice = rig.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        voice.SpatialBlend = 1f;
+        voice.MinDistance = GameSounds.NearDistance;
+        voice.MaxDistance = GameSounds.FarDistance;
+        voice.Volume = 0.7f;
+        voice.OutputAudioMixerGroup = Front.FrontAssets.SfxGroup;
+        rig.AddComponent<RandomSound>().audioClips.AddRange(SoundLibrary.Shared.Variants(SoundNames.ZombieIdle));
+        HitFeedback(root, rig, damageNumbers);
         // Asleep until the player comes within the enable trigger.
         controller.Enabled = false;
         return root.AddComponent<PoolObject>();
+    }
+
+    /// <summary>The flash, blood, hit and death sounds and damage numbers of a hit; a head-sized trigger on the head bone tells headshots.</summary>
+    static void HitFeedback(GameObject root, GameObject rig, ShotCheckerSO? damageNumbers)
+    {
+        var feedback = root.AddComponent<zombie_Callback>();
+        feedback.damageChecker = damageNumbers;
+        feedback.renderers = [.. rig.GetComponentsInChildren<Quarnfeld.Host.Rendering.Renderer>(true)];
+        feedback.Visuales = rig.Transform;
+        var head = FindDeep(rig.Transform, nameof(HumanBodyBones.Head));
+        if (head != null)
+        {
+            // A trigger, so shots pass it and strike the body's hit box; only its bounds are read. It meets the player layer alone.
+            var headGo = new GameObject("Head Zone") { Layer = SenseLayer };
+            headGo.Transform.SetParent(head, false);
+            headGo.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            var capsule = headGo.AddComponent<CapsuleCollider>();
+            capsule.IsTrigger = true;
+            capsule.Radius = 0.16f;
+            capsule.Height = 0.36f;
+            feedback.headCollider = capsule;
+        }
+        // Every variant's copies share one pool of each (same identifiers).
+        var flesh = GameSounds.PooledVariant("zfleshh", SoundNames.HitFlesh, 1f);
+        feedback.PrefabPoolBlood = BloodBurst();
+        feedback.PrefabPoolSoundHit = flesh;
+        feedback.PrefabPoolSoundDeath = flesh;
+        var pool = new GameObject("Blood Pool");
+        pool.Transform.SetParent(root.Transform, false);
+        pool.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        pool.Transform.LocalRotation = Rotation.Euler(-90f, 0, 0);
+        var ground = pool.AddComponent<Quarnfeld.Host.Rendering.ParticleSystem>();
+        ground.PlayOnAwake = false;
+        ground.Looping = false;
+        ground.Duration = 0.3f;
+        ground.RateOverTime = 0f;
+        ground.Bursts.Add(new Quarnfeld.Host.Rendering.ParticleBurst(0f, 30));
+        ground.StartLifetime = 1.2f;
+        ground.StartSpeed = 1.2f; ground.StartSpeedMax = 2.4f;
+        ground.StartSize = 0.12f; ground.StartSizeMax = 0.22f;
+        ground.GravityModifier = 1f;
+        ground.ShapeAngle = 60f;
+        ground.ShapeRadius = 0.25f;
+        ground.StartColor = new Color(0.42f, 0.02f, 0.02f, 1f);
+        ground.ColorOverLifetime = new Gradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        feedback.BloodGround = ground;
+    }
+
+    /// <summary>A short spray of dark red droplets, facing back along the shot; it goes back to the pool when it has settled.</summary>
+    static PoolObject BloodBurst()
+    {
+        var go = GameObject.CreateTemplate("Blood Burst");
+        var ps = go.AddComponent<Quarnfeld.Host.Rendering.ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 0.2f;
+        ps.RateOverTime = 0f;
+        ps.Bursts.Add(new Quarnfeld.Host.Rendering.ParticleBurst(0f, 18));
+        ps.StartLifetime = 0.35f; ps.StartLifetimeMax = 0.6f;
+        ps.StartSpeed = 2f; ps.StartSpeedMax = 4.5f;
+        ps.StartSize = 0.05f; ps.StartSizeMax = 0.12f;
+        ps.GravityModifier = 1.5f;
+        ps.ShapeAngle = 30f;
+        ps.ShapeRadius = 0.05f;
+        ps.StartColor = new Color(0.55f, 0.03f, 0.03f, 1f);
+        ps.ColorOverLifetime = new Gradient(Color.White, new Color(1f, 1f, 1f, 0f));
+        var pooled = go.AddComponent<PoolObject>();
+        pooled.SetPoolObjectID("zblood_");
+        go.AddComponent<NimbrelFPSRuntime.SystemModules.AutoPush>().delay = 0.8f;
+        return pooled;
+    }
+
+    static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     static Collider Trigger(GameObject parent, string name, float radius)
@@ -119,12 +213,23 @@ public static class MatchTemplates
         controller.AddParameter("Deploy", AnimatorControllerParameterType.Trigger);
         var sm = controller.AddLayer("Base Layer").StateMachine;
         var undeployed = sm.AddState("Undeployed");
-        var deployed = sm.AddState("Deployed", PropModels.CanopyDeployClip());
+        var deployClip = PropModels.CanopyDeployClip();
+        // The canopy cracks open as its animation starts.
+        deployClip.AddEvent(0.02f, nameof(SfxScript.FunctionPlay));
+        var deployed = sm.AddState("Deployed", deployClip);
         sm.DefaultState = undeployed;
         undeployed.AddTransition(deployed).When(AnimatorConditionMode.If, "Deploy").Duration = 0f;
         var canopyAnimator = root.AddComponent<Animator>();
         canopyAnimator.Controller = controller;
         root.AddComponent<Glider_ParachuteDeployed>();
+        root.AddComponent<SfxScript>().SfxPlay = GameSounds.Adapter(SoundNames.ParachuteOpen, 0.9f, false);
+        // Wind around the flyer for as long as the glider is out.
+        var wind = root.AddComponent<AudioSource>();
+        wind.PlayOnAwake = false;
+        wind.Loop = true;
+        wind.Volume = 0.55f;
+        wind.OutputAudioMixerGroup = Front.FrontAssets.SfxGroup;
+        if (SoundLibrary.Shared.Get(SoundNames.GliderWind) is { } windClip) root.AddComponent<RandomSound>().audioClips.Add(windClip);
 
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(root.Transform, false);
@@ -160,6 +265,12 @@ public static class MatchTemplates
         part.mapChannel = mapChannel;
         part.carInteraction = interaction;
         part.autoInteractMode = button == null;
+        part.mySFXA = GameSounds.Adapter(SoundNames.PickupItem, 1f, true);
+        // A ping when the player comes within reach of the part.
+        var sounds = model.AddComponent<InteractiveObjectSoundManager>();
+        sounds.myobject = part;
+        sounds.show = SoundLibrary.Shared.Get(SoundNames.Notify);
+        sounds.mySFXA = new SfxAdapter { SfxData = GameSounds.Data(SoundNames.Notify, 0.6f, false) };
         return part;
     }
 }

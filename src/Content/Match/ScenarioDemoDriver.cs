@@ -12,6 +12,7 @@ public class ScenarioDemoDriver : Behaviour
 
     public DemoMode Mode;
     public string Weapon = "Rifle";
+    public string SlotWeapon = "Pistol";
     [Stored] bool _done;
     [Stored] float _armedAt = -1f;
 
@@ -50,15 +51,53 @@ public class ScenarioDemoDriver : Behaviour
         {
             shooting.PickUpWeapon(data, data.CilpCount);
             reload?.Add_AmmoToBag(data.AmmoType, 90);
+            // A second weapon rides in a slot, as after a first loot run.
+            if (Resources.Load<WeaponSystem_ItemData>("Weapons/" + SlotWeapon) is { } spare && spare != data) shooting.PickUpWeapon(spare, spare.CilpCount);
         }
         // A view left running would empty the bag in a minute and stand there with "0 / 0": keep a few clips in it.
         if (shooting.Get_CurrentWeaponData() is { } held && reload != null && reload.TotalAmmoByType(held.AmmoType) < held.CilpCount)
             reload.Add_AmmoToBag(held.AmmoType, held.CilpCount * 3);
         inputs.Attack2 = true;
+        bool onTarget = AimAtNearestZombie(player, inputs);
         // Short bursts, as a player fires, rather than one endless trigger pull.
         float firing = Time.Elapsed - (_armedAt + 1.5f);
-        inputs.Attack1 = firing > 0f && firing % BurstCycle < BurstLength;
+        inputs.Attack1 = onTarget && firing > 0f && firing % BurstCycle < BurstLength;
     }
+
+    /// <summary>Turns the view toward the chest of the nearest awake zombie, as a player's look input would; true once it sits under the crosshair.</summary>
+    static bool AimAtNearestZombie(GameObject player, ThirdPersonPlayer_Inputs inputs)
+    {
+        var cam = Quarnfeld.Host.Rendering.Camera.Main;
+        var movement = player.GetComponent<Player_ThirdPersonMovement>();
+        if (cam == null || movement == null) return false;
+        Zombie_AIController? nearest = null;
+        float best = AimRange * AimRange;
+        foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>())
+        {
+            if (z.IsDead || !z.Enabled) continue;
+            float d = Vector3.DistanceSquared(z.Transform.Position, player.Transform.Position);
+            if (d < best) { best = d; nearest = z; }
+        }
+        if (nearest == null) { inputs.Look = Vector2.Zero; return false; }
+        var ray = cam.ScreenPointToRay(new Vector3(Screen.Width / 2, Screen.Height / 2, 0));
+        var to = Vector3.Normalize(nearest.Transform.Position + new Vector3(0, 1.2f, 0) - ray.Origin);
+        // A zombie at the player's feet is not worth staring at the ground for: the view keeps near the horizon.
+        float yawError = Wrap(Yaw(to) - Yaw(ray.Direction)), pitchError = Math.Clamp(Pitch(to), -10f, 15f) - Pitch(ray.Direction);
+        float perUnit = MathF.Max(0.01f, movement.LookSensitivity * Time.DeltaTime);
+        // Half the error each frame: a quick, smooth turn that settles on the target.
+        var look = new Vector2(yawError, pitchError) * (0.5f / perUnit);
+        inputs.Look = look.Length() > MaxLook ? look / look.Length() * MaxLook : look;
+        return MathF.Abs(yawError) < 3f && MathF.Abs(pitchError) < 3f;
+    }
+
+    const float AimRange = 30f, MaxLook = 80f;
+
+    static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+
+    // Positive pitch looks down, as the camera's look input turns it.
+    static float Pitch(Vector3 d) => -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+
+    static float Wrap(float a) => a > 180f ? a - 360f : a < -180f ? a + 360f : a;
 
     const float BurstCycle = 1.6f, BurstLength = 0.7f;
 

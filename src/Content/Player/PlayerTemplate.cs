@@ -67,6 +67,13 @@ public static class PlayerTemplate
         movement.FootstepAudioClips = sounds.Variants(SoundNames.StepGrass);
         var landing = sounds.Variants(SoundNames.StepDirt);
         movement.LandingAudioClip = landing.Length > 0 ? landing[0] : null;
+        var ground = player.AddComponent<FootstepSurface>();
+        ground.Movement = movement;
+        ground.GroundMask = movement.GroundLayers;
+        ground.Grass = movement.FootstepAudioClips;
+        ground.Dirt = landing;
+        ground.Concrete = sounds.Variants(SoundNames.StepConcrete);
+        ground.Wood = sounds.Variants(SoundNames.StepWood);
         var events = player.AddComponent<Player_AnimationEvents>();
         events._playerMovement = parts.Movement;
         events._playerShooting = parts.Shooting;
@@ -124,13 +131,22 @@ public static class PlayerTemplate
         burst._spreadOffset = 14f;
         burst.BurstShotChannel = parts.BurstShot;
         var trail = TracerTemplate(templates);
+        var impact = WeaponEffects.ImpactTemplate(templates);
+        var flash = WeaponEffects.MuzzleFlash(player, parts.Shooting);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
-            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
+            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, flash, trail, impact);
             gun.ShootPoint = shootPoint.Transform;
             gun.AimColliderLayerMask = aimMask;
+            gun.DryFireSFX = GameSounds.Adapter(SoundNames.DryFire, 0.8f, false);
         }
+        WeaponEffects.Casings(reload, parts.Shooting);
+        var cues = player.AddComponent<PlayerCueSounds>();
+        cues.Shooting = parts.Shooting;
+        cues.Crosshair = parts.Crosshair;
+        cues.HitMarker = GameSounds.Adapter(SoundNames.HitMarker, 0.7f, false);
+        cues.Notify = GameSounds.Adapter(SoundNames.Notify, 0.6f, false);
 
         var shooting = player.AddComponent<Player_ThirdPersonShooting>();
         shooting.Wire(parts.Shooting, health, animator, camera, single, burst, holder, leftHold.Transform, shootPoint.Transform, parts.Reload);

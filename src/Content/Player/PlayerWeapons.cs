@@ -14,7 +14,11 @@ public static class PlayerWeapons
         var registered = Resources.Load<WeaponSystem_ItemData>(WeaponAssets.Folder + "/" + name);
         var data = registered ?? DataAsset.Create<WeaponSystem_ItemData>();
         data.Name = name;
-        if (registered == null) Define(data, name);
+        if (registered == null)
+        {
+            Define(data, name);
+            WeaponAssets.Dress(data, name);
+        }
         Dress(data, name, templates);
         return data;
     }

@@ -46,6 +46,8 @@ public static class ScenarioScene
     public static void Build(Scene scene)
     {
         var timer = BuildTimer.Start(Name);
+        // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
+        GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
         var template = PlayerTemplate.Build(out var parts);
@@ -73,6 +75,8 @@ public static class ScenarioScene
         hud.Notifications.Channel = notifications;
         hud.Notifications.Enabled = false;
         hud.Notifications.Enabled = true;
+        var cues = template.GetComponentInChildren<PlayerCueSounds>(true);
+        if (cues != null) cues.Notifications = notifications;
         timer?.Lap("zone");
         BuildLoot(world, parts, notifications);
         timer?.Lap("loot");
@@ -85,7 +89,7 @@ public static class ScenarioScene
         MusicAttackLink.Find = _ => ZombieAttackListener.instance is { } l ? (l.StartAttackCallback, l.EndAttackCallback) : (null, null);
 
         var overview = DropCamera(world);
-        var match = MatchBuilder.AddMatch(scene, world, template);
+        var match = MatchBuilder.AddMatch(scene, world, template, new MatchBuilder.Options { DamageNumbers = hitChannel });
         timer?.Lap("match");
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
@@ -106,6 +110,7 @@ public static class ScenarioScene
         BuildMiniMap(hud, match, controller);
         BindScore(score, match);
         BindEnd(hud, match, music);
+        match.Mission.OnMissionStarted.AddStoredListener(_ => music.UpdateAndPlayStance(TensionLoop));
         timer?.Lap("wiring");
         timer?.Done();
     }
@@ -194,6 +199,13 @@ public static class ScenarioScene
             music.PlayLoseMusic();
         });
         controller.GameOverEvent.AddStoredListener(() => hud.HudCanvas.Enabled = false);
+        var stings = new GameObject("End Stings");
+        var won = stings.AddComponent<SfxScript>();
+        won.SfxPlay = GameSounds.Adapter(SoundNames.StingVictory, 0.9f, false);
+        var lost = stings.AddComponent<SfxScript>();
+        lost.SfxPlay = GameSounds.Adapter(SoundNames.StingDefeat, 0.9f, false);
+        controller.GameWintEvent.AddStoredListener(won, nameof(SfxScript.FunctionPlay));
+        controller.GameLoseEvent.AddStoredListener(lost, nameof(SfxScript.FunctionPlay));
         var again = HudKit.ButtonAt("Restart", hud.DefeatCanvas.Transform, new Vector2(0.5f), new Vector2(0, -120), new Vector2(240, 48), "PLAY AGAIN");
         again.OnClick.AddStoredListener(controller.Btn_RestartScene);
         var victoryAgain = HudKit.ButtonAt("Restart", hud.VictoryCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 48), "PLAY AGAIN");
@@ -260,10 +272,27 @@ public static class ScenarioScene
             rect.AnchoredPosition = new Vector2(-20 - (hud.WeaponSlotNames.Length - 1 - i) * 127 - 61.5f, 137);
             rect.SizeDelta = new Vector2(123, 34);
             slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
-            var image = slot.Find("Image")?.GetComponent<Image>();
             for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
-            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
+            var icon = SlotIconIn(hud.WeaponSlotFrames[i].Transform);
+            // The name moves right to make room for the icon.
+            hud.WeaponSlotNames[i].Alignment = TextAnchor.MiddleRight;
+            button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], icon.Icon, null);
+            button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
+            button._hasNoWeapon.AddStoredListener(icon, nameof(SlotIcon.Hide));
         }
+    }
+
+    /// <summary>The stored weapon's icon at the left end of a heads-up slot, drawn while the slot holds a weapon.</summary>
+    static SlotIcon SlotIconIn(Transform slot)
+    {
+        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(52, 22));
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = Color.White;
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        var icon = rect.GameObject.AddComponent<SlotIcon>();
+        icon.Icon = image;
+        return icon;
     }
 
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
@@ -290,8 +319,12 @@ public static class ScenarioScene
         image.Color = HudKit.Panel;
         var b = button.AddComponent<Button>();
         var label = HudKit.Text(HudKit.Stretch("Text", button.Transform, 4), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
+        // The weapon's icon at the left of its pick-up button.
+        var iconRect = HudKit.Rect("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(52, 22));
+        var icon = iconRect.GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
         var lb = button.AddComponent<WeaponSystem_LootButton>();
-        lb.Wire(null, label, b);
+        lb.Wire(icon, label, b);
         list.Wire(shooting, parts.Reload, parts.Loot, lb, row.Transform);
     }
 
@@ -340,7 +373,7 @@ public static class ScenarioScene
         zone.onEnterZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeEnter));
         zone.onLeaveZone.AddStoredListener(loot, nameof(Weapon_Loot.RangeExit));
         var po = go.AddComponent<PoolObject>();
-        po.SetPoolObjectID(Pad(name + "W"));
+        po.SetPoolObjectID(PoolId(name, 'W'));
         return po;
     }
 
@@ -354,20 +387,24 @@ public static class ScenarioScene
         trigger.Radius = 1f;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
         ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "", visual, notifications);
+        ammo.PickupSFX = GameSounds.Adapter(SoundNames.PickupItem, 0.8f, false);
         var po = go.AddComponent<PoolObject>();
-        po.SetPoolObjectID(Pad(name + "A"));
+        po.SetPoolObjectID(PoolId(name, 'A'));
         return po;
     }
 
-    // Pool identifiers are seven characters.
-    static string Pad(string id) => id.Length >= 7 ? id[..7] : id.PadRight(7, '_');
+    // Pool identifiers are seven characters; the kind letter always survives, so "Shotgun" weapon and ammunition keep separate pools.
+    static string PoolId(string name, char kind) => (name.Length > 6 ? name[..6] : name.PadRight(6, '_')) + kind;
+
+    /// <summary>Code of the music layer under the search for the parts: once the mission is under way the calm layer gives way to it.</summary>
+    public const string TensionLoop = "tension";
 
     static DynamicMusic BuildMusic()
     {
         var go = new GameObject(MusicObject);
         var music = go.AddComponent<DynamicMusic>();
         var library = SoundLibrary.Shared;
-        (string code, string clip)[] loops = [("stance", SoundNames.MusicStance), ("battle", SoundNames.MusicBattle), ("pause", SoundNames.MusicPause), ("lose", SoundNames.MusicLose)];
+        (string code, string clip)[] loops = [("stance", SoundNames.MusicStance), (TensionLoop, SoundNames.MusicTension), ("battle", SoundNames.MusicBattle), ("pause", SoundNames.MusicPause), ("lose", SoundNames.MusicLose)];
         foreach (var (code, clip) in loops)
             if (library.Get(clip) is { } c) music.loops.Add(code, c);
         music.actualLoop = music.stanceLoop = "stance";

@@ -17,6 +17,9 @@ internal struct Biquad
 
     public static Biquad Peak(float hz, float q, float gainDb) => Make(3, hz, q, gainDb);
 
+    // High shelf (shelf slope 1): lifts or cuts everything above the corner.
+    public static Biquad HighShelf(float hz, float gainDb) => Make(4, hz, 0.7071f, gainDb);
+
     // Retunes without clearing the state, for sweeps.
     public void SetLowPass(float hz, float q = 0.7071f) => Retune(Make(0, hz, q, 0f));
 
@@ -54,6 +57,13 @@ internal struct Biquad
             case 0: b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = b0; a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha; break;
             case 1: b0 = (1 + cos) / 2; b1 = -(1 + cos); b2 = b0; a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha; break;
             case 2: b0 = alpha; b1 = 0; b2 = -alpha; a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha; break;
+            case 4:
+            {
+                float g = MathF.Pow(10f, gainDb / 40f), sq = 2f * MathF.Sqrt(g) * alpha;
+                b0 = g * ((g + 1) + (g - 1) * cos + sq); b1 = -2 * g * ((g - 1) + (g + 1) * cos); b2 = g * ((g + 1) + (g - 1) * cos - sq);
+                a0 = (g + 1) - (g - 1) * cos + sq; a1 = 2 * ((g - 1) - (g + 1) * cos); a2 = (g + 1) - (g - 1) * cos - sq;
+                break;
+            }
             default:
                 float a = MathF.Pow(10f, gainDb / 40f);
                 b0 = 1 + alpha * a; b1 = -2 * cos; b2 = 1 - alpha * a; a0 = 1 + alpha / a; a1 = -2 * cos; a2 = 1 - alpha / a;

@@ -14,10 +14,20 @@ internal static class CreatureSynth
         r.Add(new(SoundNames.ZombieIdle + 0, 1, () => Voice(new(1.7f, 86f, 70f, 520f, 980f, 2400f, 0.55f, 0.25f, 2.0f, 0.25f, 0.12f, 50))));
         r.Add(new(SoundNames.ZombieIdle + 1, 1, () => Voice(new(2.1f, 96f, 78f, 460f, 820f, 2500f, 0.6f, 0.3f, 2.2f, 0.35f, 0.18f, 51))));
         r.Add(new(SoundNames.ZombieIdle + 2, 1, () => Voice(new(1.4f, 76f, 64f, 680f, 1100f, 2450f, 0.7f, 0.2f, 2.5f, 0.2f, 0.1f, 52))));
-        r.Add(new(SoundNames.ZombieAttack + 0, 1, () => Voice(new(0.85f, 155f, 118f, 820f, 1280f, 2650f, 0.65f, 0.55f, 3.5f, 0.05f, 0.2f, 53))));
-        r.Add(new(SoundNames.ZombieAttack + 1, 1, () => Voice(new(0.65f, 175f, 132f, 760f, 1350f, 2750f, 0.55f, 0.6f, 3.8f, 0.04f, 0.25f, 54))));
+        r.Add(new(SoundNames.ZombieAttack + 0, 1, () => Snarl(new(0.85f, 155f, 118f, 820f, 1280f, 2650f, 0.65f, 0.55f, 3.5f, 0.05f, 0.2f, 53))));
+        r.Add(new(SoundNames.ZombieAttack + 1, 1, () => Snarl(new(0.65f, 175f, 132f, 760f, 1350f, 2750f, 0.55f, 0.6f, 3.8f, 0.04f, 0.25f, 54))));
         r.Add(new(SoundNames.ZombieDeath + 0, 1, () => Voice(new(1.7f, 135f, 52f, 720f, 1150f, 2500f, 0.8f, 0.35f, 2.6f, 0.04f, 0.3f, 55))));
         r.Add(new(SoundNames.ZombieDeath + 1, 1, () => Voice(new(1.35f, 118f, 48f, 600f, 1000f, 2400f, 0.85f, 0.4f, 2.8f, 0.05f, 0.35f, 56))));
+    }
+
+    // Loudness of a snarl (dB, see Loudness): above every gunshot, so an attacking zombie is heard through the player's own fire.
+    internal const float SnarlDb = -9.5f;
+
+    private static float[] Snarl(Throat p)
+    {
+        var s = Voice(p);
+        Loudness.Normalise(s, 1, SnarlDb, -0.5f);
+        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

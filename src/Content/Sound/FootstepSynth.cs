@@ -7,6 +7,9 @@ internal static class FootstepSynth
 {
     public const int Variants = 4;
 
+    // Loudness of each ground's steps (dB, see Loudness): hard ground rings less than it peaks, so concrete sits 8 dB under grass.
+    internal const float GrassDb = -22.5f, DirtDb = -24f, ConcreteDb = -30.5f, WoodDb = -26.5f;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
     {
@@ -25,11 +28,13 @@ internal static class FootstepSynth
         var s = new float[Tone.Frames(0.34f)];
         var rng = new SynthRandom(seed);
         float toe = rng.Range(0.07f, 0.1f);
-        Foley.Thud(s, 0f, 0.25f, rng.Range(80f, 95f), 0.02f);
+        // Hardly any heel on soft ground: the step is the blades brushing and snapping.
+        Foley.Thud(s, 0f, 0.04f, rng.Range(80f, 95f), 0.02f);
         Swish(s, 0f, 0.16f, 0.5f, rng.Range(3200f, 4200f), ref rng);
         Grains(s, 0.005f, 0.2f, 900f, 0.5f, rng.Range(3500f, 5500f), 1.2f, ref rng);
         Grains(s, toe, 0.15f, 700f, 0.35f, rng.Range(4500f, 6500f), 1.2f, ref rng);
         Mastering.FinishOneShot(s, 1, -6f);
+        Loudness.Normalise(s, 1, GrassDb);
         return s;
     }
 
@@ -43,6 +48,7 @@ internal static class FootstepSynth
         Grains(s, 0.0f, 0.12f, 1400f, 0.9f, rng.Range(1500f, 2300f), 1.5f, ref rng);
         Grains(s, toe, 0.1f, 1000f, 0.6f, rng.Range(2000f, 3000f), 1.5f, ref rng);
         Mastering.FinishOneShot(s, 1, -6f);
+        Loudness.Normalise(s, 1, DirtDb);
         return s;
     }
 
@@ -57,6 +63,7 @@ internal static class FootstepSynth
         Swish(s, toe, 0.05f, 0.25f, rng.Range(5000f, 6500f), ref rng);
         Foley.Click(s, toe, 0.35f, rng.Range(3000f, 3600f), 1.5f, ref rng);
         Mastering.FinishOneShot(s, 1, -6f);
+        Loudness.Normalise(s, 1, ConcreteDb);
         return s;
     }
 
@@ -72,6 +79,7 @@ internal static class FootstepSynth
         Foley.Click(s, toe, 0.35f, 1500f * tune, 1.5f, ref rng);
         Foley.Ring(s, toe, 0.3f, [205f * tune, 455f * tune, 870f * tune], 0.03f);
         Mastering.FinishOneShot(s, 1, -6f);
+        Loudness.Normalise(s, 1, WoodDb);
         return s;
     }
 

@@ -5,6 +5,9 @@ namespace Quarnfeld.Content.Sound;
 // Bullet hits on bodies and surfaces, and explosions.
 internal static class ImpactSynth
 {
+    // Loudness (dB, see Loudness): a hit on the ground or a wall stays 8.5 dB under a hit on a body, so hits that count stand out.
+    internal const float FleshDb = -21f, SurfaceDb = -29.5f;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
     {
@@ -39,6 +42,7 @@ internal static class ImpactSynth
         Foley.Click(s, 0f, 0.4f, 2400f, 1.2f, ref rng);
         Mastering.Drive(s, 1.5f);
         Mastering.FinishOneShot(s, 1, -3f);
+        Loudness.Normalise(s, 1, FleshDb);
         return s;
     }
 
@@ -59,6 +63,7 @@ internal static class ImpactSynth
             s[i] += lp.Process(rng.Noise() * 0.35f * Tone.AttackDecay(t, 0.001f, 0.05f) + debris);
         }
         Mastering.FinishOneShot(s, 1, -3f);
+        Loudness.Normalise(s, 1, SurfaceDb);
         return s;
     }
 

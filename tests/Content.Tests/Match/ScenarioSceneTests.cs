@@ -65,13 +65,32 @@ public class ScenarioSceneTests : ScenarioFixture
         int[] after = Enum.GetValues<WeaponSystem_ItemData.AmmunitionType>().Select(reload.TotalAmmoByType).ToArray();
         Assert.Equal(weapon!.WeaponInfo!.CilpCount * 2, after.Sum() - before.Sum());
         Assert.Equal(1, GameObject.FindObjectsOfType<Weapon_Loot>().Count(l => l.GameObject.Scene != null && l.Transform.Parent == spawner.Transform));
+        // Picked up with a sound, and its notification pings.
+        var playing = GameObject.FindObjectsOfType<AudioSource>().Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).ToList();
+        Assert.Contains(Quarnfeld.Content.Sound.SoundNames.PickupItem, playing);
+        Assert.Contains(Quarnfeld.Content.Sound.SoundNames.Notify, playing);
         // The pick-up range opens after its delay and the player is already inside it.
         Frames(150);
         var list = GameObject.FindFirstObjectOfType<WeaponSystem_LootController>()!;
         Assert.Contains(list.UsedButtons, b => b.WeaponLoot == weapon);
+        // The button shows the weapon's icon.
+        var shown = list.UsedButtons.First(b => b.WeaponLoot == weapon).GetComponentsInChildren<Quarnfeld.Host.UI.Image>().Select(i => i.Sprite);
+        Assert.Contains(weapon.WeaponInfo.EquipedWeaponImage, shown);
         list.EquipWeapon1();
         var shooting = player.GetComponent<Player_ThirdPersonShooting>()!;
         Assert.Same(weapon!.WeaponInfo, shooting.Get_CurrentWeaponData());
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Every_loot_weapon_and_its_rounds_come_from_pools_of_their_own()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        Frames(2);
+        var items = GameObject.FindFirstObjectOfType<SpawnWeapons>()!.w_items;
+        // A shared identifier would hand out the weapon where its box of rounds belongs (seven-letter names are cut to fit).
+        var ids = items.SelectMany(i => new[] { i.weapons!.GetPoolObjectID(), i.ammo!.GetPoolObjectID() }).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.All(items, i => Assert.NotNull(i.ammo!.GetComponent<WeaponSystem_AmmoLoot>()));
     }
 }

@@ -1,3 +1,4 @@
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using static WeaponSystem_ItemData;
 
@@ -33,6 +34,29 @@ public static class WeaponAssets
         var data = DataAsset.Create<WeaponSystem_ItemData>();
         data.Name = name;
         data.Define(name, type, rate, ammo, clip, reload, anim, minDamage, maxDamage, scope);
+        Dress(data, name);
         return data;
+    }
+
+    // Shot, reload and pick-up sounds of each weapon: the shot is the player's own, so it plays flat, not placed in the world.
+    static readonly Dictionary<string, (string shot, string reload)> Voices = new(StringComparer.Ordinal)
+    {
+        ["Pistol"] = (SoundNames.GunPistol, SoundNames.ReloadSlide),
+        ["Shotgun"] = (SoundNames.GunShotgun, SoundNames.ReloadShell),
+        ["Rifle"] = (SoundNames.GunRifle, SoundNames.ReloadMagIn),
+        ["SMG"] = (SoundNames.GunSmg, SoundNames.ReloadMagOut),
+        ["Sniper"] = (SoundNames.GunSniper, SoundNames.ReloadBolt),
+    };
+
+    /// <summary>Gives a definition its shot, reload and pick-up sounds and its icons, by weapon name; other names are left as they are.</summary>
+    public static void Dress(WeaponSystem_ItemData data, string name)
+    {
+        if (Voices.TryGetValue(name, out var v))
+        {
+            data.ShootSFX.SfxData = GameSounds.Data(v.shot, 0.9f, false, 0.03f);
+            data.ReloadSFX.SfxData = GameSounds.Data(v.reload, 0.9f, false);
+            data.PickUpSFX.SfxData = GameSounds.Data(SoundNames.PickupWeapon, 0.8f, false);
+        }
+        if (WeaponIcons.For(name) is { } icon) data.SetImages(icon, icon, icon);
     }
 }

@@ -83,6 +83,13 @@ public class Zombie_AIController : Behaviour
 
     bool AgentOnMesh => _navMeshAgent != null && _navMeshAgent.Enabled && _navMeshAgent.IsOnNavMesh;
 
+    // A copy that comes to life with its controller off (a pooled sleeper) never ran the disable step, so it would stand
+    // visible and shootable; it starts asleep instead.
+    protected override void Awake()
+    {
+        if (!Enabled) Sleep();
+    }
+
     protected override void OnEnable()
     {
         if (_objectHealth != null)
@@ -130,8 +137,15 @@ public class Zombie_AIController : Behaviour
             _objectHealth.OnTakeDamageCallback -= Zombie_Hit;
             _objectHealth.OnDeadCallback -= Zombie_Death;
         }
+        Sleep();
+    }
+
+    // Asleep: agent off, visual hidden, and no body to shoot, so an unseen zombie can neither be hit nor counted as a kill.
+    void Sleep()
+    {
         if (_navMeshAgent != null) _navMeshAgent.Enabled = false;
         if (_animator != null && _animator.GameObject != GameObject) _animator.GameObject.SetActive(false);
+        foreach (var box in _hitBoxes) if (box != null) box.Enabled = false;
     }
 
     protected override void Update()

@@ -22,6 +22,9 @@ public class WeaponSystem_AmmoLoot : Behaviour
 
     public string Message => _message;
 
+    /// <summary>The pick-up sound, for scene wiring.</summary>
+    public SfxAdapter PickupSFX { get => _pickupSFX; set => _pickupSFX = value ?? new SfxAdapter(); }
+
     public void Define(WeaponSystem_ItemData.AmmunitionType type, int count, bool reactivation, string ammoMark, string typeMark, GameObject? visual, NotificationMessageChannelSO? notifications)
     {
         _ammoType = type; _ammoCount = count; _reactivation = reactivation; _ammoSpecialChar = ammoMark ?? ""; _typeSpecialChar = typeMark ?? "";
