@@ -310,8 +310,9 @@ public sealed class NavMeshAgent : Behaviour
             to.Y = 0;
             float len = to.Length();
             float speed = _speed;
-            if (last && remaining <= _stoppingDistance) speed = 0f;
-            else if (_autoBraking && last) speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance)));
+            // The stopping distance is measured along the path, so it holds on any segment, not only the last.
+            if (remaining <= _stoppingDistance) speed = 0f;
+            else if (_autoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance)));
             // Never step past the final point in one frame.
             if (last && dt > 0) speed = MathF.Min(speed, len / dt);
             _desiredVelocity = len > 1e-5f ? to / len * speed : Vector3.Zero;
@@ -328,7 +329,7 @@ public sealed class NavMeshAgent : Behaviour
             _pos = next;
         }
 
-        if (_hasPath && _corner == _path.CornerList.Count - 1)
+        if (_hasPath)
         {
             float remaining = RemainingDistance;
             if (remaining <= MathF.Max(_stoppingDistance, 0.01f) && _velocity.LengthSquared() < 1e-4f) ClearArrived();

@@ -51,6 +51,23 @@ public class NavMeshAgentTests : HostFixture
     }
 
     [Fact]
+    public void Agent_StopsAtTheStoppingDistanceAlongThePathEvenBeforeTheLastCorner()
+    {
+        // Around the wall the path is about 32 m in two legs of 16; a 20 m stop falls on the first leg.
+        NavTestWorld.Bake(NavTestWorld.Ground(30f), NavTestWorld.Block(-3f, 0f, 24f, 1f));
+        var agent = Spawn(new Vector3(-5, 0, -8));
+        agent.StoppingDistance = 20f;
+        Assert.True(agent.SetDestination(new Vector3(-5, 0, 8)));
+        Engine.Frame();
+        float total = agent.RemainingDistance;
+        Assert.True(total > 30f, $"path {total}");
+        float left = total;
+        RunUntil(() => agent.HasPath == false && !agent.PathPending, eachFrame: () => { if (agent.HasPath) left = agent.RemainingDistance; });
+        Assert.InRange(left, 19.5f, 20.5f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
     public void PendingPaths_ResolveOverLaterFramesWithinTheBudget()
     {
         NavTestWorld.Bake(NavTestWorld.Ground(30f));
