@@ -7,7 +7,7 @@ namespace Quarnfeld.Content.Range;
 /// <summary>The magazine and reserve counts of the held weapon, and a reload cue; the texts change only when the counts do.</summary>
 public sealed class RangeAmmoReadout : Behaviour
 {
-    public WeaponStandardReloadSystem? reload;
+    public RangeArsenal? arsenal;
     public Label? magazine;
     public Label? reserve;
     public Label? status;
@@ -17,6 +17,7 @@ public sealed class RangeAmmoReadout : Behaviour
 
     protected override void Update()
     {
+        var reload = arsenal != null ? arsenal.Reload : null;
         if (reload == null) return;
         int ammo = reload.GetAmmoCount(), clip = reload.GetClipCount();
         if (ammo != shownAmmo && magazine != null) magazine.Text = ammo.ToString();

@@ -66,7 +66,6 @@ public sealed class RangeDirector : Behaviour
     protected override void Start()
     {
         InputReceiver.EnableMap("Player");
-        InputReceiver.HardwareCursor(false);
         var ui = Ui;
         // The health bar's receivers follow the player; only the shield is fed from here.
         ui?.UpdateLifeBar();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules.CameraSystems;
 using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
@@ -19,6 +20,7 @@ public class ShootingRangeTouchTests : RangeFixture
     void Load()
     {
         LoadRange();
+        UseTouchPlayer();
         Seconds(0.5f);
         player = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
         Assert.True(player.IsGrounded());
@@ -91,8 +93,10 @@ public class ShootingRangeTouchTests : RangeFixture
         Load();
         var attack = InputReceiver.AttackAction!;
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
-        SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the new ones take over
+        SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the keyboard player comes back
         Frames(2);
+        Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].EffectivePath);
+        UseTouchPlayer();
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
@@ -102,10 +106,62 @@ public class ShootingRangeTouchTests : RangeFixture
         attack.ApplyBindingOverride(0, RangeFireKey.MouseFire); // the player's own choice
         SceneManager.LoadScene(ShootingRangeScene.Name);
         Frames(2);
+        UseTouchPlayer();
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
         Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].OverridePath);
         Assert.Empty(Errors);
+    }
+
+    static void Click(string name)
+    {
+        MouseDown(ScreenPoint(name));
+        Frames(1);
+        MouseUp();
+        Frames(1);
+    }
+
+    [Fact]
+    public void TouchButtonsJumpCrouchAimSwitchFireModeAndAutoRunWithFingerZero()
+    {
+        Load();
+        var rig = GameObject.FindFirstObjectOfType<FirstPersonCamera>()!;
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+
+        Click(RangeTouchControls.JumpName);
+        Frames(6);
+        Assert.False(player.IsGrounded());
+        Seconds(1.5f);
+        Assert.True(player.IsGrounded());
+
+        Click(RangeTouchControls.CrouchName);
+        Seconds(0.8f);
+        Assert.True(player.IsCrouched());
+        Click(RangeTouchControls.CrouchName);
+        Seconds(0.8f);
+        Assert.False(player.IsCrouched());
+
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.True(rig.IsZooming());
+        MouseUp();
+        Seconds(0.5f);
+        Assert.False(rig.IsZooming());
+
+        var mode = rifle.GetActiveFireMode();
+        Click(RangeTouchControls.FireModeName);
+        Assert.NotEqual(mode, rifle.GetActiveFireMode());
+
+        var start = player.Transform.Position;
+        Click(RangeTouchControls.AutoRunName);
+        Seconds(1f);
+        Click(RangeTouchControls.AutoRunName);
+        Assert.True(player.Transform.Position.Z - start.Z > 0.15f, "auto-run did not walk forward");
+        Seconds(0.5f);
+        var stopped = player.Transform.Position;
+        Seconds(0.5f);
+        Assert.True(Vector3.Distance(stopped, player.Transform.Position) < 0.01f, "auto-run did not stop");
+        Assert.Equal(RangePlayer.MagazineSize, reload.GetAmmoCount()); // none of the buttons fired
     }
 }

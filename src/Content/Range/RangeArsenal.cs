@@ -1,0 +1,82 @@
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>The range's one weapon belt, carried by whichever player is in play: it hands the belt's objects to that player's camera and aims every gun along its view.</summary>
+public sealed class RangeArsenal : Behaviour
+{
+    public const string MapName = "Range";
+
+    public WeaponInventorySystem? inventory;
+    /// <summary>The camera the held guns aim along.</summary>
+    public Transform? aim;
+
+    Action<EquippableItem>? onEquipStarted;
+    EquippableItem? drawing;
+
+    public WeaponShootingSystem? Shooter => Held<WeaponShootingSystem>();
+    public WeaponReloadSystem? Reload => Held<WeaponReloadSystem>();
+    public EquippableItem? Item => inventory != null ? inventory.GetEquippedItem() : null;
+
+    public T? Held<T>() where T : Component
+    {
+        var held = inventory != null ? inventory.GetEquippedTransform() : null;
+        return held != null && held.GameObject.ActiveSelf ? held.GetComponent<T>() : null;
+    }
+
+    protected override void OnEnable()
+    {
+        InputReceiver.EnableMap(MapName);
+        onEquipStarted ??= OnEquipStarted;
+        if (inventory != null) inventory.OnEquipStartedCallback += onEquipStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (inventory != null && onEquipStarted != null) inventory.OnEquipStartedCallback -= onEquipStarted;
+        InputReceiver.DisableMap(MapName);
+    }
+
+    /// <summary>Hands the belt to another player: the objects made for the last one go (they know their old body), the next equip makes fresh ones under the new mount.</summary>
+    public void MoveTo(Transform mount, Transform camera)
+    {
+        aim = camera;
+        if (inventory == null || inventory.container == mount) return;
+        // An item still being drawn is not yet the equipped one.
+        var held = inventory.GetEquippedItem() ?? drawing;
+        foreach (var item in inventory.Items)
+        {
+            if (item is not EquippableItem e || !inventory.TryGetItemTransform(e, out var obj) || obj == null) continue;
+            obj.GameObject.SetActive(false);
+            inventory.RemoveItemHash(e);
+            Destroy(obj.GameObject);
+        }
+        inventory.container = mount;
+        if (held != null) inventory.UseItem(held);
+    }
+
+    /// <summary>The next slot of the belt, as the scroll wheel picks it.</summary>
+    public void NextWeapon() => inventory?.ScrollItems(1f);
+
+    public void NextFireMode() => Shooter?.MoveNextFireMode();
+
+    /// <summary>The fire stick: pressed (and each drag) holds the trigger, lifting lets go.</summary>
+    public void SetTrigger(bool held) => Shooter?.UpdateShootingState(held);
+
+    void OnEquipStarted(EquippableItem item)
+    {
+        drawing = item;
+        var held = inventory != null ? inventory.GetEquippedTransform() : null;
+        if (held == null || aim == null) return;
+        // Both players' cameras sit on their own bodies; a gun aims along whichever one is looking.
+        foreach (var gun in held.GetComponentsInChildren<WeaponShootingSystem>(true))
+        {
+            gun.direction = WeaponShootingSystem.Direction.TransformForward;
+            gun.shootDirection = aim;
+        }
+    }
+}
