@@ -18,24 +18,40 @@ namespace Quarnfeld.Content.Range;
 public static class RangeArmory
 {
     public const string ArsenalName = "Range Arsenal";
-    public const string Rifle = "Rifle";
+    public const string QuickThrowAction = "Grenade Throw", QuickAttackAction = "Melee Attack";
 
-    /// <summary>Each group (the item type), the action of its slot key, and the key of the range's own actions.</summary>
+    /// <summary>Each group (the item type) in belt order, the action of its slot key, and the key of the range's own slot actions.</summary>
     public static readonly (string Group, string Slot, string? Key)[] Slots =
     [
-        (Rifle, "Principal Weapon Key", null),
+        (RangeGuns.Rifle.Name, "Principal Weapon Key", null),
+        (RangeGuns.Shotgun.Name, "Secondary Weapon Key", null),
+        (RangeGuns.Pistol.Name, RangeArsenal.MapName + "/Weapon 3", "<Keyboard>/3"),
+        (RangeGuns.Sniper.Name, RangeArsenal.MapName + "/Weapon 4", "<Keyboard>/4"),
+        (RangeGuns.Smg.Name, RangeArsenal.MapName + "/Weapon 5", "<Keyboard>/5"),
+        (RangeHandhelds.Grenade, RangeArsenal.MapName + "/Weapon 6", "<Keyboard>/6"),
+        (RangeHandhelds.Knife, RangeArsenal.MapName + "/Weapon 7", "<Keyboard>/7"),
     ];
 
     public static RangeArsenal Build(RangeSurfaces surfaces, Transform mount, Transform camera)
     {
         EnsureSlotKeys();
-        var go = new GameObject(ArsenalName);
+        var go = new GameObject(ArsenalName) { Layer = RangePlayer.WeaponLayer };
+        go.Transform.SetParent(mount, false);
         var inventory = go.AddComponent<WeaponInventorySystem>();
-        inventory.container = mount;
+        inventory.container = go.Transform;
         inventory.scrollItems = true;
+        // Every object is made up front: the grenade and the knife answer their quick keys while put away.
+        inventory.options = WeaponInventorySystem.Options.OnlyUniqueItem | WeaponInventorySystem.Options.CreateAllEquppableItemsOnAwake;
+        var hold = new Vector3(0.2f, -0.25f, 0.42f);
         var items = new Dictionary<string, EquippableItem>
         {
-            [Rifle] = Item(Rifle, RifleTemplate(surfaces), new Vector3(0.2f, -0.25f, 0.42f)),
+            [RangeGuns.Rifle.Name] = Item(RangeGuns.Rifle.Name, RangeGuns.Ray(RangeGuns.Rifle, surfaces), hold),
+            [RangeGuns.Shotgun.Name] = Item(RangeGuns.Shotgun.Name, RangeGuns.Ray(RangeGuns.Shotgun, surfaces), hold),
+            [RangeGuns.Pistol.Name] = Item(RangeGuns.Pistol.Name, RangeGuns.Physics(RangeGuns.Pistol, surfaces), hold + new Vector3(0, 0.03f, -0.05f)),
+            [RangeGuns.Sniper.Name] = Item(RangeGuns.Sniper.Name, RangeGuns.Scoped(surfaces), hold),
+            [RangeGuns.Smg.Name] = Item(RangeGuns.Smg.Name, RangeGuns.Holographic(surfaces), hold + new Vector3(0, 0.02f, 0)),
+            [RangeHandhelds.Grenade] = Item(RangeHandhelds.Grenade, RangeHandhelds.GrenadeTemplate(QuickThrowAction), new Vector3(0.22f, -0.22f, 0.38f)),
+            [RangeHandhelds.Knife] = Item(RangeHandhelds.Knife, RangeHandhelds.KnifeTemplate(QuickAttackAction, surfaces), new Vector3(0.2f, -0.22f, 0.36f)),
         };
         foreach (var (group, slot, _) in Slots)
         {
@@ -74,70 +90,23 @@ public static class RangeArmory
         item.firstPersonPosition = position;
         item.selectTime = 0.25f;
         item.hideTime = 0.2f;
+        // Made with its identifier, so a copy knows its item from its first step (the quick throw and attack ask).
+        (template.GetComponent<EquippableObjectIdentifier>() ?? template.AddComponent<EquippableObjectIdentifier>()).item = item;
         return item;
-    }
-
-    static GameObject RifleTemplate(RangeSurfaces surfaces)
-    {
-        var holder = GameObject.CreateTemplate("Rifle");
-        holder.Layer = RangePlayer.WeaponLayer;
-        var model = PropModels.Weapon("Rifle");
-        model.Transform.SetParent(holder.Transform, false);
-        SetLayer(model.Transform, RangePlayer.WeaponLayer);
-        var muzzle = model.Transform.Find("Muzzle")!;
-
-        var reload = holder.AddComponent<WeaponStandardReloadSystem>();
-        reload.maxAmmoCount = RangePlayer.MagazineSize;
-        reload.ammoCount = RangePlayer.MagazineSize;
-        reload.clipCount = RangePlayer.ReserveRounds;
-        reload.maxClipCount = 300;
-        reload.reloadClipTime = 1.5f;
-        reload.reloadTime = 2.1f;
-        Source(holder);
-
-        var bullet = DataAsset.Create<BulletItem>("Range Rifle Round");
-        bullet.damage = RangePlayer.RoundDamage;
-        bullet.rangeModifier = 0.97f;
-        bullet.impactImpulse = 4f;
-        bullet.decalMapping = surfaces.Decals;
-
-        var weapon = holder.AddComponent<WeaponRayShootingSystem>();
-        weapon.shootPoint = muzzle;
-        weapon.fireMode = FireMode.Single | FireMode.Queue | FireMode.Free;
-        weapon.startFireMode = "Free";
-        weapon.freeRPM = 600;
-        weapon.singleRPM = 600;
-        weapon.queueRPM = 750;
-        weapon.bulletItem = bullet;
-        weapon.recoilConfig = Recoil("Rifle", 1.4f, 12f);
-        weapon.fireRange = 300;
-        weapon.cullingLayer = ShotMask;
-        var library = SoundLibrary.Shared;
-        weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.GunRifle)]);
-        weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);
-
-        var view = holder.AddComponent<RangeViewModel>();
-        view.model = model.Transform;
-        view.flash = MuzzleFlash(muzzle);
-        view.weapon = weapon;
-        view.reload = reload;
-        view.magOut = library.Get(SoundNames.ReloadMagOut);
-        view.magIn = library.Get(SoundNames.ReloadMagIn);
-        view.bolt = library.Get(SoundNames.ReloadBolt);
-        return holder;
     }
 
     /// <summary>What a shot can strike: everything but the player and the held weapons.</summary>
     public static int ShotMask => Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
 
-    static void Source(GameObject holder)
+    public static void Source(GameObject holder)
     {
         var source = holder.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
     }
 
-    static RecoilConfig Recoil(string name, float up, float limit)
+    /// <summary>A camera kick that climbs with the sequence, and a scatter of the shot that grows with it from the first to the last variance.</summary>
+    public static RecoilConfig Recoil(string name, float up, float limit, Vector2 scatter)
     {
         var recoil = DataAsset.Create<RecoilConfig>("Range " + name + " Recoil");
         recoil.defaultCameraRecoil = new CameraRecoil
@@ -149,25 +118,38 @@ public static class RangeArmory
             snappinessUp = 8f,
             snappinessBack = 10f,
         };
-        recoil.defaultBulletRecoil = new BulletRecoil(BulletRecoil.Mode.Pass, null);
+        var steps = new Vector2[6];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            float k = scatter.X + (scatter.Y - scatter.X) * i / (steps.Length - 1);
+            steps[i] = new Vector2(k, k);
+        }
+        recoil.defaultBulletRecoil = new BulletRecoil(BulletRecoil.Mode.Pass, scatter == Vector2.Zero ? null : steps);
         return recoil;
     }
 
-    static GameObject MuzzleFlash(Transform muzzle)
+    /// <summary>A few bright sparks out of the muzzle on every shot.</summary>
+    public static ParticleSystem MuzzleFlash(Transform muzzle)
     {
-        var m = new LowPolyMesh { Color = new Color(1f, 0.85f, 0.45f, 1f) };
-        m.Prism(new Vector3(0, 0, 0.01f), new Vector3(0, 0, 0.12f), 0.035f, 0.005f, 5);
-        m.Prism(new Vector3(0, 0, 0.01f), new Vector3(0, 0, 0.05f), 0.05f, 0.02f, 5, 36f);
         var go = new GameObject("Muzzle Flash") { Layer = RangePlayer.WeaponLayer };
         go.Transform.SetParent(muzzle, false);
-        go.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Muzzle Flash");
-        var r = go.AddComponent<MeshRenderer>();
-        var material = new Material(Shader.Unlit) { Name = "Muzzle Flash", Color = Color.White };
-        material.SetColor("_EmissiveColor", new Color(1f, 0.7f, 0.3f, 1f));
-        r.SharedMaterial = material;
-        r.ShadowCastingMode = ShadowCastingMode.Off;
-        go.SetActive(false);
-        return go;
+        var flash = go.AddComponent<ParticleSystem>();
+        flash.PlayOnAwake = false;
+        flash.Looping = false;
+        flash.Duration = 0.05f;
+        flash.RateOverTime = 0f;
+        flash.Bursts.Add(new ParticleBurst(0f, 8));
+        flash.StartLifetime = 0.04f;
+        flash.StartLifetimeMax = 0.07f;
+        flash.StartSpeed = 0.5f;
+        flash.StartSpeedMax = 2f;
+        flash.StartSize = 0.05f;
+        flash.StartSizeMax = 0.11f;
+        flash.StartColor = new Color(1f, 0.8f, 0.4f, 1f);
+        flash.ShapeAngle = 12f;
+        flash.ShapeRadius = 0.01f;
+        flash.Additive = true;
+        return flash;
     }
 
     public static void SetLayer(Transform t, int layer)

@@ -6,7 +6,8 @@ using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The range's one weapon belt, carried by whichever player is in play: it hands the belt's objects to that player's camera and aims every gun along its view.</summary>
+/// <summary>The range's one weapon belt, carried under the camera of whichever player is in play; it aims every gun along that view.</summary>
+/// <remarks>The belt's object is itself the container of the held objects: the grenade and the knife find the belt above them.</remarks>
 public sealed class RangeArsenal : Behaviour
 {
     public const string MapName = "Range";
@@ -41,11 +42,11 @@ public sealed class RangeArsenal : Behaviour
         InputReceiver.DisableMap(MapName);
     }
 
-    /// <summary>Hands the belt to another player: the objects made for the last one go (they know their old body), the next equip makes fresh ones under the new mount.</summary>
+    /// <summary>Hands the belt to another player: the objects made for the last one go (they know their old body), fresh ones are made under the new mount.</summary>
     public void MoveTo(Transform mount, Transform camera)
     {
         aim = camera;
-        if (inventory == null || inventory.container == mount) return;
+        if (inventory == null || Transform.Parent == mount) return;
         // An item still being drawn is not yet the equipped one.
         var held = inventory.GetEquippedItem() ?? drawing;
         foreach (var item in inventory.Items)
@@ -55,7 +56,10 @@ public sealed class RangeArsenal : Behaviour
             inventory.RemoveItemHash(e);
             Destroy(obj.GameObject);
         }
-        inventory.container = mount;
+        Transform.SetParent(mount, false);
+        // As at the start, every object is made up front (inactive) so the quick keys keep working.
+        foreach (var item in inventory.Items)
+            if (item is EquippableItem e && !inventory.TryGetItemTransform(e, out _)) inventory.InstantiateItemObject(e);
         if (held != null) inventory.UseItem(held);
     }
 

@@ -95,6 +95,7 @@ public class ShootingRangeSceneTests : RangeFixture
         var at = keyboard.Transform.Position;
 
         UseTouchPlayer();
+        Seconds(0.5f);
         var touch = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
         Assert.False(keyboard.GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(at, touch.Transform.Position) < 0.05f);

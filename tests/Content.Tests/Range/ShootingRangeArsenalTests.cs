@@ -1,0 +1,240 @@
+using System.Numerics;
+using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Animation;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Animation;
+using Quarnfeld.Host.Input;
+using Quarnfeld.Host.Rendering;
+
+namespace Quarnfeld.Content.Tests.Range;
+
+/// <summary>The range's weapon belt in the real scene, played by the keyboard player: each slot key draws its weapon, which fires, reloads and shows its effects.</summary>
+public class ShootingRangeArsenalTests : RangeFixture
+{
+    const string Fire = "<Mouse>/leftButton", Aim = "<Mouse>/rightButton";
+    RangeArsenal arsenal = null!;
+    FPCharacterController player = null!;
+
+    void Load()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+    }
+
+    void Draw(Key slot, string name)
+    {
+        Tap(slot);
+        Seconds(0.7f);
+        Assert.Equal(name, arsenal.Item?.itemName);
+        Assert.True(arsenal.inventory!.IsEquipped());
+    }
+
+    static void Click(string button, int hold = 2)
+    {
+        ScriptedInput.Press(button);
+        Frames(hold);
+        ScriptedInput.Release(button);
+        Frames(1);
+    }
+
+    static bool Until(Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < seconds / Dt && !condition(); i++) Engine.Frame();
+        return condition();
+    }
+
+    RangeTarget Centre => GameObject.Find($"Target {RangeArt.LaneCount / 2 + 1}")!.GetComponent<RangeTarget>()!;
+
+    // Rows: slot key, weapon, gun type, rounds a click spends.
+    [Theory]
+    [InlineData(Key.Digit1, "Rifle", typeof(WeaponRayShootingSystem), 1)]
+    [InlineData(Key.Digit2, "Shotgun", typeof(WeaponRayShotgunShootingSystem), 1)]
+    [InlineData(Key.Digit3, "Pistol", typeof(WeaponPhysicsShootingSystem), 1)]
+    [InlineData(Key.Digit4, "Sniper", typeof(WeaponRayShootingSystem), 1)]
+    [InlineData(Key.Digit5, "SMG", typeof(WeaponRayShootingSystem), 1)]
+    public void EachGunFiresAtTheTargetKicksFlashesAndReloads(Key slot, string name, Type gunType, int spent)
+    {
+        Load();
+        if (name != "Rifle") Draw(slot, name);
+        var gun = arsenal.Shooter!;
+        Assert.IsType(gunType, gun);
+        Assert.True(gun.Transform.IsChildOf(player.Transform));
+        gun.SwitchFireMode(FireMode.Single);
+        var reload = (WeaponStandardReloadSystem)arsenal.Reload!;
+        int full = reload.GetAmmoCount();
+        var animator = gun.GetComponent<Animator>()!;
+        var flash = gun.particleEffects[0]!;
+
+        Click(Fire);
+        Assert.True(animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0).IsName("Fire") : animator.GetCurrentAnimatorStateInfo(0).IsName("Fire"), "no fire state");
+        Assert.True(flash.ParticleCount > 0, "no muzzle flash");
+        Seconds(0.6f); // a physics round needs its flight
+        Assert.Equal(full - spent, reload.GetAmmoCount());
+        Assert.True(Centre.health!.GetHealth() < Centre.health.GetMaxHealth(), $"{name} did not hurt the target ahead");
+        Assert.NotNull(Centre.GetComponentInChildren<DecalObject>());
+
+        Tap(Key.R);
+        Assert.True(reload.IsReloading());
+        Frames(3);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload) || animator.GetNextAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload), "no reload state");
+        Seconds(3f);
+        Assert.False(reload.IsReloading());
+        Assert.Equal(full, reload.GetAmmoCount());
+        Assert.Empty(Warnings);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void RifleCyclesItsThreeFireModesAndItsFreeFireScattersTheRounds()
+    {
+        Load();
+        var rifle = (WeaponRayShootingSystem)arsenal.Shooter!;
+        var modes = new List<FireMode> { rifle.GetActiveFireMode() };
+        for (int i = 0; i < 3; i++) { Tap(Key.T); modes.Add(rifle.GetActiveFireMode()); }
+        Assert.Equal(3, modes.Take(3).Distinct().Count());
+        Assert.Equal(modes[0], modes[3]);
+
+        rifle.SwitchFireMode(FireMode.Free);
+        var points = new List<Vector3>();
+        rifle.onFireRayEvent.AddListener(hit => points.Add(hit.Point));
+        ScriptedInput.Press(Fire);
+        Seconds(0.6f);
+        ScriptedInput.Release(Fire);
+        Frames(2);
+        Assert.True(points.Count >= 4, $"{points.Count} rounds");
+        // Held still, only the recoil's scatter moves the hits apart.
+        float spread = points.Max(p => Vector3.Distance(p, points[0]));
+        Assert.True(spread > 0.02f, $"spread {spread}");
+    }
+
+    [Fact]
+    public void SniperScopeShowsItsCamerasPictureOnTheEyepieceWhileAimed()
+    {
+        Load();
+        Draw(Key.Digit4, "Sniper");
+        var gun = arsenal.Shooter!;
+        var camera = gun.GetComponentsInChildren<Camera>(true).Single();
+        var lens = gun.Transform.Find("Model/Scope Lens")!.GameObject;
+        var view = player.cameraControl.GetCamera()!;
+        Assert.False(camera.GameObject.ActiveSelf);
+
+        ScriptedInput.Press(Aim);
+        Seconds(0.5f);
+        Assert.True(camera.GameObject.ActiveSelf, "scope camera off");
+        Assert.True(lens.ActiveSelf);
+        Assert.Same(camera.TargetTexture, lens.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        Assert.True(view.FieldOfView < RangeFpPlayer.FieldOfView - 10f);
+        Assert.True(gun.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.ZoomIdle), "not in the aimed pose");
+
+        ScriptedInput.Release(Aim);
+        Seconds(0.5f);
+        Assert.False(camera.GameObject.ActiveSelf);
+        Assert.Equal(RangeFpPlayer.FieldOfView, view.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void HolographicReticleAndItsGlassFadeInWithTheZoomAndOutAfter()
+    {
+        Load();
+        Draw(Key.Digit5, "SMG");
+        var gun = arsenal.Shooter!;
+        var fade = gun.GetComponentInChildren<SingleTransition>()!;
+        var glass = gun.GetComponentInChildren<UIShaderTransitionHandler>()!;
+        Assert.Equal(0f, fade.element!.Color.A);
+
+        ScriptedInput.Press(Aim);
+        Seconds(0.5f);
+        Assert.Equal(fade.maxAlpha, fade.element.Color.A, 2);
+        Assert.Equal(glass.GetValue(), glass.GetMaterial()!.GetFloat("_Glossiness"), 2);
+        ScriptedInput.Release(Aim);
+        Seconds(0.5f);
+        Assert.Equal(0f, fade.element.Color.A, 2);
+        Assert.Equal(0f, glass.GetMaterial()!.GetFloat("_Glossiness"), 2);
+    }
+
+    static ObjectHealth Dummy(Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Dummy");
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go.AddComponent<ObjectHealth>();
+    }
+
+    [Fact]
+    public void GrenadeThrownFromItsSlotExplodesWithItsBlastAndHurtsWhatStandsNear()
+    {
+        Load();
+        var wall = Dummy(player.Transform.Position + new Vector3(0, 1f, 2.2f), new Vector3(3f, 2f, 0.4f));
+        Draw(Key.Digit6, "Grenade");
+        var thrower = arsenal.Held<GrenadeThrowSystem>()!;
+        var ammo = thrower.GetComponent<AmmoSystem>()!;
+        PhysicsGrenade? thrown = null;
+        thrower.OnThrowCallback += g => thrown = g;
+
+        Click(Fire);
+        Seconds(RangeHandhelds.ReleaseAt + 0.2f);
+        Assert.NotNull(thrown);
+        Assert.Equal(RangeHandhelds.Grenades - 1, ammo.GetAmmoCount());
+        var blast = thrown!.GetExplosionEffect()!;
+        for (int i = 0; i < 400 && !blast.IsPlaying; i++) Engine.Frame();
+        Assert.True(blast.IsPlaying, "no blast");
+        Frames(2);
+        Assert.True(wall.GetHealth() < 100f, "the blast hurt nothing");
+        Assert.True(100f - wall.GetHealth() >= RangeHandhelds.Bands[^1].Damage);
+    }
+
+    [Fact]
+    public void QuickThrowAndQuickAttackBorrowTheHandsAndGiveTheRifleBack()
+    {
+        Load();
+        Tap(Key.G); // quick throw
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeHandhelds.Grenade, 1f), "the grenade never came to hand");
+        var grenades = arsenal.Held<AmmoSystem>()!;
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Rifle.Name, 3f), "the rifle never came back");
+        Assert.Equal(RangeHandhelds.Grenades - 1, grenades.GetAmmoCount());
+
+        var victim = Dummy(player.Camera().Position + player.Transform.Forward * 0.9f, new Vector3(0.5f, 0.5f, 0.3f));
+        Tap(Key.E); // quick attack
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeHandhelds.Knife, 1f), "the knife never came to hand");
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Rifle.Name, 3f), "the rifle never came back");
+        Assert.Equal(100f - RangeHandhelds.KnifeDamage, victim.GetHealth());
+    }
+
+    [Fact]
+    public void KnifeFromItsSlotSwingsOnTheLeftButtonAndHurtsOncePerSwing()
+    {
+        Load();
+        Draw(Key.Digit7, "Knife");
+        var victim = Dummy(player.Camera().Position + player.Transform.Forward * 0.9f, new Vector3(0.5f, 0.5f, 0.3f));
+        var animator = arsenal.Held<Animator>()!;
+        Click(Fire);
+        Frames(3);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Swing) || animator.GetNextAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Swing));
+        Seconds(RangeHandhelds.SwingSeconds + 0.1f);
+        Assert.Equal(100f - RangeHandhelds.KnifeDamage, victim.GetHealth());
+    }
+
+    [Fact]
+    public void TheNextWeaponButtonAndTheScrollWheelWalkTheBelt()
+    {
+        Load();
+        arsenal.NextWeapon();
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Shotgun.Name, arsenal.Item?.itemName);
+        ScriptedInput.Scroll(new Vector2(0, -1));
+        Frames(1);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+    }
+}
+
+static class PlayerViews
+{
+    public static Transform Camera(this FPCharacterController player) => player.cameraControl.GetCamera()!.Transform;
+}
