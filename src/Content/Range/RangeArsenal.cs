@@ -18,6 +18,7 @@ public sealed class RangeArsenal : Behaviour
 
     Action<EquippableItem>? onEquipStarted;
     EquippableItem? drawing;
+    bool triggerHeld;
 
     public WeaponShootingSystem? Shooter => Held<WeaponShootingSystem>();
     public WeaponReloadSystem? Reload => Held<WeaponReloadSystem>();
@@ -68,8 +69,32 @@ public sealed class RangeArsenal : Behaviour
 
     public void NextFireMode() => Shooter?.MoveNextFireMode();
 
-    /// <summary>The fire stick: pressed (and each drag) holds the trigger, lifting lets go.</summary>
-    public void SetTrigger(bool held) => Shooter?.UpdateShootingState(held);
+    /// <summary>The fire stick: pressed (and each drag) holds a gun's trigger, lifting lets go; a grenade is thrown and a knife swung on the press.</summary>
+    public void SetTrigger(bool held)
+    {
+        var gun = Shooter;
+        if (gun != null) { gun.UpdateShootingState(held); triggerHeld = held; return; }
+        // The stick reports every drag as a press: only the first one of a touch acts.
+        bool pressed = held && !triggerHeld;
+        triggerHeld = held;
+        if (!pressed) return;
+        Held<GrenadeThrowSystem>()?.HandleThrowInput(InputActionPhase.Performed);
+        Held<MeleeAttackSystem>()?.TryAttack();
+    }
+
+    /// <summary>The grenade button: the belt's grenade is thrown at once, whatever is in hand.</summary>
+    public void QuickThrow() => Stowed<GrenadeThrowSystem>()?.QuickThrow();
+
+    /// <summary>The melee button: one quick swing of the belt's knife.</summary>
+    public void QuickAttack() => Stowed<MeleeAttackSystem>()?.OnInactiveAction(default);
+
+    T? Stowed<T>() where T : Component
+    {
+        if (inventory == null) return null;
+        foreach (var item in inventory.Items)
+            if (item is EquippableItem e && inventory.TryGetItemTransform(e, out var obj) && obj != null && obj.GetComponent<T>() is { } found) return found;
+        return null;
+    }
 
     void OnEquipStarted(EquippableItem item)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
@@ -101,6 +102,8 @@ public sealed class RangeDirector : Behaviour
 
     void StartWave(Wave w)
     {
+        // Each wave starts on a clean range: the holes in walls, roof and floor go back to their pools as the targets' do.
+        foreach (var decal in GameObject.FindObjectsOfType<DecalObject>()) decal.Push();
         remaining = 0;
         for (int i = 0; i < targets.Length; i++)
         {

@@ -15,7 +15,7 @@ public static class RangeTouchControls
     public const string LookPadName = "Look Pad";
     public const string SafeAreaName = "Safe Area";
     public const string JumpName = "Jump Button", CrouchName = "Crouch Button", AimName = "Aim Button", FireModeName = "Fire Mode Button",
-        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button";
+        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button";
 
     /// <summary>The movement stick's centre from the lower-left corner, in reference pixels: above the vitals panel.</summary>
     public static readonly Vector2 MoveCentre = new(136, 228);
@@ -106,7 +106,7 @@ public static class RangeTouchControls
         press.AddPushedEvent(arsenal.SetTrigger);
     }
 
-    // Round buttons: jump, crouch and aim beside the fire stick, the weapon's own row above it, auto-run above the movement stick.
+    // Round buttons: jump, crouch and aim beside the fire stick, the weapon's own rows above it, auto-run above the movement stick.
     static void Buttons(Transform root, Sprite disc, Sprite ring, RangePlayerRig player, RangeArsenal arsenal)
     {
         var controller = player.Controller;
@@ -128,6 +128,11 @@ public static class RangeTouchControls
         mode.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextFireMode);
         var weapon = RoundButton(root, WeaponName, "WEAPON", new Vector2(1, 0), new Vector2(-45, 330), disc, ring);
         weapon.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextWeapon);
+
+        var grenade = RoundButton(root, GrenadeName, "GRENADE", new Vector2(1, 0), new Vector2(-230, 426), disc, ring);
+        grenade.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.QuickThrow);
+        var melee = RoundButton(root, MeleeName, "MELEE", new Vector2(1, 0), new Vector2(-45, 426), disc, ring);
+        melee.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.QuickAttack);
 
         var auto = RoundButton(root, AutoRunName, "AUTO", Vector2.Zero, new Vector2(136, 372), disc, ring);
         auto.GameObject.AddComponent<AutorunToggleButton>();

@@ -196,4 +196,28 @@ public class ShootingRangeSceneTests : RangeFixture
         }
         Assert.Equal(RangeArt.LaneCount * (RangeDirector.HitPoints + RangeDirector.DownPoints) + RangeDirector.WaveBonus, director.Score);
     }
+
+    [Fact]
+    public void HolesInTheRoofGoBackToTheirPoolWhenTheNextWaveStartsSoTheirNumberStopsGrowing()
+    {
+        LoadRange();
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        player.cameraControl.AddRotation(0, 70f); // up at the roof over the booths
+        Seconds(director.countdownSeconds + 0.5f);
+        GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!.SwitchFireMode(FireMode.Single);
+        int made = 0;
+        for (int wave = 0; wave < 3; wave++)
+        {
+            for (int shot = 0; shot < 3; shot++) { ScriptedInput.Press("<Mouse>/leftButton"); Frames(2); ScriptedInput.Release("<Mouse>/leftButton"); Seconds(0.2f); }
+            var holes = GameObject.FindObjectsOfType<DecalObject>();
+            Assert.True(holes.Length >= 3, $"wave {wave}: {holes.Length} holes");
+            if (wave == 0) made = GameObject.FindObjectsOfType<DecalObject>(true).Length;
+            foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+            Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.5f);
+            Assert.Empty(GameObject.FindObjectsOfType<DecalObject>());
+        }
+        // Later waves reuse the pooled holes instead of making more.
+        Assert.Equal(made, GameObject.FindObjectsOfType<DecalObject>(true).Length);
+    }
 }

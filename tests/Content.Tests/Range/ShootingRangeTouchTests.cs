@@ -163,5 +163,19 @@ public class ShootingRangeTouchTests : RangeFixture
         Seconds(0.5f);
         Assert.True(Vector3.Distance(stopped, player.Transform.Position) < 0.01f, "auto-run did not stop");
         Assert.Equal(RangePlayer.MagazineSize, reload.GetAmmoCount()); // none of the buttons fired
+
+        // The grenade and melee buttons borrow the hands for one throw and one swing, then the rifle comes back.
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Click(RangeTouchControls.GrenadeName);
+        Seconds(0.6f);
+        Assert.Equal(RangeHandhelds.Grenade, arsenal.Item?.itemName);
+        Assert.Equal(RangeHandhelds.Grenades - 1, arsenal.Held<NimbrelFPSRuntime.WeaponModules.AmmoSystem>()!.GetAmmoCount());
+        Seconds(2f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+        Click(RangeTouchControls.MeleeName);
+        Seconds(0.6f);
+        Assert.Equal(RangeHandhelds.Knife, arsenal.Item?.itemName);
+        Seconds(2f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
     }
 }
