@@ -280,5 +280,6 @@ public static class RangeGuns
         arms.proceduralStates = [new WeaponAnimatorSystem.ProceduralState { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted), arg = RangeWeaponAnimations.Reload }];
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
+        RangeWeaponHud.Attach(holder, holder.GetComponent<WeaponReloadSystem>(), weapon);
     }
 }

@@ -49,6 +49,7 @@ public static class RangeHandhelds
         var arms = holder.AddComponent<GrenadeAnimatorSystem>();
         arms.stateEvents = [new GrenadeAnimatorSystem.StateEvent { target = thrower, eventName = nameof(GrenadeThrowSystem.OnThrowStarted), arg = RangeWeaponAnimations.Throw }];
         _ = model;
+        RangeWeaponHud.Attach(holder, ammo, null);
         return holder;
     }
 
@@ -83,6 +84,7 @@ public static class RangeHandhelds
             (0.03f, nameof(MeleeAttackSystem.StartDetection)), (0.36f, nameof(MeleeAttackSystem.StopDetection)));
         var arms = holder.AddComponent<MeleeAnimatorSystem>();
         arms.stateEvents = [new MeleeAnimatorSystem.StateEvent { target = attack, eventName = nameof(MeleeAttackSystem.OnAttackCallback), arg = RangeWeaponAnimations.Swing }];
+        RangeWeaponHud.Attach(holder, null, null);
         return holder;
     }
 

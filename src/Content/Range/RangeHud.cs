@@ -8,7 +8,7 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Builds the range's heads-up canvas: the readout controller's counters, bars, countdown and game-over panel, plus the crosshair and the ammunition readout.</summary>
+/// <summary>Builds the range's heads-up canvas: the readout controller's counters, bars, countdown and game-over panel, plus the crosshair; each weapon carries its own ammunition readout.</summary>
 public static class RangeHud
 {
     public const string PopUpState = "Pop Up";
@@ -56,7 +56,6 @@ public static class RangeHud
         controller.WireCountdown(ready, numberA, numberB, go, gameOver);
 
         Crosshair(root, arsenal);
-        Ammo(root, arsenal);
         var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(700, 22));
         FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
@@ -184,23 +183,5 @@ public static class RangeHud
         crosshair.arsenal = arsenal;
         crosshair.lines = lines;
         crosshair.hitMark = markImage;
-    }
-
-    static void Ammo(Transform parent, RangeArsenal arsenal)
-    {
-        var panel = Panel(parent, "Ammo Panel", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 84), new Vector2(1, 0));
-        var name = FrontUi.Rect("Weapon", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(14, -10), new Vector2(-28, 18), new Vector2(0, 1));
-        FrontUi.Label(name, "RIFLE", 13, TextAnchor.MiddleLeft, FrontUi.Muted);
-        var magRect = FrontUi.Rect("Txt Magazine", panel, new Vector2(0, 0), new Vector2(0, 0), new Vector2(14, 8), new Vector2(90, 52), new Vector2(0, 0));
-        var magazine = FrontUi.Label(magRect, "30", 44, TextAnchor.MiddleLeft, FrontUi.Ink);
-        var resRect = FrontUi.Rect("Txt Reserve", panel, new Vector2(0, 0), new Vector2(0, 0), new Vector2(96, 14), new Vector2(80, 30), new Vector2(0, 0));
-        var reserve = FrontUi.Label(resRect, "/ 0", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
-        var statusRect = FrontUi.Rect("Txt Status", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -10), new Vector2(130, 18), new Vector2(1, 1));
-        var status = FrontUi.Label(statusRect, string.Empty, 13, TextAnchor.MiddleRight, FrontUi.Ink);
-        var readout = panel.GameObject.AddComponent<RangeAmmoReadout>();
-        readout.arsenal = arsenal;
-        readout.magazine = magazine;
-        readout.reserve = reserve;
-        readout.status = status;
     }
 }

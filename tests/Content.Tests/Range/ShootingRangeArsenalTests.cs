@@ -9,6 +9,7 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Input;
 using Quarnfeld.Host.Rendering;
+using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Range;
 
@@ -42,6 +43,8 @@ public class ShootingRangeArsenalTests : RangeFixture
         ScriptedInput.Release(button);
         Frames(1);
     }
+
+    static string Text(Transform hud, string name) => hud.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name).Text;
 
     static bool Until(Func<bool> condition, float seconds)
     {
@@ -78,14 +81,26 @@ public class ShootingRangeArsenalTests : RangeFixture
         Assert.Equal(full - spent, reload.GetAmmoCount());
         Assert.True(Centre.health!.GetHealth() < Centre.health.GetMaxHealth(), $"{name} did not hurt the target ahead");
         Assert.NotNull(Centre.GetComponentInChildren<DecalObject>());
+        var hud = gun.Transform.Find(RangeWeaponHud.CanvasName)!;
+        Assert.Equal((full - spent).ToString(), Text(hud, RangeWeaponHud.MagazineName));
+        Assert.Equal(reload.GetClipCount().ToString(), Text(hud, RangeWeaponHud.ReserveName));
+        var ring = hud.Find(RangeWeaponHud.RingName)!.GameObject;
+        Assert.False(ring.ActiveSelf);
 
         Tap(Key.R);
         Assert.True(reload.IsReloading());
+        Assert.True(ring.ActiveSelf, "no reload ring");
+        Seconds(0.5f);
+        var fill = ring.Transform.Find("Ring Fill")!.GetComponent<Image>()!;
+        Assert.InRange(fill.FillAmount, 0.05f, 0.95f);
+        Assert.EndsWith("s", ring.Transform.Find("Countdown")!.GetComponent<Label>()!.Text);
         Frames(3);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload) || animator.GetNextAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload), "no reload state");
         Seconds(3f);
         Assert.False(reload.IsReloading());
         Assert.Equal(full, reload.GetAmmoCount());
+        Assert.False(ring.ActiveSelf);
+        Assert.Equal(full.ToString(), Text(hud, RangeWeaponHud.MagazineName));
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
     }
@@ -99,6 +114,9 @@ public class ShootingRangeArsenalTests : RangeFixture
         for (int i = 0; i < 3; i++) { Tap(Key.T); modes.Add(rifle.GetActiveFireMode()); }
         Assert.Equal(3, modes.Take(3).Distinct().Count());
         Assert.Equal(modes[0], modes[3]);
+        var label = rifle.Transform.Find(RangeWeaponHud.CanvasName)!;
+        Tap(Key.T);
+        Assert.Equal("SINGLE", Text(label, RangeWeaponHud.ModeName));
 
         rifle.SwitchFireMode(FireMode.Free);
         var points = new List<Vector3>();
