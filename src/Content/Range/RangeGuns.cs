@@ -179,6 +179,38 @@ public static class RangeGuns
         return holder;
     }
 
+    static PoolTrailBullet Tracer()
+    {
+        var t = GameObject.CreateTemplate("Range Tracer");
+        var trail = t.AddComponent<TrailRenderer>();
+        trail.Time = 0.06f;
+        trail.MinVertexDistance = 0.05f;
+        trail.StartWidth = 0.018f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.92f, 0.6f, 0.9f);
+        trail.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
+        trail.ShadowCastingMode = ShadowCastingMode.Off;
+        var bullet = t.AddComponent<PoolTrailBullet>();
+        bullet.duration = 0.004f; // seconds per metre
+        return bullet;
+    }
+
+    static BulletShell Shell(bool shotgun)
+    {
+        var t = GameObject.CreateTemplate(shotgun ? "Range Shotgun Shell" : "Range Brass");
+        var m = new LowPolyMesh { Color = shotgun ? new Color(0.75f, 0.12f, 0.1f, 1f) : new Color(0.85f, 0.66f, 0.25f, 1f) };
+        float r = shotgun ? 0.011f : 0.0055f, l = shotgun ? 0.032f : 0.022f;
+        m.Prism(new Vector3(0, 0, -l / 2), new Vector3(0, 0, l / 2), r, r, 6);
+        t.AddComponent<MeshFilter>().SharedMesh = m.ToMesh(t.Name);
+        var renderer = t.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = ArtMaterials.Lit;
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
+        t.AddComponent<Rigidbody>().Mass = 0.02f;
+        t.AddComponent<BoxCollider>().Size = new Vector3(r * 2, r * 2, l);
+        t.AddComponent<RangeTimedPush>().seconds = 4f;
+        return t.AddComponent<BulletShell>();
+    }
+
     static GameObject Quad(string name, Transform parent, Vector3 at, float size, Material material)
     {
         var go = new GameObject(name) { Layer = RangePlayer.WeaponLayer };
@@ -280,6 +312,21 @@ public static class RangeGuns
         arms.proceduralStates = [new WeaponAnimatorSystem.ProceduralState { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted), arg = RangeWeaponAnimations.Reload }];
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
+
+        // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
+        var shells = holder.AddComponent<WeaponBulletShellEffect>();
+        shells.shellThrowEvent = new WeaponBulletShellEffect.ShellThrowEvent { target = weapon, eventName = nameof(WeaponShootingSystem.OnShootCallback) };
+        shells.bulletShell = Shell(spec == Shotgun);
+        shells.throwPoint = new Vector3(0.03f, 0.08f, 0.12f);
+        shells.throwDirection = new Vector3(0.6f, 0.5f, 0.1f);
+        shells.throwForce = 0.04f;
+        if (weapon is WeaponRayShootingSystem ray)
+        {
+            var tracer = holder.AddComponent<WeaponCallback>();
+            tracer.weaponRayShootingSystem = ray;
+            tracer.ShotPoint = muzzle;
+            tracer.PrefabTrail = Tracer();
+        }
         RangeWeaponHud.Attach(holder, holder.GetComponent<WeaponReloadSystem>(), weapon);
     }
 }

@@ -77,6 +77,8 @@ public class ShootingRangeArsenalTests : RangeFixture
         Click(Fire);
         Assert.True(animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0).IsName("Fire") : animator.GetCurrentAnimatorStateInfo(0).IsName("Fire"), "no fire state");
         Assert.True(flash.ParticleCount > 0, "no muzzle flash");
+        Assert.NotEmpty(GameObject.FindObjectsOfType<BulletShell>()); // a spent case flies
+        if (gun is WeaponRayShootingSystem) Assert.NotEmpty(GameObject.FindObjectsOfType<PoolTrailBullet>()); // and a tracer
         Seconds(0.6f); // a physics round needs its flight
         Assert.Equal(full - spent, reload.GetAmmoCount());
         Assert.True(Centre.health!.GetHealth() < Centre.health.GetMaxHealth(), $"{name} did not hurt the target ahead");
