@@ -23,14 +23,19 @@ public static class RangeArmory
     /// <summary>Each group (the item type) in belt order, the action of its slot key, and the key of the range's own slot actions.</summary>
     public static readonly (string Group, string Slot, string? Key)[] Slots =
     [
-        (RangeGuns.Rifle.Name, "Principal Weapon Key", null),
-        (RangeGuns.Shotgun.Name, "Secondary Weapon Key", null),
-        (RangeGuns.Pistol.Name, RangeArsenal.MapName + "/Weapon 3", "<Keyboard>/3"),
+        (WeaponSelectPanel_Controller.PrincipalType, WeaponSelectPanel_Controller.PrincipalKey, null),
+        (WeaponSelectPanel_Controller.SecondaryType, WeaponSelectPanel_Controller.SecondaryKey, null),
+        (RangeGuns.Shotgun.Name, RangeArsenal.MapName + "/Weapon 3", "<Keyboard>/3"),
         (RangeGuns.Sniper.Name, RangeArsenal.MapName + "/Weapon 4", "<Keyboard>/4"),
         (RangeGuns.Smg.Name, RangeArsenal.MapName + "/Weapon 5", "<Keyboard>/5"),
         (RangeHandhelds.Grenade, RangeArsenal.MapName + "/Weapon 6", "<Keyboard>/6"),
         (RangeHandhelds.Knife, RangeArsenal.MapName + "/Weapon 7", "<Keyboard>/7"),
     ];
+
+    /// <summary>The kind of each gun, as the loadout panel sorts them: its choices go into the first two slots.</summary>
+    public static string KindOf(string weapon) =>
+        weapon == RangeGuns.Pistol.Name || weapon == RangeGuns.Shotgun.Name ? WeaponSelectPanel_Controller.SecondaryType
+        : weapon == RangeHandhelds.Grenade || weapon == RangeHandhelds.Knife ? weapon : WeaponSelectPanel_Controller.PrincipalType;
 
     public static RangeArsenal Build(RangeSurfaces surfaces, Transform mount, Transform camera)
     {
@@ -53,16 +58,20 @@ public static class RangeArmory
             [RangeHandhelds.Grenade] = Item(RangeHandhelds.Grenade, RangeHandhelds.GrenadeTemplate(QuickThrowAction), new Vector3(0.22f, -0.22f, 0.38f)),
             [RangeHandhelds.Knife] = Item(RangeHandhelds.Knife, RangeHandhelds.KnifeTemplate(QuickAttackAction, surfaces), new Vector3(0.2f, -0.22f, 0.36f)),
         };
-        foreach (var (group, slot, _) in Slots)
+        // The first two slots start with the rifle and the pistol; the loadout panel can change them.
+        string[] start = [RangeGuns.Rifle.Name, RangeGuns.Pistol.Name];
+        for (int i = 0; i < Slots.Length; i++)
         {
+            var (group, slot, _) = Slots[i];
             var g = new InventoryGroup();
-            g.AddSlot(slot, items.TryGetValue(group, out var item) ? item : null);
+            g.AddSlot(slot, items.TryGetValue(i < start.Length ? start[i] : group, out var item) ? item : null);
             inventory.groups[group] = g;
         }
         inventory.startInputKey = Slots[0].Slot;
         var arsenal = go.AddComponent<RangeArsenal>();
         arsenal.inventory = inventory;
         arsenal.aim = camera;
+        arsenal.items = [.. items.Values];
         return arsenal;
     }
 
@@ -84,7 +93,7 @@ public static class RangeArmory
     {
         var item = DataAsset.Create<EquippableItem>("Range " + name);
         item.itemName = name;
-        item.itemType = name;
+        item.itemType = KindOf(name);
         item.reusable = true;
         item.firstPersonObject = template;
         item.firstPersonPosition = position;

@@ -13,6 +13,8 @@ public sealed class RangeArsenal : Behaviour
     public const string MapName = "Range";
 
     public WeaponInventorySystem? inventory;
+    /// <summary>Every weapon the range has, whichever slot holds it.</summary>
+    public EquippableItem[] items = [];
     /// <summary>The camera the held guns aim along.</summary>
     public Transform? aim;
 
@@ -50,17 +52,17 @@ public sealed class RangeArsenal : Behaviour
         if (inventory == null || Transform.Parent == mount) return;
         // An item still being drawn is not yet the equipped one.
         var held = inventory.GetEquippedItem() ?? drawing;
-        foreach (var item in inventory.Items)
+        foreach (var e in items)
         {
-            if (item is not EquippableItem e || !inventory.TryGetItemTransform(e, out var obj) || obj == null) continue;
+            if (!inventory.TryGetItemTransform(e, out var obj) || obj == null) continue;
             obj.GameObject.SetActive(false);
             inventory.RemoveItemHash(e);
             Destroy(obj.GameObject);
         }
         Transform.SetParent(mount, false);
         // As at the start, every object is made up front (inactive) so the quick keys keep working.
-        foreach (var item in inventory.Items)
-            if (item is EquippableItem e && !inventory.TryGetItemTransform(e, out _)) inventory.InstantiateItemObject(e);
+        foreach (var e in items)
+            if (!inventory.TryGetItemTransform(e, out _)) inventory.InstantiateItemObject(e);
         if (held != null) inventory.UseItem(held);
     }
 

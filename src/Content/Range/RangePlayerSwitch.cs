@@ -60,6 +60,7 @@ public sealed class RangePlayerSwitch : Behaviour
     InputAction? heldLook;
 
     public bool KeyboardInPlay => keyboard;
+    public GameObject? PlayerInPlay => keyboard ? keyboardPlayer : touchPlayer;
 
     protected override void Start()
     {

@@ -28,7 +28,8 @@ public static class ShootingRangeScene
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeHud.Build(arsenal);
         var controls = RangeTouchControls.Build(touch, arsenal);
-        RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        RangeLoadoutPanel.Build(arsenal, players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();
         director.targets = targets;

@@ -57,8 +57,8 @@ public class ShootingRangeArsenalTests : RangeFixture
     // Rows: slot key, weapon, gun type, rounds a click spends.
     [Theory]
     [InlineData(Key.Digit1, "Rifle", typeof(WeaponRayShootingSystem), 1)]
-    [InlineData(Key.Digit2, "Shotgun", typeof(WeaponRayShotgunShootingSystem), 1)]
-    [InlineData(Key.Digit3, "Pistol", typeof(WeaponPhysicsShootingSystem), 1)]
+    [InlineData(Key.Digit2, "Pistol", typeof(WeaponPhysicsShootingSystem), 1)]
+    [InlineData(Key.Digit3, "Shotgun", typeof(WeaponRayShotgunShootingSystem), 1)]
     [InlineData(Key.Digit4, "Sniper", typeof(WeaponRayShootingSystem), 1)]
     [InlineData(Key.Digit5, "SMG", typeof(WeaponRayShootingSystem), 1)]
     public void EachGunFiresAtTheTargetKicksFlashesAndReloads(Key slot, string name, Type gunType, int spent)
@@ -246,11 +246,38 @@ public class ShootingRangeArsenalTests : RangeFixture
         Load();
         arsenal.NextWeapon();
         Seconds(0.7f);
-        Assert.Equal(RangeGuns.Shotgun.Name, arsenal.Item?.itemName);
+        Assert.Equal(RangeGuns.Pistol.Name, arsenal.Item?.itemName);
         ScriptedInput.Scroll(new Vector2(0, -1));
         Frames(1);
         Seconds(0.7f);
         Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+    }
+
+    [Fact]
+    public void LoadoutPanelPutsTheChosenPrincipalAndSecondaryInSlotsOneAndTwoAndDrawsTheSecondary()
+    {
+        Load();
+        Tap(Key.B);
+        var panel = GameObject.Find(RangeLoadoutPanel.PanelName)!;
+        Assert.True(panel.ActiveSelf);
+        Assert.NotEqual(CursorLockMode.Locked, Quarnfeld.Host.Input.Cursor.LockState); // the mouse works the panel
+        Press("Sniper Choice");
+        Press("Shotgun Choice");
+        Press(RangeLoadoutPanel.ApplyName);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(CursorLockMode.Locked, Quarnfeld.Host.Input.Cursor.LockState);
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Shotgun.Name, 1.5f), "the secondary was not drawn");
+        Draw(Key.Digit1, RangeGuns.Sniper.Name);
+        Draw(Key.Digit2, RangeGuns.Shotgun.Name);
+    }
+
+    static void Press(string name)
+    {
+        var p = ScreenPoint(name);
+        MouseDown(p);
+        Frames(1);
+        MouseUp();
+        Frames(1);
     }
 }
 
