@@ -4,6 +4,7 @@ using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.WeaponModules;
+using NimbrelFPSRuntime.WeaponModules.EffectSystem;
 using NimbrelFPSRuntime.WeaponModules.RecoilSystem;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Front;
@@ -312,6 +313,8 @@ public static class RangeGuns
         arms.proceduralStates = [new WeaponAnimatorSystem.ProceduralState { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted), arg = RangeWeaponAnimations.Reload }];
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
+        // Layered over the animation: sway behind the look, a lift with the view's pitch, and breathing while aimed (Left Shift holds it).
+        holder.AddComponent<WeaponEffectSystem>().effects = [new SwayEffect(), new RealisticPerspectiveEffect(), new BreathingEffect { inputPath = "Player/Sprint" }];
 
         // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
         var shells = holder.AddComponent<WeaponBulletShellEffect>();

@@ -44,6 +44,9 @@ public class ShootingRangeArsenalTests : RangeFixture
         Frames(1);
     }
 
+    // The weapon effects put hinges between a weapon and its parts: parts are found by name at any depth.
+    static Transform Child(Component root, string name) => root.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == name);
+
     static string Text(Transform hud, string name) => hud.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name).Text;
 
     static bool Until(Func<bool> condition, float seconds)
@@ -83,10 +86,10 @@ public class ShootingRangeArsenalTests : RangeFixture
         Assert.Equal(full - spent, reload.GetAmmoCount());
         Assert.True(Centre.health!.GetHealth() < Centre.health.GetMaxHealth(), $"{name} did not hurt the target ahead");
         Assert.NotNull(Centre.GetComponentInChildren<DecalObject>());
-        var hud = gun.Transform.Find(RangeWeaponHud.CanvasName)!;
+        var hud = Child(gun, RangeWeaponHud.CanvasName);
         Assert.Equal((full - spent).ToString(), Text(hud, RangeWeaponHud.MagazineName));
         Assert.Equal(reload.GetClipCount().ToString(), Text(hud, RangeWeaponHud.ReserveName));
-        var ring = hud.Find(RangeWeaponHud.RingName)!.GameObject;
+        var ring = Child(hud, RangeWeaponHud.RingName).GameObject;
         Assert.False(ring.ActiveSelf);
 
         Tap(Key.R);
@@ -116,9 +119,17 @@ public class ShootingRangeArsenalTests : RangeFixture
         for (int i = 0; i < 3; i++) { Tap(Key.T); modes.Add(rifle.GetActiveFireMode()); }
         Assert.Equal(3, modes.Take(3).Distinct().Count());
         Assert.Equal(modes[0], modes[3]);
-        var label = rifle.Transform.Find(RangeWeaponHud.CanvasName)!;
+        var label = Child(rifle, RangeWeaponHud.CanvasName);
         Tap(Key.T);
         Assert.Equal("SINGLE", Text(label, RangeWeaponHud.ModeName));
+
+        // The weapon sways behind a sweep of the mouse and settles after it.
+        var sway = Child(rifle, "Sway Animation Hinge");
+        for (int i = 0; i < 5; i++) { ScriptedInput.MouseDelta(new Vector2(20, 0)); Frames(1); }
+        float swung = MathF.Abs(FMath.DeltaAngle(0, sway.LocalEulerAngles.Y));
+        Assert.True(swung > 0.05f, $"sway {swung}");
+        Seconds(3f);
+        Assert.True(MathF.Abs(FMath.DeltaAngle(0, sway.LocalEulerAngles.Y)) < swung * 0.1f, "the sway did not settle");
 
         rifle.SwitchFireMode(FireMode.Free);
         var points = new List<Vector3>();
@@ -140,7 +151,7 @@ public class ShootingRangeArsenalTests : RangeFixture
         Draw(Key.Digit4, "Sniper");
         var gun = arsenal.Shooter!;
         var camera = gun.GetComponentsInChildren<Camera>(true).Single();
-        var lens = gun.Transform.Find("Model/Scope Lens")!.GameObject;
+        var lens = Child(gun, "Scope Lens").GameObject;
         var view = player.cameraControl.GetCamera()!;
         Assert.False(camera.GameObject.ActiveSelf);
 
