@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Content.Front;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
@@ -14,11 +15,16 @@ public sealed class RangeLoadoutPanel : Behaviour
     public const string CanvasName = "Range Loadout", PanelName = "Loadout Panel", ApplyName = "Apply Loadout Button", OpenName = "Loadout Button";
 
     public GameObject? panel;
+    /// <summary>Fades the panel in and out; the panel takes clicks once faded in and goes away once faded out.</summary>
+    public GroupTransition? fade;
     public RangePlayerSwitch? players;
     public PlayerEvents_Manager? events;
     public Key key = Key.B;
 
-    public bool IsOpen => panel != null && panel.ActiveSelf;
+    bool open;
+    Action? hide;
+
+    public bool IsOpen => open;
 
     public static RangeLoadoutPanel Build(RangeArsenal arsenal, RangePlayerSwitch players)
     {
@@ -45,6 +51,12 @@ public sealed class RangeLoadoutPanel : Behaviour
         loadout.events = events;
         apply.OnClick.AddListener(loadout.Apply);
         open.OnClick.AddListener(loadout.Toggle);
+        var group = rt.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var fade = rt.GameObject.AddComponent<GroupTransition>();
+        fade.group = group;
+        fade.duration = 0.15f;
+        loadout.fade = fade;
         rt.GameObject.SetActive(false);
         return loadout;
     }
@@ -70,6 +82,17 @@ public sealed class RangeLoadoutPanel : Behaviour
         return buttons;
     }
 
+    protected override void Awake()
+    {
+        hide = () => { if (!open && panel != null) panel.SetActive(false); };
+        fade?.AddOnFadeOutCompleteCallback(hide);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hide != null) fade?.RemoveOnFadeOutCompleteCallback(hide);
+    }
+
     protected override void Update()
     {
         var keyboard = InputSystem.Keyboard;
@@ -80,8 +103,10 @@ public sealed class RangeLoadoutPanel : Behaviour
     public void Toggle()
     {
         if (panel == null) return;
-        bool open = !panel.ActiveSelf;
-        panel.SetActive(open);
+        open = !open;
+        if (open) panel.SetActive(true);
+        if (fade != null) { if (open) fade.FadeIn(); else fade.FadeOut(); }
+        else if (!open) panel.SetActive(false);
         players?.SetCursorFree(open || (players != null && !players.KeyboardInPlay));
     }
 

@@ -270,11 +270,15 @@ public class ShootingRangeArsenalTests : RangeFixture
         Load();
         Tap(Key.B);
         var panel = GameObject.Find(RangeLoadoutPanel.PanelName)!;
-        Assert.True(panel.ActiveSelf);
+        var group = panel.GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha < 1f, "the panel did not fade in");
+        Seconds(0.3f);
+        Assert.Equal(1f, group.Alpha);
         Assert.NotEqual(CursorLockMode.Locked, Quarnfeld.Host.Input.Cursor.LockState); // the mouse works the panel
         Press("Sniper Choice");
         Press("Shotgun Choice");
         Press(RangeLoadoutPanel.ApplyName);
+        Seconds(0.3f);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(CursorLockMode.Locked, Quarnfeld.Host.Input.Cursor.LockState);
         Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Shotgun.Name, 1.5f), "the secondary was not drawn");
