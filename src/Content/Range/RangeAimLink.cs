@@ -29,7 +29,8 @@ public sealed class RangeAimLink : Behaviour
     Animator? animator;
     FPCameraControl? moduleCamera;
     PlayerCamera? pawnCamera;
-    Action? onStart, onStop;
+    Action? onStart, onStop, onShot;
+    WeaponShootingSystem? gun;
 
     protected override void Awake()
     {
@@ -40,18 +41,30 @@ public sealed class RangeAimLink : Behaviour
         pawnCamera = pawn != null ? pawn.GetPlayerCamera() : null;
         onStart = () => Aim(true);
         onStop = () => Aim(false);
+        gun = GetComponent<WeaponShootingSystem>();
+        onShot = Kick;
     }
 
     protected override void OnEnable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback += onStart; moduleCamera.OnStopZoomCallback += onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback += onStart; pawnCamera.OnStopZoomCallback += onStop; }
+        if (moduleCamera != null && gun != null) gun.OnShootCallback += onShot;
     }
 
     protected override void OnDisable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback -= onStart; moduleCamera.OnStopZoomCallback -= onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback -= onStart; pawnCamera.OnStopZoomCallback -= onStop; }
+        if (gun != null) gun.OnShootCallback -= onShot;
+    }
+
+    // The gun's own camera recoil, half its upward force and a side push from its range, as a one-off turn of the view.
+    void Kick()
+    {
+        var recoil = gun?.recoilConfig?.defaultCameraRecoil;
+        if (recoil == null || moduleCamera == null) return;
+        moduleCamera.AddRotation(Rng.Range(recoil.sideForceRange.X, recoil.sideForceRange.Y) * 0.5f, recoil.upForce * 0.5f);
     }
 
     /// <summary>True while the holder aims through this gun.</summary>

@@ -78,6 +78,7 @@ public class ShootingRangeSceneTests : RangeFixture
         Frames(3);
 
         Assert.Equal(RangePlayer.MagazineSize - 1, reload.GetAmmoCount());
+        Assert.True(player.cameraControl.desiredVector.Y > 0.2f, "the shot did not kick the view up");
         Assert.Equal("Body", struck?.GameObject.Name);
         // One body round at ten metres: 34 × 0.97^(10/9.5), whole points.
         Assert.InRange(centre.health!.GetHealth(), 100 - 34, 100 - 32);
