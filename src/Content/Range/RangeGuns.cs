@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules.ValueTypes;
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.WeaponModules;
@@ -34,6 +35,16 @@ public static class RangeGuns
         0.08f, 2.8f, new Vector3(-0.2f, 0.11f, -0.35f), new Vector2(0, 0));
     public static readonly Spec Smg = new("SMG", "SMG", 32, 160, 20f, FireMode.Single | FireMode.Free, "Free", 850, SoundNames.GunSmg,
         0.03f, 1.8f, new Vector3(-0.2f, 0.085f, -0.12f), new Vector2(0.003f, 0.025f));
+
+    public const string PoseHingeName = "Pose Hinge";
+
+    /// <summary>The held poses by the body's state: lowered and turned while sprinting, drawn in while crouched.</summary>
+    public static readonly (ControllerState State, Vector3 Position, Vector3 Euler)[] Poses =
+    [
+        (ControllerState.Sprinting, new Vector3(-0.04f, -0.05f, -0.02f), new Vector3(18f, -28f, 8f)),
+        (ControllerState.Idle | ControllerState.Crouched, new Vector3(-0.02f, 0.015f, -0.02f), new Vector3(0f, 0f, -6f)),
+        (ControllerState.Walking | ControllerState.Crouched, new Vector3(-0.02f, 0.015f, -0.02f), new Vector3(0f, 0f, -6f)),
+    ];
 
     /// <summary>A ray gun (or a ray shotgun when the spec is the shotgun's).</summary>
     public static GameObject Ray(Spec spec, RangeSurfaces surfaces)
@@ -95,7 +106,7 @@ public static class RangeGuns
     public static GameObject Scoped(RangeSurfaces surfaces)
     {
         var holder = Ray(Sniper, surfaces);
-        var model = holder.Transform.Find(RangeWeaponAnimations.Model)!;
+        var model = holder.Transform.Find(PoseHingeName)!.Find(RangeWeaponAnimations.Model)!;
         var eye = new Vector3(0, 0.14f, -0.012f);
 
         var scopeCamera = new GameObject("Scope Camera") { Layer = RangePlayer.WeaponLayer };
@@ -138,7 +149,7 @@ public static class RangeGuns
     public static GameObject Holographic(RangeSurfaces surfaces)
     {
         var holder = Ray(Smg, surfaces);
-        var model = holder.Transform.Find(RangeWeaponAnimations.Model)!;
+        var model = holder.Transform.Find(PoseHingeName)!.Find(RangeWeaponAnimations.Model)!;
         var frame = new LowPolyMesh { Color = Palette.GunMetal };
         frame.Box(new Vector3(0, 0.1f, 0.1f), new Vector3(0.045f, 0.012f, 0.06f));
         frame.Box(new Vector3(-0.02f, 0.125f, 0.12f), new Vector3(0.006f, 0.05f, 0.012f));
@@ -264,9 +275,17 @@ public static class RangeGuns
     {
         var holder = GameObject.CreateTemplate(spec.Name);
         holder.Layer = RangePlayer.WeaponLayer;
+        // The pose hinge carries the held pose of the body's state (crouched, sprinting); the animations move the model inside it.
+        var pose = new GameObject(PoseHingeName) { Layer = RangePlayer.WeaponLayer };
+        pose.Transform.SetParent(holder.Transform, false);
         var model = PropModels.Weapon(spec.Model);
         model.Name = RangeWeaponAnimations.Model;
-        model.Transform.SetParent(holder.Transform, false);
+        model.Transform.SetParent(pose.Transform, false);
+        var poses = holder.AddComponent<OverrideWeaponTransformation>();
+        poses.hinge = pose.Transform;
+        poses.positionSmooth = poses.rotationSmooth = 8f;
+        foreach (var (state, at, turn) in Poses)
+            poses.presets[state] = new OverrideWeaponTransformation.Preset { position = at, eulerAngles = turn, positionSmooth = 8f, rotationSmooth = 8f };
         RangeArmory.SetLayer(model.Transform, RangePlayer.WeaponLayer);
         var muzzle = model.Transform.Find("Muzzle")!;
 

@@ -138,6 +138,9 @@ public class ShootingRangeTouchTests : RangeFixture
         Click(RangeTouchControls.CrouchName);
         Seconds(0.8f);
         Assert.True(player.IsCrouched());
+        // The held rifle takes its crouched pose.
+        var pose = rifle.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == RangeGuns.PoseHingeName);
+        Assert.True(Vector3.Distance(pose.LocalPosition, RangeGuns.Poses[1].Position) < 0.005f, $"pose {pose.LocalPosition}");
         Click(RangeTouchControls.CrouchName);
         Seconds(0.8f);
         Assert.False(player.IsCrouched());
