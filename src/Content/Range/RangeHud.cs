@@ -56,8 +56,8 @@ public static class RangeHud
         controller.WireCountdown(ready, numberA, numberB, go, gameOver);
 
         Crosshair(root, arsenal);
-        var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(700, 22));
-        FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
+        var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1000, 22));
+        FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
     }
 
