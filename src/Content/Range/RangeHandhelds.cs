@@ -77,10 +77,10 @@ public static class RangeHandhelds
         attack.inactiveAccess = true;
         attack.inputActionName = quickAction;
 
-        // A forward thrust across the view; the blade hurts only between the two events.
+        // A slash out and across the view; the blade hurts only between the two events.
         holder.AddComponent<Animator>().Controller = RangeWeaponAnimations.Handheld(Knife, RangeWeaponAnimations.Swing, SwingSeconds,
-            t => new Vector3(-0.22f * Arc(t), 0.05f * Arc(t), 0.55f * Arc(t)),
-            t => Rotation.Euler(10f * Arc(t), -55f * Arc(t), -25f * Arc(t)),
+            t => new Vector3(-0.25f * Arc(t), 0.04f * Arc(t), 0.3f * Arc(t)),
+            t => Rotation.Euler(10f * Arc(t), -30f * Arc(t), -35f * Arc(t)),
             (0.03f, nameof(MeleeAttackSystem.StartDetection)), (0.36f, nameof(MeleeAttackSystem.StopDetection)));
         var arms = holder.AddComponent<MeleeAnimatorSystem>();
         arms.stateEvents = [new MeleeAnimatorSystem.StateEvent { target = attack, eventName = nameof(MeleeAttackSystem.OnAttackCallback), arg = RangeWeaponAnimations.Swing }];
