@@ -98,9 +98,21 @@ public sealed class RangeArsenal : Behaviour
         return null;
     }
 
+    /// <summary>True while the held weapon shows the framework's crosshair (under the layered pawn, whose state it reads).</summary>
+    public bool FrameworkCrosshair { get; private set; }
+
     void OnEquipStarted(EquippableItem item)
     {
         drawing = item;
+        FrameworkCrosshair = false;
+        var drawn = inventory != null ? inventory.GetEquippedTransform() : null;
+        if (drawn != null)
+            foreach (var c in drawn.GetComponentsInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true))
+            {
+                bool shown = c.GetController() != null;
+                c.GameObject.SetActive(shown);
+                FrameworkCrosshair |= shown;
+            }
         var held = inventory != null ? inventory.GetEquippedTransform() : null;
         if (held == null || aim == null) return;
         // Both players' cameras sit on their own bodies; a gun aims along whichever one is looking.

@@ -6,7 +6,7 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>A four-line crosshair that opens on every shot and settles back, and flashes a hit mark when a round lands on a target.</summary>
+/// <summary>A four-line crosshair that opens on every shot and settles back, and flashes a hit mark when a round lands on a target; the keyboard player's, whose body the framework's crosshair cannot read.</summary>
 public sealed class RangeCrosshair : Behaviour
 {
     public RangeArsenal? arsenal;
@@ -41,9 +41,18 @@ public sealed class RangeCrosshair : Behaviour
         if (weapon is WeaponRayShootingSystem ray) ray.OnDamageCallback += onDamage;
     }
 
+    bool hidden;
+
     protected override void Update()
     {
         Follow(arsenal != null ? arsenal.Shooter : null);
+        // Where the held weapon shows the framework's crosshair, this one steps aside.
+        bool hide = arsenal != null && arsenal.FrameworkCrosshair;
+        if (hide != hidden)
+        {
+            hidden = hide;
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(!hide);
+        }
         float dt = Time.DeltaTime;
         spread = FMath.Lerp(spread, 0f, FMath.Clamp01(settle * dt));
         hit = MathF.Max(0f, hit - dt * 4f);

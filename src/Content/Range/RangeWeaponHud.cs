@@ -1,5 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
+using NimbrelFPSRuntime.UIModules.UIElements.Crosshair;
 using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Front;
@@ -37,6 +39,7 @@ public static class RangeWeaponHud
             else modeRect.GameObject.AddComponent<RangeFireModeLabel>().gun = gun;
         }
 
+        if (gun != null) Crosshair(root, gun);
         if (ammo == null) return;
         var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 8), new Vector2(90, 52), Vector2.Zero);
         // The text it is made with is what shows until the first count replaces it.
@@ -66,6 +69,45 @@ public static class RangeWeaponHud
         var ring = holder.AddComponent<ReloadCrosshair>();
         ring.circle = fill;
         ring.text = count;
+    }
+
+    public const string CrosshairName = "Framework Crosshair";
+
+    // The framework's crosshair: four lines whose gap follows the body's pace, opens with each shot and hides while sprinting or aiming;
+    // four red marks flare when a round does damage. It reads the layered pawn's state, so the arsenal shows it only under that player.
+    static void Crosshair(Transform root, WeaponShootingSystem gun)
+    {
+        var centre = FrontUi.Rect(CrosshairName, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 2));
+        var crosshair = centre.GameObject.AddComponent<Crosshair>();
+        crosshair.crosshairStates =
+        [
+            new CrosshairState(ControllerState.Idle, 8, 10), new CrosshairState(ControllerState.Walking, 16, 8),
+            new CrosshairState(ControllerState.Running, 24, 8), new CrosshairState(ControllerState.Crouched, 5, 10),
+            new CrosshairState(ControllerState.Walking | ControllerState.Crouched, 10, 8),
+        ];
+        crosshair.crosshairPreset = Lines(centre.Transform, "Line", new Color(0.96f, 0.96f, 0.92f, 0.9f), new Vector2(2, 12), ControllerState.Sprinting | ControllerState.Zooming);
+        crosshair.hitPreset = Lines(centre.Transform, "Hit Mark", new Color(1f, 0.3f, 0.2f, 0.95f), new Vector2(3, 7), ControllerState.Disabled);
+        crosshair.fireEvent = new SpreadEvent { target = gun, eventName = nameof(WeaponShootingSystem.OnShootCallback), arg = new CrosshairSpread(40, 30) };
+        crosshair.hitEvent = new SpreadEvent { target = gun, eventName = "OnDamageCallback", arg = new CrosshairSpread(14, 80) };
+        crosshair.hitHideSpeed = 6f;
+        crosshair.hitHideValue = 3f;
+    }
+
+    static GunCrosshairPreset Lines(Transform parent, string name, Color color, Vector2 size, ControllerState hide)
+    {
+        RectTransform Line(string side, Vector2 shape)
+        {
+            var rt = FrontUi.Rect(name + " " + side, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, shape);
+            FrontUi.Image(rt, color, raycast: false);
+            return rt;
+        }
+        var across = new Vector2(size.Y, size.X);
+        return new GunCrosshairPreset
+        {
+            upElement = Line("Up", size), downElement = Line("Down", size),
+            leftElement = Line("Left", across), rightElement = Line("Right", across),
+            hideState = hide,
+        };
     }
 
     static Sprite? ring;

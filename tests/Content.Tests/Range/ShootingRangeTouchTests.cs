@@ -7,6 +7,7 @@ using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Range;
 
@@ -180,5 +181,32 @@ public class ShootingRangeTouchTests : RangeFixture
         Assert.Equal(RangeHandhelds.Knife, arsenal.Item?.itemName);
         Seconds(2f);
         Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+    }
+
+    [Fact]
+    public void TheTouchPlayersGunShowsTheFrameworksCrosshairWhichOpensOnAShotAndTheKeyboardPlayersDoesNot()
+    {
+        Load();
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        var crosshair = rifle.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>()!;
+        Assert.True(crosshair.GameObject.ActiveInHierarchy);
+        Assert.Same(player, crosshair.GetController());
+        Assert.False(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf); // the range's own steps aside
+        var up = crosshair.Transform.GetChild(0);
+        Assert.StartsWith("Line", up.GameObject.Name);
+        Seconds(0.5f);
+        float rest = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+
+        MouseDown(ScreenPoint(RangeTouchControls.FireStickName));
+        Frames(6);
+        MouseUp();
+        float open = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        Assert.True(open > rest + 5f, $"the shot did not open the crosshair: {rest} -> {open}");
+
+        Tap(Key.Tab); // the keyboard player: the range's crosshair again
+        Seconds(0.7f);
+        var kept = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        Assert.False(kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!.GameObject.ActiveSelf);
+        Assert.True(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 }
