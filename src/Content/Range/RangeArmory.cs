@@ -114,7 +114,7 @@ public static class RangeArmory
         source.SpatialBlend = 0f;
     }
 
-    /// <summary>A camera kick that climbs with the sequence, and a scatter of the shot that grows with it from the first to the last variance.</summary>
+    /// <summary>A camera kick that climbs with the sequence, and a scatter of the shot that grows with it.</summary>
     public static RecoilConfig Recoil(string name, float up, float limit, Vector2 scatter)
     {
         var recoil = DataAsset.Create<RecoilConfig>("Range " + name + " Recoil");
@@ -127,13 +127,10 @@ public static class RangeArmory
             snappinessUp = 8f,
             snappinessBack = 10f,
         };
-        var steps = new Vector2[6];
-        for (int i = 0; i < steps.Length; i++)
-        {
-            float k = scatter.X + (scatter.Y - scatter.X) * i / (steps.Length - 1);
-            steps[i] = new Vector2(k, k);
-        }
-        recoil.defaultBulletRecoil = new BulletRecoil(BulletRecoil.Mode.Pass, scatter == Vector2.Zero ? null : steps);
+        // Procedural scatter: each shot of a sequence spreads a little more, from the first to the widest value.
+        recoil.defaultBulletRecoil = scatter == Vector2.Zero
+            ? new BulletRecoil(BulletRecoil.Mode.Pass, null)
+            : new BulletRecoil(BulletRecoil.Mode.Procedural, [scatter]) { ratio = (scatter.Y - scatter.X) / 5f, range = scatter };
         return recoil;
     }
 
