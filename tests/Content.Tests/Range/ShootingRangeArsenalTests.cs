@@ -145,6 +145,31 @@ public class ShootingRangeArsenalTests : RangeFixture
     }
 
     [Fact]
+    public void HolesInTheLaneFloorAreChosenByItsTerrainTextureEarthOrGrass()
+    {
+        Load();
+        var rifle = (WeaponRayShootingSystem)arsenal.Shooter!;
+        var floor = GameObject.Find(RangeArt.LaneFloorName)!.GetComponent<Collider>()!;
+        var decals = rifle.bulletItem!.decalMapping;
+        foreach (var (lane, expected) in new[] { (2, "Earth Pit"), (3, "Grass Scuff"), (0, "Earth Pit"), (1, "Grass Scuff") })
+        {
+            Assert.True(NimbrelFPSRuntime.Decal.TryGetDecal(out var template, decals, floor, new Vector3(RangeArt.LaneX(lane) + 1f, 0, 20f)), $"lane {lane}");
+            Assert.Equal(expected, template!.GameObject.Name);
+        }
+
+        // A real round into the grass lane beside the centre one.
+        rifle.SwitchFireMode(FireMode.Single);
+        var eye = player.Camera().Position;
+        var aim = new Vector3(RangeArt.LaneX(3) - 1f, 0, 9f) - eye;
+        player.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI, 0);
+        player.cameraControl.AddRotation(0, -MathF.Atan2(-aim.Y, new Vector2(aim.X, aim.Z).Length()) * 180f / MathF.PI);
+        Seconds(1f);
+        Click(Fire);
+        Frames(2);
+        Assert.Contains(GameObject.FindObjectsOfType<DecalObject>(), d => d.Transform.IsChildOf(floor.Transform) && d.GameObject.Name.StartsWith("Grass Scuff"));
+    }
+
+    [Fact]
     public void SniperScopeShowsItsCamerasPictureOnTheEyepieceWhileAimed()
     {
         Load();
