@@ -22,18 +22,18 @@ namespace Quarnfeld.Content.Range;
 public static class RangeGuns
 {
     /// <summary>What tells one gun from another.</summary>
-    public sealed record Spec(string Name, string Model, int Magazine, int Reserve, float Damage, FireMode Modes, string StartMode, float Rpm,
+    public sealed record GunProfile(string Name, string Model, int Magazine, int Reserve, float Damage, FireMode Modes, string StartMode, float Rpm,
         string Sound, float Kick, float ReloadSeconds, Vector3 AimOffset, Vector2 Scatter);
 
-    public static readonly Spec Rifle = new("Rifle", "Rifle", RangePlayer.MagazineSize, RangePlayer.ReserveRounds, RangePlayer.RoundDamage,
+    public static readonly GunProfile Rifle = new("Rifle", "Rifle", RangePlayer.MagazineSize, RangePlayer.ReserveRounds, RangePlayer.RoundDamage,
         FireMode.Single | FireMode.Queue | FireMode.Free, "Free", 600, SoundNames.GunRifle, 0.045f, 2.1f, new Vector3(-0.2f, 0.12f, -0.1f), new Vector2(0.002f, 0.018f));
-    public static readonly Spec Shotgun = new("Shotgun", "Shotgun", 6, 36, 90f, FireMode.Single, "Single", 75, SoundNames.GunShotgun,
+    public static readonly GunProfile Shotgun = new("Shotgun", "Shotgun", 6, 36, 90f, FireMode.Single, "Single", 75, SoundNames.GunShotgun,
         0.09f, 2.4f, new Vector3(-0.2f, 0.1f, -0.1f), new Vector2(0, 0));
-    public static readonly Spec Pistol = new("Pistol", "Pistol", 12, 60, 28f, FireMode.Single, "Single", 300, SoundNames.GunPistol,
+    public static readonly GunProfile Pistol = new("Pistol", "Pistol", 12, 60, 28f, FireMode.Single, "Single", 300, SoundNames.GunPistol,
         0.06f, 1.6f, new Vector3(-0.2f, 0.13f, -0.05f), new Vector2(0.003f, 0.01f));
-    public static readonly Spec Sniper = new("Sniper", "Sniper", 5, 25, 100f, FireMode.Single, "Single", 45, SoundNames.GunSniper,
+    public static readonly GunProfile Sniper = new("Sniper", "Sniper", 5, 25, 100f, FireMode.Single, "Single", 45, SoundNames.GunSniper,
         0.08f, 2.8f, new Vector3(-0.2f, 0.11f, -0.35f), new Vector2(0, 0));
-    public static readonly Spec Smg = new("SMG", "SMG", 32, 160, 20f, FireMode.Single | FireMode.Free, "Free", 850, SoundNames.GunSmg,
+    public static readonly GunProfile Smg = new("SMG", "SMG", 32, 160, 20f, FireMode.Single | FireMode.Free, "Free", 850, SoundNames.GunSmg,
         0.03f, 1.8f, new Vector3(-0.2f, 0.085f, -0.12f), new Vector2(0.003f, 0.025f));
 
     public const string PoseHingeName = "Pose Hinge";
@@ -46,39 +46,39 @@ public static class RangeGuns
         (ControllerState.Walking | ControllerState.Crouched, new Vector3(-0.02f, 0.015f, -0.02f), new Vector3(0f, 0f, -6f)),
     ];
 
-    /// <summary>A ray gun (or a ray shotgun when the spec is the shotgun's).</summary>
-    public static GameObject Ray(Spec spec, RangeSurfaces surfaces)
+    /// <summary>A ray gun (or a ray shotgun when the profile is the shotgun's).</summary>
+    public static GameObject Ray(GunProfile profile, RangeSurfaces surfaces)
     {
-        var (holder, muzzle) = Body(spec);
+        var (holder, muzzle) = Body(profile);
         WeaponRayShootingSystem weapon;
-        if (spec == Shotgun)
+        if (profile == Shotgun)
         {
             var pellets = DataAsset.Create<ShotgunBulletItem>("Range Shotgun Shell");
             pellets.pelletsNumber = 8;
             pellets.pelletsVariance = new Vector2(-0.06f, 0.06f);
-            Fill(pellets, spec.Damage, surfaces);
+            Fill(pellets, profile.Damage, surfaces);
             weapon = holder.AddComponent<WeaponRayShotgunShootingSystem>();
             weapon.bulletItem = pellets;
         }
         else
         {
-            var round = DataAsset.Create<BulletItem>("Range " + spec.Name + " Round");
-            Fill(round, spec.Damage, surfaces);
+            var round = DataAsset.Create<BulletItem>("Range " + profile.Name + " Round");
+            Fill(round, profile.Damage, surfaces);
             weapon = holder.AddComponent<WeaponRayShootingSystem>();
             weapon.bulletItem = round;
         }
         weapon.fireRange = 300;
         weapon.cullingLayer = RangeArmory.ShotMask;
-        Finish(holder, weapon, muzzle, spec);
+        Finish(holder, weapon, muzzle, profile);
         return holder;
     }
 
     /// <summary>A gun whose rounds are pooled physics bullets.</summary>
-    public static GameObject Physics(Spec spec, RangeSurfaces surfaces)
+    public static GameObject Physics(GunProfile profile, RangeSurfaces surfaces)
     {
-        var (holder, muzzle) = Body(spec);
-        var round = DataAsset.Create<BulletItem>("Range " + spec.Name + " Round");
-        Fill(round, spec.Damage, surfaces);
+        var (holder, muzzle) = Body(profile);
+        var round = DataAsset.Create<BulletItem>("Range " + profile.Name + " Round");
+        Fill(round, profile.Damage, surfaces);
         var template = GameObject.CreateTemplate("Range Physics Bullet");
         template.Layer = RangePlayer.WeaponLayer;
         var body = template.AddComponent<Rigidbody>();
@@ -98,7 +98,7 @@ public static class RangeGuns
         var weapon = holder.AddComponent<WeaponPhysicsShootingSystem>();
         weapon.bullet = bullet;
         weapon.bulletSpeedMultiplier = 1.15f;
-        Finish(holder, weapon, muzzle, spec);
+        Finish(holder, weapon, muzzle, profile);
         return holder;
     }
 
@@ -271,14 +271,14 @@ public static class RangeGuns
         }
     }
 
-    static (GameObject Holder, Transform Muzzle) Body(Spec spec)
+    static (GameObject Holder, Transform Muzzle) Body(GunProfile profile)
     {
-        var holder = GameObject.CreateTemplate(spec.Name);
+        var holder = GameObject.CreateTemplate(profile.Name);
         holder.Layer = RangePlayer.WeaponLayer;
         // The pose hinge carries the held pose of the body's state (crouched, sprinting); the animations move the model inside it.
         var pose = new GameObject(PoseHingeName) { Layer = RangePlayer.WeaponLayer };
         pose.Transform.SetParent(holder.Transform, false);
-        var model = PropModels.Weapon(spec.Model);
+        var model = PropModels.Weapon(profile.Model);
         model.Name = RangeWeaponAnimations.Model;
         model.Transform.SetParent(pose.Transform, false);
         var poses = holder.AddComponent<OverrideWeaponTransformation>();
@@ -290,12 +290,12 @@ public static class RangeGuns
         var muzzle = model.Transform.Find("Muzzle")!;
 
         var reload = holder.AddComponent<WeaponStandardReloadSystem>();
-        reload.maxAmmoCount = spec.Magazine;
-        reload.ammoCount = spec.Magazine;
-        reload.clipCount = spec.Reserve;
-        reload.maxClipCount = spec.Reserve * 2;
-        reload.reloadClipTime = spec.ReloadSeconds * 0.7f;
-        reload.reloadTime = spec.ReloadSeconds;
+        reload.maxAmmoCount = profile.Magazine;
+        reload.ammoCount = profile.Magazine;
+        reload.clipCount = profile.Reserve;
+        reload.maxClipCount = profile.Reserve * 2;
+        reload.reloadClipTime = profile.ReloadSeconds * 0.7f;
+        reload.reloadTime = profile.ReloadSeconds;
         RangeArmory.Source(holder);
         return (holder, muzzle);
     }
@@ -309,25 +309,25 @@ public static class RangeGuns
     }
 
     // What every gun shares: fire modes, recoil with scatter, sounds, the muzzle flash and the arms animator bound to the shots and the reload.
-    static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, Spec spec)
+    static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile)
     {
         weapon.shootPoint = muzzle;
-        weapon.fireMode = spec.Modes;
-        weapon.startFireMode = spec.StartMode;
-        weapon.freeRPM = weapon.singleRPM = spec.Rpm;
-        weapon.queueRPM = spec.Rpm * 1.25f;
-        weapon.recoilConfig = RangeArmory.Recoil(spec.Name, spec.Kick * 30f, 12f, spec.Scatter);
+        weapon.fireMode = profile.Modes;
+        weapon.startFireMode = profile.StartMode;
+        weapon.freeRPM = weapon.singleRPM = profile.Rpm;
+        weapon.queueRPM = profile.Rpm * 1.25f;
+        weapon.recoilConfig = RangeArmory.Recoil(profile.Name, profile.Kick * 30f, 12f, profile.Scatter);
         var library = SoundLibrary.Shared;
-        weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(spec.Sound)]);
+        weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(profile.Sound)]);
         weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);
         weapon.particleEffects = [RangeArmory.MuzzleFlash(muzzle)];
 
         var cue = holder.AddComponent<RangeReloadCue>();
         cue.magOut = library.Get(SoundNames.ReloadMagOut);
-        cue.magIn = library.Get(spec == Shotgun ? SoundNames.ReloadPump : SoundNames.ReloadMagIn);
+        cue.magIn = library.Get(profile == Shotgun ? SoundNames.ReloadPump : SoundNames.ReloadMagIn);
         cue.bolt = library.Get(SoundNames.ReloadBolt);
 
-        holder.AddComponent<Animator>().Controller = RangeWeaponAnimations.Gun(spec.Name, spec.Kick, spec.ReloadSeconds, spec.AimOffset);
+        holder.AddComponent<Animator>().Controller = RangeWeaponAnimations.Gun(profile.Name, profile.Kick, profile.ReloadSeconds, profile.AimOffset);
         var arms = holder.AddComponent<WeaponAnimatorSystem>();
         arms.proceduralStates = [new WeaponAnimatorSystem.ProceduralState { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted), arg = RangeWeaponAnimations.Reload }];
         arms.behaviours = [weapon];
@@ -338,7 +338,7 @@ public static class RangeGuns
         // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
         var shells = holder.AddComponent<WeaponBulletShellEffect>();
         shells.shellThrowEvent = new WeaponBulletShellEffect.ShellThrowEvent { target = weapon, eventName = nameof(WeaponShootingSystem.OnShootCallback) };
-        shells.bulletShell = Shell(spec == Shotgun);
+        shells.bulletShell = Shell(profile == Shotgun);
         shells.throwPoint = new Vector3(0.03f, 0.08f, 0.12f);
         shells.throwDirection = new Vector3(0.6f, 0.5f, 0.1f);
         shells.throwForce = 0.04f;
