@@ -209,4 +209,31 @@ public class ShootingRangeTouchTests : RangeFixture
         Assert.False(kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!.GameObject.ActiveSelf);
         Assert.True(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheAimButtonOpensTheSnipersScopeAndTheHolographicReticleForTheTouchPlayer()
+    {
+        Load();
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Tap(Key.Digit4);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Sniper.Name, arsenal.Item?.itemName);
+        var scope = arsenal.Shooter!.GetComponentsInChildren<Quarnfeld.Host.Rendering.Camera>(true).Single();
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.True(scope.GameObject.ActiveSelf, "the scope stayed dark");
+        MouseUp();
+        Seconds(0.5f);
+        Assert.False(scope.GameObject.ActiveSelf);
+
+        Tap(Key.Digit5);
+        Seconds(0.7f);
+        var reticle = arsenal.Shooter!.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Animation.SingleTransition>()!;
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.Equal(reticle.maxAlpha, reticle.element!.Color.A, 2);
+        MouseUp();
+        Seconds(0.5f);
+        Assert.Equal(0f, reticle.element.Color.A, 2);
+    }
 }
