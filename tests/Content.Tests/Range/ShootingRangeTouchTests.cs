@@ -236,4 +236,31 @@ public class ShootingRangeTouchTests : RangeFixture
         Seconds(0.5f);
         Assert.Equal(0f, reticle.element.Color.A, 2);
     }
+
+    [Fact]
+    public void AFingerStillOnTheFireStickWhenTheLastWaveEndsStopsFiringWithTheControlsGone()
+    {
+        Load();
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        rifle.SwitchFireMode(FireMode.Free);
+        for (int wave = 0; wave < RangeDirector.Waves.Length - 1; wave++)
+        {
+            Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.3f);
+            foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+        }
+        Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.3f);
+        Assert.True(director.IsLive);
+        MouseDown(ScreenPoint(RangeTouchControls.FireStickName)); // held through the end of the range
+        Frames(3);
+        foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+        Frames(3);
+        Assert.True(director.IsOver);
+        Assert.False(GameObject.Find(RangeTouchControls.CanvasName) != null, "the controls are still up");
+        reload.SetAmmoCount(reload.GetMaxAmmoCount());
+        int left = reload.GetAmmoCount();
+        Seconds(1f);
+        Assert.Equal(left, reload.GetAmmoCount()); // the trigger let go with the hidden stick
+        MouseUp();
+    }
 }
