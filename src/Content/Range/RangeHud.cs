@@ -56,6 +56,7 @@ public static class RangeHud
         controller.WireCountdown(ready, numberA, numberB, go, gameOver);
 
         Crosshair(root, arsenal);
+        ReloadReadout(root, arsenal);
         var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1000, 22));
         FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
@@ -183,5 +184,34 @@ public static class RangeHud
         crosshair.arsenal = arsenal;
         crosshair.lines = lines;
         crosshair.hitMark = markImage;
+    }
+
+    public const string ReloadCanvasName = "Reload Canvas";
+
+    // Above the weapon's readout: a filling disc and the seconds left of the held weapon's reload.
+    static void ReloadReadout(Transform parent, RangeArsenal arsenal)
+    {
+        var rt = FrontUi.Rect(ReloadCanvasName, parent, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 118), new Vector2(230, 44), new Vector2(1, 0));
+        var circleRect = FrontUi.Rect("Reload Circle", rt.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
+        var circle = FrontUi.Image(circleRect, Accent, raycast: false);
+        circle.Sprite = Sprite.Create(RangeTouchControls.DiscTexture(64, 0f));
+        circle.Type = ImageType.Filled;
+        circle.FillMethod = FillMethod.Radial360;
+        var textRect = FrontUi.Rect("Reload Seconds", rt.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(170, 30), new Vector2(0, 0.5f));
+        var text = FrontUi.Label(textRect, string.Empty, 20, TextAnchor.MiddleLeft, FrontUi.Ink);
+        circleRect.GameObject.SetActive(false);
+        textRect.GameObject.SetActive(false);
+
+        var reloads = DataAsset.Create<WeaponSystem_ReloadChannelSO>("Range Reload Channel");
+        var shots = DataAsset.Create<Player_TPSEventsChannelSO>("Range Shooting Channel");
+        var canvas = rt.GameObject.AddComponent<ReloadCanvas>();
+        canvas.reloadChannelSO = reloads;
+        canvas._playerShooting = shots;
+        canvas.circle = circle;
+        canvas.text = text;
+        var relay = rt.GameObject.AddComponent<RangeReloadRelay>();
+        relay.arsenal = arsenal;
+        relay.reloadChannel = reloads;
+        relay.shootingChannel = shots;
     }
 }

@@ -99,12 +99,19 @@ public class ShootingRangeArsenalTests : RangeFixture
         var fill = ring.Transform.Find("Ring Fill")!.GetComponent<Image>()!;
         Assert.InRange(fill.FillAmount, 0.05f, 0.95f);
         Assert.EndsWith("s", ring.Transform.Find("Countdown")!.GetComponent<Label>()!.Text);
+        // The reload canvas counts the same reload down beside the readout.
+        var canvas = GameObject.Find(RangeHud.ReloadCanvasName)!.GetComponent<ReloadCanvas>()!;
+        Assert.True(canvas.circle!.GameObject.ActiveSelf, "no reload canvas");
+        Assert.InRange(canvas.circle.FillAmount, 0.05f, 0.95f);
+        float shown = float.Parse(canvas.text!.Text.TrimEnd('s'), System.Globalization.CultureInfo.CurrentCulture);
+        Assert.InRange(shown, 0.1f, RangeGuns.Rifle.ReloadSeconds);
         Frames(3);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload) || animator.GetNextAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Reload), "no reload state");
         Seconds(3f);
         Assert.False(reload.IsReloading());
         Assert.Equal(full, reload.GetAmmoCount());
         Assert.False(ring.ActiveSelf);
+        Assert.False(canvas.circle.GameObject.ActiveSelf);
         Assert.Equal(full.ToString(), Text(hud, RangeWeaponHud.MagazineName));
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
@@ -274,6 +281,20 @@ public class ShootingRangeArsenalTests : RangeFixture
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Swing) || animator.GetNextAnimatorStateInfo(0).IsName(RangeWeaponAnimations.Swing));
         Seconds(RangeHandhelds.SwingSeconds + 0.1f);
         Assert.Equal(100f - RangeHandhelds.KnifeDamage, victim.GetHealth());
+    }
+
+    [Fact]
+    public void PuttingAGunAwayMidReloadHidesTheReloadCanvas()
+    {
+        Load();
+        Click(Fire);
+        Tap(Key.R);
+        var canvas = GameObject.Find(RangeHud.ReloadCanvasName)!.GetComponent<ReloadCanvas>()!;
+        Assert.True(canvas.circle!.GameObject.ActiveSelf);
+        Tap(Key.Digit2);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Pistol.Name, arsenal.Item?.itemName);
+        Assert.False(canvas.circle.GameObject.ActiveSelf);
     }
 
     [Fact]
