@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.CoreModules;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
@@ -38,7 +39,11 @@ public static class RangeArt
 
         // Floors: a concrete firing line, then packed earth down range.
         Solid(concrete, root, s.Concrete, "Firing Line Floor", new Vector3(0, -0.25f, (BackZ + 6f) / 2f), new Vector3(WallX * 2f, 0.5f, 6f - BackZ), Palette.Concrete);
-        Solid(earth, root, s.Earth, "Lane Floor", new Vector3(0, -0.25f, (6f + BackstopZ + 2f) / 2f), new Vector3(WallX * 2f, 0.5f, BackstopZ + 2f - 6f), Palette.Dirt);
+        Solid(earth, root, s.Earth, LaneFloorName, new Vector3(0, -0.25f, (6f + BackstopZ + 2f) / 2f), new Vector3(WallX * 2f, 0.5f, BackstopZ + 2f - 6f), Palette.Dirt);
+        LaneTerrain(root.Find(LaneFloorName)!.GameObject, s);
+        // Dry grass down the odd lanes, where the lane floor's terrain has its grass layer.
+        for (int i = 1; i < LaneCount; i += 2)
+            Paint(paint, new Vector3(LaneX(i), 0.004f, (6f + BackstopZ + 2f) / 2f), new Vector3(LaneWidth - 0.3f, 0.008f, BackstopZ + 2f - 6f), Palette.GrassDry);
         // Gravel bands and distance lines.
         for (int z = 10; z <= 40; z += 10)
             Paint(paint, new Vector3(0, 0.006f, z), new Vector3(HalfWidth * 2f, 0.01f, 0.16f), z % 20 == 0 ? Palette.RoadLine : Palette.Curb);
@@ -152,6 +157,37 @@ public static class RangeArt
         trees.Color = Palette.Grass;
         trees.Box(new Vector3(0, -0.3f, 20f), new Vector3(120f, 0.5f, 120f));
         Draw(root, "Trees", trees, ArtMaterials.Lit);
+    }
+
+    public const string LaneFloorName = "Lane Floor";
+
+    // The lane floor as a terrain whose origin is its near left corner: packed earth, dry grass on the odd lanes, one sample a metre across.
+    static void LaneTerrain(GameObject floor, RangeSurfaces s)
+    {
+        var box = floor.GetComponent<BoxCollider>()!;
+        var size = box.Size;
+        var corner = floor.Transform.LocalPosition - new Vector3(size.X / 2f, 0, size.Z / 2f);
+        floor.Transform.LocalPosition = corner;
+        box.Center = new Vector3(size.X / 2f, 0, size.Z / 2f);
+        floor.Tag = TNC.Terrain;
+        var data = DataAsset.Create<TerrainData>("Range Lane Floor");
+        data.Size = new Vector3(size.X, 1f, size.Z);
+        var earthLayer = DataAsset.Create<TerrainLayer>("Range Packed Earth");
+        earthLayer.DiffuseTexture = s.EarthTexture;
+        var grassLayer = DataAsset.Create<TerrainLayer>("Range Dry Grass");
+        grassLayer.DiffuseTexture = s.GrassTexture;
+        data.TerrainLayers = [earthLayer, grassLayer];
+        int columns = (int)MathF.Ceiling(size.X);
+        var weights = new float[1, columns, 2];
+        for (int c = 0; c < columns; c++)
+        {
+            float x = corner.X + c + 0.5f;
+            int lane = (int)MathF.Floor((x + HalfWidth) / LaneWidth);
+            bool grass = lane >= 0 && lane < LaneCount && lane % 2 == 1;
+            weights[0, c, grass ? 1 : 0] = 1f;
+        }
+        data.SetAlphamaps(weights);
+        floor.AddComponent<Terrain>().terrainData = data;
     }
 
     static void Solid(LowPolyMesh m, Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Color color)

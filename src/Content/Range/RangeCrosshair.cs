@@ -6,10 +6,10 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>A four-line crosshair that opens on every shot and settles back, and flashes a hit mark when a round lands on a target.</summary>
+/// <summary>A four-line crosshair that opens on every shot and settles back, and flashes a hit mark when a round lands on a target; the keyboard player's, whose body the framework's crosshair cannot read.</summary>
 public sealed class RangeCrosshair : Behaviour
 {
-    public WeaponRayShootingSystem? weapon;
+    public RangeArsenal? arsenal;
     public RectTransform[] lines = [];
     public Image? hitMark;
     public float gap = 9f;
@@ -20,25 +20,39 @@ public sealed class RangeCrosshair : Behaviour
     float hit;
     Action? onShoot;
     Action<Transform>? onDamage;
+    WeaponShootingSystem? weapon;
 
-    protected override void OnEnable()
+    protected override void OnDisable() => Follow(null);
+
+    // The crosshair listens to whatever gun is in hand, and lets the last one go.
+    void Follow(WeaponShootingSystem? next)
     {
+        if (next == weapon) return;
+        if (weapon != null)
+        {
+            weapon.OnShootCallback -= onShoot;
+            if (weapon is WeaponRayShootingSystem oldRay) oldRay.OnDamageCallback -= onDamage;
+        }
+        weapon = next;
+        if (weapon == null) return;
         onShoot ??= () => spread = MathF.Min(spread + 1f, 2.5f);
         onDamage ??= _ => hit = 1f;
-        if (weapon == null) return;
         weapon.OnShootCallback += onShoot;
-        weapon.OnDamageCallback += onDamage;
+        if (weapon is WeaponRayShootingSystem ray) ray.OnDamageCallback += onDamage;
     }
 
-    protected override void OnDisable()
-    {
-        if (weapon == null) return;
-        if (onShoot != null) weapon.OnShootCallback -= onShoot;
-        if (onDamage != null) weapon.OnDamageCallback -= onDamage;
-    }
+    bool hidden;
 
     protected override void Update()
     {
+        Follow(arsenal != null ? arsenal.Shooter : null);
+        // Where the held weapon shows the framework's crosshair, this one steps aside.
+        bool hide = arsenal != null && arsenal.FrameworkCrosshair;
+        if (hide != hidden)
+        {
+            hidden = hide;
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(!hide);
+        }
         float dt = Time.DeltaTime;
         spread = FMath.Lerp(spread, 0f, FMath.Clamp01(settle * dt));
         hit = MathF.Max(0f, hit - dt * 4f);

@@ -1,4 +1,5 @@
 using System.Collections;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
@@ -66,7 +67,6 @@ public sealed class RangeDirector : Behaviour
     protected override void Start()
     {
         InputReceiver.EnableMap("Player");
-        InputReceiver.HardwareCursor(false);
         var ui = Ui;
         // The health bar's receivers follow the player; only the shield is fed from here.
         ui?.UpdateLifeBar();
@@ -102,6 +102,8 @@ public sealed class RangeDirector : Behaviour
 
     void StartWave(Wave w)
     {
+        // Each wave starts on a clean range: the holes in walls, roof and floor go back to their pools as the targets' do.
+        foreach (var decal in GameObject.FindObjectsOfType<DecalObject>()) decal.Push();
         remaining = 0;
         for (int i = 0; i < targets.Length; i++)
         {

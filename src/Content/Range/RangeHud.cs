@@ -8,7 +8,7 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Builds the range's heads-up canvas: the readout controller's counters, bars, countdown and game-over panel, plus the crosshair and the ammunition readout.</summary>
+/// <summary>Builds the range's heads-up canvas: the readout controller's counters, bars, countdown and game-over panel, plus the crosshair; each weapon carries its own ammunition readout.</summary>
 public static class RangeHud
 {
     public const string PopUpState = "Pop Up";
@@ -17,7 +17,7 @@ public static class RangeHud
     static readonly Color Health = Color.FromBytes(224, 72, 72);
     static readonly Color Shield = Color.FromBytes(63, 127, 191);
 
-    public static ShootingRange_UIController Build(RangePlayerRig player)
+    public static ShootingRange_UIController Build(RangeArsenal arsenal)
     {
         var canvas = FrontUi.Canvas("Range HUD", 20);
         var root = canvas.Transform;
@@ -55,10 +55,10 @@ public static class RangeHud
         controller.WireBars(healthBar, healthText, shieldBar, shieldText);
         controller.WireCountdown(ready, numberA, numberB, go, gameOver);
 
-        Crosshair(root, player);
-        Ammo(root, player);
-        var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(700, 22));
-        FrontUi.Label(hint, "<b>DRAG</b> the sticks and pad   <b>FIRE</b> stick or <b>F</b> shoot   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> fire mode   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
+        Crosshair(root, arsenal);
+        ReloadReadout(root, arsenal);
+        var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1000, 22));
+        FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
     }
 
@@ -155,7 +155,7 @@ public static class RangeHud
         return panel;
     }
 
-    static void Crosshair(Transform parent, RangePlayerRig player)
+    static void Crosshair(Transform parent, RangeArsenal arsenal)
     {
         var centre = FrontUi.Rect("Crosshair", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 2));
         var ink = new Color(0.96f, 0.96f, 0.92f, 0.9f);
@@ -181,26 +181,37 @@ public static class RangeHud
         var mark = FrontUi.Rect("Hit Mark", centre.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
         var markImage = FrontUi.Image(mark, new Color(1f, 0.35f, 0.2f, 0f), raycast: false);
         var crosshair = centre.GameObject.AddComponent<RangeCrosshair>();
-        crosshair.weapon = player.Weapon;
+        crosshair.arsenal = arsenal;
         crosshair.lines = lines;
         crosshair.hitMark = markImage;
     }
 
-    static void Ammo(Transform parent, RangePlayerRig player)
+    public const string ReloadCanvasName = "Reload Canvas";
+
+    // Above the weapon's readout: a filling disc and the seconds left of the held weapon's reload.
+    static void ReloadReadout(Transform parent, RangeArsenal arsenal)
     {
-        var panel = Panel(parent, "Ammo Panel", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 84), new Vector2(1, 0));
-        var name = FrontUi.Rect("Weapon", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(14, -10), new Vector2(-28, 18), new Vector2(0, 1));
-        FrontUi.Label(name, "RIFLE", 13, TextAnchor.MiddleLeft, FrontUi.Muted);
-        var magRect = FrontUi.Rect("Txt Magazine", panel, new Vector2(0, 0), new Vector2(0, 0), new Vector2(14, 8), new Vector2(90, 52), new Vector2(0, 0));
-        var magazine = FrontUi.Label(magRect, "30", 44, TextAnchor.MiddleLeft, FrontUi.Ink);
-        var resRect = FrontUi.Rect("Txt Reserve", panel, new Vector2(0, 0), new Vector2(0, 0), new Vector2(96, 14), new Vector2(80, 30), new Vector2(0, 0));
-        var reserve = FrontUi.Label(resRect, "/ 0", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
-        var statusRect = FrontUi.Rect("Txt Status", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -10), new Vector2(130, 18), new Vector2(1, 1));
-        var status = FrontUi.Label(statusRect, string.Empty, 13, TextAnchor.MiddleRight, FrontUi.Ink);
-        var readout = panel.GameObject.AddComponent<RangeAmmoReadout>();
-        readout.reload = player.Reload;
-        readout.magazine = magazine;
-        readout.reserve = reserve;
-        readout.status = status;
+        var rt = FrontUi.Rect(ReloadCanvasName, parent, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 118), new Vector2(230, 44), new Vector2(1, 0));
+        var circleRect = FrontUi.Rect("Reload Circle", rt.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
+        var circle = FrontUi.Image(circleRect, Accent, raycast: false);
+        circle.Sprite = Sprite.Create(RangeTouchControls.DiscTexture(64, 0f));
+        circle.Type = ImageType.Filled;
+        circle.FillMethod = FillMethod.Radial360;
+        var textRect = FrontUi.Rect("Reload Seconds", rt.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(170, 30), new Vector2(0, 0.5f));
+        var text = FrontUi.Label(textRect, string.Empty, 20, TextAnchor.MiddleLeft, FrontUi.Ink);
+        circleRect.GameObject.SetActive(false);
+        textRect.GameObject.SetActive(false);
+
+        var reloads = DataAsset.Create<WeaponSystem_ReloadChannelSO>("Range Reload Channel");
+        var shots = DataAsset.Create<Player_TPSEventsChannelSO>("Range Shooting Channel");
+        var canvas = rt.GameObject.AddComponent<ReloadCanvas>();
+        canvas.reloadChannelSO = reloads;
+        canvas._playerShooting = shots;
+        canvas.circle = circle;
+        canvas.text = text;
+        var relay = rt.GameObject.AddComponent<RangeReloadRelay>();
+        relay.arsenal = arsenal;
+        relay.reloadChannel = reloads;
+        relay.shootingChannel = shots;
     }
 }

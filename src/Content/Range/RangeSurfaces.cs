@@ -17,6 +17,10 @@ public sealed class RangeSurfaces
     public readonly PhysicsMaterial Earth = new("Range Earth");
     public readonly DecalMapping Decals;
 
+    /// <summary>The textures of the lane floor's two terrain layers: packed earth and dry grass.</summary>
+    public readonly Texture2D EarthTexture = Swatch("Range Packed Earth", new Color(0.42f, 0.32f, 0.22f, 1f));
+    public readonly Texture2D GrassTexture = Swatch("Range Dry Grass", new Color(0.55f, 0.55f, 0.3f, 1f));
+
     public RangeSurfaces()
     {
         Decals = DataAsset.Create<DecalMapping>("Range Decals");
@@ -29,13 +33,24 @@ public sealed class RangeSurfaces
         Map(Concrete, chip);
         Map(Steel, spark);
         Map(Earth, dust);
+        // The lane floor is a terrain: its decal comes from the texture under the hit.
+        Map(EarthTexture, dust);
+        Map(GrassTexture, Template("Grass Scuff", new Color(0.3f, 0.27f, 0.14f, 1f), 0.04f, new Color(0.62f, 0.6f, 0.34f, 1f)));
     }
 
-    void Map(PhysicsMaterial material, DecalObject template)
+    void Map(HostObject surface, DecalObject template)
     {
         var storage = new PoolObjectStorage();
         storage.SetStorageData([template]);
-        Decals.Add(material, storage);
+        Decals.Add(surface, storage);
+    }
+
+    static Texture2D Swatch(string name, Color color)
+    {
+        var t = new Texture2D(1, 1, false) { Name = name };
+        t.SetPixel(0, 0, color);
+        t.Apply();
+        return t;
     }
 
     // A small disc standing just off the surface (+Z is the hit normal), with a lighter rim of torn material.

@@ -6,13 +6,16 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Builds the range's on-screen controls: a movement stick at the lower left, a look pad over the right half and a fire stick at the lower right, clear of the readouts.</summary>
+/// <summary>Builds the range's on-screen controls for the touch player: a movement stick at the lower left, a look pad over the right half, a fire stick at the lower right and buttons around it, all inside the screen's safe area.</summary>
 public static class RangeTouchControls
 {
     public const string CanvasName = "Range Touch Controls";
     public const string MoveStickName = "Movement Stick";
     public const string FireStickName = "Fire Stick";
     public const string LookPadName = "Look Pad";
+    public const string SafeAreaName = "Safe Area";
+    public const string JumpName = "Jump Button", CrouchName = "Crouch Button", AimName = "Aim Button", FireModeName = "Fire Mode Button",
+        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button";
 
     /// <summary>The movement stick's centre from the lower-left corner, in reference pixels: above the vitals panel.</summary>
     public static readonly Vector2 MoveCentre = new(136, 228);
@@ -27,18 +30,22 @@ public static class RangeTouchControls
     static readonly Color Accent = FrontUi.Accent;
     static readonly Color Press = new(1f, 0.88f, 0.7f, 1f);
 
-    /// <summary>The controls' canvas (drawn under the readout), wired to the player's weapon and camera; adds an event system when the scene has none.</summary>
-    public static GameObject Build(RangePlayerRig player)
+    /// <summary>The controls' canvas (drawn under the readout), wired to the touch player and the weapon belt; adds an event system when the scene has none.</summary>
+    public static GameObject Build(RangePlayerRig player, RangeArsenal arsenal)
     {
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = FrontUi.Canvas(CanvasName, 15);
-        var root = canvas.Transform;
+        var safe = FrontUi.Fill(SafeAreaName, canvas.Transform);
+        // Anchored to the safe area, a notch or rounded corner never covers a control.
+        safe.GameObject.AddComponent<SafeZoneAdapter>();
+        var root = safe.Transform;
         var disc = Sprite.Create(DiscTexture(128, 0f))!;
         var ring = Sprite.Create(DiscTexture(128, 0.82f))!;
 
         LookPad(root, ring);
         MoveStick(root, disc, ring);
-        FireStick(root, disc, ring, player);
+        FireStick(root, disc, ring, arsenal);
+        Buttons(root, disc, ring, player, arsenal);
 
         canvas.GameObject.AddComponent<RangeFireKey>();
         return canvas.GameObject;
@@ -80,7 +87,7 @@ public static class RangeTouchControls
         Style(stick, knob, rt, MoveRadio);
     }
 
-    static void FireStick(Transform root, Sprite disc, Sprite ring, RangePlayerRig player)
+    static void FireStick(Transform root, Sprite disc, Sprite ring, RangeArsenal arsenal)
     {
         var rt = FrontUi.Rect(FireStickName, root, new Vector2(1, 0), new Vector2(1, 0), FireCentre, new Vector2(FireBase, FireBase));
         var back = FrontUi.Image(rt, FrontUi.Glass.WithAlpha(0.6f));
@@ -95,9 +102,54 @@ public static class RangeTouchControls
         var stick = rt.GameObject.AddComponent<AimShootJoystick>();
         Style(stick, knob, rt, FireRadio);
         // Pressed (and each drag) holds the trigger; lifting lets go. The stick's deflection also aims.
-        var weapon = player.Weapon;
-        stick.onPushedEvent.AddListener(weapon.UpdateShootingState);
-        press.AddPushedEvent(weapon.UpdateShootingState);
+        stick.onPushedEvent.AddListener(arsenal.SetTrigger);
+        press.AddPushedEvent(arsenal.SetTrigger);
+    }
+
+    // Round buttons: jump, crouch and aim beside the fire stick, the weapon's own rows above it, auto-run above the movement stick.
+    static void Buttons(Transform root, Sprite disc, Sprite ring, RangePlayerRig player, RangeArsenal arsenal)
+    {
+        var controller = player.Controller;
+        var jump = RoundButton(root, JumpName, "JUMP", new Vector2(1, 0), new Vector2(-300, 140), disc, ring);
+        jump.GameObject.AddComponent<Button>().OnClick.AddListener(controller.TryJump);
+
+        var crouch = RoundButton(root, CrouchName, "CROUCH", new Vector2(1, 0), new Vector2(-300, 236), disc, ring);
+        crouch.GameObject.AddComponent<ToggleScript>().ToggleEvent.AddListener(controller.Crouch);
+
+        var aim = RoundButton(root, AimName, "AIM", new Vector2(1, 0), new Vector2(-136, 352), disc, ring);
+        var rig = player.Rig;
+        aim.GameObject.AddComponent<CheckPressed>().AddPushedEvent(held =>
+        {
+            if (held && !rig.IsZooming()) rig.ZoomIn();
+            else if (!held && rig.IsZooming()) rig.ZoomOut();
+        });
+
+        var mode = RoundButton(root, FireModeName, "MODE", new Vector2(1, 0), new Vector2(-230, 330), disc, ring);
+        mode.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextFireMode);
+        var weapon = RoundButton(root, WeaponName, "WEAPON", new Vector2(1, 0), new Vector2(-45, 330), disc, ring);
+        weapon.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextWeapon);
+
+        var grenade = RoundButton(root, GrenadeName, "GRENADE", new Vector2(1, 0), new Vector2(-230, 426), disc, ring);
+        grenade.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.QuickThrow);
+        var melee = RoundButton(root, MeleeName, "MELEE", new Vector2(1, 0), new Vector2(-45, 426), disc, ring);
+        melee.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.QuickAttack);
+
+        var auto = RoundButton(root, AutoRunName, "AUTO", Vector2.Zero, new Vector2(136, 372), disc, ring);
+        auto.GameObject.AddComponent<AutorunToggleButton>();
+    }
+
+    const float ButtonSize = 76f;
+
+    static RectTransform RoundButton(Transform root, string name, string caption, Vector2 corner, Vector2 centre, Sprite disc, Sprite ring)
+    {
+        var rt = FrontUi.Rect(name, root, corner, corner, centre, new Vector2(ButtonSize, ButtonSize));
+        var face = FrontUi.Image(rt, FrontUi.Glass.WithAlpha(0.7f));
+        Face(face, disc);
+        face.AlphaHitTestMinimumThreshold = 0.5f;
+        var edge = FrontUi.Fill("Ring", rt.Transform);
+        Face(FrontUi.Image(edge, Accent.WithAlpha(0.75f), raycast: false), ring);
+        FrontUi.Text(rt.Transform, "Caption", "<b>" + caption + "</b>", 12, TextAnchor.MiddleCenter, FrontUi.Ink);
+        return rt;
     }
 
     static RectTransform Knob(Transform parent, Sprite disc, Sprite ring, float size, Color face, string? text)

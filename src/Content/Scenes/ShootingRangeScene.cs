@@ -24,13 +24,17 @@ public static class ShootingRangeScene
         var targets = new RangeTarget[RangeArt.LaneCount];
         for (int i = 0; i < targets.Length; i++) targets[i] = RangeTargets.Build(i, first[i], surfaces);
 
-        var player = RangePlayer.Build(PlayerStart, surfaces);
-        RangeHud.Build(player);
-        var controls = RangeTouchControls.Build(player);
+        var touch = RangePlayer.Build(PlayerStart);
+        var keyboard = RangeFpPlayer.Build(PlayerStart);
+        var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
+        RangeHud.Build(arsenal);
+        var controls = RangeTouchControls.Build(touch, arsenal);
+        var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        RangeLoadoutPanel.Build(arsenal, players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();
         director.targets = targets;
-        director.playerHealth = player.Health;
+        director.playerHealth = touch.Health;
         director.restartScene = Name;
         director.exitScene = BootScene.Name;
         director.touchControls = controls;

@@ -28,6 +28,7 @@ public class RangeArenaTests : RangeFixture
     void LoadArena()
     {
         LoadRange();
+        UseTouchPlayer(); // the player with health
         Player.GetComponent<ObjectHealth>()!.OnTakeDamageCallback += (a, info) => playerHits.Add((info.sender, a));
     }
 

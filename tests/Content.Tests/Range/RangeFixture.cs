@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
+using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
@@ -39,6 +40,21 @@ public abstract class RangeFixture : IDisposable
         Assert.Equal(4, SceneManager.GetBuildIndex(ShootingRangeScene.Name));
         SceneManager.LoadScene(4);
         Frames(2);
+    }
+
+    /// <summary>The range starts with the keyboard player; the switch key brings in the touch player in its place.</summary>
+    protected static void UseTouchPlayer()
+    {
+        Tap(Key.Tab);
+        Assert.True(GameObject.Find(RangeTouchControls.CanvasName) != null, "the touch controls did not come up");
+    }
+
+    protected static void Tap(Key key)
+    {
+        ScriptedInput.Press(key);
+        Frames(1);
+        ScriptedInput.Release(key);
+        Frames(1);
     }
 
     protected static void Frames(int n)

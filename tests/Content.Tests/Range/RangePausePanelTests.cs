@@ -18,9 +18,9 @@ public class RangePausePanelTests : RangeYardFixture
     static GameObject Panel => GameObject.FindFirstObjectOfType<CanvasManager>()!.GetProperty(0).GetCanvas()!.GameObject;
     static bool IsOpen => GameObject.FindFirstObjectOfType<CanvasManager>()!.GetProperty(0).IsActive();
 
-    void Open()
+    void Open(bool touchPlayer = true)
     {
-        LoadRange();
+        if (touchPlayer) LoadYard(); else LoadRange();
         Seconds(0.5f);
         Tap(Key.Escape);
         Frames(20);
@@ -31,7 +31,7 @@ public class RangePausePanelTests : RangeYardFixture
     [Fact]
     public void EscapeOpensThePanelFreezingTimeAndThePlayerAndEscapeClosesIt()
     {
-        LoadRange();
+        LoadYard();
         Seconds(0.5f);
         Assert.False(IsOpen);
         // Hidden, it lets the pointer through to the on-screen controls.
@@ -53,17 +53,22 @@ public class RangePausePanelTests : RangeYardFixture
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void AFieldOfViewChangedAndAppliedReachesTheCameraAndTheGeneralFile()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFieldOfViewChangedAndAppliedReachesTheCameraAndTheGeneralFile(bool touchPlayer)
     {
-        Open();
+        Open(touchPlayer);
         var slider = GameObject.Find("Field Of View")!.GetComponentInChildren<Slider>()!;
         Assert.Equal(RangePausePanel.DefaultFov, slider.Value);
         slider.Value = 90f;
         Click(RangePausePanel.ApplyName);
 
         Assert.Equal(90f, Camera.Main!.FieldOfView);
-        Assert.Equal(90f, GameObject.FindFirstObjectOfType<PlayerCamera>()!.GetDefaultFOVSettings().value);
+        var target = touchPlayer
+            ? GameObject.FindFirstObjectOfType<PlayerCamera>()!.GetDefaultFOVSettings()
+            : GameObject.FindFirstObjectOfType<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()!.cameraControl.GetDefaultFOVSettings();
+        Assert.Equal(90f, target.value);
         var general = File.ReadAllText(SettingsFile("general"));
         Assert.Contains($"\"{RangePausePanel.FovKey}\":{{\"$content\":90", general);
         Assert.Contains("System.Single", general);
@@ -119,7 +124,7 @@ public class RangePausePanelTests : RangeYardFixture
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile("input"))!);
         File.WriteAllText(SettingsFile("input"), "{\"Key Jump\":{\"$content\":\"<Keyboard>/j\",\"$type\":\"System.String\"}}");
         SettingsSystem.Initialize();
-        LoadRange();
+        LoadYard();
         Seconds(0.5f);
         Assert.False(IsOpen);
         Assert.Equal("<Keyboard>/j", InputReceiver.Asset!.FindAction("Player/Jump")!.Bindings[0].EffectivePath);

@@ -25,6 +25,13 @@ public abstract class RangeYardFixture : RangeFixture, IDisposable
 
     protected string SettingsFile(string section) => Path.Combine(DataDir, "Config", section + ".txt");
 
+    /// <summary>The range with the touch player in play: the yard's tests look through its camera rig and heal its health.</summary>
+    protected void LoadYard()
+    {
+        LoadRange();
+        UseTouchPlayer();
+    }
+
     /// <summary>Puts the player's feet at a point and turns its eye toward another.</summary>
     protected void StandAndLook(Vector3 feet, Vector3 lookAt)
     {
@@ -41,15 +48,6 @@ public abstract class RangeYardFixture : RangeFixture, IDisposable
         // The touch player turns its hinge only while a finger is on the look pad; set it as the rig would.
         rig.GetHinge()!.LocalRotation = rig.ySmoothRotation;
         Frames(3);
-    }
-
-    /// <summary>A tap of a key: pressed for two frames, then released.</summary>
-    protected static void Tap(Key key)
-    {
-        ScriptedInput.Press(key);
-        Frames(2);
-        ScriptedInput.Release(key);
-        Frames(2);
     }
 
     protected static void Click(string name)

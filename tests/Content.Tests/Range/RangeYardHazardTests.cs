@@ -15,7 +15,7 @@ public class RangeYardHazardTests : RangeYardFixture
     [Fact]
     public void ABurstBarrelSetsOffItsNeighboursHurtsThePlayerOncePerBlastInReachAndThrowsTheCrates()
     {
-        LoadRange();
+        LoadYard();
         var barrels = Barrels();
         Assert.Equal(5, barrels.Length);
         var crate = GameObject.Find("Loose Crate 1")!.Transform;
@@ -41,7 +41,7 @@ public class RangeYardHazardTests : RangeYardFixture
     [Fact]
     public void ABarrelComesBackWholeAfterItsDelayAndCanBurstAgain()
     {
-        LoadRange();
+        LoadYard();
         var barrel = Barrels()[4];
         var spot = barrel.Transform.Position;
         barrel.TakeDamage(1000, default);
@@ -57,7 +57,7 @@ public class RangeYardHazardTests : RangeYardFixture
     [Fact]
     public void AFallenTargetComesBackWithFullHealthNearItsSpotWithinItsDelay()
     {
-        LoadRange();
+        LoadYard();
         var target = GameObject.Find("Yard Target 3")!;
         var health = target.GetComponent<ObjectHealth>()!;
         var spot = target.Transform.Position;
@@ -78,7 +78,7 @@ public class RangeYardHazardTests : RangeYardFixture
     [Fact]
     public void TheLeaningCrateStackHoldsUntilItBreaksThenItsTopCratesTopple()
     {
-        LoadRange();
+        LoadYard();
         var stack = GameObject.Find("Crate Stack")!;
         var top = GameObject.Find("Stack Crate 5")!.Transform;
         var topStart = top.Position;

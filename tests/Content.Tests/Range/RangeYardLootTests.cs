@@ -29,7 +29,7 @@ public class RangeYardLootTests : RangeYardFixture
     [Fact]
     public void TheViewerOnTheMainCameraActivatesTheKitLookedAtAndTheUseKeyHealsWithIt()
     {
-        LoadRange();
+        LoadYard();
         var kit = Loot<AidKit>("Aid Kit (Table)");
         PlayerHealth.TakeDamage(70, default);
         LookAtOnTable(kit);
@@ -52,7 +52,7 @@ public class RangeYardLootTests : RangeYardFixture
     [Fact]
     public void LookingAwayIntoTheSkyEndsTheLookHidesTheSignAndTheKeyThenTakesNothing()
     {
-        LoadRange();
+        LoadYard();
         var kit = Loot<AidKit>("Aid Kit (Table)");
         PlayerHealth.TakeDamage(70, default);
         var sign = kit.GetComponentInChildren<Canvas>(true)!;
@@ -74,7 +74,7 @@ public class RangeYardLootTests : RangeYardFixture
     [Fact]
     public void WalkingOverTheKitOnThePathHealsWithoutTheKey()
     {
-        LoadRange();
+        LoadYard();
         var kit = Loot<AidKit>("Aid Kit (Path)");
         PlayerHealth.TakeDamage(80, default);
         StandAndLook(kit.Transform.Position + new Vector3(0, 0.02f, -3f), kit.Transform.Position + new Vector3(0, 0, 10));
@@ -103,7 +103,7 @@ public class RangeYardLootTests : RangeYardFixture
     [Fact]
     public void TheCarbineOnTheRackIsTakenIntoAFreeSlotAndTheRoundsFillItsReserve()
     {
-        LoadRange();
+        LoadYard();
         var rack = Loot<LootWeapon>("Carbine (Rack)");
         LookAtOnTable(rack);
         Assert.Equal(0, rack.GetMessageCode());

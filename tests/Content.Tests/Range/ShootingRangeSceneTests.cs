@@ -1,10 +1,14 @@
 using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
 using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using System.Numerics;
+using Cursor = Quarnfeld.Host.Input.Cursor;
+using NimbrelFPSRuntime.CoreModules;
 
 namespace Quarnfeld.Content.Tests.Range;
 
@@ -14,19 +18,115 @@ public class ShootingRangeSceneTests : RangeFixture
     static RangeTarget Target(int lane) => GameObject.Find($"Target {lane + 1}")!.GetComponent<RangeTarget>()!;
 
     [Fact]
-    public void LoadsAtIndexFourWithAGroundedFirstPersonPlayerAndTheReadout()
+    public void LoadsAtIndexFourWithTheKeyboardPlayerGroundedTheCursorLockedAndTheTouchPlayerPutAway()
     {
         LoadRange();
         Seconds(1);
         Assert.Equal(ShootingRangeScene.Name, SceneManager.ActiveScene?.Name);
-        var player = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
         Assert.True(player.IsGrounded());
         Assert.Equal(RangePlayer.PlayerLayer, player.GameObject.Layer);
-        Assert.Equal(0, player.GetGroundCullingLayer() & (1 << RangePlayer.PlayerLayer));
+        Assert.Null(GameObject.FindFirstObjectOfType<PlayerCharacterController>());
+        Assert.Null(GameObject.Find(RangeTouchControls.CanvasName));
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.Equal(RangeFireKey.MouseFire, InputReceiver.AttackAction!.Bindings[0].EffectivePath);
         Assert.NotNull(ShootingRange_UIController.instance);
         Assert.Equal(RangeArt.LaneCount, GameObject.FindObjectsOfType<RangeTarget>().Length);
         Assert.Empty(Errors);
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void KeyboardPlayerWalksLooksWithTheMouseAndFiresWithTheLeftButton()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        var start = player.Transform.Position;
+        ScriptedInput.Press(Key.S);
+        Seconds(1f);
+        ScriptedInput.Release(Key.S);
+        ScriptedInput.Press(Key.D);
+        Seconds(0.5f);
+        ScriptedInput.Release(Key.D);
+        Seconds(0.5f);
+        var moved = player.Transform.Position - start;
+        Assert.True(moved.Z < -1.5f, $"back {moved.Z}");
+        Assert.True(moved.X > 0.5f, $"right {moved.X}");
+
+        // Back to the booth, then a short mouse sweep left and back must turn the view and settle.
+        player.Transform.Position = start;
+        float yaw = player.Transform.EulerAngles.Y;
+        for (int i = 0; i < 10; i++) { ScriptedInput.MouseDelta(new Vector2(-6, 0)); Frames(1); }
+        Frames(20);
+        float turned = FMath.DeltaAngle(yaw, player.Transform.EulerAngles.Y);
+        Assert.True(turned < -5f, $"turned {turned}");
+        for (int i = 0; i < 10; i++) { ScriptedInput.MouseDelta(new Vector2(6, 0)); Frames(1); }
+        Frames(20);
+        Assert.InRange(FMath.DeltaAngle(yaw, player.Transform.EulerAngles.Y), -1f, 1f);
+
+        var centre = Target(RangeArt.LaneCount / 2);
+        var weapon = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        Assert.True(weapon.Transform.IsChildOf(player.Transform));
+        var reload = weapon.GetComponent<WeaponStandardReloadSystem>()!;
+        weapon.SwitchFireMode(FireMode.Single);
+        Transform? struck = null;
+        weapon.OnDamageCallback += t => struck = t;
+        ScriptedInput.Press("<Mouse>/leftButton");
+        Frames(3);
+        ScriptedInput.Release("<Mouse>/leftButton");
+        Frames(3);
+
+        Assert.Equal(RangePlayer.MagazineSize - 1, reload.GetAmmoCount());
+        Assert.True(player.cameraControl.desiredVector.Y > 0.2f, "the shot did not kick the view up");
+        Assert.Equal("Body", struck?.GameObject.Name);
+        // One body round at ten metres: 34 × 0.97^(10/9.5), whole points.
+        Assert.InRange(centre.health!.GetHealth(), 100 - 34, 100 - 32);
+        Assert.NotNull(centre.GetComponentInChildren<DecalObject>());
+        Assert.Equal(Target(0).health!.GetMaxHealth(), Target(0).health!.GetHealth());
+    }
+
+    [Fact]
+    public void SwitchKeyAndButtonSwapThePlayersInPlaceAndTheCursorKeyFreesTheMouseForTheButton()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var keyboard = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        keyboard.Transform.Position += new Vector3(-0.6f, 0, -1f);
+        var at = keyboard.Transform.Position;
+
+        UseTouchPlayer();
+        Seconds(0.5f);
+        var touch = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
+        Assert.False(keyboard.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(at, touch.Transform.Position) < 0.05f);
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState); // the left button is finger 0
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        Assert.True(rifle.Transform.IsChildOf(touch.Transform));
+        Assert.Equal("<Keyboard>/f", InputReceiver.AttackAction!.Bindings[0].EffectivePath);
+
+        // The switch button, clicked with the free mouse, brings the keyboard player back, which locks the cursor.
+        var button = ScreenPoint(RangePlayerSwitch.ButtonName);
+        MouseDown(button);
+        Frames(1);
+        MouseUp();
+        Frames(2);
+        Assert.True(keyboard.GameObject.ActiveSelf);
+        Assert.False(touch.GameObject.ActiveSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.Equal(RangeFireKey.MouseFire, InputReceiver.AttackAction!.Bindings[0].EffectivePath);
+
+        // Freed on the keyboard player, the mouse neither looks nor fires; locked again, it does both.
+        Tap(Key.LeftAlt);
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState);
+        Assert.False(InputReceiver.AttackAction!.Enabled);
+        Assert.False(InputReceiver.CameraHorizontalAction!.Enabled);
+        Tap(Key.LeftAlt);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.True(InputReceiver.AttackAction!.Enabled);
+        Assert.True(InputReceiver.CameraHorizontalAction!.Enabled);
+        Assert.Empty(Warnings);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -51,37 +151,11 @@ public class ShootingRangeSceneTests : RangeFixture
     }
 
     [Fact]
-    public void FireKeyShootsTheTargetAheadLeavesAHoleAndSpendsARound()
-    {
-        LoadRange();
-        Seconds(0.5f);
-        var centre = Target(RangeArt.LaneCount / 2);
-        var health = centre.health!;
-        var weapon = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
-        var reload = weapon.GetComponent<WeaponStandardReloadSystem>()!;
-        weapon.SwitchFireMode(FireMode.Single);
-        Transform? struck = null;
-        weapon.OnDamageCallback += t => struck = t;
-
-        ScriptedInput.Press(Key.F);
-        Frames(3);
-        ScriptedInput.Release(Key.F);
-        Frames(3);
-
-        Assert.Equal(RangePlayer.MagazineSize - 1, reload.GetAmmoCount());
-        Assert.Equal("Body", struck?.GameObject.Name);
-        // One body round at ten metres: 34 × 0.97^(10/9.5), whole points.
-        Assert.InRange(health.GetHealth(), 100 - 34, 100 - 32);
-        var hole = centre.GetComponentInChildren<DecalObject>();
-        Assert.NotNull(hole);
-        Assert.Equal(Target(0).health!.GetMaxHealth(), Target(0).health!.GetHealth());
-    }
-
-    [Fact]
     public void HeldFireStickDropsTheTargetScoresItAndTheReloadKeyRefillsTheMagazine()
     {
         LoadRange();
         var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        UseTouchPlayer();
         Seconds(director.countdownSeconds + 0.2f);
         Assert.True(director.IsLive);
         var centre = Target(RangeArt.LaneCount / 2);
@@ -129,5 +203,29 @@ public class ShootingRangeSceneTests : RangeFixture
             Assert.Equal(second[lane], t.Transform.Position.Z, 3);
         }
         Assert.Equal(RangeArt.LaneCount * (RangeDirector.HitPoints + RangeDirector.DownPoints) + RangeDirector.WaveBonus, director.Score);
+    }
+
+    [Fact]
+    public void HolesInTheRoofGoBackToTheirPoolWhenTheNextWaveStartsSoTheirNumberStopsGrowing()
+    {
+        LoadRange();
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        player.cameraControl.AddRotation(0, 70f); // up at the roof over the booths
+        Seconds(director.countdownSeconds + 0.5f);
+        GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!.SwitchFireMode(FireMode.Single);
+        int made = 0;
+        for (int wave = 0; wave < 3; wave++)
+        {
+            for (int shot = 0; shot < 3; shot++) { ScriptedInput.Press("<Mouse>/leftButton"); Frames(2); ScriptedInput.Release("<Mouse>/leftButton"); Seconds(0.2f); }
+            var holes = GameObject.FindObjectsOfType<DecalObject>();
+            Assert.True(holes.Length >= 3, $"wave {wave}: {holes.Length} holes");
+            if (wave == 0) made = GameObject.FindObjectsOfType<DecalObject>(true).Length;
+            foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+            Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.5f);
+            Assert.Empty(GameObject.FindObjectsOfType<DecalObject>());
+        }
+        // Later waves reuse the pooled holes instead of making more.
+        Assert.Equal(made, GameObject.FindObjectsOfType<DecalObject>(true).Length);
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules.CameraSystems;
 using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Range;
 
@@ -19,6 +21,7 @@ public class ShootingRangeTouchTests : RangeFixture
     void Load()
     {
         LoadRange();
+        UseTouchPlayer();
         Seconds(0.5f);
         player = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
         Assert.True(player.IsGrounded());
@@ -91,8 +94,10 @@ public class ShootingRangeTouchTests : RangeFixture
         Load();
         var attack = InputReceiver.AttackAction!;
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
-        SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the new ones take over
+        SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the keyboard player comes back
         Frames(2);
+        Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].EffectivePath);
+        UseTouchPlayer();
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
@@ -102,10 +107,160 @@ public class ShootingRangeTouchTests : RangeFixture
         attack.ApplyBindingOverride(0, RangeFireKey.MouseFire); // the player's own choice
         SceneManager.LoadScene(ShootingRangeScene.Name);
         Frames(2);
+        UseTouchPlayer();
         Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
         Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].OverridePath);
         Assert.Empty(Errors);
+    }
+
+    static void Click(string name)
+    {
+        MouseDown(ScreenPoint(name));
+        Frames(1);
+        MouseUp();
+        Frames(1);
+    }
+
+    [Fact]
+    public void TouchButtonsJumpCrouchAimSwitchFireModeAndAutoRunWithFingerZero()
+    {
+        Load();
+        var rig = GameObject.FindFirstObjectOfType<FirstPersonCamera>()!;
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+
+        Click(RangeTouchControls.JumpName);
+        Frames(6);
+        Assert.False(player.IsGrounded());
+        Seconds(1.5f);
+        Assert.True(player.IsGrounded());
+
+        Click(RangeTouchControls.CrouchName);
+        Seconds(0.8f);
+        Assert.True(player.IsCrouched());
+        // The held rifle takes its crouched pose.
+        var pose = rifle.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == RangeGuns.PoseHingeName);
+        Assert.True(Vector3.Distance(pose.LocalPosition, RangeGuns.Poses[1].Position) < 0.005f, $"pose {pose.LocalPosition}");
+        Click(RangeTouchControls.CrouchName);
+        Seconds(0.8f);
+        Assert.False(player.IsCrouched());
+
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.True(rig.IsZooming());
+        MouseUp();
+        Seconds(0.5f);
+        Assert.False(rig.IsZooming());
+
+        var mode = rifle.GetActiveFireMode();
+        Click(RangeTouchControls.FireModeName);
+        Assert.NotEqual(mode, rifle.GetActiveFireMode());
+
+        var start = player.Transform.Position;
+        Click(RangeTouchControls.AutoRunName);
+        Seconds(1f);
+        Click(RangeTouchControls.AutoRunName);
+        Assert.True(player.Transform.Position.Z - start.Z > 0.15f, "auto-run did not walk forward");
+        Seconds(0.5f);
+        var stopped = player.Transform.Position;
+        Seconds(0.5f);
+        Assert.True(Vector3.Distance(stopped, player.Transform.Position) < 0.01f, "auto-run did not stop");
+        Assert.Equal(RangePlayer.MagazineSize, reload.GetAmmoCount()); // none of the buttons fired
+
+        // The grenade and melee buttons borrow the hands for one throw and one swing, then the rifle comes back.
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Click(RangeTouchControls.GrenadeName);
+        Seconds(0.6f);
+        Assert.Equal(RangeHandhelds.Grenade, arsenal.Item?.itemName);
+        Assert.Equal(RangeHandhelds.Grenades - 1, arsenal.Held<NimbrelFPSRuntime.WeaponModules.AmmoSystem>()!.GetAmmoCount());
+        Seconds(2f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+        Click(RangeTouchControls.MeleeName);
+        Seconds(0.6f);
+        Assert.Equal(RangeHandhelds.Knife, arsenal.Item?.itemName);
+        Seconds(2f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+    }
+
+    [Fact]
+    public void TheTouchPlayersGunShowsTheFrameworksCrosshairWhichOpensOnAShotAndTheKeyboardPlayersDoesNot()
+    {
+        Load();
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        var crosshair = rifle.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>()!;
+        Assert.True(crosshair.GameObject.ActiveInHierarchy);
+        Assert.Same(player, crosshair.GetController());
+        Assert.False(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf); // the range's own steps aside
+        var up = crosshair.Transform.GetChild(0);
+        Assert.StartsWith("Line", up.GameObject.Name);
+        Seconds(0.5f);
+        float rest = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+
+        MouseDown(ScreenPoint(RangeTouchControls.FireStickName));
+        Frames(6);
+        MouseUp();
+        float open = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
+        Assert.True(open > rest + 5f, $"the shot did not open the crosshair: {rest} -> {open}");
+
+        Tap(Key.Tab); // the keyboard player: the range's crosshair again
+        Seconds(0.7f);
+        var kept = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        Assert.False(kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!.GameObject.ActiveSelf);
+        Assert.True(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheAimButtonOpensTheSnipersScopeAndTheHolographicReticleForTheTouchPlayer()
+    {
+        Load();
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Tap(Key.Digit4);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Sniper.Name, arsenal.Item?.itemName);
+        var scope = arsenal.Shooter!.GetComponentsInChildren<Quarnfeld.Host.Rendering.Camera>(true).Single();
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.True(scope.GameObject.ActiveSelf, "the scope stayed dark");
+        MouseUp();
+        Seconds(0.5f);
+        Assert.False(scope.GameObject.ActiveSelf);
+
+        Tap(Key.Digit5);
+        Seconds(0.7f);
+        var reticle = arsenal.Shooter!.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Animation.SingleTransition>()!;
+        MouseDown(ScreenPoint(RangeTouchControls.AimName));
+        Seconds(0.5f);
+        Assert.Equal(reticle.maxAlpha, reticle.element!.Color.A, 2);
+        MouseUp();
+        Seconds(0.5f);
+        Assert.Equal(0f, reticle.element.Color.A, 2);
+    }
+
+    [Fact]
+    public void AFingerStillOnTheFireStickWhenTheLastWaveEndsStopsFiringWithTheControlsGone()
+    {
+        Load();
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        rifle.SwitchFireMode(FireMode.Free);
+        for (int wave = 0; wave < RangeDirector.Waves.Length - 1; wave++)
+        {
+            Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.3f);
+            foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+        }
+        Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.3f);
+        Assert.True(director.IsLive);
+        MouseDown(ScreenPoint(RangeTouchControls.FireStickName)); // held through the end of the range
+        Frames(3);
+        foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+        Frames(3);
+        Assert.True(director.IsOver);
+        Assert.False(GameObject.Find(RangeTouchControls.CanvasName) != null, "the controls are still up");
+        reload.SetAmmoCount(reload.GetMaxAmmoCount());
+        int left = reload.GetAmmoCount();
+        Seconds(1f);
+        Assert.Equal(left, reload.GetAmmoCount()); // the trigger let go with the hidden stick
+        MouseUp();
     }
 }

@@ -68,6 +68,37 @@ public class TouchControlsTests : InputReceiver.InputTableFixture
     }
 
     [Fact]
+    public void StickHiddenUnderAFingerLetsGoAtOnceAndIgnoresThatFingerAfter()
+    {
+        var move = Stick<MovementJoystick>();
+        var seen = new List<Vector2>();
+        MovementJoystick.AddEvent(seen.Add);
+        Touch(0, Centre + new Vector2(0, 20));
+        Assert.Equal(new Vector2(0, 4), seen[^1]);
+        move.GameObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, seen[^1]);
+        Assert.Equal(-2, move.lastId);
+        Assert.Equal(new Vector3(Centre, 0), move.StickRect!.Transform.Position);
+        Lift(0);
+        move.GameObject.SetActive(true);
+        Frame();
+        int count = seen.Count;
+        Touch(2, Centre + new Vector2(10, 0)); // a fresh finger is captured again
+        Assert.Equal(new Vector2(2, 0), seen[^1]);
+        Assert.True(seen.Count > count);
+        Lift(2);
+
+        var fire = Stick<AimShootJoystick>();
+        var pressed = new List<bool>();
+        fire.onPushedEvent.AddListener(pressed.Add);
+        Touch(3, Centre + new Vector2(5, 0));
+        Assert.True(pressed[^1]);
+        fire.Enabled = false;
+        Assert.False(pressed[^1]);
+        Lift(3);
+    }
+
+    [Fact]
     public void ASecondFingerIsIgnoredButItsLiftStartsTheReturn()
     {
         var stick = Stick<MovementJoystick>();

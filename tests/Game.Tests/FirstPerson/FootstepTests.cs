@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules.Pattern;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Game.Tests.Controllers;
@@ -117,6 +118,32 @@ public class FootstepTests : GameFixture
         Assert.True(steps.TryGetSoundsRelativeSurface(new Vector3(30, 0, 0), out var byMaterial));
         Assert.Equal("rubber", byMaterial!.GetStepClip(0)!.Name);
         Assert.False(steps.TryGetSoundsRelativeSurface(new Vector3(30, 0.5f, 0), out _)); // ground beyond the search range
+    }
+
+    [Fact]
+    public void DecalsOnATerrainComeFromTheTextureUnderTheHitNeverFromItsMaterial()
+    {
+        var rubber = new PhysicsMaterial("rubber");
+        var terrain = MakeTerrain(material: rubber);
+        TerrainManager.GetRuntimeInstance()!.CacheAllTerrains();
+        var mud = GameObject.CreateTemplate("mud").AddComponent<DecalObject>();
+        var hole = GameObject.CreateTemplate("hole").AddComponent<DecalObject>();
+        var decals = DataAsset.Create<DecalMapping>();
+        decals.SetMapping(new DecalDictionary());
+        Add(decals, roadTexture, mud);
+        Add(decals, rubber, hole);
+        var collider = terrain.GetComponent<BoxCollider>()!;
+
+        Assert.True(NimbrelFPSRuntime.Decal.TryGetDecal(out var onRoad, decals, collider, new Vector3(7, 0, 2)));
+        Assert.Same(mud, onRoad);
+        Assert.False(NimbrelFPSRuntime.Decal.TryGetDecal(out _, decals, collider, new Vector3(2, 0, 2))); // grass has no entry; the material is not asked
+    }
+
+    static void Add(DecalMapping mapping, HostObject key, PoolObject template)
+    {
+        var storage = new PoolObjectStorage();
+        storage.SetStorageData([template]);
+        mapping.Add(key, storage);
     }
 
     [Fact]

@@ -54,6 +54,28 @@ public class HeadsUpReceiverTests : GameFixture
         Assert.Equal(("7", "90"), (rounds.Text, clips.Text));
     }
 
+    [Fact]
+    public void AFirstCountOfZeroReplacesTheLabelsPlaceholder()
+    {
+        var reload = Source<WeaponStandardReloadSystem>();
+        reload.ammoCount = 0; reload.clipCount = 0; reload.maxAmmoCount = 0; reload.maxClipCount = 0;
+        var labels = new[]
+        {
+            Placeholder(Readout<BulletCountReceiver, Label>(r => r.ammoSystem = reload, out var a), a),
+            Placeholder(Readout<ClipCountReceiver, Label>(r => r.reloadSystem = reload, out var b), b),
+            Placeholder(Readout<MaxBulletCountReceiver, Label>(r => r.ammoSystem = reload, out var c), c),
+            Placeholder(Readout<MaxClipCountReceiver, Label>(r => r.reloadSystem = reload, out var d), d),
+        };
+        Engine.Frame(0.02f);
+        Assert.All(labels, l => Assert.Equal("0", l.Text));
+    }
+
+    static Label Placeholder(Behaviour _, Label label)
+    {
+        label.Text = "30";
+        return label;
+    }
+
     [Theory]
     [InlineData(FireMode.Free, "Free")]
     [InlineData(FireMode.Single, "Single")]

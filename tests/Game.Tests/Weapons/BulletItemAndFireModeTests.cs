@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
@@ -33,6 +34,19 @@ public class BulletItemAndFireModeTests : WeaponFixture
         for (int i = 0; i < 200; i++) Assert.InRange(g.Next(0, 1, -0.1f, 0.1f), -0.1f, 0.1f);
         Assert.Equal(0, g.Next(0, 1, 0.5f, -0.5f));
         Assert.Equal(50, g.Next(0, 1, 50, 60)); // unreachable: the nearest bound
+    }
+
+    [Fact]
+    public void AZeroWidthPelletRangeGivesItsOneValueWithoutDrawing()
+    {
+        var pellets = DataAsset.Create<ShotgunBulletItem>("pellets");
+        pellets.pelletsVariance = new Vector2(0.05f, 0.05f);
+        Rng.Seed(3);
+        float next = Rng.Value;
+        Rng.Seed(3);
+        var d = pellets.GenerateVariance(new Vector3(0, 0, 1));
+        Assert.Equal(new Vector3(0.05f, 0.05f, 1.05f), d);
+        Assert.Equal(next, Rng.Value); // the shared generator was not drawn from at all
     }
 
     [Theory]

@@ -76,4 +76,11 @@ public class AimShootJoystick : TouchJoystick
     }
 
     protected override void OnReleased() => ubicationOutput.Invoke(Vector2.Zero);
+
+    // The press detector's lift never comes for a hidden stick: the trigger and the camera's touch flag are let go here.
+    protected override void OnCaptureLost()
+    {
+        onPushedEvent.Invoke(false);
+        PushFunction(false);
+    }
 }

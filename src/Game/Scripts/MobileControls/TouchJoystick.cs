@@ -51,7 +51,22 @@ public abstract class TouchJoystick : Behaviour
         FingerEvents.Hook(downHandler, moveHandler, upHandler);
     }
 
-    protected override void OnDisable() => FingerEvents.Unhook(downHandler, moveHandler, upHandler);
+    protected override void OnDisable()
+    {
+        FingerEvents.Unhook(downHandler, moveHandler, upHandler);
+        // Hidden under a finger, the stick never sees that finger lift: let go now, or its last output holds.
+        if (lastId == -2) return;
+        lastId = -2;
+        isFree = false;
+        currentVelocity = Vector3.Zero;
+        if (StickRect != null)
+        {
+            StickRect.Transform.Position = DeathArea;
+            StickRect.Transform.LocalScale = Vector3.One;
+        }
+        OnReleased();
+        OnCaptureLost();
+    }
 
     protected override void Start()
     {
@@ -137,6 +152,9 @@ public abstract class TouchJoystick : Behaviour
 
     /// <summary>Called when the captured finger lifts.</summary>
     protected abstract void OnReleased();
+
+    /// <summary>Called after <see cref="OnReleased"/> when the stick is disabled while a finger holds it.</summary>
+    protected virtual void OnCaptureLost() { }
 
     void FadeImages(Color color, float duration) => StickKnob.Fade(backImage, stickImage, color, duration);
 

@@ -41,6 +41,8 @@ namespace NimbrelFPSRuntime
                 Log.Warning($"GaussianDistribution: empty range [{min}, {max}]; the mean is used.");
                 return mean;
             }
+            // A range of one value has one answer; drawing for it would reject almost every time.
+            if (min == max) return min;
             for (int i = 0; i < MaxTruncatedDraws; i++)
             {
                 float x = Next(mean, sigma);

@@ -11,6 +11,7 @@ namespace NimbrelFPSRuntime
         const string TerrainTag = "Terrain";
 
         static PoolManager? PoolManagerInstance => Singleton<PoolManager>.GetRuntimeInstance();
+        static TerrainManager? TerrainManagerInstance => TerrainManager.GetRuntimeInstance();
 
         /// <summary>A decal at a ray hit, hung on the hit's transform; none when the surface has no entry.</summary>
         public static PoolObject? Spawn(DecalMapping? mapping, RaycastHit hit)
@@ -48,6 +49,23 @@ namespace NimbrelFPSRuntime
             return template != null;
         }
 
+        // The dominant texture under the point, asked of the detector of this very terrain (the footstep lookup's rule).
+        static bool TryGetTerrainDecals(out PoolObject?[]? templates, DecalMapping mapping, Collider collider, Vector3 point)
+        {
+            templates = null;
+            var detectors = TerrainManagerInstance?.GetTerrainTextureDetectors();
+            if (detectors == null) return false;
+            foreach (var detector in detectors)
+            {
+                if (detector.terrain == null || detector.terrain.Transform != collider.Transform) continue;
+                var texture = detector.GetActiveTexture(point);
+                if (texture == null || !mapping.TryGetValue(texture, out var storage) || storage == null) continue;
+                templates = storage.GetStorageData();
+                if (templates != null) return true;
+            }
+            return false;
+        }
+
         /// <summary>The whole template list for the surface at the point.</summary>
         public static bool TryGetDecals(out PoolObject?[]? templates, DecalMapping? mapping, Collider? collider, Vector3 point)
         {
@@ -55,7 +73,7 @@ namespace NimbrelFPSRuntime
             if (mapping == null || collider == null) return false;
             // A terrain is matched by the texture under the point only, never by its physics material;
             // without a terrain texture lookup in the scene a terrain gets no decal.
-            if (collider.CompareTag(TerrainTag)) return false;
+            if (collider.CompareTag(TerrainTag)) return TryGetTerrainDecals(out templates, mapping, collider, point);
             var material = collider.SharedMaterial;
             if (material == null || !mapping.TryGetValue(material, out var storage) || storage == null) return false;
             templates = storage.GetStorageData();

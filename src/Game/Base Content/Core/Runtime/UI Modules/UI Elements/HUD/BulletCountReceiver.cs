@@ -9,7 +9,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
     {
         public AmmoSystem? ammoSystem;
         [NotStored] public Label? textComponent;
-        int shown;
+        int? shown;
 
         protected override void Awake() => textComponent = GetComponent<Label>();
 

@@ -9,7 +9,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
     {
         public WeaponReloadSystem? reloadSystem;
         [NotStored] public Label? textComponent;
-        int shown;
+        int? shown;
 
         protected override void Awake() => textComponent = GetComponent<Label>();
 

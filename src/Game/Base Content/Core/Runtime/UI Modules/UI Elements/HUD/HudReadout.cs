@@ -6,8 +6,8 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
     /// <summary>What the count labels and the fill sliders of the heads-up display do alike.</summary>
     internal static class HudReadout
     {
-        /// <summary>Writes the count only when it changed (or the label is blank), so a steady readout allocates nothing.</summary>
-        public static void ShowCount(Label label, int value, ref int shown)
+        /// <summary>Writes the count only when it changed (or the label is blank), so a steady readout allocates nothing; the first count is always written, over whatever text the label was made with.</summary>
+        public static void ShowCount(Label label, int value, ref int? shown)
         {
             if (value == shown && label.Text.Length > 0) return;
             shown = value;

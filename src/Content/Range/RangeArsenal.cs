@@ -1,0 +1,135 @@
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>The range's one weapon belt, carried under the camera of whichever player is in play; it aims every gun along that view.</summary>
+/// <remarks>The belt's object is itself the container of the held objects: the grenade and the knife find the belt above them.</remarks>
+public sealed class RangeArsenal : Behaviour
+{
+    public const string MapName = "Range";
+
+    public WeaponInventorySystem? inventory;
+    /// <summary>Every weapon the range has, whichever slot holds it.</summary>
+    public EquippableItem[] items = [];
+    /// <summary>The camera the held guns aim along.</summary>
+    public Transform? aim;
+
+    Action<EquippableItem>? onEquipStarted;
+    EquippableItem? drawing;
+    bool triggerHeld;
+
+    public WeaponShootingSystem? Shooter => Held<WeaponShootingSystem>();
+    public WeaponReloadSystem? Reload => Held<WeaponReloadSystem>();
+    public EquippableItem? Item => inventory != null ? inventory.GetEquippedItem() : null;
+
+    public T? Held<T>() where T : Component
+    {
+        var held = inventory != null ? inventory.GetEquippedTransform() : null;
+        return held != null && held.GameObject.ActiveSelf ? held.GetComponent<T>() : null;
+    }
+
+    protected override void OnEnable()
+    {
+        InputReceiver.EnableMap(MapName);
+        onEquipStarted ??= OnEquipStarted;
+        if (inventory != null) inventory.OnEquipStartedCallback += onEquipStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (inventory != null && onEquipStarted != null) inventory.OnEquipStartedCallback -= onEquipStarted;
+        InputReceiver.DisableMap(MapName);
+    }
+
+    /// <summary>Hands the belt to another player: the objects made for the last one go (they know their old body), fresh ones are made under the new mount.</summary>
+    public void MoveTo(Transform mount, Transform camera)
+    {
+        aim = camera;
+        if (inventory == null || Transform.Parent == mount) return;
+        // An item still being drawn is not yet the equipped one.
+        var held = inventory.GetEquippedItem() ?? drawing;
+        foreach (var e in items)
+        {
+            if (!inventory.TryGetItemTransform(e, out var obj) || obj == null) continue;
+            obj.GameObject.SetActive(false);
+            inventory.RemoveItemHash(e);
+            Destroy(obj.GameObject);
+        }
+        Transform.SetParent(mount, false);
+        // As at the start, every object is made up front (inactive) so the quick keys keep working.
+        foreach (var e in items)
+            if (!inventory.TryGetItemTransform(e, out _)) inventory.InstantiateItemObject(e);
+        if (held != null) inventory.UseItem(held);
+    }
+
+    /// <summary>The next slot of the belt, as the scroll wheel picks it.</summary>
+    public void NextWeapon() => inventory?.ScrollItems(1f);
+
+    public void NextFireMode() => Shooter?.MoveNextFireMode();
+
+    /// <summary>The fire stick: pressed (and each drag) holds a gun's trigger, lifting lets go; a grenade is thrown and a knife swung on the press.</summary>
+    public void SetTrigger(bool held)
+    {
+        var gun = Shooter;
+        if (gun != null) { gun.UpdateShootingState(held); triggerHeld = held; return; }
+        // The stick reports every drag as a press: only the first one of a touch acts.
+        bool pressed = held && !triggerHeld;
+        triggerHeld = held;
+        if (!pressed) return;
+        Held<GrenadeThrowSystem>()?.HandleThrowInput(InputActionPhase.Performed);
+        Held<MeleeAttackSystem>()?.TryAttack();
+    }
+
+    /// <summary>The grenade button: the belt's grenade is thrown at once, whatever is in hand.</summary>
+    public void QuickThrow() => Stowed<GrenadeThrowSystem>()?.QuickThrow();
+
+    /// <summary>The melee button: one quick swing of the belt's knife.</summary>
+    public void QuickAttack() => Stowed<MeleeAttackSystem>()?.OnInactiveAction(default);
+
+    T? Stowed<T>() where T : Component
+    {
+        if (inventory == null) return null;
+        foreach (var item in inventory.Items)
+            if (item is EquippableItem e && inventory.TryGetItemTransform(e, out var obj) && obj != null && obj.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    // A weapon drawn without its slot key (the loadout's apply, the next-weapon button) becomes the last used slot,
+    // so the key of the slot it left draws that slot again instead of being taken for the slot in hand.
+    void KeepSlotKeyInStep(EquippableItem item)
+    {
+        if (inventory == null || !inventory.TryGetGroup(item.itemType ?? "", out var group) || group == null) return;
+        foreach (var key in group.AssignedInputs)
+            if (group[key] == item) { inventory.SetLastUsedGroupName(item.itemType); inventory.SetLastUsedInputKey(key); return; }
+    }
+
+    /// <summary>True while the held weapon shows the framework's crosshair (under the layered pawn, whose state it reads).</summary>
+    public bool FrameworkCrosshair { get; private set; }
+
+    void OnEquipStarted(EquippableItem item)
+    {
+        drawing = item;
+        KeepSlotKeyInStep(item);
+        FrameworkCrosshair = false;
+        var drawn = inventory != null ? inventory.GetEquippedTransform() : null;
+        if (drawn != null)
+            foreach (var c in drawn.GetComponentsInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true))
+            {
+                bool shown = c.GetController() != null;
+                c.GameObject.SetActive(shown);
+                FrameworkCrosshair |= shown;
+            }
+        var held = inventory != null ? inventory.GetEquippedTransform() : null;
+        if (held == null || aim == null) return;
+        // Both players' cameras sit on their own bodies; a gun aims along whichever one is looking.
+        foreach (var gun in held.GetComponentsInChildren<WeaponShootingSystem>(true))
+        {
+            gun.direction = WeaponShootingSystem.Direction.TransformForward;
+            gun.shootDirection = aim;
+        }
+    }
+}

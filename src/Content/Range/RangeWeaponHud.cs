@@ -1,0 +1,115 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
+using NimbrelFPSRuntime.UIModules.UIElements.Crosshair;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Content.Front;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+using Color = Quarnfeld.Host.Color;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>Each weapon's own readout, carried by its template so a copy reads its own systems: the framework's name, round and reserve receivers, the fire mode, and the reload ring.</summary>
+public static class RangeWeaponHud
+{
+    public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode", RingName = "Reload Ring";
+
+    public static void Attach(GameObject holder, AmmoSystem? ammo, WeaponShootingSystem? gun)
+    {
+        var canvas = FrontUi.Canvas(CanvasName, 21, holder.Transform);
+        var root = canvas.Transform;
+        var panel = FrontUi.Rect("Ammo Panel", root, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 84), new Vector2(1, 0));
+        FrontUi.Image(panel, FrontUi.Glass, raycast: false);
+        var stripe = FrontUi.Rect("Accent", panel.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -1.5f), new Vector2(0, 3));
+        FrontUi.Image(stripe, FrontUi.Accent, raycast: false);
+
+        var nameRect = FrontUi.Rect("Txt Weapon", panel.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(14, -10), new Vector2(-28, 18), new Vector2(0, 1));
+        FrontUi.Label(nameRect, holder.Name.ToUpperInvariant(), 13, TextAnchor.MiddleLeft, FrontUi.Muted);
+        var identifier = holder.GetComponent<EquippableObjectIdentifier>() ?? holder.AddComponent<EquippableObjectIdentifier>();
+        nameRect.GameObject.AddComponent<WeaponNameReceiver>().weaponIdentifier = identifier;
+
+        var modeRect = FrontUi.Rect(ModeName, panel.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -10), new Vector2(110, 18), new Vector2(1, 1));
+        FrontUi.Label(modeRect, string.Empty, 13, TextAnchor.MiddleRight, FrontUi.Accent);
+        if (gun != null)
+        {
+            // The framework's label names a weapon's one mode; a weapon that switches shows the mode in use.
+            if (gun.fireMode is FireMode.Single or FireMode.Queue or FireMode.Free) modeRect.GameObject.AddComponent<FireModeReceiver>().shootingSystem = gun;
+            else modeRect.GameObject.AddComponent<RangeFireModeLabel>().gun = gun;
+        }
+
+        if (gun != null) Crosshair(root, gun);
+        if (ammo == null) return;
+        var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 8), new Vector2(90, 52), Vector2.Zero);
+        // The text it is made with is what shows until the first count replaces it.
+        FrontUi.Label(magRect, "--", 44, TextAnchor.MiddleLeft, FrontUi.Ink);
+        magRect.GameObject.AddComponent<BulletCountReceiver>().ammoSystem = ammo;
+        if (ammo is not WeaponReloadSystem reload) return;
+        var slash = FrontUi.Rect("Slash", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(100, 14), new Vector2(16, 30), Vector2.Zero);
+        FrontUi.Label(slash, "/", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
+        var resRect = FrontUi.Rect(ReserveName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(116, 14), new Vector2(80, 30), Vector2.Zero);
+        FrontUi.Label(resRect, "--", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
+        resRect.GameObject.AddComponent<ClipCountReceiver>().reloadSystem = reload;
+
+        if (reload is not WeaponStandardReloadSystem and not WeaponSequentialReloadSystem) return;
+        var holderRect = FrontUi.Rect(RingName, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(56, 56));
+        var back = FrontUi.Image(holderRect, new Color(0f, 0f, 0f, 0.35f), raycast: false);
+        back.Sprite = Ring;
+        var fillRect = FrontUi.Fill("Ring Fill", holderRect.Transform);
+        var fill = FrontUi.Image(fillRect, FrontUi.Accent, raycast: false);
+        fill.Sprite = Ring;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        var countRect = FrontUi.Fill("Countdown", holderRect.Transform);
+        var count = FrontUi.Label(countRect, string.Empty, 13, TextAnchor.MiddleCenter, FrontUi.Ink);
+        holderRect.GameObject.SetActive(false);
+        // The ring's component sits on the weapon beside its reload system, as the ring expects.
+        var ring = holder.AddComponent<ReloadCrosshair>();
+        ring.circle = fill;
+        ring.text = count;
+    }
+
+    public const string CrosshairName = "Framework Crosshair";
+
+    // The framework's crosshair: four lines whose gap follows the body's pace, opens with each shot and hides while sprinting or aiming;
+    // four red marks flare when a round does damage. It reads the layered pawn's state, so the arsenal shows it only under that player.
+    static void Crosshair(Transform root, WeaponShootingSystem gun)
+    {
+        var centre = FrontUi.Rect(CrosshairName, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 2));
+        var crosshair = centre.GameObject.AddComponent<Crosshair>();
+        crosshair.crosshairStates =
+        [
+            new CrosshairState(ControllerState.Idle, 8, 10), new CrosshairState(ControllerState.Walking, 16, 8),
+            new CrosshairState(ControllerState.Running, 24, 8), new CrosshairState(ControllerState.Crouched, 5, 10),
+            new CrosshairState(ControllerState.Walking | ControllerState.Crouched, 10, 8),
+        ];
+        crosshair.crosshairPreset = Lines(centre.Transform, "Line", new Color(0.96f, 0.96f, 0.92f, 0.9f), new Vector2(2, 12), ControllerState.Sprinting | ControllerState.Zooming);
+        crosshair.hitPreset = Lines(centre.Transform, "Hit Mark", new Color(1f, 0.3f, 0.2f, 0.95f), new Vector2(3, 7), ControllerState.Disabled);
+        crosshair.fireEvent = new SpreadEvent { target = gun, eventName = nameof(WeaponShootingSystem.OnShootCallback), arg = new CrosshairSpread(40, 30) };
+        crosshair.hitEvent = new SpreadEvent { target = gun, eventName = "OnDamageCallback", arg = new CrosshairSpread(14, 80) };
+        crosshair.hitHideSpeed = 6f;
+        crosshair.hitHideValue = 3f;
+    }
+
+    static GunCrosshairPreset Lines(Transform parent, string name, Color color, Vector2 size, ControllerState hide)
+    {
+        RectTransform Line(string side, Vector2 shape)
+        {
+            var rt = FrontUi.Rect(name + " " + side, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, shape);
+            FrontUi.Image(rt, color, raycast: false);
+            return rt;
+        }
+        var across = new Vector2(size.Y, size.X);
+        return new GunCrosshairPreset
+        {
+            upElement = Line("Up", size), downElement = Line("Down", size),
+            leftElement = Line("Left", across), rightElement = Line("Right", across),
+            hideState = hide,
+        };
+    }
+
+    static Sprite? ring;
+    static Sprite Ring => ring ??= Sprite.Create(RangeTouchControls.DiscTexture(96, 0.72f))!;
+}
