@@ -37,7 +37,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     ulong _cachedSignature;
     Matrix4x4 _cachedLightVP, _cachedView, _cachedProj;
     Vector3 _cachedSun, _cachedFocus, _lightFocus, _lightRight, _lightUp;
-    float _cachedRadius, _lightRadius;
+    float _cachedRadius, _cachedDepthRange, _lightRadius;
     Frustum _frustum;
     RlTexture _shadowTex;
     Matrix4x4[] _instances = new Matrix4x4[512], _grouped = new Matrix4x4[512];
@@ -49,6 +49,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     float _pixelPerDistance, _orthoPixel, _shadowTexel, _lodAllowance = MeshLodSelector.PixelAllowance;
     Vector4 _fog;
     Matrix4x4 _lightVP;
+    Vector4 _shadowBias;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -304,6 +305,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.FogColor, RenderSettings.FogColor.ToVector4());
         p.Set(p.Fog, FogUniform());
         p.Set(p.LightVP, _lightVP);
+        p.Set(p.ShadowBias, _shadowBias);
         p.Set(p.ShadowParams, new Vector2(_shadowReady && sun != null ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f, _shadowSize > 0 ? 1f / _shadowSize : 0f));
     }
 
@@ -549,7 +551,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         float back = radius + QualitySettings.ShadowNearPlaneOffset + 60f;
         var eye = focus - d * back;
         var view = RaylibConvert.LookAt(RaylibConvert.Point(eye), RaylibConvert.Point(focus), RaylibConvert.Point(up));
-        var proj = RaylibConvert.Orthographic(radius, radius, 0.5f, back + radius + 20f);
+        const float near = 0.5f;
+        float far = back + radius + 20f;
+        var proj = RaylibConvert.Orthographic(radius, radius, near, far);
         var lightVP = proj * view;
 
         // Casters that have kept still are drawn into a cached map, redrawn only when that set or the light's box changes
@@ -581,7 +585,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || boxDrifted;
         if (redraw)
         {
-            _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius;
+            _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius; _cachedDepthRange = far - near;
             _staticFrame = _shadowFrame; _staticValid = true;
             _cachedView = view; _cachedProj = proj; _cachedFocus = focus; _lightFocus = focus;
             DrawCasters(_shadowStatic, casters, true, clear: true);
@@ -590,6 +594,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         }
         // Until the cached map is redrawn, the whole frame uses the box it was drawn with.
         _lightVP = _cachedLightVP;
+        _shadowBias = ShadowBias.Uniform(2f * _cachedRadius / size, _cachedDepthRange);
         _lightFocus = _cachedFocus;
         SweepStillness();
         if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
@@ -652,6 +657,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling(); // both faces: thin and open meshes still cast
+        DesktopGl.PolygonOffset(ShadowBias.CasterSlope, ShadowBias.CasterUnits);
         _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
         _inShadowPass = true;
         int i = 0;
@@ -692,6 +698,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             i = j;
         }
         _inShadowPass = false;
+        DesktopGl.PolygonOffset(0f, 0f);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }

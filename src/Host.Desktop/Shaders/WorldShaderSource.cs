@@ -33,6 +33,7 @@ internal static class WorldShaderSource
         #endif
         #ifdef SHADOWS
         uniform mat4 u_lightVP;
+        uniform vec4 u_shadowBias; // normal offset (m) at a grazing and a facing sun, depth bias (map units)
         out vec3 fragShadow;
         #endif
         #ifndef UNTEXTURED
@@ -56,13 +57,18 @@ internal static class WorldShaderSource
         #endif
             float ndl = 0.0;
         #ifdef LIT
-            ndl = max(dot(normalize(mat3(model) * vertexNormal), -u_sunDir), 0.0);
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            ndl = max(dot(n, -u_sunDir), 0.0);
         #endif
         #ifdef SHADOWS
-            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle; the bias
-            // shrinks as the surface faces the sun.
-            fragShadow = (u_lightVP * world).xyz * 0.5 + 0.5;
-            fragShadow.z -= mix(0.0030, 0.0008, ndl);
+            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle. The point
+            // looked up is moved off the surface along its normal, further the more the sun grazes it, so the filter's
+            // texels around it lie in front of the surface's own depth in the map; the depth bias left is a fraction
+            // of a texel, so thin ledges and eaves keep their shadows.
+            float grazing = sqrt(1.0 - ndl * ndl);
+            vec3 lookup = world.xyz + n * (u_shadowBias.x * grazing + u_shadowBias.y);
+            fragShadow = (u_lightVP * vec4(lookup, 1.0)).xyz * 0.5 + 0.5;
+            fragShadow.z -= u_shadowBias.z;
         #endif
             fragLight = vec2(ndl, length(world.xyz - u_viewPos));
         }
@@ -89,7 +95,7 @@ internal static class WorldShaderSource
         #ifdef SHADOWS
         in vec3 fragShadow;
         uniform sampler2DShadow texture1;
-        uniform vec2 u_shadow;   // strength, texel size
+        uniform vec2 u_shadow;   // strength, texel size (map units)
         #endif
         #ifndef UNTEXTURED
         in vec2 fragUV;
@@ -119,9 +125,14 @@ internal static class WorldShaderSource
         #ifdef LIT
             float sun = fragLight.x;
         #ifdef SHADOWS
-            // One filtered compare: 2×2 percentage-closer filtering; the map's border reads as lit, and so does
-            // anything beyond its far side.
-            float lit = max(texture(texture1, fragShadow), step(1.0, fragShadow.z));
+            // Four filtered compares a texel to either side: each is a 2×2 percentage-closer filter, together a soft
+            // 4×4 footprint that hides the map's texel steps. The map's border reads as lit, and so does anything beyond
+            // its far side.
+            vec2 o = vec2(u_shadow.y, -u_shadow.y);
+            float lit = 0.25 * (texture(texture1, fragShadow + vec3(o.xx, 0.0))
+                + texture(texture1, fragShadow + vec3(o.yx, 0.0)) + texture(texture1, fragShadow + vec3(o.xy, 0.0))
+                + texture(texture1, fragShadow + vec3(o.yy, 0.0)));
+            lit = max(lit, step(1.0, fragShadow.z));
             sun *= 1.0 - u_shadow.x * (1.0 - lit);
         #endif
             col = base.rgb * (u_ambient + u_sunColor * sun);
