@@ -10,12 +10,16 @@ internal static class WorldShaderSource
     public const string Shadows = "#define SHADOWS 1\n";
     public const string Cutout = "#define CUTOUT 1\n";
     public const string Untextured = "#define UNTEXTURED 1\n";
+    public const string SoftShadows = "#define SOFT_SHADOWS 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
-    // cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated per pixel and per
-    // triangle, so the sun term and the distance are found per vertex (the art is flat-shaded: one normal per face) and
-    // only the texture, the shadow compare and the fog curve are per pixel.
+    // soft-shadowed, cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated and
+    // computed per pixel, so the sun term and the fog are found per vertex (the art is flat-shaded: one normal per face,
+    // and surfaces are small against the fog's distances) and only the texture, the shadow compare and the fog blend are
+    // per pixel.
     public const string SurfaceVertex = """
+        uniform vec4 u_fog;
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -40,7 +44,7 @@ internal static class WorldShaderSource
         out vec2 fragUV;
         #endif
         out vec4 fragColor;
-        out vec2 fragLight;   // sun factor (n·l), distance from the eye
+        out vec2 fragLight;   // sun factor (n·l), share of the colour the fog leaves
         void main()
         {
         #ifdef INSTANCED
@@ -70,7 +74,8 @@ internal static class WorldShaderSource
             fragShadow = (u_lightVP * vec4(lookup, 1.0)).xyz * 0.5 + 0.5;
             fragShadow.z -= u_shadowBias.z;
         #endif
-            fragLight = vec2(ndl, length(world.xyz - u_viewPos));
+            float d = length(world.xyz - u_viewPos);
+            fragLight = vec2(ndl, clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d));
         }
         """;
 
@@ -108,9 +113,8 @@ internal static class WorldShaderSource
         uniform float u_cutoff;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambient;
+        uniform vec4 u_fogColor;
         out vec4 finalColor;
-        """ + Fog + """
-
         void main()
         {
         #ifdef UNTEXTURED
@@ -125,20 +129,24 @@ internal static class WorldShaderSource
         #ifdef LIT
             float sun = fragLight.x;
         #ifdef SHADOWS
-            // Four filtered compares a texel to either side: each is a 2×2 percentage-closer filter, together a soft
-            // 4×4 footprint that hides the map's texel steps. The map's border reads as lit, and so does anything beyond
-            // its far side.
+            // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, four of
+            // them a texel to either side make a soft 4×4 footprint that hides the map's steps; further out one is
+            // enough. The map's border reads as lit, and so does anything beyond its far side.
+        #ifdef SOFT_SHADOWS
             vec2 o = vec2(u_shadow.y, -u_shadow.y);
             float lit = 0.25 * (texture(texture1, fragShadow + vec3(o.xx, 0.0))
                 + texture(texture1, fragShadow + vec3(o.yx, 0.0)) + texture(texture1, fragShadow + vec3(o.xy, 0.0))
                 + texture(texture1, fragShadow + vec3(o.yy, 0.0)));
+        #else
+            float lit = texture(texture1, fragShadow);
+        #endif
             lit = max(lit, step(1.0, fragShadow.z));
             sun *= 1.0 - u_shadow.x * (1.0 - lit);
         #endif
             col = base.rgb * (u_ambient + u_sunColor * sun);
         #endif
             col += u_emission.rgb;
-            finalColor = vec4(applyFog(col, fragLight.y), base.a);
+            finalColor = vec4(mix(u_fogColor.rgb, col, fragLight.y), base.a);
         }
         """;
 
