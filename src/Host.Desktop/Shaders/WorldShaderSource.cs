@@ -129,14 +129,12 @@ internal static class WorldShaderSource
         #ifdef LIT
             float sun = fragLight.x;
         #ifdef SHADOWS
-            // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, four of
-            // them a texel to either side make a soft 4×4 footprint that hides the map's steps; further out one is
-            // enough. The map's border reads as lit, and so does anything beyond its far side.
+            // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, two of
+            // them half a texel to either side across the diagonals soften the map's steps over a 3×3 footprint; further
+            // out one is enough. The map's border reads as lit, and so does anything beyond its far side.
         #ifdef SOFT_SHADOWS
-            vec2 o = vec2(u_shadow.y, -u_shadow.y);
-            float lit = 0.25 * (texture(texture1, fragShadow + vec3(o.xx, 0.0))
-                + texture(texture1, fragShadow + vec3(o.yx, 0.0)) + texture(texture1, fragShadow + vec3(o.xy, 0.0))
-                + texture(texture1, fragShadow + vec3(o.yy, 0.0)));
+            vec2 o = vec2(0.5 * u_shadow.y, -0.5 * u_shadow.y);
+            float lit = 0.5 * (texture(texture1, fragShadow + vec3(o.xy, 0.0)) + texture(texture1, fragShadow + vec3(o.yx, 0.0)));
         #else
             float lit = texture(texture1, fragShadow);
         #endif
