@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Quarnfeld.Host.Desktop;
 
-/// <summary>The few GL entry points the drawing library does not wrap (depth-compare sampling of the shadow map, and
-/// glFinish for the pass timings), looked up once in the system's GL library.</summary>
+/// <summary>The few GL entry points the drawing library does not wrap (depth-compare sampling of the shadow map, polygon
+/// offset for the shadow casters and glFinish for the pass timings), looked up once in the system's GL library.</summary>
 internal static unsafe class DesktopGl
 {
     const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, Lequal = 0x0203,
@@ -12,6 +12,9 @@ internal static unsafe class DesktopGl
     static readonly delegate* unmanaged<int, uint, void> BindTexture;
     static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     static readonly delegate* unmanaged<int, int, float*, void> TexParameterfv;
+    static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
+    static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
+    const int PolygonOffsetFill = 0x8037;
 
     /// <summary>glFinish, or null when GL could not be reached.</summary>
     internal static readonly delegate* unmanaged<void> Finish;
@@ -22,6 +25,12 @@ internal static unsafe class DesktopGl
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) Finish = (delegate* unmanaged<void>)finish;
+            if (NativeLibrary.TryGetExport(lib, "glPolygonOffset", out var po) && NativeLibrary.TryGetExport(lib, "glEnable", out var en)
+                && NativeLibrary.TryGetExport(lib, "glDisable", out var dis))
+            {
+                PolygonOffsetFn = (delegate* unmanaged<float, float, void>)po;
+                EnableFn = (delegate* unmanaged<int, void>)en; DisableFn = (delegate* unmanaged<int, void>)dis;
+            }
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par)
                 && NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parv))
             {
@@ -48,6 +57,17 @@ internal static unsafe class DesktopGl
         float* far = stackalloc float[] { 1f, 1f, 1f, 1f };
         TexParameterfv(Texture2D, BorderColor, far);
         BindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>Pushes the depth of filled polygons back by <paramref name="slope"/> times their depth slope plus
+    /// <paramref name="units"/> depth steps; both zero turns it off. False when GL could not be reached.</summary>
+    public static bool PolygonOffset(float slope, float units)
+    {
+        if (PolygonOffsetFn == null || EnableFn == null || DisableFn == null) return false;
+        if (slope == 0f && units == 0f) { DisableFn(PolygonOffsetFill); return true; }
+        PolygonOffsetFn(slope, units);
+        EnableFn(PolygonOffsetFill);
         return true;
     }
 }

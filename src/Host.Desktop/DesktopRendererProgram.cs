@@ -8,7 +8,7 @@ namespace Quarnfeld.Host.Desktop;
 internal sealed unsafe class DesktopRendererProgram : IDisposable
 {
     public readonly RlShader Shader;
-    public readonly int Color, Emission, St, Cutoff, SunDir, SunColor, Ambient, LightVP, ShadowParams,
+    public readonly int Color, Emission, St, Cutoff, SunDir, SunColor, Ambient, LightVP, ShadowParams, ShadowBias,
         ViewPos, FogColor, Fog, NoiseSt, Scroll, Time, Viewport, Width, InvViewProj, Top, Horizon, Ground, Layers;
 
     /// <summary>The renderer's frame-uniform stamp this program last received.</summary>
@@ -20,7 +20,7 @@ internal sealed unsafe class DesktopRendererProgram : IDisposable
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Color = Loc("u_color"); Emission = Loc("u_emission"); St = Loc("u_st"); Cutoff = Loc("u_cutoff");
         SunDir = Loc("u_sunDir"); SunColor = Loc("u_sunColor"); Ambient = Loc("u_ambient");
-        LightVP = Loc("u_lightVP"); ShadowParams = Loc("u_shadow"); ViewPos = Loc("u_viewPos"); FogColor = Loc("u_fogColor");
+        LightVP = Loc("u_lightVP"); ShadowParams = Loc("u_shadow"); ShadowBias = Loc("u_shadowBias"); ViewPos = Loc("u_viewPos"); FogColor = Loc("u_fogColor");
         Fog = Loc("u_fog"); NoiseSt = Loc("u_noiseST"); Scroll = Loc("u_scroll"); Time = Loc("u_time"); Viewport = Loc("u_viewport");
         Width = Loc("u_width"); InvViewProj = Loc("u_invViewProj"); Top = Loc("u_top"); Horizon = Loc("u_horizon"); Ground = Loc("u_ground");
         Layers = Loc("u_layers");

@@ -157,7 +157,9 @@ internal sealed unsafe class DesktopRendererResources : IDisposable
             _ when level >= 16 => TextureFilter.Anisotropic16X,
             _ when level >= 8 => TextureFilter.Anisotropic8X,
             _ when level >= 4 => TextureFilter.Anisotropic4X,
-            FilterMode.Trilinear or FilterMode.Bilinear when mips => TextureFilter.Trilinear,
+            // Bilinear with mipmaps reads the nearest level (the library's bilinear filter does so); only trilinear
+            // blends two, at twice the texture reads.
+            FilterMode.Trilinear when mips => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
         };
         Raylib.SetTextureFilter(tex, filter);

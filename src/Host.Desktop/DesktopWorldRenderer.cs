@@ -17,8 +17,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
     readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky;
-    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16 (built on first use).
-    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[32];
+    // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16, soft shadows 32 (built on first use).
+    readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[64];
     int _uniformStamp;
     RlMaterial _mat;
     RenderTexture2D _shadow, _shadowStatic;
@@ -37,7 +37,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     ulong _cachedSignature;
     Matrix4x4 _cachedLightVP, _cachedView, _cachedProj;
     Vector3 _cachedSun, _cachedFocus, _lightFocus, _lightRight, _lightUp;
-    float _cachedRadius, _lightRadius;
+    float _cachedRadius, _cachedDepthRange, _lightRadius;
     Frustum _frustum;
     RlTexture _shadowTex;
     Matrix4x4[] _instances = new Matrix4x4[512], _grouped = new Matrix4x4[512];
@@ -49,6 +49,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     float _pixelPerDistance, _orthoPixel, _shadowTexel, _lodAllowance = MeshLodSelector.PixelAllowance;
     Vector4 _fog;
     Matrix4x4 _lightVP;
+    Vector4 _shadowBias;
     bool _shadowReady;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -254,13 +255,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     Vector3 _eye, _eyeHost;
     bool _rt;
 
-    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true)
+    DesktopRendererProgram Surface(bool instanced, bool lit, bool shadows, bool cutout, bool textured = true, bool soft = false)
     {
-        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0) | (textured ? 0 : 16);
+        soft &= lit && shadows;
+        int key = (instanced ? 1 : 0) | (lit ? 2 : 0) | (lit && shadows ? 4 : 0) | (cutout ? 8 : 0) | (textured ? 0 : 16) | (soft ? 32 : 0);
         if (_surface[key] is { } p) return p;
         string v = WorldShaderSource.Version, defs = (instanced ? WorldShaderSource.Instanced : "") + (lit ? WorldShaderSource.Lit : "")
             + (lit && shadows ? WorldShaderSource.Shadows : "") + (cutout ? WorldShaderSource.Cutout : "")
-            + (textured ? "" : WorldShaderSource.Untextured);
+            + (textured ? "" : WorldShaderSource.Untextured) + (soft ? WorldShaderSource.SoftShadows : "");
         p = new(v + defs + WorldShaderSource.SurfaceVertex, v + defs + WorldShaderSource.SurfaceFragment, instanced);
         if (!p.Valid && key != 0 && key != 1) Log.Error($"DesktopWorldRenderer: surface program variant {key} failed to build.");
         _surface[key] = p;
@@ -304,6 +306,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         p.Set(p.FogColor, RenderSettings.FogColor.ToVector4());
         p.Set(p.Fog, FogUniform());
         p.Set(p.LightVP, _lightVP);
+        p.Set(p.ShadowBias, _shadowBias);
         p.Set(p.ShadowParams, new Vector2(_shadowReady && sun != null ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f, _shadowSize > 0 ? 1f / _shadowSize : 0f));
     }
 
@@ -318,54 +321,82 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent, bool large)
     {
-        int i = 0, n = items.Length;
-        while (i < n)
+        for (int i = 0; i < items.Length;) { int j = RunEnd(items, i, transparent); DrawRun(items, i, j, transparent, large); i = j; }
+    }
+
+    // Where the run starting at i ends: opaque instanced items of one mesh, material and shadow setting batch together.
+    int RunEnd(ReadOnlySpan<DrawItem> items, int i, bool transparent)
+    {
+        ref readonly var it = ref items[i];
+        var mat = it.Material;
+        int j = i + 1, n = items.Length;
+        if (transparent || mat.Shader.Kind == ShaderKind.SafeZoneWall || it.Block != null || !mat.EnableInstancing) return j;
+        bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
+        if (!Surface(true, lit, lit && it.ReceiveShadows && _shadowReady, mat.GetFloat(Rendering.Shader.CutoffId) > 0f, Textured(it)).Valid) return j;
+        while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
+               && ReferenceEquals(items[j].Material, mat) && items[j].Block == null
+               && items[j].ReceiveShadows == it.ReceiveShadows) j++;
+        return j;
+    }
+
+    static bool Textured(in DrawItem it) =>
+        it.Material.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
+
+    void DrawRun(ReadOnlySpan<DrawItem> items, int i, int j, bool transparent, bool large)
+    {
+        ref readonly var it = ref items[i];
+        var mat = it.Material;
+        bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
+        bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
+        bool shadowed = lit && it.ReceiveShadows && _shadowReady;
+        bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
+        bool textured = Textured(it);
+        var part = _res.Mesh(it.Mesh, it.SubMesh);
+        if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) return;
+        if (j - i >= 2)
         {
-            ref readonly var it = ref items[i];
-            var mat = it.Material;
-            bool wall = mat.Shader.Kind == ShaderKind.SafeZoneWall;
-            int j = i + 1;
-            bool lit = mat.Shader.Kind is ShaderKind.Lit or ShaderKind.Transparent;
-            bool shadowed = lit && it.ReceiveShadows && _shadowReady;
-            bool cutout = mat.GetFloat(Rendering.Shader.CutoffId) > 0f;
-            bool textured = mat.MainTexture != null || (it.Block != null && it.Block.Props.TryGetTexture(Rendering.Shader.MainTexId, out var bt) && bt != null);
-            if (!transparent && !wall && it.Block == null && mat.EnableInstancing && Surface(true, lit, shadowed, cutout, textured).Valid)
-                while (j < n && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh
-                       && ReferenceEquals(items[j].Material, mat) && items[j].Block == null
-                       && items[j].ReceiveShadows == it.ReceiveShadows) j++;
-            var part = _res.Mesh(it.Mesh, it.SubMesh);
-            if (!part.Drawable || (!transparent && (part.Meshes.Length > 1) != large)) { i = j; continue; }
-            if (j - i >= 2)
+            EnsureInstances(j - i);
+            int count = 0;
+            for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instanceOrder[count++] = k; }
+            Array.Sort(_instanceKeys, _instanceOrder, 0, count);
+            // One call (per level) for the batch, with the most shadow work any of its instances needs: splitting
+            // it costs more in calls than the lighter programs save.
+            var tier = ShadowTier.None;
+            for (int k = 0; k < count && tier != ShadowTier.Soft && shadowed; k++)
             {
-                Bind(Surface(true, lit, shadowed, cutout, textured), mat, null);
-                EnsureInstances(j - i);
-                int count = 0;
-                for (int k = i; k < j; k++) { _instanceKeys[count] = items[k].DistanceSq; _instanceOrder[count++] = k; }
-                Array.Sort(_instanceKeys, _instanceOrder, 0, count);
-                for (int k = 0; k < count; k++) _instances[k] = RaylibConvert.Model(items[_instanceOrder[k]].World);
-                var lods = LodsOf(it);
-                if (lods.Length == 0) DrawInstanced(part, count);
-                else
-                {
-                    for (int k = 0; k < count; k++) _instanceLevels[k] = LevelOf(items[_instanceOrder[k]], lods);
-                    DrawByLevel(part, lods, it.SubMesh, count);
-                }
+                ref readonly var ik = ref items[_instanceOrder[k]];
+                var t = TierOf(ik.Renderer.Bounds, ik.DistanceSq);
+                if (t < tier) tier = t;
             }
+            Bind(Surface(true, lit, tier != ShadowTier.None, cutout, textured, tier == ShadowTier.Soft), mat, null);
+            for (int k = 0; k < count; k++) _instances[k] = RaylibConvert.Model(items[_instanceOrder[k]].World);
+            var lods = LodsOf(it);
+            if (lods.Length == 0) DrawInstanced(part, count);
             else
             {
-                // A wall is seen from both sides; one built with both faces is drawn culled, each point once, its
-                // program blending as the two coincident layers would.
-                bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
-                var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain) : Surface(false, lit, shadowed, cutout, textured);
-                Bind(prog, mat, it.Block);
-                if (wall) prog.Set(prog.Layers, twoFaced ? 2f : 1f);
-                if (wall && !twoFaced) Rlgl.DisableBackfaceCulling();
-                var lods = LodsOf(it);
-                int level = lods.Length > 0 ? LevelOf(it, lods) : -1;
-                DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), it.World);
-                if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
+                for (int k = 0; k < count; k++) _instanceLevels[k] = LevelOf(items[_instanceOrder[k]], lods);
+                DrawByLevel(part, lods, it.SubMesh, count);
             }
-            i = j;
+        }
+        else
+        {
+            // A wall is seen from both sides; one built with both faces is drawn culled, each point once, its
+            // program blending as the two coincident layers would.
+            bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
+            var tier = shadowed ? TierOf(it.Renderer.Bounds, it.DistanceSq) : ShadowTier.None;
+            var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain)
+                : Surface(false, lit, tier != ShadowTier.None, cutout, textured, tier == ShadowTier.Soft);
+            Bind(prog, mat, it.Block);
+            // A chunked mesh (ground) picks the shadow work chunk by chunk.
+            _chunkTiers = !wall && shadowed && part.Meshes.Length > 1;
+            _bound = (lit, cutout, textured, tier, mat, it.Block);
+            if (wall) prog.Set(prog.Layers, twoFaced ? 2f : 1f);
+            if (wall && !twoFaced) Rlgl.DisableBackfaceCulling();
+            var lods = LodsOf(it);
+            int level = lods.Length > 0 ? LevelOf(it, lods) : -1;
+            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), it.World);
+            _chunkTiers = false;
+            if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
         }
     }
 
@@ -382,11 +413,30 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 var wb = Renderer.TransformBounds(part.Bounds[c], world);
                 if (!InPass(wb)) continue;
                 if (!_inShadowPass && part.Lods[c].Length > 0) mesh = Level(part.Lods[c], mesh, wb);
+                if (_chunkTiers && TierOf(wb, Vector3.DistanceSquared(wb.Center, _eyeHost)) is var tier && tier != _bound.Tier)
+                {
+                    _bound.Tier = tier;
+                    Bind(Surface(false, _bound.Lit, tier != ShadowTier.None, _bound.Cutout, _bound.Textured, tier == ShadowTier.Soft), _bound.Mat, _bound.Block);
+                }
             }
             Raylib.DrawMesh(mesh, _mat, model);
             DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
         Instances++;
+    }
+
+    // How much shadow work a drawn surface needs: the soft filter where a shadow texel spans more than a pixel (its steps
+    // would show), one filtered compare further out, none outside the light's box (the map reads as lit there anyway).
+    enum ShadowTier { Soft, Hard, None }
+    bool _chunkTiers;
+    (bool Lit, bool Cutout, bool Textured, ShadowTier Tier, HostMaterial Mat, MaterialPropertyBlock? Block) _bound;
+
+    ShadowTier TierOf(in Bounds b, float distanceSq)
+    {
+        if (!InLightBox(b)) return ShadowTier.None;
+        float near = MathF.Sqrt(distanceSq) - b.Extents.Length();
+        float pixel = _orthoPixel > 0f ? _orthoPixel : MathF.Max(near, 0f) * _pixelPerDistance;
+        return pixel < _shadowTexel ? ShadowTier.Soft : ShadowTier.Hard;
     }
 
     /// <summary>Distance from the camera at which a grid chunk switches to each coarser level (the shadow map keeps the finest).</summary>
@@ -549,7 +599,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         float back = radius + QualitySettings.ShadowNearPlaneOffset + 60f;
         var eye = focus - d * back;
         var view = RaylibConvert.LookAt(RaylibConvert.Point(eye), RaylibConvert.Point(focus), RaylibConvert.Point(up));
-        var proj = RaylibConvert.Orthographic(radius, radius, 0.5f, back + radius + 20f);
+        const float near = 0.5f;
+        float far = back + radius + 20f;
+        var proj = RaylibConvert.Orthographic(radius, radius, near, far);
         var lightVP = proj * view;
 
         // Casters that have kept still are drawn into a cached map, redrawn only when that set or the light's box changes
@@ -581,7 +633,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         bool redraw = !_staticValid || signature != _cachedSignature || sunMoved || boxDrifted;
         if (redraw)
         {
-            _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius;
+            _cachedLightVP = lightVP; _cachedSignature = signature; _cachedSun = d; _cachedRadius = radius; _cachedDepthRange = far - near;
             _staticFrame = _shadowFrame; _staticValid = true;
             _cachedView = view; _cachedProj = proj; _cachedFocus = focus; _lightFocus = focus;
             DrawCasters(_shadowStatic, casters, true, clear: true);
@@ -590,6 +642,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         }
         // Until the cached map is redrawn, the whole frame uses the box it was drawn with.
         _lightVP = _cachedLightVP;
+        _shadowBias = ShadowBias.Uniform(2f * _cachedRadius / size, _cachedDepthRange);
         _lightFocus = _cachedFocus;
         SweepStillness();
         if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
@@ -652,6 +705,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling(); // both faces: thin and open meshes still cast
+        DesktopGl.PolygonOffset(ShadowBias.CasterSlope, ShadowBias.CasterUnits);
         _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
         _inShadowPass = true;
         int i = 0;
@@ -692,6 +746,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             i = j;
         }
         _inShadowPass = false;
+        DesktopGl.PolygonOffset(0f, 0f);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }

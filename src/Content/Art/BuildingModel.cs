@@ -132,7 +132,15 @@ public sealed class BuildingModel
         Faces.Color = Palette.Shade(roof, 0.88f);
         Faces.Quad(f, g, c, e, inside);
         Faces.Color = Palette.Shade(roof, 0.6f);
-        Faces.QuadFacing(a, b, g, f, -Vector3.UnitY);
+        // Under the eaves a flat soffit between the gable walls; past them the slopes' own undersides, so no flat
+        // shelf sticks out of the gable ends to be seen edge on as a broken line.
+        float sx = w * 0.5f;
+        Faces.QuadFacing(new(-sx, eave, z0), new(sx, eave, z0), new(sx, eave, z1), new(-sx, eave, z1), -Vector3.UnitY);
+        foreach (var (xa, xb) in new[] { (x0, -sx), (sx, x1) })
+        {
+            Faces.QuadFacing(new(xa, eave, z0), new(xb, eave, z0), new(xb, h + ridge, 0), new(xa, h + ridge, 0), -Vector3.UnitY);
+            Faces.QuadFacing(new(xa, eave, z1), new(xb, eave, z1), new(xb, h + ridge, 0), new(xa, h + ridge, 0), -Vector3.UnitY);
+        }
         // Gable ends sit on the side walls.
         Faces.Color = wall;
         float gx = w * 0.5f;

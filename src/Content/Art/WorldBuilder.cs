@@ -146,8 +146,10 @@ public static class WorldBuilder
                         {
                             float a0 = road.Width * 0.5f, a1 = a0 + 1.8f;
                             if (OnOtherRoad(road, tm, side * (a0 + 0.9f), 0.4f)) continue;
-                            Strip(road, t0, t1, side < 0 ? -a1 : a0, side < 0 ? -a0 : a1, 0.09f, Palette.Pavement);
-                            Strip(road, t0, t1, side < 0 ? -a0 - 0.15f : a0, side < 0 ? -a0 : a0 + 0.15f, 0.12f, Palette.Curb);
+                            // The pavement's outer edge and both edges of the kerb stand on faces down to the ground;
+                            // the kerb's street face covers the pavement's inner edge.
+                            Strip(road, t0, t1, side < 0 ? -a1 : a0, side < 0 ? -a0 : a1, 0.09f, Palette.Pavement, side < 0, side > 0);
+                            Strip(road, t0, t1, side < 0 ? -a0 - 0.15f : a0, side < 0 ? -a0 : a0 + 0.15f, 0.12f, Palette.Curb, true, true);
                         }
                 }
             }
@@ -163,13 +165,17 @@ public static class WorldBuilder
             return false;
         }
 
-        void Strip(RoadPlan road, float t0, float t1, float a0, float a1, float lift, Color colour)
+        void Strip(RoadPlan road, float t0, float t1, float a0, float a1, float lift, Color colour, bool faceA0 = false, bool faceA1 = false)
         {
             var m = _batch.At(To3(Point(road, (t0 + t1) * 0.5f, 0)), ArtMaterials.Lit);
             m.Color = colour;
-            Vector3 V(float t, float a) { var p = Point(road, t, a); return new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) + lift, p.Y); }
-            // Raised pieces (kerbs) also get a face on their street side.
-            m.QuadFacing(V(t0, a0), V(t1, a0), V(t1, a1), V(t0, a1), Vector3.UnitY);
+            Vector3 V(float t, float a, float up) { var p = Point(road, t, a); return new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) + up, p.Y); }
+            m.QuadFacing(V(t0, a0, lift), V(t1, a0, lift), V(t1, a1, lift), V(t0, a1, lift), Vector3.UnitY);
+            // Raised pieces stand on side faces, so the ground under their edges is not seen through the gap (in their
+            // shadow it showed as a broken dark line).
+            var across = road.AlongX ? Vector3.UnitZ : Vector3.UnitX;
+            if (faceA0) m.QuadFacing(V(t0, a0, lift), V(t1, a0, lift), V(t1, a0, 0f), V(t0, a0, 0f), -across);
+            if (faceA1) m.QuadFacing(V(t0, a1, lift), V(t1, a1, lift), V(t1, a1, 0f), V(t0, a1, 0f), across);
         }
 
         Vector3 To3(Vector2 p) => new(p.X, _terrain.HeightAt(p.X, p.Y), p.Y);

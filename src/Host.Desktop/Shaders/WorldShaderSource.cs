@@ -10,12 +10,16 @@ internal static class WorldShaderSource
     public const string Shadows = "#define SHADOWS 1\n";
     public const string Cutout = "#define CUTOUT 1\n";
     public const string Untextured = "#define UNTEXTURED 1\n";
+    public const string SoftShadows = "#define SOFT_SHADOWS 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
-    // cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated per pixel and per
-    // triangle, so the sun term and the distance are found per vertex (the art is flat-shaded: one normal per face) and
-    // only the texture, the shadow compare and the fog curve are per pixel.
+    // soft-shadowed, cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated and
+    // computed per pixel, so the sun term and the fog are found per vertex (the art is flat-shaded: one normal per face,
+    // and surfaces are small against the fog's distances) and only the texture, the shadow compare and the fog blend are
+    // per pixel.
     public const string SurfaceVertex = """
+        uniform vec4 u_fog;
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -33,13 +37,14 @@ internal static class WorldShaderSource
         #endif
         #ifdef SHADOWS
         uniform mat4 u_lightVP;
+        uniform vec4 u_shadowBias; // normal offset (m) at a grazing and a facing sun, depth bias (map units)
         out vec3 fragShadow;
         #endif
         #ifndef UNTEXTURED
         out vec2 fragUV;
         #endif
         out vec4 fragColor;
-        out vec2 fragLight;   // sun factor (n·l), distance from the eye
+        out vec2 fragLight;   // sun factor (n·l), share of the colour the fog leaves
         void main()
         {
         #ifdef INSTANCED
@@ -56,15 +61,21 @@ internal static class WorldShaderSource
         #endif
             float ndl = 0.0;
         #ifdef LIT
-            ndl = max(dot(normalize(mat3(model) * vertexNormal), -u_sunDir), 0.0);
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            ndl = max(dot(n, -u_sunDir), 0.0);
         #endif
         #ifdef SHADOWS
-            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle; the bias
-            // shrinks as the surface faces the sun.
-            fragShadow = (u_lightVP * world).xyz * 0.5 + 0.5;
-            fragShadow.z -= mix(0.0030, 0.0008, ndl);
+            // The sun's projection is orthographic, so its coordinates interpolate exactly across a triangle. The point
+            // looked up is moved off the surface along its normal, further the more the sun grazes it, so the filter's
+            // texels around it lie in front of the surface's own depth in the map; the depth bias left is a fraction
+            // of a texel, so thin ledges and eaves keep their shadows.
+            float grazing = sqrt(1.0 - ndl * ndl);
+            vec3 lookup = world.xyz + n * (u_shadowBias.x * grazing + u_shadowBias.y);
+            fragShadow = (u_lightVP * vec4(lookup, 1.0)).xyz * 0.5 + 0.5;
+            fragShadow.z -= u_shadowBias.z;
         #endif
-            fragLight = vec2(ndl, length(world.xyz - u_viewPos));
+            float d = length(world.xyz - u_viewPos);
+            fragLight = vec2(ndl, clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d));
         }
         """;
 
@@ -89,7 +100,7 @@ internal static class WorldShaderSource
         #ifdef SHADOWS
         in vec3 fragShadow;
         uniform sampler2DShadow texture1;
-        uniform vec2 u_shadow;   // strength, texel size
+        uniform vec2 u_shadow;   // strength, texel size (map units)
         #endif
         #ifndef UNTEXTURED
         in vec2 fragUV;
@@ -102,9 +113,8 @@ internal static class WorldShaderSource
         uniform float u_cutoff;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambient;
+        uniform vec4 u_fogColor;
         out vec4 finalColor;
-        """ + Fog + """
-
         void main()
         {
         #ifdef UNTEXTURED
@@ -119,15 +129,22 @@ internal static class WorldShaderSource
         #ifdef LIT
             float sun = fragLight.x;
         #ifdef SHADOWS
-            // One filtered compare: 2×2 percentage-closer filtering; the map's border reads as lit, and so does
-            // anything beyond its far side.
-            float lit = max(texture(texture1, fragShadow), step(1.0, fragShadow.z));
+            // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, two of
+            // them half a texel to either side across the diagonals soften the map's steps over a 3×3 footprint; further
+            // out one is enough. The map's border reads as lit, and so does anything beyond its far side.
+        #ifdef SOFT_SHADOWS
+            vec2 o = vec2(0.5 * u_shadow.y, -0.5 * u_shadow.y);
+            float lit = 0.5 * (texture(texture1, fragShadow + vec3(o.xy, 0.0)) + texture(texture1, fragShadow + vec3(o.yx, 0.0)));
+        #else
+            float lit = texture(texture1, fragShadow);
+        #endif
+            lit = max(lit, step(1.0, fragShadow.z));
             sun *= 1.0 - u_shadow.x * (1.0 - lit);
         #endif
             col = base.rgb * (u_ambient + u_sunColor * sun);
         #endif
             col += u_emission.rgb;
-            finalColor = vec4(applyFog(col, fragLight.y), base.a);
+            finalColor = vec4(mix(u_fogColor.rgb, col, fragLight.y), base.a);
         }
         """;
 
