@@ -59,6 +59,7 @@ public static class ScenarioScene
         var hitChannel = DataAsset.Create<ShotCheckerSO>();
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
         var gameChannel = DataAsset.Create<NewGameControllerChannelSO>();
+        ArmourAndFalls(health, armourChannel);
         var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, gameChannel);
         timer?.Lap("hud");
         WireLootButtons(template, parts, hud);
@@ -74,10 +75,8 @@ public static class ScenarioScene
         hud.Notifications.Enabled = false;
         hud.Notifications.Enabled = true;
         timer?.Lap("zone");
-        BuildLoot(world, parts, notifications);
+        BuildLoot(world, parts, notifications, gameChannel);
         timer?.Lap("loot");
-        var music = BuildMusic();
-        timer?.Lap("music");
         var score = BuildScore();
 
         // The score and the victory screen hear the running match's win; the music hears the zombies' attacks.
@@ -87,6 +86,9 @@ public static class ScenarioScene
         var overview = DropCamera(world);
         var match = MatchBuilder.AddMatch(scene, world, template);
         timer?.Lap("match");
+        // After the match: the music links to the attack listener when it wakes, so it must wake after it.
+        var music = BuildMusic();
+        timer?.Lap("music");
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
@@ -108,6 +110,18 @@ public static class ScenarioScene
         BindEnd(hud, match, music);
         timer?.Lap("wiring");
         timer?.Done();
+    }
+
+    /// <summary>Fall speeds (metres a second at the landing) and what they cost; a jump on flat ground lands far below the first row.</summary>
+    public static readonly (float min, float max, float damage)[] FallDamage = [(13f, 18f, 15f), (18f, 24f, 40f), (24f, 1000f, 100f)];
+
+    /// <summary>Blows from others (zombie strikes) go through the armour first, the player's own falls and the zone's burn do not;
+    /// the armour bar hears every armour carried; long falls hurt.</summary>
+    static void ArmourAndFalls(ThirdPersonHealth health, FloatEventChannelSO armourChannel)
+    {
+        health.armorDamageLayers = ~(1 << MatchTemplates.PlayerLayer);
+        health.onCarryEvent = armourChannel;
+        health.velocityDamages = FallDamage.Select(r => new NimbrelFPSRuntime.SystemModules.HealthModules.VelocityDamage { damage = r.damage, velocity = new Vector2(r.min, r.max) }).ToArray();
     }
 
     /// <summary>Looks down over the town while the drop map is open.</summary>
@@ -296,8 +310,9 @@ public static class ScenarioScene
     }
 
     /// <summary>One spawner per loot area: on the player's first visit it drops a random weapon with a box of its rounds.</summary>
-    static void BuildLoot(WorldBuildResult world, PlayerParts parts, NotificationMessageChannelSO notifications)
+    static void BuildLoot(WorldBuildResult world, PlayerParts parts, NotificationMessageChannelSO notifications, NewGameControllerChannelSO gameChannel)
     {
+        var pickups = MatchLoot.Build(MatchBuilder.PlayerLayer, gameChannel, notifications);
         var items = new SpawnWeapons.LootWeaponItem[PropModels.WeaponNames.Length];
         for (int i = 0; i < items.Length; i++)
         {
@@ -317,6 +332,7 @@ public static class ScenarioScene
             sphere.Radius = LootAreaRadius;
             go.AddComponent<ActiveZone>();
             go.AddComponent<SpawnWeapons>().w_items = items;
+            MatchLoot.AddToArea(go, root.Transform.ChildCount - 1, pickups);
         }
     }
 
