@@ -54,7 +54,8 @@ public static class ScenarioScene
         var health = body.GetComponent<ThirdPersonHealth>()!;
         // The zone hurts whatever wears a necklace; it reaches the player's own health.
         body.AddComponent<Necklace>().fph = health;
-        body.AddComponent<PlayerMissionScript>();
+        // Touching the world's ground draws a target car when none is drawn (after a mission reset to its start).
+        body.AddComponent<PlayerMissionScript>().collisionList = 1 << WorldBuilder.StaticLayer;
 
         var hitChannel = DataAsset.Create<ShotCheckerSO>();
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
@@ -166,6 +167,8 @@ public static class ScenarioScene
         var iconRect = template.AddComponent<RectTransform>();
         iconRect.SizeDelta = new Vector2(8, 8);
         template.AddComponent<Image>().Color = HudKit.Ink;
+        // Icons come from the pool and go back to it.
+        template.AddComponent<PoolObject>().SetPoolObjectID("MapIcon");
         var mini = slot.GameObject.AddComponent<MiniMap>();
         mini.miniMap = map;
         mini.iconPlacer = icons;
