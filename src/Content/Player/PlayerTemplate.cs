@@ -32,7 +32,7 @@ public static class PlayerTemplate
         var templates = new GameObject("Weapon Templates");
         templates.Transform.SetParent(root.Transform, false);
         templates.SetActive(false);
-        foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates);
+        foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates, parts.Loot);
 
         // The rig root is the player object itself, so the animator, the input record and the hand IK share one object.
         var player = CharacterRigs.CreatePlayer(characterId);
