@@ -125,9 +125,11 @@ public static class PlayerTemplate
         burst.BurstShotChannel = parts.BurstShot;
         var trail = TracerTemplate(templates);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
+        var scopeCamera = PlayerScope.Camera(root, cameraTarget.Transform);
+        var scopeOverlay = PlayerScope.Overlay(root);
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
-            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
+            gun.Wire(parts.SingleShot, camera, aim.GameObject, scopeCamera, scopeOverlay, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
             gun.ShootPoint = shootPoint.Transform;
             gun.AimColliderLayerMask = aimMask;
         }

@@ -65,6 +65,7 @@ public static class ScenarioScene
         timer?.Lap("hud");
         WireLootButtons(template, parts, hud);
         WireWeaponReadout(template, parts, hud);
+        WireScopeButton(parts, hud);
 
         var zone = SafeZoneBuilder.Build(world.Spots[WorldSpots.MapCentre], ZoneRadius, ZoneWallHeight, MatchSeconds,
             SafeZoneBuilder.DefaultPhases(MatchSeconds, ZoneRadius), hud.SafeZoneInterface, PatrolPoints(world));
@@ -281,6 +282,24 @@ public static class ScenarioScene
             for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
             button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], image, null);
         }
+    }
+
+    /// <summary>The on-screen scope button shows only while the weapon in hand has a scope.</summary>
+    static void WireScopeButton(PlayerParts parts, HudObjects hud)
+    {
+        var controls = FindDeep(hud.HudCanvas.Transform, MatchTouchControls.RootName);
+        var button = controls != null ? FindDeep(controls, MatchTouchControls.AimName) : null;
+        if (controls == null || button == null) return;
+        controls.GameObject.AddComponent<WeaponSystem_CanvasAimButton>().Wire(parts.Shooting, button.GameObject);
+        button.GameObject.SetActive(false);
+    }
+
+    static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
