@@ -27,18 +27,20 @@ public static class MatchLoot
         => new(HealthKit(playerLayer, gameChannel, notifications), Armour(playerLayer, gameChannel, notifications));
 
     /// <summary>Adds the pickups of one loot area: armour (even areas) or a kit (odd areas) from the start, and the chance drop on the first visit.</summary>
-    /// <remarks>The drop hears the area's own zone, which goes quiet once the area has spawned its weapon, so it rolls once.</remarks>
+    /// <remarks>The drop hears the area's own zone, which goes quiet once the area has spawned its weapon, so it rolls once.
+    /// Both sit beside the area's spawner, whose children are what it spawned.</remarks>
     public static void AddToArea(GameObject area, int index, Templates t)
     {
+        var parent = area.Transform.Parent;
         var start = new GameObject(area.Name + (index % 2 == 0 ? ArmourSpawnerName : KitSpawnerName));
-        start.Transform.SetParent(area.Transform, false);
-        start.Transform.LocalPosition = -DropOffset;
+        start.Transform.SetParent(parent, false);
+        start.Transform.Position = area.Transform.Position - DropOffset;
         // No zone of its own: it fires once, a frame after the match wakes.
         start.AddComponent<SpawnArmor>().Items = [new LootItem { _prefabObjec = index % 2 == 0 ? t.Armour : t.HealthKit }];
 
         var drop = new GameObject(area.Name + DropName);
-        drop.Transform.SetParent(area.Transform, false);
-        drop.Transform.LocalPosition = DropOffset;
+        drop.Transform.SetParent(parent, false);
+        drop.Transform.Position = area.Transform.Position + DropOffset;
         var dropper = drop.AddComponent<ObjectDropLoot>();
         var table = DataAsset.Create<LootTableSO>("Area Drops");
         table.Get_ObjectsList = [t.HealthKit, t.Armour];

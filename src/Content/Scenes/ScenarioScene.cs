@@ -343,6 +343,7 @@ public static class ScenarioScene
             items[i] = new SpawnWeapons.LootWeaponItem { weapons = WeaponLootTemplate(name, data, parts.Loot), ammo = AmmoTemplate(name, data, notifications) };
         }
         var root = new GameObject(LootObject);
+        int placed = 0;
         foreach (var area in WorldSpots.LootAreas)
         {
             if (!world.Spots.TryGetValue(area, out var at)) continue;
@@ -354,7 +355,7 @@ public static class ScenarioScene
             sphere.Radius = LootAreaRadius;
             go.AddComponent<ActiveZone>();
             go.AddComponent<SpawnWeapons>().w_items = items;
-            MatchLoot.AddToArea(go, root.Transform.ChildCount - 1, pickups);
+            MatchLoot.AddToArea(go, placed++, pickups);
         }
     }
 

@@ -75,8 +75,8 @@ public class MatchPickupTests : ScenarioFixture
     public void A_loot_area_drops_a_kit_or_an_armour_once_on_the_first_visit()
     {
         var player = LoadAndLandPlayer();
-        var area = GameObject.Find(ScenarioScene.LootObject)!.Transform.GetChild(0);
-        var drop = area.Find(area.Name + MatchLoot.DropName)!;
+        var area = GameObject.Find(Quarnfeld.Content.Art.WorldSpots.LootAreas[0] + " Spawner")!.Transform;
+        var drop = area.Parent!.Find(area.Name + MatchLoot.DropName)!;
         drop.GetComponent<ObjectDropLoot>()!.DropRate = 100;
         int Near() => GameObject.FindObjectsOfType<LootObjectScript>().Count(l => Vector3.Distance(l.Transform.Position, drop.Position) < 0.1f);
         Assert.Equal(0, Near());
