@@ -27,6 +27,11 @@ public static class ScenarioScene
     public const string MusicObject = "Match Music", ScoreObject = "Score System", LootObject = "Loot Spawners", PlayerObject = "Player";
 
     /// <summary>Development views: the match driving its own drop, its own fight, or its own end as a win or a loss.</summary>
+    /// <summary>The match opening on its debug panel instead of the drop.</summary>
+    public const string DebugView = "ScenarioDebug";
+
+    public static void BuildDebugView(Scene scene) => Build(scene, debugMode: true);
+
     public const string GlideDemo = "ScenarioGlide", FightDemo = "ScenarioFight", VictoryDemo = "ScenarioVictory", DefeatDemo = "ScenarioDefeat";
 
     public static void BuildGlideDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Glide);
@@ -43,7 +48,9 @@ public static class ScenarioScene
         new GameObject("Demo Driver").AddComponent<ScenarioDemoDriver>().Mode = mode;
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, debugMode: false);
+
+    static void Build(Scene scene, bool debugMode)
     {
         var timer = BuildTimer.Start(Name);
         var world = WorldBuilder.Build(scene, Seed);
@@ -108,6 +115,8 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
+        controller.DebugMode = debugMode;
         BindScore(score, match);
         BindEnd(hud, match, music);
         timer?.Lap("wiring");
