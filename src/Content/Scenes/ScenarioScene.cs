@@ -55,7 +55,8 @@ public static class ScenarioScene
         var timer = BuildTimer.Start(Name);
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
-        var template = PlayerTemplate.Build(out var parts);
+        // The character the menu chose, as the character file names it.
+        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId());
         timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
