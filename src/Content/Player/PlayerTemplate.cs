@@ -55,6 +55,10 @@ public static class PlayerTemplate
         var health = player.AddComponent<ThirdPersonHealth>();
         health.HealthChannel = parts.Health;
         health.Animator = animator;
+        // The rig's armour models register under their keys when the health starts; a carried armour shows its model.
+        if (player.Transform.Find("Armour") is { } armours)
+            for (int i = 0; i < armours.ChildCount; i++)
+                armours.GetChild(i).GameObject.AddComponent<ArmorDataScript>().armorId = armours.GetChild(i).Name;
 
         var cameraTarget = Child(player, "PlayerCameraRoot", new Vector3(0, 1.45f, 0));
         var movement = player.AddComponent<Player_ThirdPersonMovement>();

@@ -35,6 +35,8 @@ public class MatchPickupTests : ScenarioFixture
 
         Assert.Equal(MatchLoot.ArmourPoints, health.ArmorPoints);
         Assert.False(pickup.GameObject.ActiveSelf);
+        // The vest shows on the body.
+        Assert.True(player.Transform.Find("Armour")!.Find(pickup.armorData!._id)!.GameObject.ActiveSelf);
         var bar = GameObject.Find("Armour Bar")!.GetComponent<Slider>()!;
         Assert.True(bar.GameObject.ActiveInHierarchy);
         Assert.True(GameObject.Find("Armour Icon")!.ActiveInHierarchy);
