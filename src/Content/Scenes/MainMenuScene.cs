@@ -73,7 +73,7 @@ public static class MainMenuScene
         quit.OnClick.AddStoredListener(pcOnly, nameof(PCOnlyScript.LeaveApplication));
 
         var help = FrontUi.Rect("Controls Hint", canvas.Transform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 70), new Vector2(380, 90), new Vector2(0, 0.5f));
-        FrontUi.Label(help, "<b>WASD</b> move   <b>Mouse</b> look   <b>LMB</b> fire   <b>RMB</b> aim\n<b>Space</b> jump   <b>Shift</b> sprint   <b>R</b> reload   <b>F</b> interact\n<b>1 / 2</b> weapons   <b>Esc</b> options   <b>`</b> console", 15, TextAnchor.MiddleLeft, FrontUi.Muted);
+        FrontUi.Label(help, "<b>WASD</b> move   <b>Mouse</b> look   <b>LMB</b> fire   <b>RMB</b> scope\n<b>Space</b> jump   <b>Shift</b> sprint   <b>R</b> reload   <b>F</b> interact\n<b>1 / 2</b> weapons   <b>Esc</b> options   <b>`</b> console", 15, TextAnchor.MiddleLeft, FrontUi.Muted);
 
         // Bottom right: the character choice under the preview.
         var choiceRect = FrontUi.Rect("Character Choice", canvas.Transform, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-250, 80), new Vector2(400, 96));
