@@ -28,23 +28,30 @@ public static class PlayerScope
         return go;
     }
 
-    public static GameObject Overlay(GameObject root)
+    /// <remarks>A root object of the scene being built, not part of the player template: the desktop draws a screen canvas with the
+    /// world turn of its parents, and the landed player is turned. The template's guns keep the reference in every copy.</remarks>
+    public static GameObject Overlay()
     {
-        var go = new GameObject(OverlayName);
-        go.Transform.SetParent(root.Transform, false);
+        var go = new GameObject(OverlayName) { Layer = 5 };
+        go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         // Under the heads-up display, which stays readable through the scope.
         canvas.SortingOrder = -1;
-        go.AddComponent<RectTransform>();
-        float side = Screen.Height;
+        // Laid out in 1280×720 design pixels, as the heads-up display is: the sight is as tall as the screen.
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 0.5f;
+        const float side = 720f;
         var black = new Color(0f, 0f, 0f, 1f);
         var sight = Rect(go.Transform, "Sight", new Vector2(0.5f), new Vector2(0.5f), new Vector2(side, side));
-        var image = sight.GameObject.AddComponent<RawImage>();
-        image.Texture = SightTexture(256);
+        var image = sight.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.Create(SightTexture(256));
+        image.Color = black;
         image.RaycastTarget = false;
-        Bar(go.Transform, "Left", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-side / 2, 0), black);
-        Bar(go.Transform, "Right", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(side / 2, 0), Vector2.Zero, black);
+        Bar(go.Transform, "Left", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(-side / 2 + 1, 0), black);
+        Bar(go.Transform, "Right", new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(side / 2 - 1, 0), Vector2.Zero, black);
         var ink = new Color(0f, 0f, 0f, 0.85f);
         Bar(sight.Transform, "Horizontal", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -1), new Vector2(0, 1), ink);
         Bar(sight.Transform, "Vertical", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(-1, 0), new Vector2(1, 0), ink);
@@ -52,7 +59,7 @@ public static class PlayerScope
         return go;
     }
 
-    /// <summary>Black with a clear disc in the middle and a soft dark rim inside it.</summary>
+    /// <summary>Opaque with a clear disc in the middle and a soft rim inside it; tinted by its image.</summary>
     static PixelTexture SightTexture(int size)
     {
         var texture = new PixelTexture(size, size);
@@ -62,7 +69,7 @@ public static class PlayerScope
         {
             float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
             float a = d >= edge ? 1f : FMath.Clamp01((d - edge * 0.8f) / (edge * 0.2f)) * 0.6f;
-            texture.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            texture.SetPixel(x, y, new Color(1f, 1f, 1f, a));
         }
         texture.Apply();
         return texture;

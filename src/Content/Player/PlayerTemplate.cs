@@ -130,7 +130,7 @@ public static class PlayerTemplate
         var trail = TracerTemplate(templates);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
         var scopeCamera = PlayerScope.Camera(root, cameraTarget.Transform);
-        var scopeOverlay = PlayerScope.Overlay(root);
+        var scopeOverlay = PlayerScope.Overlay();
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
             gun.Wire(parts.SingleShot, camera, aim.GameObject, scopeCamera, scopeOverlay, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, null, trail, null);
