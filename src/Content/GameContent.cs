@@ -21,6 +21,7 @@ public static class GameContent
         Quarnfeld.Content.InputTables.InputTableRegistration.Register();
         Quarnfeld.Content.InputTables.ThirdPersonTableRegistration.Register();
         Quarnfeld.Content.Assets.Weapons.WeaponAssets.Register();
+        Quarnfeld.Content.Front.CharacterAssets.Register();
         BuildOrder.Register();
     }
 }

@@ -27,7 +27,7 @@ public static class MatchTouchControls
     static readonly ButtonSpec[] Buttons =
     [
         new(FireName, "FIRE", BottomRight, new(-100, 262), 120, nameof(Player_CanvasControllerInputs.VirtualAttack1Input), true),
-        new(AimName, "AIM", BottomRight, new(-104, 402), 76, nameof(Player_CanvasControllerInputs.VirtualAttack2Input), false),
+        new(AimName, "SCOPE", BottomRight, new(-104, 402), 76, nameof(Player_CanvasControllerInputs.VirtualAttack2Input), false),
         new(JumpName, "JUMP", BottomRight, new(-238, 236), 80, nameof(Player_CanvasControllerInputs.VirtualJumpInput), false),
         new(CrouchName, "CROUCH", BottomRight, new(-214, 346), 70, nameof(MatchDuckBridge.VirtualDuckInput), false),
         new(ReloadName, "RELOAD", BottomRight, new(-336, 318), 64, nameof(Player_CanvasControllerInputs.VirturalReloadInput), false),

@@ -5,7 +5,7 @@ using Quarnfeld.Host;
 namespace Quarnfeld.Content.Match;
 
 /// <summary>Plays the match's first moments by itself for the development views: picks the drop point, or lands beside a zombie area armed and firing,
-/// or lands and ends the match at once as a win or a loss (to look at the end screens).</summary>
+/// wearing the nearest armour, or lands and ends the match at once as a win or a loss (to look at the end screens).</summary>
 public class ScenarioDemoDriver : Behaviour
 {
     public enum DemoMode { Glide, Fight, Victory, Defeat }
@@ -53,6 +53,10 @@ public class ScenarioDemoDriver : Behaviour
             reload?.Add_AmmoToBag(data.AmmoType, 90);
             // A second weapon rides in a slot, as after a first loot run.
             if (Resources.Load<WeaponSystem_ItemData>("Weapons/" + SlotWeapon) is { } spare && spare != data) shooting.PickUpWeapon(spare, spare.CilpCount);
+            // The nearest armour comes to the player's feet, so the fight starts with the armour bar full.
+            var armour = GameObject.FindObjectsOfType<InteractiveSystem.Looting.Armor.ArmorLootObjectScript>()
+                .OrderBy(a => Vector3.Distance(a.Transform.Position, player.Transform.Position)).FirstOrDefault();
+            if (armour != null) armour.Transform.Position = player.Transform.Position;
         }
         // A view left running would empty the bag in a minute and stand there with "0 / 0": keep a few clips in it.
         if (shooting.Get_CurrentWeaponData() is { } held && reload != null && reload.TotalAmmoByType(held.AmmoType) < held.CilpCount)

@@ -32,7 +32,7 @@ public static class PlayerTemplate
         var templates = new GameObject("Weapon Templates");
         templates.Transform.SetParent(root.Transform, false);
         templates.SetActive(false);
-        foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates);
+        foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates, parts.Loot);
 
         // The rig root is the player object itself, so the animator, the input record and the hand IK share one object.
         var player = CharacterRigs.CreatePlayer(characterId);
@@ -55,6 +55,10 @@ public static class PlayerTemplate
         var health = player.AddComponent<ThirdPersonHealth>();
         health.HealthChannel = parts.Health;
         health.Animator = animator;
+        // The rig's armour models register under their keys when the health starts; a carried armour shows its model.
+        if (player.Transform.Find("Armour") is { } armours)
+            for (int i = 0; i < armours.ChildCount; i++)
+                armours.GetChild(i).GameObject.AddComponent<ArmorDataScript>().armorId = armours.GetChild(i).Name;
 
         var cameraTarget = Child(player, "PlayerCameraRoot", new Vector3(0, 1.45f, 0));
         var movement = player.AddComponent<Player_ThirdPersonMovement>();
@@ -134,9 +138,11 @@ public static class PlayerTemplate
         var impact = WeaponEffects.ImpactTemplate(templates);
         var flash = WeaponEffects.MuzzleFlash(player, parts.Shooting);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
+        var scopeCamera = PlayerScope.Camera(root, cameraTarget.Transform);
+        var scopeOverlay = PlayerScope.Overlay();
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
         {
-            gun.Wire(parts.SingleShot, camera, aim.GameObject, null, null, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, flash, trail, impact);
+            gun.Wire(parts.SingleShot, camera, aim.GameObject, scopeCamera, scopeOverlay, inputs, movement, parts.Shooting, parts.Crosshair, rigBuilder, bodyAim, weaponAim, parts.Reload, flash, trail, impact);
             gun.ShootPoint = shootPoint.Transform;
             gun.AimColliderLayerMask = aimMask;
             gun.DryFireSFX = GameSounds.Adapter(SoundNames.DryFire, 0.8f, false);

@@ -9,7 +9,8 @@ namespace Quarnfeld.Content.Player;
 public static class PlayerWeapons
 {
     /// <summary>A weapon definition by prop name ("Pistol", "Rifle", "Shotgun", "SMG", "Sniper") with its model and loot templates made under <paramref name="templates"/>; the registered game definition is used when there is one.</summary>
-    public static WeaponSystem_ItemData Create(string name, GameObject templates)
+    /// <remarks>The ground loot is what a swap leaves behind: it answers <paramref name="lootManager"/> like any weapon lying in the world.</remarks>
+    public static WeaponSystem_ItemData Create(string name, GameObject templates, WeaponSystem_LootManager? lootManager = null)
     {
         var registered = Resources.Load<WeaponSystem_ItemData>(WeaponAssets.Folder + "/" + name);
         var data = registered ?? DataAsset.Create<WeaponSystem_ItemData>();
@@ -19,7 +20,7 @@ public static class PlayerWeapons
             Define(data, name);
             WeaponAssets.Dress(data, name);
         }
-        Dress(data, name, templates);
+        Dress(data, name, templates, lootManager);
         return data;
     }
 
@@ -35,7 +36,7 @@ public static class PlayerWeapons
         }
     }
 
-    static void Dress(WeaponSystem_ItemData data, string name, GameObject templates)
+    static void Dress(WeaponSystem_ItemData data, string name, GameObject templates, WeaponSystem_LootManager? lootManager)
     {
         var model = PropModels.Weapon(name);
         model.Name = name + " Model";
@@ -56,6 +57,16 @@ public static class PlayerWeapons
         visual.Transform.LocalRotation = Rotation.Euler(0, 0, 90);
         weaponLoot.VisualPrefab = visual;
         weaponLoot.CurrentAmmo = data.CilpCount;
+        weaponLoot.LootManager = lootManager;
+        // The range opens after the loot's delay, so the player who dropped it is not offered it back at once.
+        var trigger = loot.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.6f;
+        trigger.Enabled = false;
+        weaponLoot.ActivationTrigger = trigger;
+        var zone = loot.AddComponent<ActiveZone>();
+        zone.onEnterZone.AddStoredListener(weaponLoot, nameof(Weapon_Loot.RangeEnter));
+        zone.onLeaveZone.AddStoredListener(weaponLoot, nameof(Weapon_Loot.RangeExit));
         data.SetTemplates(model, loot, null);
         data.Set_LeftHandPositionAndRotation(wo.ikLeftHand != null ? wo.ikLeftHand.Transform : model.Transform);
     }

@@ -73,7 +73,7 @@ public static class MainMenuScene
         quit.OnClick.AddStoredListener(pcOnly, nameof(PCOnlyScript.LeaveApplication));
 
         var help = FrontUi.Rect("Controls Hint", canvas.Transform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(60, 70), new Vector2(380, 90), new Vector2(0, 0.5f));
-        FrontUi.Label(help, "<b>WASD</b> move   <b>Mouse</b> look   <b>LMB</b> fire   <b>RMB</b> aim\n<b>Space</b> jump   <b>Shift</b> sprint   <b>R</b> reload   <b>F</b> interact\n<b>1 / 2</b> weapons   <b>Esc</b> options   <b>`</b> console", 15, TextAnchor.MiddleLeft, FrontUi.Muted);
+        FrontUi.Label(help, "<b>WASD</b> move   <b>Mouse</b> look   <b>LMB</b> fire   <b>RMB</b> scope\n<b>Space</b> jump   <b>Shift</b> sprint   <b>R</b> reload   <b>F</b> interact\n<b>1 / 2</b> weapons   <b>Esc</b> options   <b>`</b> console", 15, TextAnchor.MiddleLeft, FrontUi.Muted);
 
         // Bottom right: the character choice under the preview.
         var choiceRect = FrontUi.Rect("Character Choice", canvas.Transform, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-250, 80), new Vector2(400, 96));
@@ -85,6 +85,7 @@ public static class MainMenuScene
         var countRect = FrontUi.Rect("Index", choiceRect.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 12), new Vector2(0, 20));
         var countLabel = FrontUi.Label(countRect, string.Empty, 13, TextAnchor.MiddleCenter, FrontUi.Muted);
         var choice = choiceRect.GameObject.AddComponent<MenuCharacterChoice>()!;
+        choice.panel = CharacterButtons(canvas.Transform);
         choice.preview = preview;
         choice.nameLabel = nameLabel;
         choice.indexLabel = countLabel;
@@ -98,6 +99,7 @@ public static class MainMenuScene
         switcher.panels.Add(settingsPanel);
         // The settings panel reaches down to the character choice; the choice steps aside while it is open.
         switcher.hiddenWhileOpen.Add(choiceRect.GameObject.AddComponent<CanvasGroup>()!);
+        switcher.hiddenWhileOpen.Add(choice.panel.GameObject.AddComponent<CanvasGroup>()!);
         settingsButton.OnClick.AddStoredListener(() => switcher.Toggle(0));
         closeButton.OnClick.AddStoredListener(() => switcher.Show(-1));
 
@@ -116,6 +118,37 @@ public static class MainMenuScene
         controller._onStartButtonPress.AddStoredListener(musicFade, nameof(MusicFade.FadeOut));
         timer?.Lap("interface");
         timer?.Done();
+    }
+
+    /// <summary>The selection panel's grid over the character choice: one button per character, three to a row, each picking its character.</summary>
+    static CharacterSelection.CharacterSelectionPanel CharacterButtons(Transform canvas)
+    {
+        var grid = FrontUi.Rect("Character Buttons", canvas, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-250, 176), new Vector2(400, 80));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>()!;
+        layout.CellSize = new Vector2(128, 34);
+        layout.Spacing = new Vector2(8, 6);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        var template = GameObject.CreateTemplate("Character Button");
+        template.Layer = 5;
+        var rt = template.AddComponent<RectTransform>()!;
+        rt.SizeDelta = layout.CellSize;
+        var face = template.AddComponent<Image>()!;
+        face.Color = FrontUi.Glass;
+        template.AddComponent<Button>()!.TargetGraphic = face;
+        var frame = FrontUi.Rect("Selection Frame", template.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        FrontUi.Image(frame, FrontUi.Accent.WithAlpha(0.35f), raycast: false);
+        frame.GameObject.SetActive(false);
+        var label = FrontUi.Label(FrontUi.Rect("Name", template.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), string.Empty, 16, TextAnchor.MiddleCenter, FrontUi.Ink);
+        var select = template.AddComponent<CharacterSelection.CharacterSelectionButton>()!;
+        select._selectionFrame = frame.GameObject;
+        template.AddComponent<GameSystems.Customization.CharacterButtonScript>()!.characterName = label;
+        var panel = grid.GameObject.AddComponent<CharacterSelection.CharacterSelectionPanel>()!;
+        panel._characters = Resources.Load<CharacterSelection.CharacterSelectionDataListSO>(CharacterAssets.SelectionListName);
+        panel._prefabSelecitonButton = select;
+        panel._container = grid;
+        panel._rowSize = 40f;
+        return panel;
     }
 
     static CanvasGroup BuildSettings(Transform canvas, out Button close)

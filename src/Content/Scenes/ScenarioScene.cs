@@ -27,6 +27,11 @@ public static class ScenarioScene
     public const string MusicObject = "Match Music", ScoreObject = "Score System", LootObject = "Loot Spawners", PlayerObject = "Player";
 
     /// <summary>Development views: the match driving its own drop, its own fight, or its own end as a win or a loss.</summary>
+    /// <summary>The match opening on its debug panel instead of the drop.</summary>
+    public const string DebugView = "ScenarioDebug";
+
+    public static void BuildDebugView(Scene scene) => Build(scene, debugMode: true);
+
     public const string GlideDemo = "ScenarioGlide", FightDemo = "ScenarioFight", VictoryDemo = "ScenarioVictory", DefeatDemo = "ScenarioDefeat";
 
     public static void BuildGlideDemo(Scene scene) => BuildDemo(scene, ScenarioDemoDriver.DemoMode.Glide);
@@ -43,28 +48,34 @@ public static class ScenarioScene
         new GameObject("Demo Driver").AddComponent<ScenarioDemoDriver>().Mode = mode;
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, debugMode: false);
+
+    static void Build(Scene scene, bool debugMode)
     {
         var timer = BuildTimer.Start(Name);
         // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
         GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
-        var template = PlayerTemplate.Build(out var parts);
+        // The character the menu chose, as the character file names it.
+        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId());
         timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
         // The zone hurts whatever wears a necklace; it reaches the player's own health.
         body.AddComponent<Necklace>().fph = health;
-        body.AddComponent<PlayerMissionScript>();
+        // Touching the world's ground draws a target car when none is drawn (after a mission reset to its start).
+        body.AddComponent<PlayerMissionScript>().collisionList = 1 << WorldBuilder.StaticLayer;
 
         var hitChannel = DataAsset.Create<ShotCheckerSO>();
         var armourChannel = DataAsset.Create<FloatEventChannelSO>();
         var gameChannel = DataAsset.Create<NewGameControllerChannelSO>();
+        ArmourAndFalls(health, armourChannel);
         var hud = HudBuilder.Build(parts.Health, hitChannel, armourChannel, gameChannel);
         timer?.Lap("hud");
         WireLootButtons(template, parts, hud);
         WireWeaponReadout(template, parts, hud);
+        WireScopeButton(parts, hud);
 
         var zone = SafeZoneBuilder.Build(world.Spots[WorldSpots.MapCentre], ZoneRadius, ZoneWallHeight, MatchSeconds,
             SafeZoneBuilder.DefaultPhases(MatchSeconds, ZoneRadius), hud.SafeZoneInterface, PatrolPoints(world));
@@ -78,10 +89,8 @@ public static class ScenarioScene
         var cues = template.GetComponentInChildren<PlayerCueSounds>(true);
         if (cues != null) cues.Notifications = notifications;
         timer?.Lap("zone");
-        BuildLoot(world, parts, notifications);
+        BuildLoot(world, parts, notifications, gameChannel);
         timer?.Lap("loot");
-        var music = BuildMusic();
-        timer?.Lap("music");
         var score = BuildScore();
 
         // The score and the victory screen hear the running match's win; the music hears the zombies' attacks.
@@ -91,6 +100,9 @@ public static class ScenarioScene
         var overview = DropCamera(world);
         var match = MatchBuilder.AddMatch(scene, world, template, new MatchBuilder.Options { DamageNumbers = hitChannel });
         timer?.Lap("match");
+        // After the match: the music links to the attack listener when it wakes, so it must wake after it.
+        var music = BuildMusic();
+        timer?.Lap("music");
         GliderCamera(match.GliderTemplate);
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
@@ -108,11 +120,25 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
+        controller.DebugMode = debugMode;
         BindScore(score, match);
         BindEnd(hud, match, music);
         match.Mission.OnMissionStarted.AddStoredListener(_ => music.UpdateAndPlayStance(TensionLoop));
         timer?.Lap("wiring");
         timer?.Done();
+    }
+
+    /// <summary>Fall speeds (metres a second at the landing) and what they cost; a jump on flat ground lands far below the first row.</summary>
+    public static readonly (float min, float max, float damage)[] FallDamage = [(13f, 18f, 15f), (18f, 24f, 40f), (24f, 1000f, 100f)];
+
+    /// <summary>Blows from others (zombie strikes) go through the armour first, the player's own falls and the zone's burn do not;
+    /// the armour bar hears every armour carried; long falls hurt.</summary>
+    static void ArmourAndFalls(ThirdPersonHealth health, FloatEventChannelSO armourChannel)
+    {
+        health.armorDamageLayers = ~(1 << MatchTemplates.PlayerLayer);
+        health.onCarryEvent = armourChannel;
+        health.velocityDamages = FallDamage.Select(r => new NimbrelFPSRuntime.SystemModules.HealthModules.VelocityDamage { damage = r.damage, velocity = new Vector2(r.min, r.max) }).ToArray();
     }
 
     /// <summary>Looks down over the town while the drop map is open.</summary>
@@ -157,6 +183,8 @@ public static class ScenarioScene
         var iconRect = template.AddComponent<RectTransform>();
         iconRect.SizeDelta = new Vector2(8, 8);
         template.AddComponent<Image>().Color = HudKit.Ink;
+        // Icons come from the pool and go back to it.
+        template.AddComponent<PoolObject>().SetPoolObjectID("MapIcon");
         var mini = slot.GameObject.AddComponent<MiniMap>();
         mini.miniMap = map;
         mini.iconPlacer = icons;
@@ -295,6 +323,24 @@ public static class ScenarioScene
         return icon;
     }
 
+    /// <summary>The on-screen scope button shows only while the weapon in hand has a scope.</summary>
+    static void WireScopeButton(PlayerParts parts, HudObjects hud)
+    {
+        var controls = FindDeep(hud.HudCanvas.Transform, MatchTouchControls.RootName);
+        var button = controls != null ? FindDeep(controls, MatchTouchControls.AimName) : null;
+        if (controls == null || button == null) return;
+        controls.GameObject.AddComponent<WeaponSystem_CanvasAimButton>().Wire(parts.Shooting, button.GameObject);
+        button.GameObject.SetActive(false);
+    }
+
+    static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
     /// <summary>Weapons in reach show a pick-up button in the heads-up corner; the template's loot list gets the button and its row.</summary>
     static void WireLootButtons(GameObject template, PlayerParts parts, HudObjects hud)
     {
@@ -329,8 +375,9 @@ public static class ScenarioScene
     }
 
     /// <summary>One spawner per loot area: on the player's first visit it drops a random weapon with a box of its rounds.</summary>
-    static void BuildLoot(WorldBuildResult world, PlayerParts parts, NotificationMessageChannelSO notifications)
+    static void BuildLoot(WorldBuildResult world, PlayerParts parts, NotificationMessageChannelSO notifications, NewGameControllerChannelSO gameChannel)
     {
+        var pickups = MatchLoot.Build(MatchBuilder.PlayerLayer, gameChannel, notifications);
         var items = new SpawnWeapons.LootWeaponItem[PropModels.WeaponNames.Length];
         for (int i = 0; i < items.Length; i++)
         {
@@ -339,6 +386,7 @@ public static class ScenarioScene
             items[i] = new SpawnWeapons.LootWeaponItem { weapons = WeaponLootTemplate(name, data, parts.Loot), ammo = AmmoTemplate(name, data, notifications) };
         }
         var root = new GameObject(LootObject);
+        int placed = 0;
         foreach (var area in WorldSpots.LootAreas)
         {
             if (!world.Spots.TryGetValue(area, out var at)) continue;
@@ -350,6 +398,7 @@ public static class ScenarioScene
             sphere.Radius = LootAreaRadius;
             go.AddComponent<ActiveZone>();
             go.AddComponent<SpawnWeapons>().w_items = items;
+            MatchLoot.AddToArea(go, placed++, pickups);
         }
     }
 

@@ -1,6 +1,7 @@
 namespace Quarnfeld.Host.Animation;
 
-/// <summary>Moves this object's transform (the real camera) to the live virtual camera, blending when the live camera changes.</summary>
+/// <summary>Moves this object's transform (the real camera) to the live virtual camera, blending when the live camera changes;
+/// a camera on the same object takes the live field of view.</summary>
 public sealed class CameraBrain : Behaviour
 {
     CameraState blendFrom;
@@ -69,6 +70,7 @@ public sealed class CameraBrain : Behaviour
         Output = state;
         hasOutput = true;
         Transform.SetPositionAndRotation(state.Position, state.Rotation);
+        if (state.FieldOfView > 0f && GetComponent<Quarnfeld.Host.Rendering.Camera>() is { } lens) lens.FieldOfView = state.FieldOfView;
     }
 
     static VirtualCamera? PickLive(AnimationModule module)

@@ -109,7 +109,8 @@ public sealed class Canvas : Behaviour
         if (t.Position != centre) t.Position = centre;
         var s = new Vector3(_scaleFactor);
         if (t.LocalScale != s) t.LocalScale = s;
-        if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+        // Square to the screen even under a turned parent (a canvas carried by a character).
+        if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
     }
 
     void Walk(Transform t, float alpha, bool interactable, bool blocks, bool root, bool hasClip, Rect clip)

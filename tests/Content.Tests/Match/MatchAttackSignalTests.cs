@@ -21,6 +21,8 @@ public class MatchAttackSignalTests : ScenarioFixture
         player.Transform.Position = spot;
         RunUntil(() => listener.AreZombiesAttacking, 8f, "zombie attack");
         Assert.Equal((1, 0), (starts, ends));
+        var music = GameObject.Find(Quarnfeld.Content.Scenes.ScenarioScene.MusicObject)!.GetComponent<DynamicMusic>()!;
+        RunUntil(() => music.actualLoop == music.battleLoop, 3f, "battle music");
 
         // Far away, out of every trigger of that zombie: no attacker is left, and the end is signalled
         // (the battle music waits for it to go back to the stance loop).
@@ -28,6 +30,7 @@ public class MatchAttackSignalTests : ScenarioFixture
         RunUntil(() => !listener.AreZombiesAttacking, 2f, "attackers cleared");
         Frames(10);
         Assert.Equal((1, 1), (starts, ends));
+        RunUntil(() => music.actualLoop == music.stanceLoop, 3f, "stance music again");
         Assert.Empty(Errors);
     }
 }

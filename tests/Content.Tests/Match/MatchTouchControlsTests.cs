@@ -30,6 +30,7 @@ public class MatchTouchControlsTests : ScenarioFixture
         var body = inputs.GameObject;
         body.GetComponent<Player_ThirdPersonMovement>()!.Enabled = false;
         body.GetComponent<WeaponSystem_ReloadController>()!.Enabled = false;
+        body.GetComponent<Player_ThirdPersonShooting>()!.Enabled = false;
     }
 
     static Vector2 At(string name)
@@ -66,6 +67,9 @@ public class MatchTouchControlsTests : ScenarioFixture
     {
         Pointer.MousePresent = false; // a phone
         LoadAndLand();
+        // The scope button shows with a scoped weapon in hand.
+        var sniper = GameObject.FindObjectsOfType<SpawnWeapons>()[0].w_items.Select(w => w.weapons!.GetComponent<Weapon_Loot>()!.WeaponInfo!).First(d => d.HasScope);
+        inputs.GetComponent<Player_ThirdPersonShooting>()!.PickUpWeapon(sniper, 5);
         FreezeReaders();
         Assert.True(GameObject.Find(MatchTouchControls.LayoutName)!.ActiveSelf);
 

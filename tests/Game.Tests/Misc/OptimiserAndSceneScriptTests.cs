@@ -142,4 +142,27 @@ public class OptimiserAndSceneScriptTests : GameFixture
         p.Enabled = false;
         Assert.False(anchor.isSet);
     }
+
+    [Fact]
+    public void CreationTestCopiesItsObjectOnceAndItsLootTwiceWhereTheTemplatesStand()
+    {
+        var box = GameObject.CreateTemplate("Box");
+        box.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0));
+        var kit = GameObject.CreateTemplate("Kit");
+        kit.Transform.Position = new Vector3(-4, 0, 2);
+        var loot = kit.AddComponent<AidKit>();
+        var test = Inactive<InstatiateScriptTestBorrable>("Creator", out var go);
+        test.obj = box;
+        test.lotTest = loot;
+        go.SetActive(true);
+        Engine.Frame(0.02f);
+
+        var boxes = GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith("Box") && t.GameObject.Scene != null).ToArray();
+        var copy = Assert.Single(boxes);
+        Assert.Equal(box.Transform.Position, copy.Position);
+        Assert.Equal(box.Transform.Rotation, copy.Rotation);
+        var kits = GameObject.FindObjectsOfType<AidKit>();
+        Assert.Equal(2, kits.Length);
+        Assert.All(kits, k => Assert.Equal(kit.Transform.Position, k.Transform.Position));
+    }
 }

@@ -48,6 +48,28 @@ public class CameraRigTests : AnimationFixture
     }
 
     [Fact]
+    public void TheCameraOnTheBrainsObjectTakesTheLiveFieldOfViewBlendedWithThePose()
+    {
+        var brain = new GameObject("Main Camera").AddComponent<CameraBrain>();
+        var lens = brain.GameObject.AddComponent<Quarnfeld.Host.Rendering.Camera>();
+        brain.BlendStyle = CameraBlendStyle.Linear;
+        brain.BlendTime = 0.4f;
+        var normal = Fixed("Normal", Vector3.Zero, 10);
+        normal.FieldOfView = 50f;
+        var scope = Fixed("Scope", Vector3.Zero, 20);
+        scope.FieldOfView = 10f;
+        scope.GameObject.SetActive(false);
+        Step();
+        Assert.Equal(50f, lens.FieldOfView, 3);
+
+        scope.GameObject.SetActive(true);
+        Step();
+        Assert.Equal(40f, lens.FieldOfView, 3);
+        Step(4);
+        Assert.Equal(10f, lens.FieldOfView, 3);
+    }
+
+    [Fact]
     public void ThirdPersonFollowSitsBehindTheShoulderAndLooksAtItsTarget()
     {
         var player = new GameObject("CameraTarget").Transform;

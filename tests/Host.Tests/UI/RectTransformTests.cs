@@ -41,6 +41,21 @@ public class RectTransformTests : UIFixture
     }
 
     [Fact]
+    public void A_screen_canvas_under_a_turned_parent_still_covers_the_screen_square()
+    {
+        Screen.SetSize(800, 600);
+        var carrier = new GameObject("Character");
+        carrier.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+        var canvas = MakeCanvas();
+        canvas.Transform.SetParent(carrier.Transform, false);
+        var rt = Element("Bar", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new(0, 40), new(200, 20));
+        Frames();
+        var c = Corners(rt);
+        Assert.True(Vector3.Distance(new Vector3(300, 30, 0), c[0]) < 0.01f, c[0].ToString());
+        Assert.True(Vector3.Distance(new Vector3(500, 50, 0), c[2]) < 0.01f, c[2].ToString());
+    }
+
+    [Fact]
     public void Pivot_moves_the_rectangle_around_the_anchored_position()
     {
         var canvas = MakeCanvas();
