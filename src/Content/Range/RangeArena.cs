@@ -7,6 +7,8 @@ using Quarnfeld.Host.Navigation;
 using Quarnfeld.Host.Rendering;
 using Color = Quarnfeld.Host.Color;
 
+using static Quarnfeld.Content.Range.RangeKit;
+
 namespace Quarnfeld.Content.Range;
 
 /// <summary>The east arena beyond the range's side doorway: a walled yard with cover, way points and lamps, its own navigation mesh, and the non-player characters that fight in it.</summary>
@@ -96,13 +98,13 @@ public static class RangeArena
             lamps.Box(at + new Vector3(0, 3.25f, 0), new Vector3(0.5f, 0.14f, 0.5f));
         }
 
-        Draw(root, "Concrete", concrete, ArtMaterials.Lit);
-        Draw(root, "Earth", earth, ArtMaterials.Lit);
-        Draw(root, "Wood", wood, ArtMaterials.Lit);
-        Draw(root, "Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Arena Concrete", concrete, ArtMaterials.Lit);
+        Draw(root, "Arena Earth", earth, ArtMaterials.Lit);
+        Draw(root, "Arena Wood", wood, ArtMaterials.Lit);
+        Draw(root, "Arena Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
         var lampMaterial = new Material(Shader.Unlit) { Name = "Arena Lamps", Color = Color.White };
         lampMaterial.SetColor("_EmissiveColor", new Color(1f, 0.9f, 0.66f, 1f));
-        Draw(root, "Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Arena Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
 
         BakeNavigation(root);
 
@@ -176,32 +178,5 @@ public static class RangeArena
         m.Color = Palette.Wood;
         m.Box(centre + new Vector3(0, size / 2f + 0.005f, 0), new Vector3(size * 0.9f, 0.01f, 0.12f));
         m.Box(centre + new Vector3(0, 0, -size / 2f - 0.005f), new Vector3(size * 0.9f, 0.12f, 0.01f));
-    }
-
-    static void Solid(LowPolyMesh m, Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Color color)
-    {
-        Paint(m, centre, size, color);
-        var go = new GameObject(name);
-        go.Transform.SetParent(root, false);
-        go.Transform.LocalPosition = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.SharedMaterial = surface;
-    }
-
-    static void Paint(LowPolyMesh m, Vector3 centre, Vector3 size, Color color)
-    {
-        m.Color = color;
-        m.Box(centre, size);
-    }
-
-    static MeshRenderer Draw(Transform root, string name, LowPolyMesh m, Material material)
-    {
-        var go = new GameObject("Arena " + name);
-        go.Transform.SetParent(root, false);
-        go.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Arena " + name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
     }
 }

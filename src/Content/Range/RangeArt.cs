@@ -5,6 +5,8 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 using Color = Quarnfeld.Host.Color;
 
+using static Quarnfeld.Content.Range.RangeKit;
+
 namespace Quarnfeld.Content.Range;
 
 /// <summary>The range's static build: a roofed firing line with booths and a counter, five lanes down to an earth berm and a backstop, walls, baffles and lamps.</summary>
@@ -125,14 +127,14 @@ public static class RangeArt
         for (int i = -6; i <= 6; i++)
             Paint(steel, new Vector3(i * 1.5f, 1.0f, BackZ + 0.2f), new Vector3(1.3f, 2.0f, 0.4f), i % 2 == 0 ? Palette.Metal : Palette.Walls[4]);
 
-        Draw(root, "Concrete", concrete, ArtMaterials.Lit);
-        Draw(root, "Earth", earth, ArtMaterials.Lit);
-        Draw(root, "Wood", wood, ArtMaterials.Lit);
-        Draw(root, "Steel", steel, ArtMaterials.Lit);
-        Draw(root, "Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Range Concrete", concrete, ArtMaterials.Lit);
+        Draw(root, "Range Earth", earth, ArtMaterials.Lit);
+        Draw(root, "Range Wood", wood, ArtMaterials.Lit);
+        Draw(root, "Range Steel", steel, ArtMaterials.Lit);
+        Draw(root, "Range Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
         var lampMaterial = new Material(Shader.Unlit) { Name = "Range Lamps", Color = Color.White };
         lampMaterial.SetColor("_EmissiveColor", new Color(1f, 0.92f, 0.7f, 1f));
-        Draw(root, "Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Range Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
         Trees(root);
     }
 
@@ -156,7 +158,7 @@ public static class RangeArt
         // Ground outside the walls, so the trees stand on something.
         trees.Color = Palette.Grass;
         trees.Box(new Vector3(0, -0.3f, 20f), new Vector3(120f, 0.5f, 120f));
-        Draw(root, "Trees", trees, ArtMaterials.Lit);
+        Draw(root, "Range Trees", trees, ArtMaterials.Lit);
     }
 
     public const string LaneFloorName = "Lane Floor";
@@ -188,45 +190,5 @@ public static class RangeArt
         }
         data.SetAlphamaps(weights);
         floor.AddComponent<Terrain>().terrainData = data;
-    }
-
-    static void Solid(LowPolyMesh m, Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Color color)
-    {
-        Paint(m, centre, size, color);
-        var go = new GameObject(name);
-        go.Transform.SetParent(root, false);
-        go.Transform.LocalPosition = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.SharedMaterial = surface;
-    }
-
-    static void SolidRotated(LowPolyMesh m, Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
-    {
-        m.Color = color;
-        m.Box(centre, size, rotation);
-        var go = new GameObject(name);
-        go.Transform.SetParent(root, false);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalRotation = rotation;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.SharedMaterial = surface;
-    }
-
-    static void Paint(LowPolyMesh m, Vector3 centre, Vector3 size, Color color)
-    {
-        m.Color = color;
-        m.Box(centre, size);
-    }
-
-    static MeshRenderer Draw(Transform root, string name, LowPolyMesh m, Material material)
-    {
-        var go = new GameObject("Range " + name);
-        go.Transform.SetParent(root, false);
-        go.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Range " + name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
     }
 }

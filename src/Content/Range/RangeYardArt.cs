@@ -4,6 +4,8 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 using Color = Quarnfeld.Host.Color;
 
+using static Quarnfeld.Content.Range.RangeKit;
+
 namespace Quarnfeld.Content.Range;
 
 /// <summary>The yard's static build: a gravel floor with a concrete path from the door, a fence, lamp posts, the supply tables, sandbags round the barrel pit and the target line's berm.</summary>
@@ -51,7 +53,7 @@ public static class RangeYardArt
             var place = Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(at);
             steel.Append(lamp.Faces, place);
             lampGlow.Box(Vector3.Transform(new Vector3(0, 4.38f, 0.9f), place), new Vector3(0.3f, 0.03f, 0.3f));
-            Collider(root, s.Steel, "Lamp Post", at + lamp.ColliderCentre, lamp.ColliderSize);
+            Collider(root, s.Steel, "Lamp Post", at + lamp.ColliderCentre, lamp.ColliderSize, Quaternion.Identity);
         }
 
         // Two supply tables: health and ammunition on the first, the weapon rack on the second.
@@ -72,20 +74,20 @@ public static class RangeYardArt
             ground.Color = i % 2 == 0 ? Palette.Khaki : Palette.Shade(Palette.Khaki, 0.85f);
             ground.Box(at, new Vector3(1.5f, 0.5f, 0.5f), rot);
             ground.Box(at + new Vector3(0, 0.42f, 0), new Vector3(1.3f, 0.36f, 0.45f), rot);
-            ColliderRotated(root, s.Earth, "Sandbags " + i, at + new Vector3(0, 0.15f, 0), new Vector3(1.5f, 0.8f, 0.5f), rot);
+            Collider(root, s.Earth, "Sandbags " + i, at + new Vector3(0, 0.15f, 0), new Vector3(1.5f, 0.8f, 0.5f), rot);
         }
 
         // An earth berm behind the targets catches what misses them.
         Solid(ground, root, s.Earth, "Yard Berm", RangeYard.TargetLine + new Vector3(0, 1.2f, 4.5f), new Vector3(20f, 2.4f, 2.5f), Palette.DirtDark);
         Paint(paint, RangeYard.TargetLine + new Vector3(0, 0.01f, -9f), new Vector3(14f, 0.02f, 0.2f), Palette.RoadLine);
 
-        Draw(root, "Ground", ground, ArtMaterials.Lit);
-        Draw(root, "Wood", wood, ArtMaterials.Lit);
-        Draw(root, "Steel", steel, ArtMaterials.Lit);
-        Draw(root, "Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Yard Ground", ground, ArtMaterials.Lit);
+        Draw(root, "Yard Wood", wood, ArtMaterials.Lit);
+        Draw(root, "Yard Steel", steel, ArtMaterials.Lit);
+        Draw(root, "Yard Paint", paint, ArtMaterials.Lit).ShadowCastingMode = ShadowCastingMode.Off;
         var glow = new Material(Shader.Unlit) { Name = "Yard Lamps", Color = Color.White };
         glow.SetColor("_EmissiveColor", new Color(1f, 0.9f, 0.65f, 1f));
-        Draw(root, "Lamps", lampGlow, glow).ShadowCastingMode = ShadowCastingMode.Off;
+        Draw(root, "Yard Lamps", lampGlow, glow).ShadowCastingMode = ShadowCastingMode.Off;
     }
 
     static void Fence(LowPolyMesh m, Transform root, PhysicsMaterial surface, Vector3 centre, float length, float yaw)
@@ -93,42 +95,6 @@ public static class RangeYardArt
         var model = StreetPropModels.Fence(length);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         m.Append(model.Faces, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre));
-        ColliderRotated(root, surface, "Yard Fence", centre + model.ColliderCentre, model.ColliderSize, rot);
-    }
-
-    static void Solid(LowPolyMesh m, Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Color color)
-    {
-        Paint(m, centre, size, color);
-        Collider(root, surface, name, centre, size);
-    }
-
-    static void Collider(Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size) =>
-        ColliderRotated(root, surface, name, centre, size, Quaternion.Identity);
-
-    static void ColliderRotated(Transform root, PhysicsMaterial surface, string name, Vector3 centre, Vector3 size, Quaternion rotation)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(root, false);
-        go.Transform.LocalPosition = centre;
-        go.Transform.LocalRotation = rotation;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.SharedMaterial = surface;
-    }
-
-    static void Paint(LowPolyMesh m, Vector3 centre, Vector3 size, Color color)
-    {
-        m.Color = color;
-        m.Box(centre, size);
-    }
-
-    static MeshRenderer Draw(Transform root, string name, LowPolyMesh m, Material material)
-    {
-        var go = new GameObject("Yard " + name);
-        go.Transform.SetParent(root, false);
-        go.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Yard " + name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
+        Collider(root, surface, "Yard Fence", centre + model.ColliderCentre, model.ColliderSize, rot);
     }
 }
