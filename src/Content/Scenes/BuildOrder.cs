@@ -21,6 +21,7 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(ScenarioScene.VictoryDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.VictoryDemo, ScenarioScene.BuildVictoryDemo));
         if (SceneManager.GetBuildIndex(ScenarioScene.DefeatDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.DefeatDemo, ScenarioScene.BuildDefeatDemo));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
+        if (SceneManager.GetBuildIndex(Range.RangeArenaView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeArenaView.SceneName, Range.RangeArenaView.Build));
         if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }
 }

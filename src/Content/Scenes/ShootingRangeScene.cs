@@ -18,6 +18,7 @@ public static class ShootingRangeScene
         WorldAtmosphere.Apply(null, 180f);
         var surfaces = new RangeSurfaces();
         RangeArt.Build(surfaces);
+        RangeArena.Build(surfaces);
 
         var first = RangeDirector.Waves[0].Distances;
         var targets = new RangeTarget[RangeArt.LaneCount];

@@ -15,6 +15,7 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
     Transform[] boneTransforms = [];
     BonePose[] restPoses = [];
     StateMachineBehaviour[][] stateScripts = [];
+    StateMachineBehaviour[][] machineScripts = [];
     readonly List<Behaviour> behaviours = [];
     readonly HashSet<string> missingReceivers = [];
     float lastDelta;
@@ -133,6 +134,15 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
             var copies = new StateMachineBehaviour[templates.Count];
             for (int k = 0; k < copies.Length; k++) copies[k] = templates[k].Clone();
             stateScripts[i] = copies;
+        }
+        var machines = playback.AllMachines;
+        machineScripts = new StateMachineBehaviour[machines.Length][];
+        for (int i = 0; i < machines.Length; i++)
+        {
+            var templates = machines[i].Behaviours;
+            var copies = new StateMachineBehaviour[templates.Count];
+            for (int k = 0; k < copies.Length; k++) copies[k] = templates[k].Clone();
+            machineScripts[i] = copies;
         }
         humanCache = null;
     }

@@ -6,6 +6,7 @@ public sealed class AnimatorStateMachine
     readonly List<AnimatorStateNode> states = [];
     readonly List<AnimatorStateMachine> machines = [];
     readonly List<AnimatorStateTransition> anyState = [];
+    readonly List<StateMachineBehaviour> behaviours = [];
     AnimatorStateNode? defaultState;
 
     internal AnimatorStateMachine(string name, AnimatorStateMachine? parent)
@@ -13,12 +14,15 @@ public sealed class AnimatorStateMachine
         Name = name ?? "";
         Parent = parent;
         Path = parent == null ? Name : parent.Path + "." + Name;
+        PathHash = AnimationHash.Of(Path);
     }
 
     /// <summary>Machine name (the layer name for a layer's root machine).</summary>
     public string Name { get; }
     /// <summary>Dotted path from the layer.</summary>
     public string Path { get; }
+    /// <summary>Hash of the dotted path, passed to the machine's scripts.</summary>
+    public int PathHash { get; }
     /// <summary>Owning machine, null for a layer's root.</summary>
     public AnimatorStateMachine? Parent { get; }
     /// <summary>States directly in this machine.</summary>
@@ -27,6 +31,32 @@ public sealed class AnimatorStateMachine
     public IReadOnlyList<AnimatorStateMachine> StateMachines => machines;
     /// <summary>Any-state transitions (only those of a layer's root machine are evaluated).</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => anyState;
+    /// <summary>Scripts told when the layer's playing state moves into or out of this machine (each animator runs its own copies).
+    /// A layer's root machine is never entered or left.</summary>
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
+    internal int Index { get; set; } = -1;
+
+    /// <summary>Attaches a script to this machine.</summary>
+    public T AddBehaviour<T>() where T : StateMachineBehaviour, new()
+    {
+        var b = new T();
+        behaviours.Add(b);
+        return b;
+    }
+
+    /// <summary>Attaches a script instance (used as a template; animators run copies).</summary>
+    public void AddBehaviour(StateMachineBehaviour behaviour)
+    {
+        if (behaviour == null) { AnimationLog.Warning($"State machine '{Path}': null script ignored."); return; }
+        behaviours.Add(behaviour);
+    }
+
+    /// <summary>True when this machine is <paramref name="other"/> or one of its owners.</summary>
+    internal bool Contains(AnimatorStateMachine? other)
+    {
+        for (var m = other; m != null; m = m.Parent) if (m == this) return true;
+        return false;
+    }
 
     /// <summary>Default state: the one set, else the first state, else a sub-machine's default.</summary>
     public AnimatorStateNode? DefaultState
@@ -80,6 +110,12 @@ public sealed class AnimatorStateMachine
             if (s != null) return s;
         }
         return null;
+    }
+
+    internal void CollectMachines(List<AnimatorStateMachine> into)
+    {
+        into.Add(this);
+        foreach (var m in machines) m.CollectMachines(into);
     }
 
     internal void CollectStates(List<AnimatorStateNode> into)

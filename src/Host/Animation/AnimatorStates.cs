@@ -134,6 +134,9 @@ public sealed partial class Animator
         foreach (var scripts in stateScripts)
             foreach (var s in scripts)
                 if (s is T t) return t;
+        foreach (var scripts in machineScripts)
+            foreach (var s in scripts)
+                if (s is T t) return t;
         return null;
     }
 
@@ -143,6 +146,9 @@ public sealed partial class Animator
         _ = Playback;
         var list = new List<T>();
         foreach (var scripts in stateScripts)
+            foreach (var s in scripts)
+                if (s is T t) list.Add(t);
+        foreach (var scripts in machineScripts)
             foreach (var s in scripts)
                 if (s is T t) list.Add(t);
         return [.. list];

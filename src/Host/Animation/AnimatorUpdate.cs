@@ -145,6 +145,20 @@ public sealed partial class Animator
         });
     }
 
+    void IPlaybackListener.OnMachine(bool enter, AnimatorStateMachine machine, int layer)
+    {
+        if ((uint)machine.Index >= (uint)machineScripts.Length) return;
+        foreach (var s in machineScripts[machine.Index])
+        {
+            try
+            {
+                if (enter) s.OnStateMachineEnter(this, machine.PathHash);
+                else s.OnStateMachineExit(this, machine.PathHash);
+            }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} ({(enter ? "machine enter" : "machine exit")}) failed: {e.Message}"); }
+        }
+    }
+
     void IPlaybackListener.OnEvent(AnimationEvent raised)
     {
         if (!FireEvents || string.IsNullOrEmpty(raised.FunctionName)) return;

@@ -41,6 +41,7 @@ internal sealed class ControllerPlayback
         GraphVersion = Graph.Version;
 
         var states = new List<AnimatorStateNode>();
+        var machines = new List<AnimatorStateMachine>();
         Layers = new LayerPlayback[Graph.Layers.Count];
         for (int li = 0; li < Layers.Length; li++)
         {
@@ -48,6 +49,7 @@ internal sealed class ControllerPlayback
             var lp = new LayerPlayback(layer, li);
             int start = states.Count;
             layer.StateMachine.CollectStates(states);
+            layer.StateMachine.CollectMachines(machines);
             // Full paths first so they win over a short name that collides.
             for (int i = start; i < states.Count; i++) lp.StatesByHash.TryAdd(states[i].FullPathHash, states[i]);
             for (int i = start; i < states.Count; i++) lp.StatesByHash.TryAdd(states[i].NameHash, states[i]);
@@ -65,6 +67,8 @@ internal sealed class ControllerPlayback
         }
         for (int i = 0; i < states.Count; i++) states[i].Index = i;
         AllStates = [.. states];
+        for (int i = 0; i < machines.Count; i++) machines[i].Index = i;
+        AllMachines = [.. machines];
         foreach (var clip in Graph.OriginalClips()) Binding(asset.Resolve(clip));
     }
 
@@ -74,6 +78,8 @@ internal sealed class ControllerPlayback
     public ParameterTable Parameters { get; }
     public LayerPlayback[] Layers { get; }
     public AnimatorStateNode[] AllStates { get; }
+    /// <summary>Every state machine of every layer (roots included), indexed by <see cref="AnimatorStateMachine.Index"/>.</summary>
+    public AnimatorStateMachine[] AllMachines { get; }
     public IPlaybackListener? Listener { get; set; }
     public PoseBuffer Output => output;
     public bool FireEvents { get; set; } = true;
@@ -321,7 +327,31 @@ internal sealed class ControllerPlayback
     void Call(StateCallback moment, StateSlot slot, LayerPlayback l)
     {
         if (Listener == null || slot.State == null) return;
+        if (moment == StateCallback.Enter) CrossMachines(l, slot.State.Machine);
         Listener.OnState(moment, slot.State, slot.Info(Speed), l.Index);
+    }
+
+    // Leaves the machines the layer was in that do not hold the entered state (innermost first), then enters
+    // those that hold it and were not entered yet (outermost first). A layer's root machine holds every state.
+    void CrossMachines(LayerPlayback l, AnimatorStateMachine to)
+    {
+        var from = l.Machine ?? l.Layer.StateMachine;
+        if (from == to) return;
+        l.Machine = to;
+        var common = from;
+        while (common != null && !common.Contains(to))
+        {
+            Listener!.OnMachine(false, common, l.Index);
+            common = common.Parent;
+        }
+        Enter(to, common, l.Index);
+    }
+
+    void Enter(AnimatorStateMachine? machine, AnimatorStateMachine? stop, int layer)
+    {
+        if (machine == null || machine == stop) return;
+        Enter(machine.Parent, stop, layer);
+        Listener!.OnMachine(true, machine, layer);
     }
 
     void Evaluate()

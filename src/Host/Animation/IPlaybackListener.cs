@@ -5,4 +5,5 @@ internal interface IPlaybackListener
 {
     void OnState(StateCallback moment, AnimatorStateNode state, in AnimatorStateInfo info, int layer);
     void OnEvent(AnimationEvent raised);
+    void OnMachine(bool enter, AnimatorStateMachine machine, int layer);
 }

@@ -13,6 +13,8 @@ internal sealed class LayerPlayback(AnimatorControllerLayer layer, int index)
     public float TransitionElapsed;
     public float TransitionDuration;
     public bool[]? Mask;
+    // The machine of the state last entered: crossing out of it or into another raises the machines' scripts.
+    public AnimatorStateMachine? Machine;
 
     // One pending request per layer; the last call in a frame wins.
     public bool HasRequest;

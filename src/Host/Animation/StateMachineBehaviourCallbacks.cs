@@ -12,4 +12,8 @@ public abstract partial class StateMachineBehaviour
     public virtual void OnStateMove(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
     /// <summary>In the IK pass of the state's layer.</summary>
     public virtual void OnStateIK(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    /// <summary>A script on a sub-machine: the layer's playing state moved into that machine (before the state's enter).</summary>
+    public virtual void OnStateMachineEnter(Animator animator, int stateMachinePathHash) { }
+    /// <summary>A script on a sub-machine: the layer's playing state moved out of that machine (before the new state's enter).</summary>
+    public virtual void OnStateMachineExit(Animator animator, int stateMachinePathHash) { }
 }

@@ -73,5 +73,17 @@ public class ActionNodeTests : AIFixture
         near.SetActive(true);
         Engine.Frame();
         Assert.Equal(State.Failure, see.Update());
+
+        // Level and target under one root: the wall still hides it, the target's own parts do not.
+        var level = new GameObject("level").Transform;
+        GameObject.Find("wall")!.Transform.SetParent(level, true);
+        near.Transform.SetParent(level, true);
+        var part = Target(new Vector3(0, 1.6f, 3.7f), layer: 0, name: "vest");
+        part.Transform.SetParent(near.Transform, true);
+        Engine.Frame();
+        Assert.Equal(State.Failure, see.Update());
+        GameObject.Find("wall")!.SetActive(false);
+        Engine.Frame();
+        Assert.Equal(State.Success, see.Update());
     }
 }

@@ -116,6 +116,24 @@ public class CombatNodeTests : CombatFixture
     }
 
     [Fact]
+    public void AgentDestinationAboveTheMeshFinishesAndStopsAskingForPaths()
+    {
+        BakeGround(30f);
+        var target = new GameObject("chest").Transform;
+        target.Position = new Vector3(0, 1.5f, 6);
+        var go = Sleeping("npc");
+        var n = DataAsset.Create<AgentSetDestinationNode>();
+        n.transformVariable = "Local/T";
+        var (_, node) = Tree(go, n, t => t.variables["T"] = (TransformVariable)target);
+        var agent = go.GetComponent<NavMeshAgent>()!;
+        State s = State.Running;
+        for (int i = 0; i < 600 && s == State.Running; i++) { Engine.Frame(0.02f); s = node.Update(); }
+        Assert.Equal(State.Success, s);
+        Assert.False(agent.PathPending);
+        Assert.InRange(go.Transform.Position.Z, 4.9f, 6f);
+    }
+
+    [Fact]
     public void MoveTowardsKeepsTurningAndMovingInsideToleranceUntilItFacesTheTarget()
     {
         var go = Sleeping("npc");
@@ -136,22 +154,28 @@ public class CombatNodeTests : CombatFixture
     }
 
     [Fact]
-    public void RotateTowardsTurnsToAPointAndFailsWithoutItsTransformVariable()
+    public void RotateTowardsTurnsToAPointToIdentityWithoutItsVariableAndFailsOnAnEmptyOne()
     {
         var go = Sleeping("npc");
         var n = DataAsset.Create<RotateTowardsNode>();
         n.targetType = RotateTowardsNode.TargetType.Vector3;
         n.point = new Vector3(5, 3, 0);
-        var (_, rot) = Tree(go, n);
+        var (_, rot) = Tree(go, n, t => t.variables["Empty"] = new TransformVariable());
         State s = State.Running;
         for (int i = 0; i < 500 && s == State.Running; i++) { Engine.Frame(0.02f); s = rot.Update(); }
         Assert.Equal(State.Success, s);
         Assert.True(Vector3.Dot(go.Transform.Forward, Vector3.UnitX) > 0.99f);
 
         rot.targetType = RotateTowardsNode.TargetType.Transform;
-        rot.transformVariable = "Local/Nothing";
+        rot.transformVariable = "Local/Empty";
         Assert.Equal(State.Failure, rot.Update());
         Assert.True(Vector3.Dot(go.Transform.Forward, Vector3.UnitX) > 0.99f);
+
+        rot.transformVariable = "Local/Nothing";
+        s = State.Running;
+        for (int i = 0; i < 500 && s == State.Running; i++) { Engine.Frame(0.02f); s = rot.Update(); }
+        Assert.Equal(State.Success, s);
+        Assert.True(Vector3.Dot(go.Transform.Forward, Vector3.UnitZ) > 0.99f);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Navigation;
+using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Game.Tests.AI;
 
@@ -49,6 +50,29 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         for (int i = 0; i < 7; i++) Assert.InRange(gaps[i], expected[i] - 0.015f, expected[i] + 0.015f);
         Assert.All(victim.Hits, h => Assert.Equal(10f, h.amount));
         Assert.Same(c.Transform, victim.Hits[0].info.sender);
+    }
+
+    [Fact]
+    public void RayShooterShowsItsRayTrailFromTheMuzzleToTheHit()
+    {
+        BakeGround(30f);
+        var victim = new Victim(new Vector3(0, 1, 8));
+        var trailGo = new GameObject("trail");
+        trailGo.SetActive(false);
+        trailGo.AddComponent<LineRenderer>();
+        var trail = trailGo.AddComponent<RayTrail>();
+        trail.GenerateGUID(12);
+        var rifle = Rifle(Bullet());
+        rifle.lineRendererEffect = trail;
+        var (c, _) = Soldier(rifle);
+        rifle.firePoint = Child(c.GameObject, "muzzle", new Vector3(0, 1, 0.5f)).Transform;
+        c.GameObject.SetActive(true);
+        for (int i = 0; i < 40 && victim.Hits.Count == 0; i++) Engine.Frame(0.01f);
+        Assert.NotEmpty(victim.Hits);
+        var shown = GameObject.FindObjectsOfType<RayTrail>().Single(t => t != trail).GetComponent<LineRenderer>()!;
+        Assert.Equal(2, shown.PositionCount);
+        Assert.True(Vector3.Distance(rifle.firePoint.Position, shown.GetPosition(0)) < 0.01f);
+        Assert.Equal(victim.Hits[0].info.point, shown.GetPosition(1));
     }
 
     [Fact]
@@ -175,5 +199,67 @@ public class ShootingMeleeBehaviourTests : CombatFixture
         Assert.True(agent.IsStopped);
         c.SwitchBehaviour("Idle");
         Assert.False(agent.IsStopped);
+    }
+}
+
+public class ReactivatedFighterTests : CombatFixture
+{
+    static GameObject Fighter(AIBehaviour behaviour)
+    {
+        var go = Character("fighter");
+        var c = go.AddComponent<NavMeshAIController>();
+        var fov = go.AddComponent<ProceduralFieldOfView>();
+        fov.cullingLayer = 1 << 8; fov.obstacleLayer = 1; fov.viewAngle = 360;
+        switch (behaviour)
+        {
+            case AIShootingBehaviour s: s.fieldOfView = fov; s.delayTime = 30f; break;
+            case AIMeleeCombatBehaviour m: m.fieldOfView = fov; break;
+        }
+        c.behaviours["Fight"] = behaviour;
+        c.startBehaviour = "Fight";
+        return go;
+    }
+
+    public static TheoryData<string> Kinds => new() { "ray", "melee" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void FightsAgainAfterItsObjectIsSwitchedOffAndOn(string kind)
+    {
+        BakeGround(30f);
+        var victim = new Victim(new Vector3(0, 0.5f, 1));
+        AIBehaviour fight = kind == "ray"
+            ? new AIRayShooingBehaviour { bullet = Bullet(), cullingLayer = 1 << 8, spreadMultiplier = 0, rpm = 600, queue = 0 }
+            : new AIMeleeCombatBehaviour { attackStateProperties = [new() { state = "Fire", time = 0.4f, damageTime = 0.2f, damageAmount = 5 }] };
+        var go = Fighter(fight);
+        go.SetActive(true);
+        for (int i = 0; i < 60; i++) Engine.Frame(0.02f);
+        Assert.NotEmpty(victim.Hits);
+        go.SetActive(false);
+        Engine.Frame(0.02f);
+        go.SetActive(true);
+        int before = victim.Hits.Count;
+        // Well inside the shooter's 30 s search delay: the target never left its view.
+        for (int i = 0; i < 60; i++) Engine.Frame(0.02f);
+        Assert.True(victim.Hits.Count > before, $"{kind} stayed silent after reactivation");
+    }
+
+    [Fact]
+    public void DistanceTransformSearchStartsAgainAfterItsObjectWasSwitchedOffMidSearch()
+    {
+        var go = Sleeping("npc");
+        var c = go.AddComponent<NavMeshAIController>();
+        var near = new DistanceTransformCondition { targetTag = "Player", comparison = DistanceTransformCondition.Comparison.LessOrEqual, distance = 5f };
+        c.behaviours["Idle"].transitions.Add(new Transition { targetBehaviour = "Idle", conditions = { near } });
+        go.SetActive(true);
+        Engine.Frame(0.1f);
+        go.SetActive(false);
+        Engine.Frame(0.1f);
+        go.SetActive(true);
+        var player = new GameObject("player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0, 0, 3);
+        for (int i = 0; i < 30 && near.GetTargetReference() == null; i++) Engine.Frame(0.1f);
+        Assert.Same(player.Transform, near.GetTargetReference());
+        Assert.True(near.IsExecuted());
     }
 }

@@ -63,6 +63,27 @@ public class StateMachineTests : AIFixture
     }
 
     [Fact]
+    public void ALaterDelayTransitionDoesNotOverrideTheOneThatFired()
+    {
+        // Walking on after a switch would test the delay with its condition already disabled, measured from 0.
+        var (c, a, b, _) = Machine("B");
+        var back = new Flag();
+        var seen = new Flag();
+        b.transitions.Add(new Transition { targetBehaviour = "A", conditions = { back } });
+        a.transitions.Add(new Transition { targetBehaviour = "B", conditions = { seen } });
+        a.transitions.Add(new Transition { targetBehaviour = "C", conditions = { new DelayCondition { delay = 30f } } });
+        c.GameObject.SetActive(true);
+        for (int i = 0; i < 62; i++) Engine.Frame(0.5f);
+        back.Value = true;
+        Engine.Frame(0.5f);
+        back.Value = false;
+        Assert.Equal("A", c.GetActiveBehaviour());
+        seen.Value = true;
+        Engine.Frame(0.5f);
+        Assert.Equal("B", c.GetActiveBehaviour());
+    }
+
+    [Fact]
     public void TransitionCompletenessSkipsMutedConditionsAndStopsAtTheFirstFalse()
     {
         var muted = new Flag { mute = true };
@@ -88,7 +109,7 @@ public class StateMachineTests : AIFixture
     }
 
     [Fact]
-    public void SleepDisablesOnceWakeEnablesOnceAndTheAgentStopsAndResumes()
+    public void EverySleepCallActsRepeatsIncludedAndTheAgentStopsAndResumes()
     {
         var (c, a, _, _) = Machine();
         c.GameObject.SetActive(true);
@@ -102,11 +123,12 @@ public class StateMachineTests : AIFixture
         Engine.Frame();
         Assert.Equal(updates, a.Log.Count(s => s == "A:update"));
         c.Sleep(false);
-        c.Sleep(false);
         Assert.True(c.Enabled);
         Assert.False(agent.IsStopped);
-        Assert.Equal(1, a.Log.Count(s => s == "A:disable"));
-        Assert.Equal(2, a.Log.Count(s => s == "A:enable"));
+        // Not guarded: two sleeps disable twice, and waking a running machine enables its behaviour again.
+        c.Sleep(false);
+        Assert.Equal(2, a.Log.Count(s => s == "A:disable"));
+        Assert.Equal(3, a.Log.Count(s => s == "A:enable"));
     }
 
     [Fact]

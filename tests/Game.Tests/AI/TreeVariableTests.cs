@@ -33,14 +33,14 @@ public class TreeVariableTests : GameFixture
         Assert.Same(store.GetVariable("Alert"), b.GetVariable<BoolVariable>("Global/Alert"));
         Assert.True(b.GetVariable<BoolVariable>("Global/Alert")!.value);
         b.RemoveVariable("Global/Alert");
-        Assert.Null(store["Alert"]);
+        Assert.Throws<KeyNotFoundException>(() => store["Alert"]);
     }
 
     [Fact]
     public void SetValueObjectRefusesAnotherType()
     {
         var v = (FloatVariable)2f;
-        v.SetValueObject("x");
+        Assert.Throws<InvalidCastException>(() => v.SetValueObject("x"));
         Assert.Equal(2f, v.value);
         var t = new TransformVariable { value = new GameObject("g").Transform };
         t.SetValueObject(null);

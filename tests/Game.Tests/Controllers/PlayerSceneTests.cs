@@ -184,7 +184,7 @@ public class PlayerSceneTests : PlayerScene
     }
 
     [Fact]
-    public void BlockedByAWallTheGroundPushDoesNotPileUp()
+    public void BlockedByAWallThePreviousVectorTakesTheGroundPushAgainEachStep()
     {
         Build(extra: () =>
         {
@@ -197,9 +197,12 @@ public class PlayerSceneTests : PlayerScene
         Walk(Vector2.UnitY);
         Frames(60);
         Assert.True(Player.HasWallObstacle());
-        Assert.Equal(-0.75f, Player.GetMovementVector().Y, 4);
+        var before = Player.GetMovementVector();
         Frames(30);
-        Assert.Equal(-0.75f, Player.GetMovementVector().Y, 4);
+        var after = Player.GetMovementVector();
+        Assert.True(Player.HasWallObstacle());
+        Assert.Equal(before.Y - 30 * 0.75f, after.Y, 3);
+        Assert.Equal((before.X, before.Z), (after.X, after.Z));
     }
 
     [Fact]

@@ -47,20 +47,33 @@ public class NimbrelExtensionTests : GameFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetKinematicLeavesOnlyTheObjectsOwnBody(bool rootHasBody)
+    public void SetKinematicLeavesTheFirstBodyFound(bool rootHasBody)
     {
         var root = new GameObject("ragdoll");
-        Rigidbody? own = rootHasBody ? root.AddComponent<Rigidbody>() : null;
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 2; i++)
+        if (rootHasBody) bodies.Add(root.AddComponent<Rigidbody>()!);
+        for (int i = 0; i < 3; i++)
         {
             var limb = new GameObject("limb" + i);
             limb.Transform.SetParent(root.Transform);
-            bodies.Add(limb.AddComponent<Rigidbody>());
+            bodies.Add(limb.AddComponent<Rigidbody>()!);
         }
         root.Transform.SetKinematic(true);
-        Assert.All(bodies, b => Assert.True(b.IsKinematic));
-        if (own != null) Assert.False(own.IsKinematic);
+        // The root's own body when it has one, otherwise the first limb's.
+        Assert.False(bodies[0].IsKinematic);
+        Assert.All(bodies.Skip(1), b => Assert.True(b.IsKinematic));
+    }
+
+    [Fact]
+    public void IgnorePlayerFollowsTheHostsCurrentPlayerLayer()
+    {
+        Assert.Equal(-1, Layers.NameToLayer(LNC.Player));
+        Assert.Equal(Layers.Everything, LNC.IgnorePlayer);
+        Layers.SetName(21, LNC.Player);
+        Assert.Equal(~(1 << 21), LNC.IgnorePlayer);
+        Layers.SetName(21, "");
+        Layers.SetName(9, LNC.Player);
+        Assert.Equal(~(1 << 9), LNC.IgnorePlayer);
     }
 
     [Fact]

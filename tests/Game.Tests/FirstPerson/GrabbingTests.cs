@@ -129,7 +129,7 @@ public class GrabbingTests : InputReceiver.InputTableFixture
     }
 
     [Fact]
-    public void ReleaseGivesBackTheBodysOwnSettingsAndDeathDrops()
+    public void ReleaseSetsFixedSettingsNotTheBodysOwnAndDeathDrops()
     {
         Player();
         var box = Box(1.0f, gravity: false);
@@ -139,10 +139,34 @@ public class GrabbingTests : InputReceiver.InputTableFixture
         Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation, box.GetRigidbody()!.Constraints);
         grabber.GetComponent<CharacterHealth>()!.TakeDamage(500, default);
         Assert.False(grabber.IsGrabbing());
-        Assert.False(box.GetRigidbody()!.UseGravity);
+        Assert.True(box.GetRigidbody()!.UseGravity); // on, though the body had none before the grab
         Assert.Equal(RigidbodyConstraints.FreezePositionY, box.GetRigidbody()!.Constraints);
         grabber.Drop(); // nothing held: nothing happens
         grabber.Throw(5);
         Assert.False(grabber.IsGrabbing());
+    }
+
+    [Fact]
+    public void AThrownBoxThatStrikesAWallHardStopsDeadEvenThoughNobodyHoldsIt()
+    {
+        Player();
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0, 1.7f, 5);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 4, 0.5f);
+        var box = Box(1.0f);
+        box.GetRigidbody()!.Mass = 1;
+        int breaks = 0;
+        box.OnBreakCallback += () => breaks++;
+        Frame();
+        grabber.Grab(box);
+        Frames(5);
+        grabber.Throw(20);
+        Assert.False(box.IsHeld());
+        float speedAtBreak = -1;
+        box.OnBreakCallback += () => speedAtBreak = box.GetRigidbody()!.Velocity.Length();
+        for (int i = 0; i < 50 && breaks == 0; i++) Frame();
+        Assert.Equal(1, breaks);
+        Assert.Equal(0f, speedAtBreak);
+        Assert.True(box.GetRigidbody()!.UseGravity);
     }
 }

@@ -44,7 +44,7 @@ public class HitboxTests : GameFixture
 
     [Theory]
     [InlineData(1.5f, 0f, 10f, 15f, 0f)]
-    [InlineData(1f, 50f, -20f, 0f, 30f)] // a negative amount spends protection like a positive one
+    [InlineData(1f, 50f, -20f, 0f, 70f)] // the sign is kept: a negative hit adds to the protection
     [InlineData(1f, 0f, -20f, 20f, 0f)]
     [InlineData(0f, 0f, 40f, 0f, 0f)]
     public void HitsReachTheHealth(float multiplier, float protection, float amount, float passed, float protectionAfter)

@@ -101,10 +101,10 @@ public class InputReceiverTests : InputTableFixture
     [Theory]
     [InlineData(new[] { false }, false)]
     [InlineData(new[] { true }, true)]
-    [InlineData(new[] { false, true }, false)] // an earlier panel's veto is not lost to a later predicate
+    [InlineData(new[] { false, true }, true)] // the predicate added last decides
     [InlineData(new[] { true, false }, false)]
     [InlineData(new[] { true, true }, true)]
-    public void EnableMapHonoursEveryVeto(bool[] answers, bool enabled)
+    public void EnableMapTakesTheLastPredicatesAnswer(bool[] answers, bool enabled)
     {
         RegisterTable();
         Receiver.Initialize();

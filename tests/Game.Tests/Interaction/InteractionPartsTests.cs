@@ -57,7 +57,8 @@ public class InteractionPartsTests : InteractionWorld
     [InlineData(0, 1, true)]
     [InlineData(8, 1 << 8, true)]
     [InlineData(8, 1 << 9, false)]
-    [InlineData(31, 1 << 31, true)] // the top layer counts too
+    [InlineData(31, 1 << 31, false)] // the top layer never counts
+    [InlineData(31, -1, false)]
     public void LayerMaskDecidesWhoCounts(int layer, int mask, bool counts)
     {
         var door = MakeDoor(false);

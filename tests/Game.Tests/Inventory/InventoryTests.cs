@@ -131,6 +131,15 @@ public class InventoryTests : InputTableFixture
         Run(Hide + Select + 0.1f);
         Assert.Same(rifle, inventory.GetEquippedItem());
         Assert.Single(inventory.GetComponentsInChildren<EquippableObjectIdentifier>(true), i => i.item == rifle); // never instantiated twice
+
+        // The last-used slot stays ignored even once its content has changed.
+        Assert.True(inventory.TryGetGroup("Principal", out var principal));
+        principal!["Principal Weapon Key"] = Weapon("Shotgun", "Principal");
+        events.Clear();
+        Tap(Key.Digit1);
+        Run(Hide + Select + 0.1f);
+        Assert.Empty(events);
+        Assert.Same(rifle, inventory.GetEquippedItem());
     }
 
     [Fact]
@@ -189,6 +198,24 @@ public class InventoryTests : InputTableFixture
         Assert.True(inventory.TryGetItem("Principal Weapon Key", out var inSlot));
         Assert.Same(shotgun, inSlot);
         Assert.Same(shotgun, inventory.GetEquippedItem());
+        Assert.Equal("Principal Weapon Key", inventory.GetLastUsedInputKey());
+    }
+
+    [Fact]
+    public void SwapWhileHoldingAnItemThatLeftItsSlotStillStoresThePickUp()
+    {
+        // A non-reusable weapon leaves the inventory once equipped: nothing holds it for the swap to replace.
+        var flare = Weapon("Flare", "Principal", reusable: false);
+        var shotgun = Weapon("Shotgun", "Principal");
+        Build("Principal Weapon Key", ("Principal", "Principal Weapon Key", flare), ("Secondary", "Secondary Weapon Key", null));
+        Run(1);
+        Assert.Same(flare, inventory.GetEquippedItem());
+        Assert.False(inventory.ContainsItem(flare));
+
+        Assert.True(inventory.SwapItem(shotgun));
+        Run(Hide + Select + 0.1f);
+        Assert.Same(shotgun, inventory.GetEquippedItem());
+        Assert.True(inventory.ContainsItem(shotgun)); // not lost on the next switch
         Assert.Equal("Principal Weapon Key", inventory.GetLastUsedInputKey());
     }
 

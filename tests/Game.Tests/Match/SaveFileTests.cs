@@ -44,19 +44,30 @@ public class SaveFileTests : MatchFixture
         Assert.Equal(0, File.ReadAllBytes(PathOf("/Quarnfeld.sav"))[^2]);
     }
 
-    public static TheoryData<string> BadFiles => new() { "missing", "empty", "truncated", "other class", "value 2", "trailing", "garbage" };
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_file_leaves_the_flag_as_it_is(bool flag)
+    {
+        var c = NewController();
+        LoadAndSave_Data.noGloderMode = flag;
+        c.Load();
+        Assert.Equal(flag, LoadAndSave_Data.noGloderMode);
+        Assert.False(File.Exists(PathOf("/Quarnfeld.sav")));
+    }
+
+    public static TheoryData<string> BadFiles => new() { "empty", "truncated", "other class", "value 2", "trailing", "garbage" };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_missing_truncated_or_crafted_file_means_glider_with_a_warning(string kind)
+    public void A_truncated_or_crafted_file_means_glider_with_a_warning(string kind)
     {
         var c = NewController();
         LoadAndSave_Data.noGloderMode = true;
         c.Save();
         var good = File.ReadAllBytes(PathOf("/Quarnfeld.sav"));
-        byte[]? bad = kind switch
+        byte[] bad = kind switch
         {
-            "missing" => null,
             "empty" => [],
             "truncated" => good[..(good.Length - 3)],
             "other class" => Patch(good, "SavedData", "SavedDatb"),
@@ -64,8 +75,7 @@ public class SaveFileTests : MatchFixture
             "trailing" => [.. good, 0],
             _ => [0xDE, 0xAD, 0xBE, 0xEF, 1, 2, 3],
         };
-        if (bad == null) File.Delete(PathOf("/Quarnfeld.sav"));
-        else File.WriteAllBytes(PathOf("/Quarnfeld.sav"), bad);
+        File.WriteAllBytes(PathOf("/Quarnfeld.sav"), bad);
         Warnings.Clear();
 
         c.Load();
@@ -108,57 +118,82 @@ public class SaveFileTests : MatchFixture
     }
 
     [Fact]
-    public void A_fresh_install_writes_the_character_file_with_the_gunner()
+    public void A_fresh_install_writes_the_character_file_with_the_gunner_and_only_the_records_two_members()
     {
         var gunner = Definition("gunner");
         LoadController.Load();
         var text = File.ReadAllText(PathOf("/data.json"));
-        Assert.Contains("\"_guid\": \"\"", text);
-        Assert.Contains($"\"instanceId\": {gunner.InstanceId}", text);
+        Assert.Equal($"{{\n    \"_guid\": \"\",\n    \"selectedCharacter\": {{\n        \"instanceId\": {gunner.InstanceId}\n    }}\n}}", text);
         Assert.Same(gunner, LoadController.GetData().SelectedCharacter);
     }
 
     [Fact]
-    public void The_character_choice_survives_a_restart()
+    public void A_pick_saved_before_the_first_load_reaches_the_record_in_use_through_the_file()
     {
+        var packaged = DataAsset.Create<CharacterSelectionBridge>();
+        Resources.Register(LoadController.ResourceName, packaged);
         Definition("gunner");
         var medic = Definition("medic");
+        // A character button on the fresh record, then the customiser's load switches to the packaged one.
+        LoadController.GetData().CharacterID = "medic";
+        LoadController.Save();
+        LoadController.Load();
+        Assert.Same(packaged, LoadController.GetData());
+        Assert.Same(medic, LoadController.GetData().SelectedCharacter);
+        Assert.Equal("gunner", LoadController.GetData().CharacterID); // the id is not in the file
+    }
+
+    [Fact]
+    public void After_a_restart_a_reference_naming_no_definition_falls_back_to_the_gunner()
+    {
+        var gunner = Definition("gunner");
+        Definition("medic");
         LoadController.Load();
         LoadController.GetData().CharacterID = "medic";
         LoadController.Save();
 
-        // A new run: new objects, new run-time ids; the old reference must not pick whatever now has that number.
+        // A new run: new objects, new run-time numbers; the old one names nothing now.
         Engine.Reset();
         LoadController.ResetStatics();
-        Definition("gunner");
-        var medic2 = Definition("medic");
-        Assert.NotEqual(medic.InstanceId, medic2.InstanceId);
+        var gunner2 = Definition("gunner");
+        Definition("medic");
         LoadController.Load();
-        Assert.Same(medic2, LoadController.GetData().SelectedCharacter);
-        Assert.Equal("medic", LoadController.GetData().CharacterID);
-    }
-
-    [Fact]
-    public void A_file_in_the_two_member_form_still_reads()
-    {
-        var gunner = Definition("gunner");
-        File.WriteAllText(PathOf("/data.json"), "{\n    \"_guid\": \"\",\n    \"selectedCharacter\": {\n        \"instanceId\": 99999\n    }\n}");
-        LoadController.Load();
-        Assert.Same(gunner, LoadController.GetData().SelectedCharacter);
+        Assert.Same(gunner2, LoadController.GetData().SelectedCharacter);
+        Assert.Equal("gunner", LoadController.GetData().CharacterID);
+        Assert.NotSame(gunner, gunner2);
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("{\"selectedCharacter\": \"Quarnfeld.Host.GameObject\"}")]
-    [InlineData("{\"characterID\": 5}")]
-    public void A_bad_character_file_keeps_the_record_and_warns(string text)
+    [InlineData("{ not json", "malformed")]
+    [InlineData("{\"selectedCharacter\": \"Quarnfeld.Host.GameObject\"}", "selectedCharacter")]
+    [InlineData("{\"_guid\": \"\", \"characterID\": \"medic\"}", "characterID")]
+    public void A_bad_character_file_keeps_the_character_and_says_why(string text, string said)
     {
         var gunner = Definition("gunner");
+        Definition("medic");
         File.WriteAllText(PathOf("/data.json"), text);
         LoadController.Load();
         Assert.Same(gunner, LoadController.GetData().SelectedCharacter);
         Assert.Equal("gunner", LoadController.GetData().CharacterID);
-        Assert.NotEmpty(Warnings);
+        Assert.Contains(Warnings, w => w.Contains("data.json") && w.Contains(said));
+
+        // The next save writes the record alone: nothing of the foreign member goes back out.
+        LoadController.Save();
+        Assert.DoesNotContain("characterID", File.ReadAllText(PathOf("/data.json")));
+    }
+
+    [Fact]
+    public void An_oversized_character_file_is_not_read_and_not_overwritten()
+    {
+        var gunner = Definition("gunner");
+        var huge = "{\"characterID\": \"" + new string('x', LoadController.MaxFileBytes) + "\"}";
+        File.WriteAllText(PathOf("/data.json"), huge);
+        LoadController.Load();
+        Assert.Same(gunner, LoadController.GetData().SelectedCharacter);
+        var warning = Assert.Single(Warnings, w => w.Contains("data.json"));
+        Assert.Contains("bytes", warning);
+        Assert.True(warning.Length < 300);
+        Assert.Equal(huge, File.ReadAllText(PathOf("/data.json")));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class ArmorTests : GameFixture
     }
 
     [Fact]
-    public void ZombieHitIsSoakedOnlyUpToTheArmourLeft()
+    public void ZombieHitIsHealedWholeWhileArmourIsLeftAndTheOverdraftOnTheNextHit()
     {
         var (armor, health, _) = Wearer();
         var zombie = new GameObject("Zombie");
@@ -57,10 +57,13 @@ public class ArmorTests : GameFixture
         armor.bodyArmor = 10;
         health.SetHealth(50);
         armor.ZombieDamage(30, new DamageInfo(zombie.Transform));
-        Assert.Equal(0f, armor.bodyArmor);
-        Assert.Equal(60f, health.GetHealth());
+        Assert.Equal(-20f, armor.bodyArmor);
+        Assert.Equal(80f, health.GetHealth()); // the whole hit is healed
         armor.ZombieDamage(30, new DamageInfo(zombie.Transform));
-        Assert.Equal(60f, health.GetHealth());
+        Assert.Equal(0f, armor.bodyArmor);
+        Assert.Equal(100f, health.GetHealth()); // the debt of 20 heals, the armour is spent
+        armor.ZombieDamage(30, new DamageInfo(zombie.Transform));
+        Assert.Equal((0f, 100f), (armor.bodyArmor, health.GetHealth()));
 
         // Other senders do not touch the armour.
         armor.bodyArmor = 10;

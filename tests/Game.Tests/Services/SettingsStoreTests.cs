@@ -34,7 +34,7 @@ public class SettingsStoreTests : SettingsFixture
         { 0.1f, "{\"k\":{\"$content\":0.1,\"$type\":\"System.Single\"}}" },
         { -2.5f, "{\"k\":{\"$content\":-2.5,\"$type\":\"System.Single\"}}" },
         { 1e20f, "{\"k\":{\"$content\":1E+20,\"$type\":\"System.Single\"}}" },
-        { 0.33333334f, "{\"k\":{\"$content\":0.33333334,\"$type\":\"System.Single\"}}" },
+        { 0.3333333f, "{\"k\":{\"$content\":0.3333333,\"$type\":\"System.Single\"}}" },
         { float.NaN, "{\"k\":{\"$content\":\"NaN\",\"$type\":\"System.Single\"}}" },
         { true, "{\"k\":{\"$content\":true,\"$type\":\"System.Boolean\"}}" },
         { false, "{\"k\":{\"$content\":false,\"$type\":\"System.Boolean\"}}" },
@@ -61,6 +61,19 @@ public class SettingsStoreTests : SettingsFixture
         SettingsSystem.Save("General");
         Assert.Equal(Encoding.ASCII.GetBytes(line + "\n"), Bytes("general"));
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void FloatsAreWrittenWithAtMostSevenSignificantDigits()
+    {
+        SettingsSystem.Initialize();
+        SettingsSystem.AddValue("General", "k", 0.33333334f);
+        SettingsSystem.Save("General");
+        Assert.Equal(Encoding.ASCII.GetBytes("{\"k\":{\"$content\":0.3333333,\"$type\":\"System.Single\"}}\n"), Bytes("general"));
+        SettingsSystem.Reset();
+        SettingsSystem.Initialize();
+        Assert.True(SettingsSystem.TryGetValue("General", "k", out var back));
+        Assert.Equal(0.3333333f, Assert.IsType<float>(back));
     }
 
     [Fact]

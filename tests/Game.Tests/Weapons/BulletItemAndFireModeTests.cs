@@ -49,21 +49,19 @@ public class BulletItemAndFireModeTests : WeaponFixture
         Assert.Equal(next, Rng.Value); // the shared generator was not drawn from at all
     }
 
-    [Fact]
-    public void SwitchingWalksEveryEnabledModeInTurn()
+    [Theory]
+    [InlineData(FireMode.Single | FireMode.Queue | FireMode.Free, "Free", new[] { FireMode.Single, FireMode.Queue, FireMode.Single })] // Free only as the start mode
+    [InlineData(FireMode.Single | FireMode.Free, "Single", new[] { FireMode.Free, FireMode.Single, FireMode.Free })]
+    [InlineData(FireMode.Single | FireMode.Free, "Queue", new[] { FireMode.Single, FireMode.Free })] // a mode not enabled gives way to the first
+    [InlineData(FireMode.Free, "Free", new[] { FireMode.Free })] // the one enabled mode already runs
+    public void SwitchingTakesTheFirstEnabledModeThatIsNotRunning(FireMode enabled, string start, FireMode[] steps)
     {
-        var rifle = BuildWeapon<WeaponRayShootingSystem>(configure: (w, _) => { w.fireMode = FireMode.Single | FireMode.Queue | FireMode.Free; w.startFireMode = "Free"; });
-        Assert.Equal(FireMode.Free, rifle.GetActiveFireMode());
-        rifle.MoveNextFireMode();
-        Assert.Equal(FireMode.Single, rifle.GetActiveFireMode());
-        rifle.MoveNextFireMode();
-        Assert.Equal(FireMode.Queue, rifle.GetActiveFireMode());
-        rifle.MoveNextFireMode();
-        Assert.Equal(FireMode.Free, rifle.GetActiveFireMode());
-
-        rifle.SetFireMode(FireMode.Free);
-        rifle.MoveNextFireMode(); // the one enabled mode already runs
-        Assert.Equal(FireMode.Free, rifle.GetActiveFireMode());
+        var rifle = BuildWeapon<WeaponRayShootingSystem>(configure: (w, _) => { w.fireMode = enabled; w.startFireMode = start; });
+        foreach (var expected in steps)
+        {
+            rifle.MoveNextFireMode();
+            Assert.Equal(expected, rifle.GetActiveFireMode());
+        }
         Assert.Equal(60f / 700, WeaponShootingSystem.RPMToDelay(700), 5);
     }
 

@@ -185,9 +185,10 @@ public class ExplosivesAndObjectsTests : WeaponFixture
     }
 
     [Fact]
-    public void ExplosionObjectHurtsEachDamageableOnceInsideItsRadius()
+    public void ExplosionObjectHurtsOncePerColliderInsideItsRadiusItselfIncluded()
     {
         var inside = Victim("Inside", new Vector3(4.4f, 0, 0)); // its sphere reaches into the blast
+        inside.GameObject.AddComponent<BoxCollider>().Size = Vector3.One; // a second collider: a second hit
         var outside = Victim("Outside", new Vector3(6, 0, 0));
         var barrelObject = new GameObject("Barrel");
         barrelObject.SetActive(false);
@@ -197,11 +198,14 @@ public class ExplosivesAndObjectsTests : WeaponFixture
         barrel.explosionDamage = 40;
         barrel.cullingLayer = ~0;
         barrelObject.SetActive(true);
+        var barrelHits = new List<float>();
+        barrel.OnTakeDamageCallback += (a, _) => barrelHits.Add(a);
 
         barrel.TakeDamage(100, default);
         Frames(1);
-        Assert.Equal(60, inside.GetHealth());
+        Assert.Equal(20, inside.GetHealth());
         Assert.Equal(100, outside.GetHealth());
+        Assert.Equal([100f, 40f], barrelHits); // its own collider hurts it again, at zero already
         Assert.Equal(0, barrel.GetHealth());
     }
 }

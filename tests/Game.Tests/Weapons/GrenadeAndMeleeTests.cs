@@ -234,7 +234,7 @@ public class GrenadeAndMeleeTests : GameFixture
     }
 
     [Fact]
-    public void TriggerHitsNameTheHolderAndPushAwayFromIt()
+    public void TriggerHitsNameTheStruckObjectAndPushAwayFromTheHolder()
     {
         var k = BuildKnife();
         k.Blade.impulse = 3;
@@ -247,7 +247,8 @@ public class GrenadeAndMeleeTests : GameFixture
         Frames(1);
         k.System.TriggerDetection(col);
         Assert.Equal(25, health.Amount);
-        Assert.Same(k.System.Transform, health.Info.sender);
+        Assert.Same(go.Transform, health.Info.sender);
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (health.Info.point, health.Info.normal));
         Frames(1);
         Assert.True(body.Velocity.Z > 0, "pushed away from the holder");
     }

@@ -48,13 +48,16 @@ public class ReloadAndRecoilTests : WeaponFixture
         reload.RequestReload(); // empty reserve
         Assert.False(reload.IsReloading());
         reload.UnlimitedClip(true);
-        reload.RequestReload(); // an unlimited reserve loads even at 0
+        reload.RequestReload(); // an unlimited reserve whose count is 0 is still empty
+        Assert.False(reload.IsReloading());
+        reload.SetClipCount(1);
+        reload.RequestReload(); // one round in it: the magazine fills, the reserve is untouched
         Seconds(3.1f);
-        Assert.Equal(30, reload.GetAmmoCount());
+        Assert.Equal((30, 1), (reload.GetAmmoCount(), reload.GetClipCount()));
     }
 
     [Fact]
-    public void NoRoundLeavesWhileReloadingAndDisablingMidReloadStillReportsTheEnd()
+    public void NoRoundLeavesWhileReloadingAndDisablingMidReloadEndsItSilently()
     {
         Target(20, width: 30);
         var rifle = BuildWeapon<WeaponRayShootingSystem>(10, 50);
@@ -67,7 +70,7 @@ public class ReloadAndRecoilTests : WeaponFixture
         Seconds(1);
         Assert.Equal(0, shots);
         reload.Enabled = false;
-        Assert.Equal(1, ends);
+        Assert.Equal(0, ends);
         Assert.False(reload.IsReloading());
         Assert.Equal(10, reload.GetAmmoCount());
     }

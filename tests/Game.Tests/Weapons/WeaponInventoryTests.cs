@@ -119,7 +119,7 @@ public sealed class WeaponInventoryTests : GameFixture
     }
 
     [Fact]
-    public void DisposeDestroysTheObjectOnlyWhenTheRemovalSucceeds()
+    public void DisposeDestroysTheObjectEvenWhenTheRemovalFails()
     {
         var rifle = Weapon("rifle", "Principal");
         var inv = Belt(i => i.options = WeaponInventorySystem.Options.OnlyUniqueItem | WeaponInventorySystem.Options.DisposeEquppableItem | WeaponInventorySystem.Options.CreateAllEquppableItemsOnAwake,
@@ -129,9 +129,11 @@ public sealed class WeaponInventoryTests : GameFixture
 
         var stray = Weapon("stray", "Principal");
         var strayObject = inv.InstantiateItemObject(stray)!;
-        Assert.False(inv.RemoveItem(stray)); // not held: its object stays
-        Assert.True(inv.TryGetItemTransform(stray, out _));
-        Assert.False(strayObject.IsDestroyed);
+        Assert.False(inv.RemoveItem(stray)); // not held: the removal fails, yet its object goes
+        Frames(1);
+        Assert.False(inv.TryGetItemTransform(stray, out _));
+        Assert.True(strayObject.IsDestroyed);
+        Assert.Empty(_removed);
 
         Assert.True(inv.RemoveItem(rifle));
         Frames(1);

@@ -21,6 +21,8 @@ public class EventAndScriptTests : AnimationFixture
         public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Log.Add(Tag + ":enter");
         public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { Updates++; Log.Add(Tag + ":update"); }
         public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Log.Add(Tag + ":exit");
+        public override void OnStateMachineEnter(Animator animator, int stateMachinePathHash) => Log.Add($"{Tag}:machine enter {stateMachinePathHash}");
+        public override void OnStateMachineExit(Animator animator, int stateMachinePathHash) => Log.Add($"{Tag}:machine exit {stateMachinePathHash}");
     }
 
     static AnimationClip Step_(string name, float length = 1f) =>
@@ -96,6 +98,39 @@ public class EventAndScriptTests : AnimationFixture
             "idle:update", "walk:update",       // both play during the fade
             "idle:exit", "walk:update",         // the fade ends: the source exits
         ], Journal.Log);
+    }
+
+    [Fact]
+    public void SubMachineScriptsHearTheLayerMoveInAndOutBeforeTheStatesEnter()
+    {
+        Journal.Log.Clear();
+        var c = new AnimatorController();
+        c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
+        var root = c.AddLayer("Base Layer").StateMachine;
+        var idle = root.AddState("Idle", Hold("Idle", 0f));
+        var air = root.AddStateMachine("Air");
+        var jump = air.AddState("Jump", Hold("Jump", 1f));
+        var deep = air.AddStateMachine("Deep");
+        var flip = deep.AddState("Flip", Hold("Flip", 2f));
+        air.AddBehaviour(new Journal { Tag = "air" });
+        deep.AddBehaviour(new Journal { Tag = "deep" });
+        jump.AddBehaviour(new Journal { Tag = "jump" });
+        idle.AddTransition(air).When(AnimatorConditionMode.If, "Go").Duration = 0f;
+        jump.AddTransition(flip).When(AnimatorConditionMode.If, "Go").Duration = 0f;
+        flip.AddTransition(idle).When(AnimatorConditionMode.If, "Go").Duration = 0f;
+        var (a, _) = SingleBone(c);
+        Step(2);
+        for (int i = 0; i < 3; i++) { a.SetTrigger("Go"); Step(1); }
+
+        int airHash = AnimationHash.Of("Base Layer.Air"), deepHash = AnimationHash.Of("Base Layer.Air.Deep");
+        Assert.Equal(
+        [
+            $"air:machine enter {airHash}", "jump:enter",            // into the sub-machine's default state
+            $"deep:machine enter {deepHash}", "jump:exit",           // deeper, still inside "Air"; the source then exits
+            $"deep:machine exit {deepHash}", $"air:machine exit {airHash}", // back at the root, innermost first
+        ], Journal.Log.Where(l => !l.EndsWith(":update")));
+        Assert.NotNull(a.GetBehaviour<Journal>());
+        Assert.Equal(3, a.GetBehaviours<Journal>().Length);
     }
 
     [Fact]

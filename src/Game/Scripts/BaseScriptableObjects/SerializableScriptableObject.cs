@@ -6,7 +6,7 @@ public class SerializableScriptableObject : DataAsset
     [Stored] string _guid = string.Empty;
     [Stored] StoredEvent onValidateEvent = new();
 
-    public string Guid => _guid;
+    public string Guid { get => _guid; set => _guid = value ?? string.Empty; }
 
     public StoredEvent OnValidateEvent { get => onValidateEvent; set => onValidateEvent = value; }
 }

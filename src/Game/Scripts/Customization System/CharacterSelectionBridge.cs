@@ -46,12 +46,8 @@ namespace GameSystems.Customization
             }
         }
 
-        /// <summary>Applies what the character file held: the id wins when present, the reference otherwise.</summary>
-        public void ApplyFile(CustomCharacterScriptableObject? reference, string? id)
-        {
-            selectedCharacter = reference;
-            if (!string.IsNullOrEmpty(id)) characterID = id;
-            FindSelectedCharacter();
-        }
+        /// <summary>Takes the character file's reference as it is (empty when it names no definition of this run);
+        /// the id is not in the file and stays.</summary>
+        public void ApplyFile(CustomCharacterScriptableObject? reference) => selectedCharacter = reference;
     }
 }

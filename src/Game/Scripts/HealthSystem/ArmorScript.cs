@@ -101,12 +101,11 @@ public class ArmorScript : Behaviour
         if (info.sender != null && info.sender.GetComponent<Zombie_Attack>() != null)
         {
             var health = GetComponent<FPHealth>();
-            // The armour soaks at most what it has left: the hit beyond it stays dealt.
-            float soaked = bodyArmor > 0 ? MathF.Min(bodyArmor, MathF.Abs(amount)) : 0f;
-            if (soaked > 0)
+            // Armour left takes the whole hit back, going below zero; the next zombie hit pays that debt back.
+            if (bodyArmor > 0)
             {
-                bodyArmor -= soaked;
-                health?.ApplyHealth(soaked);
+                bodyArmor -= amount;
+                health?.ApplyHealth(amount);
             }
             else if (bodyArmor < 0)
             {

@@ -105,8 +105,8 @@ namespace InteractiveSystem.Interaction
                 messageChannelSO.ShowMessage(baseInteractiveObject.NotificationMessage);
         }
 
-        // Unsigned test: every layer bit, 31 included, can count as the player.
+        // A signed test: layer 31's bit makes the mask negative, so that layer never counts.
         public bool IsIntoTheLayers(GameObject? character) =>
-            character != null && (interactuableLayer & (1 << character.Layer)) != 0;
+            character != null && (interactuableLayer & (1 << character.Layer)) > 0;
     }
 }

@@ -19,16 +19,12 @@ public class LoadAndSave_Controller : Behaviour
     /// <summary>The display name of the library that holds the record type.</summary>
     public static string LibraryName => $"{typeof(SavedData).Assembly.GetName().Name}, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    // Anything but the exact record our writer produces (missing, cut short, crafted) reads as "start with the glider".
+    // No file leaves the flag as it is (a fresh install has none); anything but the exact record our writer
+    // produces (cut short, crafted) reads as "start with the glider".
     public void Load()
     {
         var path = FullPath;
-        if (!File.Exists(path))
-        {
-            LoadAndSave_Data.noGloderMode = false;
-            Log.Warning($"Save file '{path}' not found; starting with the glider.");
-            return;
-        }
+        if (!File.Exists(path)) return;
         var result = NrbfReader.ReadFile(path, Shape);
         if (!result.Success || !result.Record.TryGetMember(MemberName, out var member))
         {

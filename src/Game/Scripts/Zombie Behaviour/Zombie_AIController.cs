@@ -164,8 +164,9 @@ public class Zombie_AIController : Behaviour
         }
         _playerInRange = true;
         if (AgentOnMesh) PlayRandomSound(_chaseSounds);
-        // A target without player health (a killer that is not the player) must not keep the old one's.
-        _targetHealth = newTarget.GetComponent<ThirdPersonHealth>();
+        // A target without player health keeps the health already known.
+        var health = newTarget.GetComponent<ThirdPersonHealth>();
+        if (health != null) _targetHealth = health;
     }
 
     public void AlertZombie(Transform player)
@@ -223,10 +224,8 @@ public class Zombie_AIController : Behaviour
             yield return null;
         }
         _deathRoutine = null;
-        // Back to the pool it came from, re-initialised by the next activation; a zombie placed by hand just goes inactive.
-        var pooled = GetComponent<PoolObject>();
-        if (pooled != null && pooled.PoolManager != null) pooled.Push();
-        else GameObject.SetActive(false);
+        // Only deactivated, not pushed: the refilling spawners bring inactive copies back themselves.
+        GameObject.SetActive(false);
     }
 
     static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

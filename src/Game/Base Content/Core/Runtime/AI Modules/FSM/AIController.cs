@@ -74,11 +74,9 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             next!.Internal_EnableBehaviour();
         }
 
-        /// <summary>Puts the machine to sleep (behaviour disabled, component disabled) or wakes it; repeats are ignored.</summary>
+        /// <summary>Puts the machine to sleep (behaviour disabled, component disabled) or wakes it; each call acts, repeats included.</summary>
         public virtual void Sleep(bool value)
         {
-            // Guarded so a double sleep or a wake without a sleep does not disable or enable the behaviour twice.
-            if (value == asleep) return;
             asleep = value;
             if (value) activeBehaviour?.Internal_DisableBehaviour();
             else activeBehaviour?.Internal_EnableBehaviour();

@@ -18,9 +18,8 @@ namespace NimbrelFPSRuntime.AIModules.FSM
 
         public override void Sleep(bool value)
         {
-            bool was = IsSleeping();
             base.Sleep(value);
-            if (was != value && navMeshAgent != null) navMeshAgent.IsStopped = value;
+            if (navMeshAgent != null) navMeshAgent.IsStopped = value;
         }
 
         public override Vector3 GetVelocity() => navMeshAgent != null ? navMeshAgent.Velocity : Vector3.Zero;

@@ -11,7 +11,7 @@ namespace NimbrelFPSRuntime.CoreModules
         public static InputActionAsset? Asset { get; set; }
         public static InputConfig? Config { get; set; }
 
-        /// <summary>Consulted by <see cref="EnableMap"/>; any predicate answering false keeps the map disabled.</summary>
+        /// <summary>Consulted by <see cref="EnableMap"/>; with several registered, the one added last decides.</summary>
         public static event Func<string, bool>? EnableMapPredicate
         {
             add { if (value != null) Callbacks.Add(ref enableMapPredicate, value); }
@@ -83,10 +83,10 @@ namespace NimbrelFPSRuntime.CoreModules
             var predicates = enableMapPredicate;
             if (predicates != null)
             {
-                // Every predicate is asked, in order; one veto is enough (an open panel keeps its maps locked).
+                // Every predicate is asked, in the order added; the last answer decides.
                 bool allowed = true;
                 foreach (var d in predicates.GetInvocationList())
-                    if (!((Func<string, bool>)d)(name)) allowed = false;
+                    allowed = ((Func<string, bool>)d)(name);
                 if (!allowed) return;
             }
             map.Enable();

@@ -12,8 +12,17 @@ namespace NimbrelFPSRuntime.CoreModules
         public const string AIEnemy = "AI Enemy";
         public const string RemoteBody = "Remote Body";
 
-        /// <summary>Every layer but the player's; read from the host's layer names once.</summary>
-        public static readonly int IgnorePlayer = ~(1 << (Layers.NameToLayer(Player) % 32));
+        /// <summary>Every layer but the player's.</summary>
+        /// <remarks>Read from the host's names at each use: a value fixed when the class first loads could predate the
+        /// scene's layer names (and −1 would then clear layer 31 instead). With no "Player" layer it is every layer.</remarks>
+        public static int IgnorePlayer
+        {
+            get
+            {
+                int layer = Layers.NameToLayer(Player);
+                return layer < 0 ? Layers.Everything : ~(1 << layer);
+            }
+        }
 
         public static readonly string[] AllLayers = { Player, Weapon, AI, AIFriendly, AIEnemy, RemoteBody };
 

@@ -55,16 +55,13 @@ namespace NimbrelFPSRuntime.CoreModules
             }
         }
 
-        /// <summary>Sets the kinematic flag of every rigid body below the transform, leaving the object's own body as it is.</summary>
+        /// <summary>Sets the kinematic flag of every rigid body in the hierarchy but the first one found (the object's own body when it has one).</summary>
         public static void SetKinematic(this Transform transform, bool value)
         {
             if (transform == null) return;
-            var own = transform.GetComponent<Rigidbody>();
             var bodies = new List<Rigidbody>();
             transform.GetComponentsInChildren(true, bodies);
-            // Only the object's own body is skipped: when the root has none, every descendant's body is set.
-            foreach (var body in bodies)
-                if (body != own) body.IsKinematic = value;
+            for (int i = 1; i < bodies.Count; i++) bodies[i].IsKinematic = value;
         }
 
         public static void SetLayerRecursively(this Transform transform, int layer)

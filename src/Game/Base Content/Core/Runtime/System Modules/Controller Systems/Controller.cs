@@ -89,15 +89,10 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             var position = Transform.Position;
             if (hit.Collider != null) drop = position.Y - hit.Point.Y;
 
-            // The wide sphere starts inside the ground it stands on and so usually finds nothing; then the ray's hit
-            // is kept, so the slope, the ground plane and the ground height still have a surface to read.
-            var sphereHit = sphereCastHits[0];
-            if (sphereHit.Collider != null)
-            {
-                hit = sphereHit;
-                float sphereDrop = hit.Distance - 0.1f * groundCheckRadius;
-                if (drop > sphereDrop) drop = sphereDrop;
-            }
+            // The sphere's record is the one kept, hit or not: slope and ground-plane readers see its surface only.
+            hit = sphereCastHits[0];
+            if (hit.Collider != null && drop > hit.Distance - 0.1f * groundCheckRadius)
+                drop = hit.Distance - 0.1f * groundCheckRadius;
 
             var up = Transform.Up;
             _raycastCommands[0] = new RaycastCommand(position + new Vector3(0, height * 0.5f, 0), -up, float.MaxValue, -5, 1);

@@ -145,9 +145,8 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             float s = speed * inputMagnitude;
             if (IsGrounded())
             {
-                // Blocked by a wall the previous horizontal motion stands, but its vertical part is not carried
-                // over, so the ground push is added once instead of piling up step after step.
-                if (hasWallObstacle) return new Vector3(movementVector.X, 0, movementVector.Z);
+                // Blocked by a wall the previous vector stands as it is, ground push included, so the push adds up.
+                if (hasWallObstacle) return movementVector;
                 return new Vector3(direction.X * s, direction.Y * s, direction.Z * s);
             }
             float f = FMath.Clamp01(Time.DeltaTime * (IsZero(input) ? 0.01f : 1f));

@@ -22,7 +22,6 @@ namespace NimbrelFPSRuntime.SystemModules
         protected AudioSource? audioSource;
         protected CoroutineObject? coroutineObject;
         Func<IEnumerator>? explosionRoutine;
-        readonly HashSet<IDamageable> hurt = new();
 
         protected override void Awake()
         {
@@ -43,17 +42,12 @@ namespace NimbrelFPSRuntime.SystemModules
         {
             var position = Transform.Position;
             var colliders = Physics.OverlapSphere(position, explosionRadius, cullingLayer);
-            // One blast hurts each damageable once, however many of its colliders are in the sphere,
-            // and never the exploding object itself.
-            hurt.Clear();
+            // Every collider in the sphere is hit, so an object with several is hit once for each, this one included.
             foreach (var c in colliders)
             {
                 if (c == null) continue;
-                var damageable = c.GetComponent<IDamageable>();
-                if (damageable == null || ReferenceEquals(damageable, this) || !hurt.Add(damageable)) continue;
-                damageable.TakeDamage(explosionDamage, new DamageInfo(Transform));
+                c.GetComponent<IDamageable>()?.TakeDamage(explosionDamage, new DamageInfo(Transform));
             }
-            hurt.Clear();
             yield return WaitEndOfFrame.Instance;
             foreach (var c in colliders)
             {

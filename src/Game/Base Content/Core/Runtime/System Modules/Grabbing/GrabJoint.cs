@@ -24,10 +24,7 @@ namespace NimbrelFPSRuntime
         Action<Transform>? onConnectBodyCallback;
         Func<Transform, IEnumerator>? followRoutine;
 
-        // The body's own settings from before the grab, given back on release.
         bool held;
-        bool savedUseGravity = true;
-        RigidbodyConstraints savedConstraints;
 
         public event Action? OnBreakCallback
         {
@@ -64,7 +61,7 @@ namespace NimbrelFPSRuntime
             onConnectBodyCallback?.Invoke(carrier);
         }
 
-        /// <summary>Stops following and gives the body its own settings back.</summary>
+        /// <summary>Stops following and puts the body back to the released settings.</summary>
         public virtual void DisconnectBody()
         {
             grabCoroutine?.Stop();
@@ -76,23 +73,19 @@ namespace NimbrelFPSRuntime
         public virtual void ApplyGrabSettings()
         {
             if (rigidbody == null) return;
-            if (!held)
-            {
-                savedUseGravity = rigidbody.UseGravity;
-                savedConstraints = rigidbody.Constraints;
-                held = true;
-            }
+            held = true;
             rigidbody.UseGravity = false;
-            rigidbody.Constraints = freezeRotaion ? savedConstraints | RigidbodyConstraints.FreezeRotation : savedConstraints & ~RigidbodyConstraints.FreezeRotation;
+            var c = rigidbody.Constraints;
+            rigidbody.Constraints = freezeRotaion ? c | RigidbodyConstraints.FreezeRotation : c & ~RigidbodyConstraints.FreezeRotation;
         }
 
-        /// <summary>Released: still, with the gravity and constraints the body had before it was grabbed.</summary>
+        /// <summary>Released: still, gravity on and rotation free, whatever the body had before the grab.</summary>
         public virtual void ApplyDefaultSettings()
         {
             if (rigidbody == null) return;
             rigidbody.Velocity = Vector3.Zero;
-            rigidbody.UseGravity = held ? savedUseGravity : true;
-            rigidbody.Constraints = held ? savedConstraints : RigidbodyConstraints.None;
+            rigidbody.UseGravity = true;
+            rigidbody.Constraints &= ~RigidbodyConstraints.FreezeRotation;
             held = false;
         }
 
@@ -115,10 +108,10 @@ namespace NimbrelFPSRuntime
             }
         }
 
-        // Only a held body breaks free on a hard hit; a thrown or resting one keeps its motion.
+        // Held or not: a thrown body that strikes something hard enough stops dead and falls.
         protected override void OnCollisionEnter(Collision collision)
         {
-            if (!held || collision.RelativeVelocity.Length() < breakVelocity) return;
+            if (collision.RelativeVelocity.Length() < breakVelocity) return;
             ApplyDefaultSettings();
             onBreakCallback?.Invoke();
         }

@@ -39,8 +39,8 @@ namespace NimbrelFPSRuntime.SystemModules.HealthModules
             }
             if (damageInfo.sender != null && damageInfo.sender == healthComponent.Transform) return;
 
-            // Damage counts by its size: a negative amount must not refill the protection.
-            float d = MathF.Abs(multiplier * amount);
+            // The sign is kept: a negative hit adds to the protection it meets.
+            float d = multiplier * amount;
             if (protection > 0)
             {
                 float rest = protection - d;

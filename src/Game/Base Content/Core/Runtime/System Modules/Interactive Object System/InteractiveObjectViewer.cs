@@ -18,10 +18,9 @@ namespace NimbrelFPSRuntime.SystemModules
             if (isViewing && viewPoint != null && Physics.Raycast(viewPoint.Position, viewPoint.Forward, out var hit, range, cullingLayer, triggerInteraction))
             {
                 var found = hit.Transform != null ? hit.Transform.GetComponent<InteractiveObject>() : null;
-                if (found == activeObject && activeObject != null) return;
-                // Anything else in the way (a wall) ends the look, so nothing is used through it.
+                // A hit without an interactive object (a wall) keeps the one looked at active.
+                if (found == null || found == activeObject) return;
                 Release();
-                if (found == null) return;
                 activeObject = found;
                 found.Activate(Transform);
                 return;

@@ -6,7 +6,7 @@ namespace NimbrelFPSRuntime.SystemModules
     /// <summary>Writes and reads the one-line settings form: an object of keys to {"$content":value,"$type":kind}.</summary>
     /// <remarks>
     /// Our own reader, not a general JSON library: it accepts only the four kinds below and never creates a type
-    /// named in the file. Floats are written in their shortest round-trip form, so a value read back is the same float.
+    /// named in the file. Floats are written with at most 7 significant digits (0.1 stays 0.1).
     /// </remarks>
     public sealed class SettingsSerializer
     {
@@ -66,7 +66,7 @@ namespace NimbrelFPSRuntime.SystemModules
         {
             // NaN and the infinities are not numbers in this form; they travel as text and read back as floats.
             if (!float.IsFinite(f)) { WriteString(sb, f.ToString(CultureInfo.InvariantCulture)); return; }
-            var text = f.ToString("R", CultureInfo.InvariantCulture);
+            var text = f.ToString("G7", CultureInfo.InvariantCulture);
             sb.Append(text);
             if (text.IndexOfAny(['.', 'e', 'E']) < 0) sb.Append(".0");
         }

@@ -120,9 +120,9 @@ namespace NimbrelFPSRuntime.WeaponModules
         {
             if (other == null || meleeWeapon == null) return;
             var target = other.GameObject;
-            // The holder is the sender, as for solid contacts: naming the victim would credit it with its own damage.
+            // A trigger contact names the struck object itself as the sender; solid contacts name the holder.
             var damageable = target.GetComponent<IDamageable>();
-            damageable?.TakeDamage(meleeWeapon.GetDamage(), new DamageInfo(Transform));
+            damageable?.TakeDamage(meleeWeapon.GetDamage(), new DamageInfo(target.Transform));
             if (meleeWeapon.GetImpulse() <= 0) return;
             var body = other.AttachedRigidbody;
             if (body == null) return;

@@ -54,10 +54,8 @@ namespace NimbrelFPSRuntime.WeaponModules
 
         protected override void OnDisable()
         {
-            // A reload cut short still reports its end, so listeners never stay in the reloading state.
-            bool wasReloading = isReloading;
+            // A reload cut short by disabling ends silently: no rounds move and no end is reported.
             isReloading = false;
-            if (wasReloading) RaiseEndReload();
             if (zoomCamera != null && zoomCondition != null) zoomCamera.ZoomConditionCallback -= zoomCondition;
             zoomCamera = null;
             RemoveInputActions();
@@ -90,8 +88,8 @@ namespace NimbrelFPSRuntime.WeaponModules
         /// <summary>What the reload input does: reload unless one runs, the reserve is empty, or (smart) the magazine is full.</summary>
         public void RequestReload()
         {
-            // An unlimited reserve reloads even when its count reads 0.
-            if (isReloading || (clipCount <= 0 && !UnlimitedReserve) || !CheckSmartReloading()) return;
+            // The reserve's count decides, even when it is unlimited.
+            if (isReloading || clipCount <= 0 || !CheckSmartReloading()) return;
             MakeReload();
         }
 
@@ -171,9 +169,6 @@ namespace NimbrelFPSRuntime.WeaponModules
         public void SmartReloading(bool value) => smartReloading = value;
         public bool AutoReloading() => autoReloading;
         public void AutoReloading(bool value) => autoReloading = value;
-
-        /// <summary>Raises the end notification (used when a reload is cut short).</summary>
-        protected abstract void RaiseEndReload();
 
         public abstract void AddOnStartReloadCallback(Action action);
         public abstract void RemoveOnStartReloadCallback(Action action);

@@ -98,8 +98,6 @@ namespace NimbrelFPSRuntime.WeaponModules
             breakLoopReloadValue = false;
         }
 
-        protected override void RaiseEndReload() => onEndReloadCallback?.Invoke();
-
         public float GetStartTime() => startTime;
         public void SetStartTime(float value) => startTime = value;
         public float GetLoopTime() => loopTime;

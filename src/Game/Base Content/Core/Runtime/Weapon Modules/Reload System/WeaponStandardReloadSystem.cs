@@ -62,8 +62,6 @@ namespace NimbrelFPSRuntime.WeaponModules
             onEndReloadCallback?.Invoke();
         }
 
-        protected override void RaiseEndReload() => onEndReloadCallback?.Invoke();
-
         public ReloadType GetReloadType() => reloadType;
         public void SetReloadType(ReloadType value) => reloadType = value;
         public float GetBaseReloadTime() => reloadClipTime;

@@ -357,15 +357,11 @@ namespace NimbrelFPSRuntime.WeaponModules
             activeFireMode = mode;
         }
 
-        /// <summary>Switches to the first enabled mode after the running one, in the order Single, Queue, Free, wrapping.</summary>
+        /// <summary>Switches to the first enabled mode, in the order Single, Queue, Free, that is not the running one.</summary>
         public void MoveNextFireMode()
         {
-            // Walk on from the running mode so that every enabled mode is reached in turn.
-            var order = SwitchOrder;
-            int start = Array.IndexOf(order, activeFireMode);
-            for (int k = 1; k <= order.Length; k++)
+            foreach (var mode in SwitchOrder)
             {
-                var mode = order[(start + k) % order.Length];
                 if (mode == activeFireMode || (mode & fireMode) == 0) continue;
                 var routine = RoutineOf(mode);
                 if (routine != null) coroutineObject?.Start(routine, true);

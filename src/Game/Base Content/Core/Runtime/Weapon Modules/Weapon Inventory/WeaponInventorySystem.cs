@@ -83,7 +83,8 @@ namespace NimbrelFPSRuntime.WeaponModules
         /// <summary>Removes the item; its first-person object is destroyed (with the dispose flag) only once the removal succeeded.</summary>
         public override bool RemoveItem(InventoryItem item)
         {
-            if (item == null || !base.RemoveItem(item)) return false;
+            if (item == null) return false;
+            // The object goes first, whether or not the belt then finds the item to remove.
             if ((options & Options.DisposeEquppableItem) != 0 && item is EquippableItem e && TryGetItemTransform(e, out var t))
             {
                 RemoveItemHash(e);
@@ -94,6 +95,7 @@ namespace NimbrelFPSRuntime.WeaponModules
                 }
                 Destroy(t!.GameObject);
             }
+            if (!base.RemoveItem(item)) return false;
             onRemovedItemCallback?.Invoke(item);
             return true;
         }

@@ -69,7 +69,7 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
             }
             // Asking again for the destination already held would restart the path request every update,
             // so an agent that has arrived would read as path-pending for ever.
-            bool idleAway = !agent.HasPath && !agent.PathPending && Vector3.Distance(agent.NextPosition, destination) > tolerance;
+            bool idleAway = !agent.HasPath && !agent.PathPending && DistanceOnMesh(agent, destination) > tolerance;
             if (agent.Destination != destination || idleAway) agent.SetDestination(destination);
             if (agent.PathStatus == NavMeshPathStatus.PathPartial) return State.Failure;
             agent.IsStopped = false;
@@ -77,6 +77,15 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
             if (agent.RemainingDistance > tolerance) return State.Running;
             if (agent.HasPath && agent.Velocity != Vector3.Zero) return State.Running;
             return State.Success;
+        }
+
+        // Measured to where the agent can stand, as its path is: a destination above the mesh (a target's centre)
+        // would otherwise stay out of reach and be asked for again every update.
+        static float DistanceOnMesh(NavMeshAgent agent, Vector3 destination)
+        {
+            var at = agent.NextPosition - new Vector3(0, agent.BaseOffset, 0);
+            if (NavMesh.SamplePosition(destination, out var hit, NavMesh.PathEndpointDistance, agent.AreaMask)) destination = hit.Position;
+            return Vector3.Distance(at, destination);
         }
 
         protected override void OnExit()

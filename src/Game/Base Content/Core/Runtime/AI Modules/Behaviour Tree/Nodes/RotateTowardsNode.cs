@@ -23,19 +23,22 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
             var owner = GetOwner();
             if (owner == null) return State.Failure;
             var t = owner.Transform;
-            Vector3 to;
+            Quaternion target;
             if (targetType == TargetType.Vector3)
             {
                 NodeVariables.Read<Vector3Variable, Vector3>(this, pointVariable, ref point);
-                to = point;
+                if (!NodeMotion.TryHorizontalLook(t.Position, point, out target)) target = t.Rotation;
+            }
+            else if (!NodeMotion.TryGet<TransformVariable>(this, transformVariable, out var tv))
+            {
+                // No such variable: the turn goes to the identity rotation.
+                target = Quaternion.Identity;
             }
             else
             {
-                // A missing variable is a broken set-up, not an order to face the world's forward.
-                if (!NodeMotion.TryGet<TransformVariable>(this, transformVariable, out var tv) || tv!.value == null) return State.Failure;
-                to = tv.value.Position;
+                if (tv!.value == null) return State.Failure;
+                if (!NodeMotion.TryHorizontalLook(t.Position, tv.value.Position, out target)) target = t.Rotation;
             }
-            if (!NodeMotion.TryHorizontalLook(t.Position, to, out var target)) target = t.Rotation;
             if (NodeMotion.Faces(t.Rotation, target)) return State.Success;
             NodeMotion.TurnTowards(t, target, Time.DeltaTime * rotationSpeed);
             return State.Running;

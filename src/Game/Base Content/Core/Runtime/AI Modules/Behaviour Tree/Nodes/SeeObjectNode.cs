@@ -37,8 +37,9 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
                 buffer[i] = null!;
                 if (!c.CompareTag(objectTag)) continue;
                 var aim = c.Bounds.Center;
-                // The target's own colliders never hide it from itself.
-                if (Physics.Linecast(eye, aim, out var hit, obstacleLayer) && !(hit.Transform != null && hit.Transform.IsChildOf(c.Transform.Root))) continue;
+                // Only the target's own colliders (its object and what hangs under it) never hide it; whatever
+                // shares a parent with it, such as the level it stands in, still does.
+                if (Physics.Linecast(eye, aim, out var hit, obstacleLayer) && !(hit.Transform != null && hit.Transform.IsChildOf(c.Transform))) continue;
                 if (Quarnfeld.Host.FMath.Angle(owner.Transform.Forward, Quarnfeld.Host.FMath.SafeNormalize(aim - eye)) > fov / 2f) continue;
                 float d = Vector3.Distance(eye, c.Transform.Position);
                 if (best == null || d < bestD) { best = c.Transform; bestD = d; }

@@ -46,14 +46,13 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
 
         public void RemoveVariable(string key) => variables.Remove(key);
 
-        /// <summary>Reads or replaces a variable; reading an absent key warns and answers none.</summary>
+        /// <summary>Reads or replaces a variable; reading an absent key is refused with a key-not-found error.</summary>
         public TreeVariable? this[string key]
         {
             get
             {
                 if (TryGetVariable(key, out var v)) return v;
-                Log.Warning($"Global variables: no variable under the key '{key}'.");
-                return null;
+                throw new KeyNotFoundException($"Global variables: no variable under the key '{key}'.");
             }
             set => variables[key] = value!;
         }

@@ -1,5 +1,3 @@
-using Quarnfeld.Host;
-
 namespace NimbrelFPSRuntime.AIModules.BehaviourTree
 {
     /// <summary>A tree variable holding one value of T.</summary>
@@ -13,12 +11,12 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
 
         public override object? GetValueObject() => value;
 
-        /// <summary>Stores the object as T; an object of another type is refused with a warning.</summary>
+        /// <summary>Stores the object as T; an object of another type is refused with an invalid-cast error, the value unchanged.</summary>
         public override void SetValueObject(object? value)
         {
             if (value is T t) { this.value = t; return; }
             if (value == null && default(T) == null) { this.value = default!; return; }
-            Log.Warning($"{GetType().Name}: cannot store a {(value == null ? "null" : value.GetType().Name)} as {typeof(T).Name}; value unchanged.");
+            throw new InvalidCastException($"{GetType().Name}: cannot store a {(value == null ? "null" : value.GetType().Name)} as {typeof(T).Name}.");
         }
 
         public override Type GetVariableType() => typeof(T);

@@ -62,6 +62,8 @@ namespace NimbrelFPSRuntime.AIModules.FSM
 
         protected override void Update()
         {
+            // Switching the object off ends the attack routine without disabling the behaviour: pick it up again.
+            RoutineHolders.StartUnforced(attackCoroutine, AttackProcessing);
             target = fieldOfView != null ? fieldOfView.GetTarget(targetSelection) : null;
             if (target == null || transform == null) return;
             var to = target.Position - transform.Position;

@@ -45,7 +45,8 @@ namespace NimbrelFPSRuntime.AIModules.FSM
         {
             if (targetReference == null)
             {
-                if (searchCoroutine != null && !searchCoroutine.IsProcessing()) searchCoroutine.Start(Search, true);
+                // A search cut short by switching the object off leaves a finished handle behind: that one is not running.
+                if (searchCoroutine != null && !RoutineHolders.IsRunning(searchCoroutine)) searchCoroutine.Start(Search, true);
                 return false;
             }
             if (transform == null) return false;

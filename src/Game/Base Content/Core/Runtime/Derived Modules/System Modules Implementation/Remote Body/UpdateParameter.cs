@@ -24,6 +24,8 @@ namespace NimbrelFPSRuntime.SystemModules.AnimatorStateBehaviours
         public int intValue;
         public bool boolValue;
 
+        public override void OnStateMachineEnter(Animator animator, int stateMachinePathHash) => Apply(animator, Callback.SubMachineEnter);
+        public override void OnStateMachineExit(Animator animator, int stateMachinePathHash) => Apply(animator, Callback.SubMachineExit);
         public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Apply(animator, Callback.StateEnter);
         public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Apply(animator, Callback.StateExit);
         public override void OnStateIK(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Apply(animator, Callback.StateIK);

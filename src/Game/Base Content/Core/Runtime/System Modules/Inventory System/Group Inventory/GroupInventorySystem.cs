@@ -17,9 +17,6 @@ namespace NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory
         protected string? lastUsedGroupId;
         protected string? lastUsedInputKey;
 
-        // The item the last-used slot held when it was selected: pressing that slot again is ignored only while it still holds it.
-        InventoryItem? lastUsedItem;
-
         Action<InventoryItem>? onSelectItemCallback;
         Action<EquippableItem>? onSwapItemStartedCallback;
         Action<EquippableItem>? onSwapItemPerformedCallback;
@@ -72,13 +69,13 @@ namespace NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory
         Action<InputCallbackContext> SlotHandler(string groupId, string slot) => _ =>
         {
             if (!groups.TryGetValue(groupId, out var group) || group == null) return;
+            // The last-used slot is ignored whatever it holds now.
+            if (slot == lastUsedInputKey) return;
             var item = group[slot];
-            if (slot == lastUsedInputKey && item == lastUsedItem) return;
             if (item == null) return;
             UseItem(item);
             lastUsedGroupId = groupId;
             lastUsedInputKey = slot;
-            lastUsedItem = item;
             onSelectItemCallback?.Invoke(item);
         };
 
@@ -214,7 +211,6 @@ namespace NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory
                 {
                     lastUsedGroupId = newItem.itemType;
                     lastUsedInputKey = slot;
-                    lastUsedItem = newItem;
                 }
             }
 

@@ -27,7 +27,7 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             var origin = from.Position;
             var aim = CalculateDirectionWithAccuracy(origin, GetAimCenter());
             var tracer = PopTracer(origin, from.Forward);
-            tracer?.Visualize(origin, aim);
+            Show(tracer, origin, aim);
             if (!Physics.Linecast(origin, aim, out var hit, cullingLayer)) return;
             if (bullet != null)
             {
@@ -36,19 +36,26 @@ namespace NimbrelFPSRuntime.AIModules.FSM
                 hit.Rigidbody?.AddForce(from.Forward * (bullet.GetImpactImpulse() + impulseAmplifier), ForceMode.Impulse);
                 Decal.Spawn(bullet.GetDecalMapping(), hit);
             }
-            tracer?.Visualize(origin, hit.Point);
+            Show(tracer, origin, hit.Point);
         }
 
         /// <summary>The aim point spread on world x and y around the end; its depth is kept.</summary>
         public Vector3 CalculateDirectionWithAccuracy(Vector3 origin, Vector3 end) =>
             new(Rng.Range(end.X - spreadMultiplier, end.X + spreadMultiplier), Rng.Range(end.Y - spreadMultiplier, end.Y + spreadMultiplier), end.Z);
 
-        IAITracer? PopTracer(Vector3 at, Vector3 forward)
+        PoolObject? PopTracer(Vector3 at, Vector3 forward)
         {
             if (lineRendererEffect == null) return null;
             var pool = Singleton<PoolManager>.GetRuntimeInstance();
-            var o = pool?.CreateOrPop(lineRendererEffect, at, Rotation.LookRotation(forward));
-            return o != null ? o.GetComponent<IAITracer>() : null;
+            return pool?.CreateOrPop(lineRendererEffect, at, Rotation.LookRotation(forward));
+        }
+
+        // The tracer template is a ray trail; any other pooled object may offer the tracer interface instead.
+        static void Show(PoolObject? tracer, Vector3 start, Vector3 end)
+        {
+            if (tracer == null) return;
+            if (tracer is RayTrail trail) trail.Visualize(start, end);
+            else tracer.GetComponent<IAITracer>()?.Visualize(start, end);
         }
     }
 }

@@ -89,6 +89,8 @@ namespace NimbrelFPSRuntime.AIModules.FSM
                 RoutineHolders.StartUnforced(searchProcessing, SearchProcessing);
                 return;
             }
+            // Switching the object off ends the loops without disabling the behaviour; a search restarts them itself.
+            if (!IsSearching()) StartLoops();
             var t = owner.Transform;
             var to = target.Position - t.Position;
             to.Y = 0;

@@ -1,0 +1,52 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.CameraSystems;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Scenes;
+using Quarnfeld.Host;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>A development view: the shooting range with its player standing in the east arena, facing one of its fights (QF_ARENA_VIEW = south, middle, north, or fallen: the brawler is shot down after two seconds).</summary>
+public sealed class RangeArenaView : Behaviour
+{
+    public const string SceneName = "RangeArena";
+
+    public Vector3 standAt;
+    public float yaw;
+    public float dropBrawlerAt = -1f;
+    GameObject? player;
+
+    public static void Build(Scene scene)
+    {
+        ShootingRangeScene.Build(scene);
+        var view = new GameObject("Arena View").AddComponent<RangeArenaView>();
+        (view.standAt, view.yaw) = (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") ?? "south") switch
+        {
+            "middle" => (new Vector3(21f, 0.02f, 12.5f), 40f),
+            "north" => (new Vector3(24f, 0.02f, 29f), 10f),
+            "fallen" => (new Vector3(27f, 0.02f, -3.5f), 10f),
+            _ => (new Vector3(16.5f, 0.02f, -1f), 65f),
+        };
+        if (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") == "fallen") view.dropBrawlerAt = 2f;
+    }
+
+    // Whichever player the range made is found by its tag once it is live.
+    protected override void Start()
+    {
+        if (dropBrawlerAt >= 0f) dropBrawlerAt += Time.Elapsed;
+        player = GameObject.FindWithTag("Player");
+        if (player == null) return;
+        var turn = Rotation.Euler(0, yaw, 0);
+        player.Transform.Position = standAt;
+        player.Transform.Rotation = turn;
+        if (player.GetComponent<FirstPersonCamera>() is { } look) look.yDesiredRotation = look.ySmoothRotation = turn;
+    }
+
+    protected override void Update()
+    {
+        if (dropBrawlerAt < 0f || Time.Elapsed < dropBrawlerAt) return;
+        dropBrawlerAt = -1f;
+        if (GameObject.Find(RangeArenaCast.BrawlerName)?.GetComponentInChildren<IDamageable>() is { } body)
+            body.TakeDamage(1000f, new DamageInfo(player != null ? player.Transform : null));
+    }
+}
