@@ -1,0 +1,179 @@
+using System.Numerics;
+using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.AIModules;
+using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Content.Scenes;
+using Quarnfeld.Content.Sound;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+
+namespace Quarnfeld.Content.Tests.Range;
+
+/// <summary>The keyboard player's body in the real range: the ladder up the scaffold tower, the drop off its deck, the loose crates, the dummy's ragdoll and footsteps by surface.</summary>
+public class ShootingRangeBodyTests : RangeFixture
+{
+    static FPCharacterController Player() => GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+
+    static void Place(FPCharacterController player, Vector3 at, float yaw)
+    {
+        player.Transform.Position = at;
+        player.Transform.Rotation = Rotation.Euler(0, yaw, 0);
+        Frames(3);
+    }
+
+    static Vector3 LadderFoot => new((RangeBody.TowerXMin + RangeBody.TowerXMax) / 2f, 0.02f, RangeBody.TowerZMax + RangeBody.LadderDepth + 0.5f);
+
+    [Fact]
+    public void ClimbsTheLadderOntoTheDeckAndTheDropOffItsOpenEdgeHurts()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var health = player.GetComponent<FPHealth>()!;
+        var climber = player.GetComponent<LadderClimbSystem>()!;
+        var sensitivity = player.cameraControl.sensitivity;
+        Place(player, LadderFoot, 180f);
+        Seconds(0.5f);
+        Assert.False(climber.IsClimbing());
+
+        ScriptedInput.Press(Key.W);
+        Seconds(0.3f);
+        Assert.True(climber.IsClimbing(), "pushing forward at the ladder did not start a climb");
+        Assert.Equal(climber.GetCameraSensitivity(), player.cameraControl.sensitivity);
+        var ladder = player.GetComponent<RangeBodyLadder>()!;
+        for (int i = 0; i < 300 && ladder.TopOuts == 0; i++) Frames(1);
+        ScriptedInput.Release(Key.W);
+        Seconds(0.5f);
+        Assert.False(climber.IsClimbing());
+        Assert.Equal(1, player.GetComponent<RangeBodyLadder>()!.TopOuts);
+        Assert.Equal(sensitivity, player.cameraControl.sensitivity);
+        var p = player.Transform.Position;
+        Assert.InRange(p.Y, RangeBody.DeckHeight - 0.1f, RangeBody.DeckHeight + 0.15f);
+        Assert.InRange(p.Z, RangeBody.TowerZMin, RangeBody.TowerZMax);
+        Assert.True(player.IsGrounded(), "not standing on the deck");
+        Assert.Equal(100f, health.GetHealth());
+
+        // Facing the firing line, right is west: over the open edge and three metres down.
+        ScriptedInput.Press(Key.D);
+        Seconds(1.2f);
+        ScriptedInput.Release(Key.D);
+        Seconds(1f);
+        Assert.True(player.Transform.Position.Y < 0.3f, $"still up at {player.Transform.Position}");
+        Assert.Equal(100f - RangeBody.FallBands[0].damage, health.GetHealth());
+        Assert.True(player.GetComponent<RangeBodyShakes>()!.Started > 0, "the hit did not kick the camera");
+
+        // Regeneration brings it back after its delay.
+        Seconds(6f);
+        Assert.Equal(100f, health.GetHealth());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AJumpOnTheFlatDoesNotHurtAndDeathRespawnsAtTheBooth()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var health = player.GetComponent<FPHealth>()!;
+        Tap(Key.Space);
+        Seconds(1.5f);
+        Assert.Equal(100f, health.GetHealth());
+
+        Place(player, new Vector3(0, 0.02f, -3f), 0f);
+        health.TakeDamage(500f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
+        Assert.False(health.IsAlive());
+        Seconds(3.5f);
+        Assert.True(health.IsAlive());
+        Assert.Equal(1, player.GetComponent<RangeBodyRespawn>()!.Revivals);
+        Assert.True(Vector3.Distance(player.Transform.Position, ShootingRangeScene.PlayerStart) < 0.3f, $"respawned at {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void GrabsACrateCarriesItAndThrowsIt()
+    {
+        LoadRange();
+        Seconds(1f);
+        var player = Player();
+        var grab = player.GetComponent<GrabbingSystem>()!;
+        var crate = GameObject.Find(RangeBody.CratePrefix + "2")!;
+        var at = crate.Transform.Position;
+        // Stand a metre south of it looking down at it.
+        Place(player, new Vector3(at.X, 0.02f, at.Z + 1.1f), 180f);
+        player.cameraControl.AddRotation(0, -52f);
+        Seconds(0.5f);
+        // Grabbing is a hold of J.
+        ScriptedInput.Press(Key.J);
+        Seconds(0.3f);
+        Assert.False(grab.IsGrabbing());
+        Seconds(0.4f);
+        ScriptedInput.Release(Key.J);
+        Frames(1);
+        Assert.True(grab.IsGrabbing(), "holding J did not take hold of the crate");
+        Assert.Same(crate, grab.GetGrabbedJoint()!.GameObject);
+
+        // Carried along as the player walks off.
+        ScriptedInput.Press(Key.S);
+        Seconds(1f);
+        ScriptedInput.Release(Key.S);
+        Seconds(0.5f);
+        var camera = grab.GetPlayerCamera()!;
+        Assert.True(Vector3.Distance(crate.Transform.Position, camera.Position) < 3f, $"left behind at {crate.Transform.Position}");
+        Assert.True(Vector3.Distance(crate.Transform.Position, at) > 1f, "the crate did not move with the player");
+
+        ScriptedInput.Press("<Mouse>/leftButton");
+        Frames(2);
+        ScriptedInput.Release("<Mouse>/leftButton");
+        Assert.False(grab.IsGrabbing());
+        Frames(3);
+        Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() > 3f, "the throw gave no speed");
+    }
+
+    [Fact]
+    public void TheDummyDropsIntoItsRagdollWhenItDies()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var dummy = GameObject.Find(RangeBody.DummyName)!;
+        var ragdoll = dummy.GetComponent<AIDynamicRagdoll>()!;
+        var health = dummy.GetComponent<CharacterHealth>()!;
+        var hips = dummy.GetComponent<Quarnfeld.Host.Animation.Animator>()!.GetBoneTransform(Quarnfeld.Host.Animation.HumanBodyBones.Hips)!;
+        float standing = hips.Position.Y;
+        health.TakeDamage(100f, new DamageInfo(Player().Transform, hips.Position, Vector3.UnitZ));
+        Assert.True(ragdoll.StateIs(DynamicRagdoll.RagdollState.Animated), "a wound already dropped it");
+        health.TakeDamage(100f, new DamageInfo(Player().Transform, hips.Position, Vector3.UnitZ));
+        Assert.True(ragdoll.StateIs(DynamicRagdoll.RagdollState.Radolled));
+        Seconds(2f);
+        Assert.True(hips.Position.Y < standing - 0.4f, $"hips {standing} -> {hips.Position.Y}");
+    }
+
+    [Fact]
+    public void FootstepsFollowTheSurfaceUnderfoot()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var played = new List<string>();
+        player.GetComponent<FootstepSoundSystem>()!.OnPlayClipCallback += c => played.Add(c.Name);
+
+        // Each walk goes north along one surface: the middle booth's floor, the middle lane, the deck.
+        string Walk(Vector3 at, float seconds)
+        {
+            Place(player, at, 0f);
+            played.Clear();
+            ScriptedInput.Press(Key.W);
+            Seconds(seconds);
+            ScriptedInput.Release(Key.W);
+            Seconds(0.3f);
+            Assert.NotEmpty(played);
+            var families = played.Select(n => n[..(n.LastIndexOf('.') + 1)]).Distinct().ToArray();
+            return Assert.Single(families);
+        }
+
+        Assert.Equal(SoundNames.StepConcrete, Walk(new Vector3(0f, 0.02f, -5.5f), 1f));
+        Assert.Equal(SoundNames.StepDirt, Walk(new Vector3(-3f, 0.02f, 11f), 1f));
+        Assert.Equal(SoundNames.StepWood, Walk(new Vector3(RangeBody.TowerXMax - 0.5f, RangeBody.DeckHeight + 0.05f, RangeBody.TowerZMin + 0.2f), 0.7f));
+    }
+}
