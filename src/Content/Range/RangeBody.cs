@@ -34,14 +34,14 @@ public static class RangeBody
     /// <summary>Impact bands of the keyboard player's health, in metres per second into the surface: a jump lands below the first.</summary>
     public static readonly VelocityDamage[] FallBands = [new(12, new Vector2(9f, 14f)), new(35, new Vector2(14f, 20f)), new(100, new Vector2(20f, 1000f))];
 
-    public static void Build(RangeSurfaces surfaces, RangeFpPlayerRig keyboard, RangePlayerRig touch, Vector3 respawnAt)
+    public static void Build(RangeSurfaces surfaces, RangeFpPlayerRig keyboard, RangePlayerRig touch, RangeArsenal arsenal, Vector3 respawnAt)
     {
         var steps = StepSounds(surfaces);
         Tower(surfaces);
         for (int i = 0; i < CrateCount; i++) Crate(surfaces, i);
         Dummy();
-        Keyboard(keyboard, steps, respawnAt);
-        Touch(touch, steps);
+        Keyboard(keyboard, steps, arsenal, respawnAt);
+        Touch(touch, steps, arsenal);
     }
 
     /// <summary>Steps by what the ground is made of: concrete on the firing line, earth down range, wood on the tower's deck.</summary>
@@ -82,6 +82,14 @@ public static class RangeBody
         // A rail along the wall and the south end; the west edge is open, the drop the health remembers.
         frame.Box(new Vector3(TowerXMax - 0.08f, DeckHeight + 0.55f, cz), new Vector3(0.06f, 0.06f, TowerZMax - TowerZMin));
         frame.Box(new Vector3(cx, DeckHeight + 0.55f, TowerZMin + 0.05f), new Vector3(TowerXMax - TowerXMin, 0.06f, 0.06f));
+        frame.Box(new Vector3(cx, DeckHeight + 0.28f, TowerZMin + 0.05f), new Vector3(TowerXMax - TowerXMin, 0.04f, 0.04f));
+        // The south rail holds: that end looks over the firing line's roof.
+        var rail = new GameObject("Scaffold Rail");
+        rail.Transform.SetParent(root.Transform, false);
+        var guard = rail.AddComponent<BoxCollider>();
+        guard.Center = new Vector3(cx, DeckHeight + 0.6f, TowerZMin + 0.05f);
+        guard.Size = new Vector3(TowerXMax - TowerXMin, 1.2f, 0.1f);
+        guard.SharedMaterial = s.Steel;
         Draw(root, "Tower Mesh", frame);
 
         // The ladder on the north face: the player comes round from down range and climbs facing the firing line.
@@ -178,7 +186,7 @@ public static class RangeBody
         hitbox.protection = 0f;
     }
 
-    static void Keyboard(RangeFpPlayerRig rig, FootstepSoundMapping steps, Vector3 respawnAt)
+    static void Keyboard(RangeFpPlayerRig rig, FootstepSoundMapping steps, RangeArsenal arsenal, Vector3 respawnAt)
     {
         var root = rig.Root;
         int solid = Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
@@ -209,16 +217,23 @@ public static class RangeBody
         footsteps.range = 0.3f;
         root.AddComponent<RangeBodySteps>();
 
-        var shakes = root.AddComponent<RangeBodyShakes>();
-        shakes.shaker = rig.Camera.GameObject.AddComponent<CameraShaker>();
-        shakes.health = health;
-        shakes.weapons = rig.WeaponMount.GetComponentsInChildren<WeaponShootingSystem>(true);
-        // Re-bind now that the weapons and health are set (the component was enabled before).
-        shakes.Enabled = false;
-        shakes.Enabled = true;
+        var (shaker, blast) = RangeBodyCamera.Keyboard(rig);
+        Shakes(root, shaker, health, arsenal).blast = blast;
     }
 
-    static void Touch(RangePlayerRig rig, FootstepSoundMapping steps)
+    static RangeBodyShakes Shakes(GameObject root, CameraShaker shaker, FPHealth health, RangeArsenal arsenal)
+    {
+        var shakes = root.AddComponent<RangeBodyShakes>();
+        shakes.shaker = shaker;
+        shakes.health = health;
+        shakes.arsenal = arsenal;
+        // Bind again now that the parts are set (the component was enabled before).
+        shakes.Enabled = false;
+        shakes.Enabled = true;
+        return shakes;
+    }
+
+    static void Touch(RangePlayerRig rig, FootstepSoundMapping steps, RangeArsenal arsenal)
     {
         // The layered pawn times its own steps: one every half second at a walk, quicker at a run.
         var footsteps = rig.Root.AddComponent<FootstepSoundSystem>();
@@ -229,7 +244,12 @@ public static class RangeBody
         // The timing routine starts on enable, which has already run with the default mode.
         footsteps.Enabled = false;
         footsteps.Enabled = true;
-        if (rig.Health is FPHealth health) health.velocityDamages = [.. FallBands];
+        var shaker = RangeBodyCamera.Touch(rig);
+        if (rig.Health is not FPHealth health) return;
+        health.velocityDamages = [.. FallBands];
+        health.damageShakes = [new DamageShake { damageRange = new Vector2(1, 1000) }];
+        // The pawn's health finds this shaker through its camera and kicks it by itself.
+        Shakes(rig.Root, shaker, health, arsenal).kickOnHits = false;
     }
 
     static void Draw(GameObject go, string name, LowPolyMesh m)

@@ -7,16 +7,22 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Shakes the keyboard player's camera: a short bounce on every shot of its weapons, and the health's kick rows on every hit (its health cannot reach this shaker by itself, the controller being of the older kind).</summary>
+/// <summary>Shakes a range player's camera: a short bounce on every shot of its weapons, the health's kick rows on every hit where that health cannot reach the shaker by itself (the keyboard player's older controller has no such camera), and a blast's rumble when a grenade's blow lands.</summary>
 public sealed class RangeBodyShakes : Behaviour
 {
     public CameraShaker? shaker;
+    /// <summary>Plays a blast's rumble when a grenade's blow lands (optional).</summary>
+    public CameraShakeBuilder? blast;
     public FPHealth? health;
-    public WeaponShootingSystem[] weapons = [];
+    /// <summary>Kick on hits from here: only where the health cannot reach the shaker through its own camera.</summary>
+    public bool kickOnHits = true;
+    /// <summary>The weapon belt: whatever it holds out shakes the camera when it fires.</summary>
+    public RangeArsenal? arsenal;
     public BounceShake.Settings shotShake = new(0.012f, 0.45f, 22f, 3);
 
     Action? shot;
     Action<float, DamageInfo>? hit;
+    WeaponShootingSystem? watched;
 
     /// <summary>Shakes started here since the scene began.</summary>
     public int Started { get; private set; }
@@ -25,14 +31,24 @@ public sealed class RangeBodyShakes : Behaviour
     {
         shot ??= OnShot;
         hit ??= OnHit;
-        foreach (var w in weapons) if (w != null) w.OnShootCallback += shot;
         if (health != null) health.OnTakeDamageCallback += hit;
     }
 
     protected override void OnDisable()
     {
-        foreach (var w in weapons) if (w != null) w.OnShootCallback -= shot;
+        Watch(null);
         if (health != null) health.OnTakeDamageCallback -= hit;
+    }
+
+    // The belt is shared by both players and changes weapon; follow whichever is held out while this player plays.
+    protected override void Update() => Watch(arsenal != null ? arsenal.Shooter : null);
+
+    void Watch(WeaponShootingSystem? shooter)
+    {
+        if (shooter == watched) return;
+        if (watched != null) watched.OnShootCallback -= shot;
+        watched = shooter;
+        if (watched != null) watched.OnShootCallback += shot;
     }
 
     void OnShot()
@@ -44,7 +60,12 @@ public sealed class RangeBodyShakes : Behaviour
 
     void OnHit(float amount, DamageInfo info)
     {
-        if (shaker == null || health == null) return;
+        if (blast != null && info.sender != null && info.sender.GetComponent<PhysicsGrenade>() != null)
+        {
+            blast.Execute();
+            Started++;
+        }
+        if (!kickOnHits || shaker == null || health == null) return;
         // The health's own rows, as a first-person health kicks a camera it can reach.
         foreach (var row in health.damageShakes)
         {

@@ -3,6 +3,7 @@ using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.AIModules;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
@@ -175,5 +176,57 @@ public class ShootingRangeBodyTests : RangeFixture
         Assert.Equal(SoundNames.StepConcrete, Walk(new Vector3(0f, 0.02f, -5.5f), 1f));
         Assert.Equal(SoundNames.StepDirt, Walk(new Vector3(-3f, 0.02f, 11f), 1f));
         Assert.Equal(SoundNames.StepWood, Walk(new Vector3(RangeBody.TowerXMax - 0.5f, RangeBody.DeckHeight + 0.05f, RangeBody.TowerZMin + 0.2f), 0.7f));
+    }
+
+    [Fact]
+    public void ShotsShakeTheKeyboardCameraWhileTheWeaponHingeHoldsTheRifleSteady()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var camera = player.cameraControl.camera!.Transform;
+        var shaker = camera.GetComponent<CameraShaker>()!;
+        var weaponHinge = camera.Find(RangeBodyCamera.WeaponHingeName)!;
+        Assert.Equal(0, shaker.ActiveShakeCount);
+        ScriptedInput.Press("<Mouse>/leftButton");
+        float moved = 0, drift = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            Frames(1);
+            moved = MathF.Max(moved, MathF.Abs(Quaternion.Dot(camera.LocalRotation, Quaternion.Identity)) < 0.999999f ? 1 : 0);
+            // The weapon hinge sits where the camera would be without its shake.
+            drift = MathF.Max(drift, Vector3.Distance(weaponHinge.Position, camera.Parent!.Position));
+        }
+        ScriptedInput.Release("<Mouse>/leftButton");
+        Assert.True(player.GetComponent<RangeBodyShakes>()!.Started > 0, "no shake on a shot");
+        Assert.Equal(1f, moved);
+        Assert.True(drift < 1e-3f, $"the rifle moved with the shake by {drift}");
+        Seconds(1f);
+        Assert.Equal(0, shaker.ActiveShakeCount);
+        Assert.True(Quaternion.Dot(camera.LocalRotation, Quaternion.Identity) > 0.99999f, "the camera did not settle");
+    }
+
+    [Fact]
+    public void TouchPlayersCameraDipsOnLandingAndKicksOnAHit()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        UseTouchPlayer();
+        var touch = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
+        var landing = touch.Transform.FindDeep(RangeBodyCamera.LandingName)!;
+        Assert.Same(touch.Transform.FindDeep(RangeBodyCamera.BobName), landing.Parent);
+        Seconds(0.5f);
+        touch.Transform.Position += new Vector3(0, 1.5f, 0);
+        float dip = 0;
+        for (int i = 0; i < 90; i++) { Frames(1); dip = MathF.Min(dip, landing.LocalPosition.Y); }
+        Assert.True(dip < -0.09f, $"landing dip {dip}");
+        Assert.InRange(landing.LocalPosition.Y, -0.01f, 0.01f);
+
+        var health = touch.GetComponent<FPHealth>()!;
+        var shaker = touch.GetComponentInChildren<CameraShaker>()!;
+        // One kick per hit: the pawn's health reaches this shaker through its camera, and nothing else kicks it.
+        health.TakeDamage(10f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
+        Assert.Equal(1, shaker.ActiveShakeCount);
+        Assert.Empty(Warnings);
     }
 }
