@@ -22,6 +22,10 @@ public static class RangeBody
     public const string DummyName = "Target Dummy";
     public const string CratePrefix = "Loose Crate ";
     public const int CrateCount = 3;
+    public const string ChargeName = "Demolition Charge";
+    public const int ChargeDamage = 30;
+    /// <summary>The range's own mixer: the players' sounds run through its effects group, whose pitch follows the keyboard player's health.</summary>
+    public const string MixerName = "Range Mixer", PitchParameter = "Range Pitch";
 
     /// <summary>The tower's footprint and deck height: along the east wall, clear of lane 4's targets and of the doorways behind the line.</summary>
     public const float TowerXMin = 9.6f, TowerXMax = 11.2f, TowerZMin = 5f, TowerZMax = 8f, DeckHeight = 3f;
@@ -29,6 +33,8 @@ public static class RangeBody
     public const float LadderWidth = 0.9f, LadderDepth = 0.6f;
 
     public static readonly Vector3 DummyAt = new(10.55f, 0f, 13f);
+    /// <summary>On the east wall's foot past the dummy; the tower's deck is just outside the blast.</summary>
+    public static readonly Vector3 ChargeAt = new(10.7f, 0f, 19f);
     public static Vector3 CrateAt(int i) => new(3.6f + i * 0.9f, 0.24f, -3.2f + (i % 2) * 0.35f);
 
     /// <summary>Impact bands of the keyboard player's health, in metres per second into the surface: a jump lands below the first.</summary>
@@ -40,8 +46,15 @@ public static class RangeBody
         Tower(surfaces);
         for (int i = 0; i < CrateCount; i++) Crate(surfaces, i);
         Dummy();
-        Keyboard(keyboard, steps, arsenal, respawnAt);
+        Charge(surfaces);
+        var mixer = AudioMixer.Create(MixerName);
+        var effects = mixer.CreateGroup("Range Effects")!;
+        mixer.ExposeParameter(PitchParameter, effects, AudioMixerParameterTarget.Pitch);
+        Keyboard(keyboard, steps, arsenal, respawnAt, mixer);
         Touch(touch, steps, arsenal);
+        // Everything the players carry sounds through the group, weapons included.
+        foreach (var source in keyboard.Root.GetComponentsInChildren<AudioSource>(true)) source.OutputAudioMixerGroup = effects;
+        foreach (var source in touch.Root.GetComponentsInChildren<AudioSource>(true)) source.OutputAudioMixerGroup = effects;
     }
 
     /// <summary>Steps by what the ground is made of: concrete on the firing line, earth down range, wood on the tower's deck.</summary>
@@ -170,6 +183,39 @@ public static class RangeBody
         rig.AddComponent<RangeArenaCasualty>().push = 70f;
     }
 
+    /// <summary>A satchel on a post: a few rounds set it off; it is back five seconds later.</summary>
+    static void Charge(RangeSurfaces s)
+    {
+        var go = new GameObject(ChargeName);
+        go.Transform.Position = ChargeAt;
+        var model = new GameObject("Charge Model");
+        model.Transform.SetParent(go.Transform, false);
+        var m = new LowPolyMesh { Color = Palette.MetalDark };
+        m.Box(new Vector3(0, 0.35f, 0), new Vector3(0.08f, 0.7f, 0.08f));
+        m.Color = Palette.Grass;
+        m.Box(new Vector3(0, 0.82f, 0), new Vector3(0.34f, 0.24f, 0.16f));
+        m.Color = Palette.Ammo;
+        m.Box(new Vector3(0, 0.82f, -0.085f), new Vector3(0.2f, 0.05f, 0.01f));
+        Draw(model, "Charge Mesh", m);
+        var box = model.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.6f, 0);
+        box.Size = new Vector3(0.34f, 0.7f, 0.2f);
+        box.SharedMaterial = s.Steel;
+        var health = go.AddComponent<CharacterHealth>();
+        health.maxHealth = health.health = 40f;
+        var hitbox = model.AddComponent<Hitbox>();
+        hitbox.healthComponent = health;
+        hitbox.multiplier = 1f;
+        go.AddComponent<Explode>()._damage = ChargeDamage;
+        var charge = go.AddComponent<RangeBodyCharge>();
+        charge.model = model;
+        charge.bang = SoundLibrary.Shared.Get(SoundNames.Explosion);
+        var back = go.AddComponent<RangeBodyRespawn>();
+        back.respawn.delay = 5f;
+        back.respawn.health = 40f;
+        back.respawn.overrideTransformation = false;
+    }
+
     static void Hit(Transform bone, HealthComponent health, Vector3 centre, Vector3 size)
     {
         var box = bone.GameObject.AddComponent<BoxCollider>();
@@ -186,7 +232,7 @@ public static class RangeBody
         hitbox.protection = 0f;
     }
 
-    static void Keyboard(RangeFpPlayerRig rig, FootstepSoundMapping steps, RangeArsenal arsenal, Vector3 respawnAt)
+    static void Keyboard(RangeFpPlayerRig rig, FootstepSoundMapping steps, RangeArsenal arsenal, Vector3 respawnAt, AudioMixer mixer)
     {
         var root = rig.Root;
         int solid = Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
@@ -195,6 +241,8 @@ public static class RangeBody
         health.velocityDamages = [.. FallBands];
         health.damageShakes = [new DamageShake { damageRange = new Vector2(1, 1000) }];
         health.healthEffect.Add(new RegenerationEffect { increasePoints = 2, rateTime = 0.5f, delayTime = 4f });
+        // Hurt below half, the world sounds lower and slower.
+        health.healthEffect.Add(new PitchMixerEffect { mixer = mixer, parameter = PitchParameter, health = 50f, minPitch = 0.6f });
         var respawn = root.AddComponent<RangeBodyRespawn>();
         respawn.respawn.position = respawnAt;
         respawn.respawn.rotation = Vector3.Zero;

@@ -7,11 +7,11 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Shakes a range player's camera: a short bounce on every shot of its weapons, the health's kick rows on every hit where that health cannot reach the shaker by itself (the keyboard player's older controller has no such camera), and a blast's rumble when a grenade's blow lands.</summary>
+/// <summary>Shakes a range player's camera: a short bounce on every shot of its weapons, the health's kick rows on every hit where that health cannot reach the shaker by itself (the keyboard player's older controller has no such camera), and a blast's rumble when a grenade's or a charge's blow lands.</summary>
 public sealed class RangeBodyShakes : Behaviour
 {
     public CameraShaker? shaker;
-    /// <summary>Plays a blast's rumble when a grenade's blow lands (optional).</summary>
+    /// <summary>Plays a blast's rumble when an explosion's blow lands (optional).</summary>
     public CameraShakeBuilder? blast;
     public FPHealth? health;
     /// <summary>Kick on hits from here: only where the health cannot reach the shaker through its own camera.</summary>
@@ -60,7 +60,7 @@ public sealed class RangeBodyShakes : Behaviour
 
     void OnHit(float amount, DamageInfo info)
     {
-        if (blast != null && info.sender != null && info.sender.GetComponent<PhysicsGrenade>() != null)
+        if (blast != null && info.sender != null && (info.sender.GetComponent<PhysicsGrenade>() != null || info.sender.GetComponent<Explode>() != null))
         {
             blast.Execute();
             Started++;

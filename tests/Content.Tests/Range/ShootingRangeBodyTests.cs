@@ -229,4 +229,40 @@ public class ShootingRangeBodyTests : RangeFixture
         Assert.Equal(1, shaker.ActiveShakeCount);
         Assert.Empty(Warnings);
     }
+
+    [Fact]
+    public void TheChargeBlastsNearbyPlayersRumblesTheirCameraAndComesBackAndLowHealthLowersThePitch()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var health = player.GetComponent<FPHealth>()!;
+        var blast = player.Transform.FindDeep(RangeBodyCamera.BlastName)!.GetComponent<CameraShakeBuilder>()!;
+        var charge = GameObject.Find(RangeBody.ChargeName)!;
+        Place(player, RangeBody.ChargeAt + new Vector3(-4f, 0.02f, -3f), 0f);
+
+        charge.GetComponent<CharacterHealth>()!.TakeDamage(40f, new DamageInfo(player.Transform, charge.Transform.Position, Vector3.UnitZ));
+        Assert.Equal(100f - RangeBody.ChargeDamage, health.GetHealth());
+        Assert.Equal(1, blast.ActiveShakeCount);
+        Assert.False(charge.Transform.Find("Charge Model")!.GameObject.ActiveSelf);
+        Frames(10);
+        Assert.True(Vector3.Distance(blast.Transform.LocalPosition, Vector3.Zero) > 1e-4f, "no rumble");
+        Seconds(5.5f);
+        Assert.True(charge.Transform.Find("Charge Model")!.GameObject.ActiveSelf, "the charge was not set again");
+        Assert.Equal(1, charge.GetComponent<RangeBodyCharge>()!.Blasts);
+        Assert.Equal(Vector3.Zero, blast.Transform.LocalPosition);
+
+        // Out of its reach a blast does nothing to the player.
+        Place(player, ShootingRangeScene.PlayerStart, 0f);
+        float before = health.GetHealth();
+        charge.GetComponent<CharacterHealth>()!.TakeDamage(40f, new DamageInfo(player.Transform, charge.Transform.Position, Vector3.UnitZ));
+        Assert.Equal(before, health.GetHealth());
+
+        var mixer = player.GetComponentInChildren<AudioSource>()!.OutputAudioMixerGroup!.Mixer;
+        Assert.True(mixer.GetFloat(RangeBody.PitchParameter, out float full) && full > 0.99f, $"pitch {full}");
+        health.TakeDamage(health.GetHealth() - 25f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
+        Seconds(1.5f);
+        mixer.GetFloat(RangeBody.PitchParameter, out float low);
+        Assert.InRange(low, 0.55f, 0.65f);
+    }
 }
