@@ -14,7 +14,7 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The body side of the range: a scaffold tower with a ladder down range on the east side, loose crates to grab behind the firing line, a target dummy that drops into its ragdoll, and on the players their health, footsteps by surface, ladder climbing, grabbing and camera shakes.</summary>
+/// <summary>The body side of the range: a scaffold tower with a ladder down range on the east side, loose crates to grab behind the firing line, a target dummy that drops into its ragdoll, a monitor showing the keyboard player's own body, and on the players their health, footsteps by surface, ladder climbing, grabbing and camera shakes.</summary>
 public static class RangeBody
 {
     public const string TowerName = "Scaffold Tower";
@@ -265,6 +265,7 @@ public static class RangeBody
         footsteps.range = 0.3f;
         root.AddComponent<RangeBodySteps>();
 
+        RangeBodyRemote.Build(rig);
         var (shaker, blast) = RangeBodyCamera.Keyboard(rig);
         Shakes(root, shaker, health, arsenal).blast = blast;
     }

@@ -265,4 +265,26 @@ public class ShootingRangeBodyTests : RangeFixture
         mixer.GetFloat(RangeBody.PitchParameter, out float low);
         Assert.InRange(low, 0.55f, 0.65f);
     }
+
+    [Fact]
+    public void TheRemoteBodyWalksWithThePlayerOutOfItsOwnViewAndOnTheMonitor()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = Player();
+        var body = player.Transform.Find(RangeBodyRemote.BodyName)!;
+        var animator = body.GetComponent<Quarnfeld.Host.Animation.Animator>()!;
+        var monitor = GameObject.Find(RangeBodyRemote.MonitorCameraName)!.GetComponent<Quarnfeld.Host.Rendering.Camera>()!;
+        Assert.False(player.cameraControl.camera!.SeesLayer(body.GameObject.Layer));
+        Assert.True(monitor.SeesLayer(body.GameObject.Layer));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeBodyRemote.Idle));
+
+        ScriptedInput.Press(Key.S);
+        Seconds(0.8f);
+        Assert.True(body.GetComponent<NimbrelFPSRuntime.RemoteBody>()!.GetDeltaVelocity().Y < -1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeBodyRemote.Walk) || animator.GetNextAnimatorStateInfo(0).IsName(RangeBodyRemote.Walk), "the body did not walk");
+        ScriptedInput.Release(Key.S);
+        Seconds(1.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeBodyRemote.Idle), "the body did not stop");
+    }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.CoreModules;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Animation;
+using Quarnfeld.Host.Rendering;
+using Color = Quarnfeld.Host.Color;
+
+namespace Quarnfeld.Content.Range;
+
+/// <summary>The keyboard player's full body, animated from what its controller does and kept out of its own view, and the monitor on the back wall where the player sees it from a camera over the booths.</summary>
+public static class RangeBodyRemote
+{
+    public const string BodyName = "Keyboard Remote Body", MonitorName = "Range Monitor", MonitorCameraName = "Range Monitor Camera";
+    public const string Idle = "Idle", Walk = "Walk", Run = "Run";
+
+    /// <summary>The layer the body is drawn on: the player's own camera leaves it out.</summary>
+    public static int BodyLayer
+    {
+        get
+        {
+            int i = Layers.NameToLayer(LNC.RemoteBody);
+            return i >= 0 ? i : 23;
+        }
+    }
+
+    public static RemoteBody Build(RangeFpPlayerRig rig)
+    {
+        var look = CharacterRigs.Characters[0];
+        var body = CharacterRigs.CreatePlayer(look.Id);
+        body.Name = BodyName;
+        body.Transform.SetParent(rig.Root.Transform, false);
+        SetLayer(body.Transform, BodyLayer);
+        var clips = CharacterClips.Player(CharacterRigs.HipsHeight(look.Id));
+        body.GetComponent<Animator>()!.Controller = Controller(clips[Idle], clips["Walk"], clips["Run"]);
+        var remote = body.AddComponent<RemoteBody>();
+        remote.controller = rig.Controller;
+        // Quick enough to follow a step; the stock smoothing takes seconds to catch a walk.
+        remote.velocitySmooth = 8f;
+        rig.Camera.CullingMask &= ~(1 << BodyLayer);
+        Monitor();
+        return remote;
+    }
+
+    // Locomotion by the forward "Speed"; the other parameters the body reports are kept for states that want them.
+    static AnimatorController Controller(AnimationClip idle, AnimationClip walk, AnimationClip run)
+    {
+        var c = new AnimatorController("Keyboard Remote Body");
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        c.AddParameter("Direction", AnimatorControllerParameterType.Float);
+        c.AddParameter("IsGrounded", AnimatorControllerParameterType.Bool);
+        c.AddParameter("IsCrouching", AnimatorControllerParameterType.Bool);
+        var sm = c.AddLayer("Base Layer").StateMachine;
+        var i = sm.AddState(Idle, idle);
+        var w = sm.AddState(Walk, walk);
+        var r = sm.AddState(Run, run);
+        sm.DefaultState = i;
+        i.AddTransition(w).When(AnimatorConditionMode.Greater, "Speed", 0.35f).Duration = 0.15f;
+        i.AddTransition(w).When(AnimatorConditionMode.Less, "Speed", -0.35f).Duration = 0.15f;
+        w.AddTransition(i).When(AnimatorConditionMode.Less, "Speed", 0.2f).When(AnimatorConditionMode.Greater, "Speed", -0.2f).Duration = 0.15f;
+        w.AddTransition(r).When(AnimatorConditionMode.Greater, "Speed", 5.5f).Duration = 0.15f;
+        r.AddTransition(w).When(AnimatorConditionMode.Less, "Speed", 5f).Duration = 0.15f;
+        return c;
+    }
+
+    /// <summary>A screen high on the back wall above the lockers, fed by a camera over the middle booth looking back at the players.</summary>
+    static void Monitor()
+    {
+        var cameraObject = new GameObject(MonitorCameraName);
+        cameraObject.Transform.Position = new Vector3(0f, 3.1f, 0.9f);
+        cameraObject.Transform.Rotation = Rotation.Euler(24f, 180f, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 60f;
+        // Everything but the held weapons, which hang in front of the player's eyes and would hide the body.
+        camera.CullingMask = Physics.AllLayers & ~(1 << RangePlayer.WeaponLayer);
+        camera.TargetTexture = new RenderTexture(512, 288);
+
+        var monitor = new GameObject(MonitorName);
+        monitor.Transform.Position = new Vector3(0f, 2.95f, -6.94f);
+        var frame = new LowPolyMesh { Color = Palette.MetalDark };
+        frame.Box(new Vector3(0, 0, -0.02f), new Vector3(2.72f, 1.6f, 0.04f));
+        var holder = new GameObject("Monitor Frame");
+        holder.Transform.SetParent(monitor.Transform, false);
+        holder.AddComponent<MeshFilter>().SharedMesh = frame.ToMesh("Monitor Frame");
+        holder.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Lit;
+        var screen = new GameObject("Monitor Screen");
+        screen.Transform.SetParent(monitor.Transform, false);
+        // The quad faces -Z; turned round it faces the firing line.
+        screen.Transform.LocalRotation = Rotation.Euler(0, 180f, 0);
+        screen.Transform.LocalPosition = new Vector3(0, 0, 0.012f);
+        screen.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Quad(2.56f, 1.44f);
+        var r = screen.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(Shader.Unlit) { Name = "Range Monitor", Color = Color.White, MainTexture = camera.TargetTexture };
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+}
