@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using RemoteBodyIK = NimbrelFPSRuntime.SystemModules.RemoteBodyIK;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
@@ -9,11 +10,11 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The keyboard player's full body, animated from what its controller does and kept out of its own view, and the monitor on the back wall where the player sees it from a camera over the booths.</summary>
+/// <summary>The keyboard player's full body, animated from what its controller does, its head turned by inverse kinematics to where the player looks, kept out of its own view, and the monitor on the back wall where the player sees it from a camera over the booths.</summary>
 public static class RangeBodyRemote
 {
     public const string BodyName = "Keyboard Remote Body", MonitorName = "Range Monitor", MonitorCameraName = "Range Monitor Camera";
-    public const string Idle = "Idle", Walk = "Walk", Run = "Run";
+    public const string Idle = "Idle", Walk = "Walk", Run = "Run", LookTargetName = "Remote Body Look Target";
 
     /// <summary>The layer the body is drawn on: the player's own camera leaves it out.</summary>
     public static int BodyLayer
@@ -39,6 +40,20 @@ public static class RangeBodyRemote
         // Quick enough to follow a step; the stock smoothing takes seconds to catch a walk.
         remote.velocitySmooth = 8f;
         rig.Camera.CullingMask &= ~(1 << BodyLayer);
+
+        // The body's head follows the view: it looks at a point ten metres along the camera, and its feet keep to the ground.
+        var lookAt = new GameObject(LookTargetName) { Layer = RangePlayer.PlayerLayer };
+        lookAt.Transform.SetParent(rig.Camera.Transform, false);
+        lookAt.Transform.LocalPosition = new Vector3(0, 0, 10f);
+        var ik = body.AddComponent<RemoteBodyIK>();
+        var animator = body.GetComponent<Animator>()!;
+        ik.lookTarget = lookAt.Transform;
+        ik.leftFoot = animator.GetBoneTransform(HumanBodyBones.LeftFoot);
+        ik.rightFoot = animator.GetBoneTransform(HumanBodyBones.RightFoot);
+        ik.bodyWeight = 0.3f;
+        ik.headWeight = 1f;
+        // Half clamped: the head turns well toward the target but never round past the shoulders.
+        ik.clampWeight = 0.5f;
         Monitor();
         return remote;
     }
@@ -51,7 +66,10 @@ public static class RangeBodyRemote
         c.AddParameter("Direction", AnimatorControllerParameterType.Float);
         c.AddParameter("IsGrounded", AnimatorControllerParameterType.Bool);
         c.AddParameter("IsCrouching", AnimatorControllerParameterType.Bool);
-        var sm = c.AddLayer("Base Layer").StateMachine;
+        var layer = c.AddLayer("Base Layer");
+        // The look-at and foot placement run in this layer's inverse-kinematics pass.
+        layer.IKPass = true;
+        var sm = layer.StateMachine;
         var i = sm.AddState(Idle, idle);
         var w = sm.AddState(Walk, walk);
         var r = sm.AddState(Run, run);

@@ -286,5 +286,13 @@ public class ShootingRangeBodyTests : RangeFixture
         ScriptedInput.Release(Key.S);
         Seconds(1.5f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeBodyRemote.Idle), "the body did not stop");
+
+        // Looking down, the body's head bows with the view.
+        var head = animator.GetBoneTransform(Quarnfeld.Host.Animation.HumanBodyBones.Head)!;
+        float level = Vector3.Dot(head.Forward, Vector3.UnitY);
+        player.cameraControl.AddRotation(0, -60f);
+        Seconds(1f);
+        float bowed = Vector3.Dot(head.Forward, Vector3.UnitY);
+        Assert.True(bowed < level - 0.2f, $"head forward y {level} -> {bowed}");
     }
 }
