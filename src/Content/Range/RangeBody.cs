@@ -263,9 +263,13 @@ public static class RangeBody
         footsteps.mapping = steps;
         footsteps.processingType = FootstepSoundSystem.ProcessingType.AnimationEvent;
         footsteps.range = 0.3f;
-        root.AddComponent<RangeBodySteps>();
 
-        RangeBodyRemote.Build(rig);
+        var remote = RangeBodyRemote.Build(rig, arsenal);
+        var pacer = remote.GameObject.AddComponent<RangeBodySteps>();
+        pacer.steps = footsteps;
+        pacer.controller = rig.Controller;
+        pacer.Enabled = false;
+        pacer.Enabled = true;
         var (shaker, blast) = RangeBodyCamera.Keyboard(rig);
         Shakes(root, shaker, health, arsenal).blast = blast;
     }

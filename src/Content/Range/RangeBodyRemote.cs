@@ -1,7 +1,10 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using RemoteBodyIK = NimbrelFPSRuntime.SystemModules.RemoteBodyIK;
+using RemoteBodyWeapon = NimbrelFPSRuntime.SystemModules.RemoteBodyWeapon;
+using WeaponIK = NimbrelFPSRuntime.SystemModules.WeaponIK;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
@@ -10,7 +13,7 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The keyboard player's full body, animated from what its controller does, its head turned by inverse kinematics to where the player looks, kept out of its own view, and the monitor on the back wall where the player sees it from a camera over the booths.</summary>
+/// <summary>The keyboard player's full body, animated from what its controller does, its head turned by inverse kinematics to where the player looks and a stand-in of the drawn weapon in its hands, kept out of its own view, and the monitor on the back wall where the player sees it from a camera over the booths.</summary>
 public static class RangeBodyRemote
 {
     public const string BodyName = "Keyboard Remote Body", MonitorName = "Range Monitor", MonitorCameraName = "Range Monitor Camera";
@@ -26,7 +29,9 @@ public static class RangeBodyRemote
         }
     }
 
-    public static RemoteBody Build(RangeFpPlayerRig rig)
+    public const string TargetsName = "Remote Body Weapon Targets";
+
+    public static RemoteBody Build(RangeFpPlayerRig rig, RangeArsenal arsenal)
     {
         var look = CharacterRigs.Characters[0];
         var body = CharacterRigs.CreatePlayer(look.Id);
@@ -54,8 +59,56 @@ public static class RangeBodyRemote
         ik.headWeight = 1f;
         // Half clamped: the head turns well toward the target but never round past the shoulders.
         ik.clampWeight = 0.5f;
+        Weapons(body, rig, arsenal);
         Monitor();
         return remote;
+    }
+
+    /// <summary>A stand-in of every belt item in the body's hands: the one drawn shows, and both hands hold it where the view points.</summary>
+    static void Weapons(GameObject body, RangeFpPlayerRig rig, RangeArsenal arsenal)
+    {
+        var targets = new GameObject(TargetsName) { Layer = BodyLayer };
+        targets.Transform.SetParent(body.Transform, false);
+        var hands = body.AddComponent<RemoteBodyWeapon>();
+        hands.targetsHolder = targets.Transform;
+        hands.lookTarget = rig.Camera.Transform;
+        // No draw state on this body: the hands go straight on.
+        hands.selectState = new AnimatorState(string.Empty, 0, 0f);
+        hands.inventorySystem = arsenal.inventory;
+        foreach (var item in arsenal.items)
+        {
+            if (item == null) continue;
+            bool small = item.itemName is RangeHandhelds.Grenade or RangeHandhelds.Knife || item.itemName == RangeGuns.Pistol.Name;
+            float length = small ? 0.22f : 0.7f;
+            var model = new GameObject("Remote " + item.itemName) { Layer = BodyLayer };
+            model.Transform.SetParent(targets.Transform, false);
+            model.Transform.LocalPosition = new Vector3(-0.16f, -0.06f, small ? 0.3f : 0.22f);
+            var m = new LowPolyMesh { Color = Palette.MetalDark };
+            m.Box(new Vector3(0, 0, length / 2f), new Vector3(0.06f, 0.1f, length));
+            Draw(model, m);
+            var right = new GameObject("Right Grip").Transform;
+            right.SetParent(model.Transform, false);
+            right.LocalPosition = new Vector3(0.02f, -0.05f, small ? 0.06f : 0.16f);
+            Transform? left = null;
+            if (!small)
+            {
+                left = new GameObject("Left Grip").Transform;
+                left.SetParent(model.Transform, false);
+                left.LocalPosition = new Vector3(-0.02f, -0.05f, 0.46f);
+            }
+            hands.weaponDictionary[item] = new WeaponIK.WeaponSettings { weapon = model, rightHand = right, leftHand = left };
+        }
+        // Bind to the belt now that it is set (the component was enabled before).
+        hands.Enabled = false;
+        hands.Enabled = true;
+    }
+
+    static void Draw(GameObject go, LowPolyMesh m)
+    {
+        var child = new GameObject("Mesh") { Layer = BodyLayer };
+        child.Transform.SetParent(go.Transform, false);
+        child.AddComponent<MeshFilter>().SharedMesh = m.ToMesh(go.Name);
+        child.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Lit;
     }
 
     // Locomotion by the forward "Speed"; the other parameters the body reports are kept for states that want them.

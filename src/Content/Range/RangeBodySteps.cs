@@ -1,32 +1,30 @@
-using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.ControllerModules;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Animation;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Paces the keyboard player's footsteps: its controller is not the kind the footstep system times by itself, so a step sounds every stride walked on the ground, and jumps and landings sound through the controller's callbacks.</summary>
+/// <summary>Sounds the keyboard player's steps: its remote body's walk and run clips mark each footfall, which the player's footstep system plays by the surface underfoot; jumps and landings come from the controller, which is not the kind the footstep system listens to by itself.</summary>
 public sealed class RangeBodySteps : Behaviour
 {
-    /// <summary>Metres walked between two steps.</summary>
-    public float stride = 1.15f;
+    public FootstepSoundSystem? steps;
+    public FPCharacterController? controller;
 
-    FootstepSoundSystem? steps;
-    FPCharacterController? controller;
-    Vector3 last;
-    float walked;
     Action? jumped, landed;
 
-    protected override void Awake()
+    public void OnFootstep(AnimationEvent e)
     {
-        steps = GetComponent<FootstepSoundSystem>();
-        controller = GetComponent<FPCharacterController>();
+        // Only on the ground and under the player's own legs: the body also walks its clip while climbing.
+        if (steps == null || controller == null || !controller.IsGrounded() || controller.GetLocomotionType() != Controller.LocomotionType.Movement) return;
+        steps.PlayFootstepSound(e);
     }
+
+    // The landing is sounded from the controller's report; the clip's own mark would sound it twice.
+    public void OnLand(AnimationEvent e) { }
 
     protected override void OnEnable()
     {
-        last = Transform.Position;
-        walked = 0;
         if (controller == null || steps == null) return;
         jumped ??= steps.OnJumpSoundCallback;
         landed ??= steps.OnLandSoundCallback;
@@ -39,21 +37,5 @@ public sealed class RangeBodySteps : Behaviour
         if (controller == null) return;
         controller.OnJumpCallback -= jumped;
         controller.OnGroundedCallback -= landed;
-    }
-
-    protected override void Update()
-    {
-        var p = Transform.Position;
-        var d = p - last;
-        last = p;
-        if (steps == null || controller == null || !controller.IsGrounded() || controller.GetLocomotionType() != Controller.LocomotionType.Movement) return;
-        d.Y = 0;
-        // A teleport (a respawn, a set-down at the top of the ladder) is not a walk.
-        float length = d.Length();
-        if (length > 1f) return;
-        walked += length;
-        if (walked < stride) return;
-        walked -= stride;
-        if (steps.TryGetSoundsRelativeSurface(p, out var storage) && steps.TryGetStepClip(storage, out var clip)) steps.PlayClip(clip!);
     }
 }

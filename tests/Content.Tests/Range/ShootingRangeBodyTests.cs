@@ -294,5 +294,18 @@ public class ShootingRangeBodyTests : RangeFixture
         Seconds(1f);
         float bowed = Vector3.Dot(head.Forward, Vector3.UnitY);
         Assert.True(bowed < level - 0.2f, $"head forward y {level} -> {bowed}");
+
+        // Drawing the pistol puts its stand-in, and only it, in the body's right hand.
+        player.cameraControl.AddRotation(0, 60f);
+        Tap(Key.Digit2);
+        Seconds(1.5f);
+        var targets = body.Find(RangeBodyRemote.TargetsName)!;
+        var pistol = targets.Find("Remote " + RangeGuns.Pistol.Name)!;
+        Assert.True(pistol.GameObject.ActiveSelf);
+        Assert.False(targets.Find("Remote " + RangeGuns.Rifle.Name)!.GameObject.ActiveSelf);
+        var hand = animator.GetBoneTransform(Quarnfeld.Host.Animation.HumanBodyBones.RightHand)!;
+        float reach = Vector3.Distance(hand.Position, pistol.Find("Right Grip")!.Position);
+        Assert.True(reach < 0.12f, $"right hand {reach} m from the grip");
+        Assert.Empty(Warnings);
     }
 }
