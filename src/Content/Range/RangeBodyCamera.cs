@@ -53,28 +53,14 @@ public static class RangeBodyCamera
         settings.multipliers[ControllerState.Running] = new HeadBobSettings.Multiplier(1.3f, 1.25f);
         settings.multipliers[ControllerState.Sprinting] = new HeadBobSettings.Multiplier(1.6f, 1.5f);
         settings.multipliers[ControllerState.Walking | ControllerState.Crouched] = new HeadBobSettings.Multiplier(0.6f, 0.7f);
-        var headBob = new CameraHeadBobEffect { hinge = bob, settings = settings };
-        var effects = new List<PlayerCameraEffect>
-        {
-            new CameraLandingEffect { hinge = landing },
-            new CameraSideSwayEffect { hinge = sway },
-            new SprintFOVEffect(),
-        };
-        // The pawn's camera was made before its rendering camera was set, so it binds these now rather than on creation.
+        // The pawn's camera binds its effects when it first comes into play (it is put away while the scene is built).
         var player = rig.Rig;
-        foreach (var effect in effects)
-        {
-            player.cameraEffects.Add(effect);
-            effect.Initialization(rig.Controller, player);
-        }
-        player.cameraEffects.Add(headBob);
+        player.cameraEffects.Add(new CameraLandingEffect { hinge = landing });
+        player.cameraEffects.Add(new CameraSideSwayEffect { hinge = sway });
+        player.cameraEffects.Add(new SprintFOVEffect());
+        // The bob's own routine would die the first time the switch puts the pawn away; it is stepped from a component instead.
         var bobber = rig.Root.AddComponent<RangeBodyHeadBob>();
-        bobber.effect = headBob;
-        bobber.controller = rig.Controller;
-        bobber.playerCamera = player;
-        // Enabled now when the pawn is already in play; otherwise the switch does it.
-        bobber.Enabled = false;
-        bobber.Enabled = true;
+        bobber.effect = new CameraHeadBobEffect { hinge = bob, settings = settings, controller = rig.Controller };
         return shaker;
     }
 

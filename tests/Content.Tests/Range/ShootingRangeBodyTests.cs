@@ -227,6 +227,21 @@ public class ShootingRangeBodyTests : RangeFixture
         // One kick per hit: the pawn's health reaches this shaker through its camera, and nothing else kicks it.
         health.TakeDamage(10f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
         Assert.Equal(1, shaker.ActiveShakeCount);
+
+        // Walking back from the booth on the stick: the head bobs and the steps sound off the concrete.
+        var played = new List<string>();
+        touch.GetComponent<FootstepSoundSystem>()!.OnPlayClipCallback += c => played.Add(c.Name);
+        var bob = touch.Transform.FindDeep(RangeBodyCamera.BobName)!;
+        var stick = ScreenPoint(RangeTouchControls.MoveStickName);
+        ScriptedInput.TouchDown(1, stick);
+        Frames(1);
+        ScriptedInput.TouchMove(1, stick + new Vector2(0, -200f));
+        float bobbed = 0;
+        for (int i = 0; i < 80; i++) { Frames(1); bobbed = MathF.Max(bobbed, bob.LocalPosition.Length()); }
+        ScriptedInput.TouchUp(1);
+        Assert.True(bobbed > 0.01f, $"bob {bobbed}");
+        Assert.NotEmpty(played);
+        Assert.All(played, n => Assert.StartsWith(SoundNames.StepConcrete, n));
         Assert.Empty(Warnings);
     }
 
