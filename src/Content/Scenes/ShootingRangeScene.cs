@@ -28,6 +28,7 @@ public static class ShootingRangeScene
         var keyboard = RangeFpPlayer.Build(PlayerStart);
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeHud.Build(arsenal);
+        RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
         RangeLoadoutPanel.Build(arsenal, players);
