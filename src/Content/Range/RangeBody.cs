@@ -20,7 +20,7 @@ public static class RangeBody
     public const string TowerName = "Scaffold Tower";
     public const string LadderName = "Scaffold Ladder";
     public const string DummyName = "Target Dummy";
-    public const string CratePrefix = "Loose Crate ";
+    public const string CratePrefix = "Grab Crate ";
     public const int CrateCount = 3;
     public const string ChargeName = "Demolition Charge";
     public const int ChargeDamage = 30;
@@ -57,13 +57,13 @@ public static class RangeBody
         foreach (var source in touch.Root.GetComponentsInChildren<AudioSource>(true)) source.OutputAudioMixerGroup = effects;
     }
 
-    /// <summary>Steps by what the ground is made of: concrete on the firing line, earth down range, wood on the tower's deck.</summary>
+    /// <summary>Steps by what the ground is made of: concrete on the firing line, packed earth or dry grass down range, wood on the tower's deck.</summary>
     static FootstepSoundMapping StepSounds(RangeSurfaces s)
     {
         var library = SoundLibrary.Shared;
         var mapping = DataAsset.Create<FootstepSoundMapping>("Range Footsteps");
         mapping.SetMapping(new FootstepSoundDictionary());
-        void Map(PhysicsMaterial m, string family)
+        void Map(HostObject m, string family)
         {
             var clips = library.Variants(family);
             mapping.Add(m, new FootstepSoundStorage(clips, [clips[0]], [clips[^1]]));
@@ -71,6 +71,9 @@ public static class RangeBody
         Map(s.Concrete, SoundNames.StepConcrete);
         Map(s.Earth, SoundNames.StepDirt);
         Map(s.Wood, SoundNames.StepWood);
+        // The lane floor is a terrain: there the texture under the foot picks the step.
+        Map(s.EarthTexture, SoundNames.StepDirt);
+        Map(s.GrassTexture, SoundNames.StepGrass);
         return mapping;
     }
 

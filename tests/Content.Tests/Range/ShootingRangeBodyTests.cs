@@ -159,7 +159,7 @@ public class ShootingRangeBodyTests : RangeFixture
         var played = new List<string>();
         player.GetComponent<FootstepSoundSystem>()!.OnPlayClipCallback += c => played.Add(c.Name);
 
-        // Each walk goes north along one surface: the middle booth's floor, the middle lane, the deck.
+        // Each walk goes north along one surface: the middle booth's floor, the middle lane's earth, a grass lane, the deck.
         string Walk(Vector3 at, float seconds)
         {
             Place(player, at, 0f);
@@ -174,7 +174,8 @@ public class ShootingRangeBodyTests : RangeFixture
         }
 
         Assert.Equal(SoundNames.StepConcrete, Walk(new Vector3(0f, 0.02f, -5.5f), 1f));
-        Assert.Equal(SoundNames.StepDirt, Walk(new Vector3(-3f, 0.02f, 11f), 1f));
+        Assert.Equal(SoundNames.StepDirt, Walk(new Vector3(RangeArt.LaneX(2), 0.02f, 11f), 1f));
+        Assert.Equal(SoundNames.StepGrass, Walk(new Vector3(RangeArt.LaneX(1), 0.02f, 11f), 1f));
         Assert.Equal(SoundNames.StepWood, Walk(new Vector3(RangeBody.TowerXMax - 0.5f, RangeBody.DeckHeight + 0.05f, RangeBody.TowerZMin + 0.2f), 0.7f));
     }
 
