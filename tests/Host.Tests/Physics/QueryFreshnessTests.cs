@@ -125,4 +125,68 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Frames(2);
         Assert.Contains("carrier.TriggerEnter(walker)", ContactProbe.Journal);
     }
+    public static TheoryData<string> RegistrationChanges => new() { "other collider removed", "collider re-enabled", "body added", "under a moved grandparent" };
+
+    // Queries only look at objects that moved; these change what an object carries before it moves.
+    [Theory]
+    [MemberData(nameof(RegistrationChanges))]
+    public void ColliderIsFoundWhereItMovesAfterItsRegistrationChanged(string change)
+    {
+        P.Gravity = Vector3.Zero;
+        var box = Crate("box", new Vector3(0, 0, 5), body: false);
+        var mover = box.Transform;
+        var place = new Vector3(0, 0, 5);
+        Frames(1);
+        switch (change)
+        {
+            case "other collider removed":
+                var second = box.AddComponent<SphereCollider>();
+                Frames(1);
+                HostObject.Destroy(second);
+                break;
+            case "collider re-enabled":
+                box.GetComponent<BoxCollider>()!.Enabled = false;
+                Frames(1);
+                box.GetComponent<BoxCollider>()!.Enabled = true;
+                break;
+            case "body added":
+                box.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+            case "under a moved grandparent":
+                var top = new GameObject("top");
+                var middle = new GameObject("middle");
+                middle.Transform.SetParent(top.Transform);
+                box.Transform.SetParent(middle.Transform);
+                Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 50f));
+                top.Transform.Position = new Vector3(0, 0, 1);
+                mover = middle.Transform;
+                place = Vector3.Zero;
+                break;
+        }
+        Frames(1);
+        for (int i = 1; i <= 2; i++)
+        {
+            mover.Position = place + new Vector3(20 * i, 0, 0);
+            Assert.True(P.Raycast(new Vector3(20 * i, 0, 0), Vector3.UnitZ, out var hit, 50f), $"{change}, move {i}");
+            Assert.Equal("box", hit.Collider?.Name);
+            Assert.Equal(4.5f, hit.Distance, 3);
+            Assert.False(P.Raycast(new Vector3(20 * (i - 1), 0, 0), Vector3.UnitZ, 50f), $"{change}, move {i}: the old place is empty");
+        }
+    }
+
+    [Fact]
+    public void LayerChangeIsSeenByTheNextQuery()
+    {
+        var box = Crate("box", new Vector3(0, 0, 5), body: false);
+        var child = Crate("child", new Vector3(0, 0, 8), body: false);
+        child.Transform.SetParent(box.Transform);
+        Frames(1);
+        box.SetLayerRecursively(9);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, ~(1 << 9)));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, 1 << 9));
+        Assert.Equal("box", hit.Collider?.Name);
+        Assert.Equal(2, P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f, 1 << 9).Length);
+        child.Layer = 0;
+        Assert.Equal("child", P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f, 1).Single().Collider?.Name);
+    }
 }
