@@ -39,66 +39,37 @@ internal sealed partial class PhysicsWorld
         hit = default;
         if (!CheckCast("Raycast", origin, ref direction, ref maxDistance)) return false;
         var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
         int found = -1;
-        if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
+        if (_world.DynamicTree.RayCast(o, d, maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
             found = ((IColliderShape)proxy!).Collider;
-        else lambda = float.MaxValue;
-        RayLoose(f, origin, direction, maxDistance, ref found, ref normal, ref lambda);
+        else lambda = maxDistance;
+        // Lone triggers have their own tree; it is searched no farther than the hit already found.
+        if (WalkLoose(f) && _looseWorld.DynamicTree.RayCast(o, d, lambda, f.RayPre, f.RayPost, out var lp, out var ln, out float ll)
+            && (found < 0 || ll < lambda))
+        {
+            found = ((IColliderShape)lp!).Collider;
+            normal = ln;
+            lambda = ll;
+        }
         if (found < 0) return false;
         hit.Set(this, found, origin + direction * lambda, normal.ToV(), lambda);
         return true;
     }
 
-    // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer
-    // than the tree's replaces it.
-    private void RayLoose(QueryFilter f, Vector3 origin, Vector3 direction, float maxDistance, ref int found, ref JVector normal, ref float lambda)
-    {
-        if (!f.HitTriggers || _loose.Count == 0) return;
-        var o = origin.ToJ();
-        var d = direction.ToJ();
-        foreach (int c in _loose)
-        {
-            if (!f.AcceptLoose(c)) continue;
-            float best = float.MaxValue;
-            JVector n = default;
-            RayShapes(ref _colliders[c], ref o, ref d, ref best, ref n);
-            if (best > maxDistance) continue;
-            if (f.CollectAll) f.Collect(c, best, n.ToV());
-            else if (best < lambda) { lambda = best; normal = n; found = c; }
-        }
-    }
+    private bool WalkLoose(QueryFilter f) => f.HitTriggers && _loose.Count > 0;
 
-    private static void RayShapes(ref ColliderSlot slot, ref JVector o, ref JVector d, ref float best, ref JVector normal)
+    // The nearer of the main tree's sweep hit and the lone triggers' one.
+    private static void TakeNearer(ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda,
+        IDynamicTreeProxy? looseProxy, JVector loosePointB, JVector looseNormal, float looseLambda)
     {
-        if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref normal);
-        else foreach (var part in slot.Parts!) TryRay(part, ref o, ref d, ref best, ref normal);
-    }
-
-    // Loose colliders against a sweep; the nearest hit closer than the tree's replaces it.
-    private void SweepLoose<T>(QueryFilter f, ref T support, JQuaternion ori, JVector pos, JVector dir, float maxDistance,
-        ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
-    {
-        if (!f.HitTriggers || _loose.Count == 0) return;
-        foreach (int c in _loose)
-        {
-            if (!f.AcceptLoose(c)) continue;
-            ref var slot = ref _colliders[c];
-            if (slot.Shape is { } shape) SweepOne(shape, ref support, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
-            else foreach (var part in slot.Parts!) SweepOne(part, ref support, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
-        }
-    }
-
-    private static void SweepOne<T>(RigidBodyShape shape, ref T support, JQuaternion ori, JVector pos, JVector dir, float maxDistance,
-        ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
-    {
-        // A cast ignores shapes it starts inside, as the tree walk does.
-        if (!shape.Sweep(in support, in ori, in pos, in dir, out _, out var pb, out var n, out float l) || l <= 0f || l > maxDistance) return;
-        if (found && l >= lambda) return;
+        if (found && looseLambda >= lambda) return;
         found = true;
-        proxy = shape;
-        pointB = pb;
-        normal = n;
-        lambda = l;
+        proxy = looseProxy;
+        pointB = loosePointB;
+        normal = looseNormal;
+        lambda = looseLambda;
     }
 
     /// <summary>Every collider along a ray (one hit each, the nearest), sorted by distance; returns the count written.</summary>
@@ -109,10 +80,7 @@ internal sealed partial class PhysicsWorld
         f.CollectAll = true;
         f.Ray = new JitterRay { Origin = origin, Direction = direction };
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
-        int none = -1;
-        JVector unused = default;
-        float far = float.MaxValue;
-        RayLoose(f, origin, direction, maxDistance, ref none, ref unused, ref far);
+        if (WalkLoose(f)) _looseWorld.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
         var all = f.All.AsSpan(0, f.AllCount);
         SortByDistance(all);
         int n = Math.Min(all.Length, results.Length);
@@ -144,8 +112,8 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        SweepLoose(f, ref sphere, JQuaternion.Identity, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastSphere(radius, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
+            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -164,8 +132,8 @@ internal sealed partial class PhysicsWorld
         var pos = ((point1 + point2) * 0.5f).ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
-        SweepLoose(f, ref capsule, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
+            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -198,8 +166,8 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var box = SupportPrimitives.CreateBox(he);
-        SweepLoose(f, ref box, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
+            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
         if (!found) return false;
         hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
         return true;
@@ -231,6 +199,7 @@ internal sealed partial class PhysicsWorld
         var sink = new ProxySink(_candidates);
         _world.DynamicTree.Query(ref sink, in box);
         var f = QueryFilter.For(this, mask, hitTriggers, ignoreBody);
+        if (WalkLoose(f)) _looseWorld.DynamicTree.Query(ref sink, in box);
         _overlapFound.Clear();
         var ori = rotation.ToJ();
         var pos = centre.ToJ();
@@ -244,17 +213,6 @@ internal sealed partial class PhysicsWorld
             var posB = body.Position;
             if (NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) _overlapFound.Add(c);
         }
-        if (f.HitTriggers)
-            foreach (int c in _loose)
-            {
-                if (!f.AcceptLoose(c)) continue;
-                ref var slot = ref _colliders[c];
-                var body = _bodies[slot.Body].Body;
-                var oriB = body.Orientation;
-                var posB = body.Position;
-                if (slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB))
-                    _overlapFound.Add(c);
-            }
         // Creation order: stable across runs and independent of the tree's layout.
         int n = 0;
         _overlapFound.Sort(_bySerial ??= (x, y) => _colliders[x].Serial.CompareTo(_colliders[y].Serial));
@@ -264,20 +222,6 @@ internal sealed partial class PhysicsWorld
             results[n++] = c;
         }
         return n;
-    }
-
-    private static bool OverlapsShape<T>(ref T support, RigidBodyShape shape, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
-    {
-        var sb = shape.WorldBoundingBox;
-        if (sb.Min.X > box.Max.X || sb.Max.X < box.Min.X || sb.Min.Y > box.Max.Y || sb.Max.Y < box.Min.Y || sb.Min.Z > box.Max.Z || sb.Max.Z < box.Min.Z) return false;
-        return NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB);
-    }
-
-    private static bool OverlapsAny<T>(ref T support, RigidBodyShape[] parts, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
-    {
-        foreach (var part in parts)
-            if (OverlapsShape(ref support, part, box, ori, pos, oriB, posB)) return true;
-        return false;
     }
 
     /// <summary>Point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>

@@ -359,6 +359,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _colliders[c].Desc = desc;
             sphere.Radius = desc.Radius;
             sphere.UpdateWorldBoundingBox(0f);
+            _looseWorld.DynamicTree.Update(sphere);
             return;
         }
         DetachShapes(c);
@@ -385,23 +386,24 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             ref var data = ref body.Data;
             data.Position = position.ToJ();
             data.Orientation = rotation.ToJ();
-            // Static bodies are not refreshed by the step; update their bounds now, and their tree entries
-            // unless the collider is loose (outside the tree, tested by these bounds).
+            // Static bodies are not refreshed by the step; update their bounds and tree entries now (a loose
+            // collider's in the holder world's tree, which queries walk).
+            var tree = slot.Loose ? _looseWorld.DynamicTree : _world.DynamicTree;
             foreach (var s in body.Shapes)
             {
-                if (!slot.Loose && s is IMovableProxy m)
+                if (s is IMovableProxy m)
                 {
                     if (m.Margin == 0f) m.Margin = MovedStaticMargin;
                     else
                     {
                         m.ExactBox(in data.Orientation, in data.Position, out var exact);
-                        var slack = _world.DynamicTree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
+                        var slack = tree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
                         var inner = new TreeBox(in exact);
                         if (slack.Contains(in inner)) { s.UpdateWorldBoundingBox(0f); continue; }
                     }
                 }
                 s.UpdateWorldBoundingBox(0f);
-                if (!slot.Loose) _world.DynamicTree.Update(s);
+                tree.Update(s);
             }
             return;
         }
@@ -430,8 +432,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // Static triggers move often (sensing spheres on characters without a rigid body) and can be large; entering
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
-    // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries here.
+    // holder world that is never stepped, where moving one searches only the other lone triggers. The trigger pass
+    // tests them by their bounds against moving colliders; queries walk the holder world's tree after the main one.
     private readonly List<int> _loose = new();
 
     private void SetLoose(int c, bool loose)
@@ -455,7 +457,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         AttachShapes(c);
     }
 
-    /// <summary>Colliders whose tree entries may be stale; queries that can report triggers test these by hand.</summary>
+    /// <summary>Lone triggers, in the holder world rather than the main tree.</summary>
     internal List<int> LooseColliders => _loose;
 
     public void SetColliderLayer(int c, int layer)

@@ -131,19 +131,11 @@ internal sealed class QueryFilter
         return lo > triHi || hi < triLo;
     }
 
-    /// <summary>Tree candidates.</summary>
+    /// <summary>Tree candidates, from the main tree or the lone triggers' tree.</summary>
     public bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape tagged) return false;
         ref var c = ref World.Collider(tagged.Collider);
-        return !c.Loose && Passes(ref c);
-    }
-
-    /// <summary>Loose colliders, tested by hand after the tree walk.</summary>
-    public bool AcceptLoose(int collider) => Passes(ref World.Collider(collider));
-
-    private bool Passes(ref ColliderSlot c)
-    {
         if ((Mask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !HitTriggers) return false;
         return c.Body != IgnoreBody;

@@ -189,4 +189,46 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         child.Layer = 0;
         Assert.Equal("child", P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f, 1).Single().Collider?.Name);
     }
+    // Lone triggers sit in a tree of their own, whose entries must follow them however far they move.
+    [Fact]
+    public void LoneTriggersMovedAmongOthersAreFoundOnlyWhereTheyAre()
+    {
+        P.Gravity = Vector3.Zero;
+        var senses = new GameObject[6];
+        for (int i = 0; i < senses.Length; i++)
+        {
+            senses[i] = new GameObject($"sense{i}");
+            senses[i].Transform.Position = new Vector3(i * 4, 0, 0);
+            senses[i].AddComponent<SphereCollider>().IsTrigger = true;
+        }
+        Frames(1);
+        var c = QueryTriggerInteraction.Collide;
+        for (int step = 1; step <= 3; step++)
+        {
+            var at = new Vector3(-40 * step, 3 * step, 20);
+            senses[2].Transform.Position = at;
+            if (step == 2) Frames(1);
+            var from = at - new Vector3(0, 0, 10);
+            Assert.True(P.Raycast(from, Vector3.UnitZ, out var ray, 50f, ~0, c), $"ray, move {step}");
+            Assert.Equal("sense2", ray.Collider?.Name);
+            Assert.Equal(9.5f, ray.Distance, 3);
+            Assert.True(P.SphereCast(from, 0.25f, Vector3.UnitZ, out var sphere, 50f, ~0, c), $"sphere, move {step}");
+            Assert.Equal(9.25f, sphere.Distance, 2);
+            Assert.True(P.CapsuleCast(from - Vector3.UnitY * 0.1f, from + Vector3.UnitY * 0.1f, 0.25f, Vector3.UnitZ, out _, 50f, ~0, c), $"capsule, move {step}");
+            Assert.True(P.BoxCast(from, new Vector3(0.2f), Vector3.UnitZ, out _, Quaternion.Identity, 50f, ~0, c), $"box, move {step}");
+            Assert.Equal("sense2", P.RaycastAll(from, Vector3.UnitZ, 50f, ~0, c).Single().Collider?.Name);
+            Assert.Equal("sense2", P.OverlapSphere(at, 0.1f, ~0, c).Single().Name);
+            Assert.True(P.CheckSphere(at, 0.1f, ~0, c));
+            // The row it left: the others still there, nothing where it was.
+            Assert.Equal(new[] { "sense0", "sense1", "sense3", "sense4", "sense5" },
+                P.RaycastAll(new Vector3(-5, 0, 0), Vector3.UnitX, 50f, ~0, c).Select(h => h.Collider!.Name));
+            Assert.Empty(P.OverlapSphere(new Vector3(8, 0, 0), 0.1f, ~0, c));
+        }
+        // Grown in place, it is found out to its new radius.
+        var last = senses[2].Transform.Position;
+        senses[2].GetComponent<SphereCollider>()!.Radius = 3f;
+        Assert.Single(P.OverlapSphere(last + new Vector3(0, 0, 2.8f), 0.1f, ~0, c));
+        Assert.True(P.Raycast(last + new Vector3(0, 0, -10), Vector3.UnitZ, out var grown, 50f, ~0, c));
+        Assert.Equal(7f, grown.Distance, 3);
+    }
 }
