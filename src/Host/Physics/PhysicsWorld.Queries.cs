@@ -184,14 +184,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>True when anything on the mask overlaps the sphere.</summary>
     public bool CheckSphere(Vector3 centre, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!ShapeDesc.Finite(centre) || !float.IsFinite(radius) || radius < 0f) { Log.Warning($"Physics.CheckSphere: centre {centre} and radius {radius} must be finite, radius >= 0; nothing found."); return false; }
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         Span<int> one = stackalloc int[1];
-        return OverlapSphere(centre, radius, one, mask, q) > 0;
+        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), one, mask, HitTriggers(q), -1, firstOnly: true) > 0;
     }
 
     private readonly List<int> _overlapFound = new();
-    private Comparison<int>? _bySerial;
 
-    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody)
+    /// <summary>
+    /// Colliders overlapping a support shape at a pose, in creation order; <paramref name="firstOnly"/> stops at the
+    /// first one found (for yes-or-no checks, where the order does not matter).
+    /// </summary>
+    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody, bool firstOnly = false)
         where T : ISupportMappable
     {
         var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
@@ -205,23 +210,34 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         foreach (var proxy in _candidates)
         {
-            if (!f.Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-            int c = ((IColliderShape)proxy!).Collider;
+            if (proxy is not RigidBodyShape shape || !f.Accept(proxy, out int c)) continue;
             if (_overlapFound.Contains(c)) continue;
-            var body = _bodies[_colliders[c].Body].Body;
+            var body = shape.RigidBody;
             var oriB = body.Orientation;
             var posB = body.Position;
-            if (NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) _overlapFound.Add(c);
+            if (!NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) continue;
+            _overlapFound.Add(c);
+            if (firstOnly) break;
         }
         // Creation order: stable across runs and independent of the tree's layout.
-        int n = 0;
-        _overlapFound.Sort(_bySerial ??= (x, y) => _colliders[x].Serial.CompareTo(_colliders[y].Serial));
-        foreach (int c in _overlapFound)
-        {
-            if (n == results.Length) break;
-            results[n++] = c;
-        }
+        var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_overlapFound);
+        SortBySerial(found);
+        int n = Math.Min(found.Length, results.Length);
+        found[..n].CopyTo(results);
         return n;
+    }
+
+    // Insertion sort: overlap lists are short.
+    private void SortBySerial(Span<int> colliders)
+    {
+        for (int i = 1; i < colliders.Length; i++)
+        {
+            int c = colliders[i];
+            int serial = _colliders[c].Serial;
+            int j = i - 1;
+            while (j >= 0 && _colliders[colliders[j]].Serial > serial) { colliders[j + 1] = colliders[j]; j--; }
+            colliders[j + 1] = c;
+        }
     }
 
     /// <summary>Point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>

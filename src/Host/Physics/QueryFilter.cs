@@ -132,10 +132,15 @@ internal sealed class QueryFilter
     }
 
     /// <summary>Tree candidates, from the main tree or the lone triggers' tree.</summary>
-    public bool Accept(IDynamicTreeProxy proxy)
+    public bool Accept(IDynamicTreeProxy proxy) => Accept(proxy, out _);
+
+    /// <summary>As <see cref="Accept(IDynamicTreeProxy)"/>, also giving the candidate's collider.</summary>
+    public bool Accept(IDynamicTreeProxy proxy, out int collider)
     {
+        collider = -1;
         if (proxy is not IColliderShape tagged) return false;
-        ref var c = ref World.Collider(tagged.Collider);
+        collider = tagged.Collider;
+        ref var c = ref World.Collider(collider);
         if ((Mask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !HitTriggers) return false;
         return c.Body != IgnoreBody;
