@@ -492,7 +492,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (slot.Shape is not null)
         {
             var bb = slot.Shape.WorldBoundingBox;
-            return (bb.Min.ToV(), bb.Max.ToV());
+            // A moved static shape shows the tree its bounds with slack; the collider's own bounds are without.
+            float slack = slot.Shape is IMovableProxy m ? m.Margin : 0f;
+            return (bb.Min.ToV() + new Vector3(slack), bb.Max.ToV() - new Vector3(slack));
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

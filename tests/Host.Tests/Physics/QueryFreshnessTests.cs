@@ -231,4 +231,22 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Assert.True(P.Raycast(last + new Vector3(0, 0, -10), Vector3.UnitZ, out var grown, 50f, ~0, c));
         Assert.Equal(7f, grown.Distance, 3);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovedLoneColliderReportsItsOwnBounds(bool trigger)
+    {
+        var g = new GameObject("moved");
+        var box = g.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 4, 6);
+        box.IsTrigger = trigger;
+        Frames(1);
+        for (int i = 1; i <= 3; i++)
+        {
+            g.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            Frames(1);
+            Assert.Equal(new Vector3(2, 4, 6), box.Bounds.Size, new Vec3Near(1e-4f));
+            Assert.Equal(new Vector3(0.1f * i, 0, 0), box.Bounds.Center, new Vec3Near(1e-4f));
+        }
+    }
 }
