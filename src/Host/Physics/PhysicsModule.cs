@@ -109,7 +109,7 @@ internal sealed class PhysicsModule : EngineModule
     private PoseWatch Watch(Transform t)
     {
         if (t.Watcher is PoseWatch w) return w;
-        w = new PoseWatch(t, _moved);
+        w = new PoseWatch(_moved);
         t.Watcher = w;
         return w;
     }

@@ -6,17 +6,12 @@ namespace Quarnfeld.Host;
 /// </summary>
 internal sealed class PoseWatch : ITransformWatcher
 {
-    public readonly Transform Transform;
     public readonly List<Collider> Colliders = new(1);
     public Rigidbody? Body;
     public bool Queued;
     private readonly List<PoseWatch> _queue;
 
-    public PoseWatch(Transform transform, List<PoseWatch> queue)
-    {
-        Transform = transform;
-        _queue = queue;
-    }
+    public PoseWatch(List<PoseWatch> queue) => _queue = queue;
 
     public bool Empty => Colliders.Count == 0 && Body is null;
 
