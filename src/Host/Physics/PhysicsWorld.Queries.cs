@@ -45,31 +45,93 @@ internal sealed partial class PhysicsWorld
         if (_world.DynamicTree.RayCast(o, d, maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
             found = ((IColliderShape)proxy!).Collider;
         else lambda = maxDistance;
-        // Lone triggers have their own tree; it is searched no farther than the hit already found.
-        if (WalkLoose(f) && _looseWorld.DynamicTree.RayCast(o, d, lambda, f.RayPre, f.RayPost, out var lp, out var ln, out float ll)
-            && (found < 0 || ll < lambda))
-        {
-            found = ((IColliderShape)lp!).Collider;
-            normal = ln;
-            lambda = ll;
-        }
+        if (WalkLoose(f)) RayLoose(f, o, d, maxDistance, ref found, ref normal, ref lambda);
         if (found < 0) return false;
         hit.Set(this, found, origin + direction * lambda, normal.ToV(), lambda);
         return true;
     }
 
-    private bool WalkLoose(QueryFilter f) => f.HitTriggers && _loose.Count > 0;
+    private bool WalkLoose(QueryFilter f) => f.HitTriggers && (f.Mask & (int)_looseLayers) != 0;
 
-    // The nearer of the main tree's sweep hit and the lone triggers' one.
-    private static void TakeNearer(ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda,
-        IDynamicTreeProxy? looseProxy, JVector loosePointB, JVector looseNormal, float looseLambda)
+    // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer than the
+    // tree's (lambda, the full distance when the tree found none) replaces it.
+    private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
-        if (found && looseLambda >= lambda) return;
+        foreach (int c in _loose)
+        {
+            ref var slot = ref _colliders[c];
+            if (!f.Passes(ref slot)) continue;
+            float reach = f.CollectAll ? maxDistance : lambda;
+            float best = float.MaxValue;
+            JVector n = default;
+            if (slot.Shape is { } shape) RayLooseShape(shape, o, d, reach, ref best, ref n);
+            else foreach (var part in slot.Parts!) RayLooseShape(part, o, d, reach, ref best, ref n);
+            if (best > maxDistance) continue;
+            if (f.CollectAll) f.Collect(c, best, n.ToV());
+            else if (found < 0 || best < lambda) { lambda = best; normal = n; found = c; }
+        }
+    }
+
+    private static void RayLooseShape(RigidBodyShape shape, JVector o, JVector d, float reach, ref float best, ref JVector normal)
+    {
+        var box = shape.WorldBoundingBox;
+        if (SegmentMeetsBox(o, d, reach, box.Min, box.Max)) TryRay(shape, ref o, ref d, ref best, ref normal);
+    }
+
+    // Slab test: whether o + d t for 0 <= t <= reach meets the box.
+    private static bool SegmentMeetsBox(JVector o, JVector d, float reach, JVector min, JVector max)
+    {
+        float t0 = 0f, t1 = reach;
+        return Slab(o.X, d.X, min.X, max.X, ref t0, ref t1) && Slab(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1) && Slab(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float a = (min - o) / d, b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+
+    // Loose colliders against a sweep; the nearest hit closer than the tree's replaces it. halfExtent bounds the
+    // moving shape on each axis, so a collider is swept only when its bounds grown by it meet the path.
+    private void SweepLoose<T>(QueryFilter f, ref T support, JQuaternion ori, JVector pos, JVector dir, Vector3 halfExtent, float maxDistance,
+        ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
+    {
+        var grow = halfExtent.ToJ();
+        foreach (int c in _loose)
+        {
+            ref var slot = ref _colliders[c];
+            if (!f.Passes(ref slot)) continue;
+            if (slot.Shape is { } shape) SweepOne(shape, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+            else foreach (var part in slot.Parts!) SweepOne(part, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
+    }
+
+    private static void SweepOne<T>(RigidBodyShape shape, ref T support, JQuaternion ori, JVector pos, JVector dir, JVector grow, float maxDistance,
+        ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
+    {
+        var box = shape.WorldBoundingBox;
+        if (!SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, box.Min - grow, box.Max + grow)) return;
+        // A cast ignores shapes it starts inside, as the tree walk does.
+        if (!shape.Sweep(in support, in ori, in pos, in dir, out _, out var pb, out var n, out float l) || l <= 0f || l > maxDistance) return;
+        if (found && l >= lambda) return;
         found = true;
-        proxy = looseProxy;
-        pointB = loosePointB;
-        normal = looseNormal;
-        lambda = looseLambda;
+        proxy = shape;
+        pointB = pb;
+        normal = n;
+        lambda = l;
+    }
+
+    // Half extents of a box (or a capsule's segment, as a box of zero width) turned by a rotation, on the world axes.
+    private static Vector3 TurnedHalfExtent(Vector3 halfExtents, Quaternion rotation)
+    {
+        var x = Vector3.Abs(Vector3.Transform(Vector3.UnitX, rotation)) * halfExtents.X;
+        var y = Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * halfExtents.Y;
+        var z = Vector3.Abs(Vector3.Transform(Vector3.UnitZ, rotation)) * halfExtents.Z;
+        return x + y + z;
     }
 
     /// <summary>Every collider along a ray (one hit each, the nearest), sorted by distance; returns the count written.</summary>
@@ -80,7 +142,13 @@ internal sealed partial class PhysicsWorld
         f.CollectAll = true;
         f.Ray = new JitterRay { Origin = origin, Direction = direction };
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
-        if (WalkLoose(f)) _looseWorld.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
+        if (WalkLoose(f))
+        {
+            int none = -1;
+            JVector unused = default;
+            float far = maxDistance;
+            RayLoose(f, origin.ToJ(), direction.ToJ(), maxDistance, ref none, ref unused, ref far);
+        }
         var all = f.All.AsSpan(0, f.AllCount);
         SortByDistance(all);
         int n = Math.Min(all.Length, results.Length);
@@ -112,8 +180,11 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastSphere(radius, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
-            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
+        if (WalkLoose(f))
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            SweepLoose(f, ref sphere, JQuaternion.Identity, pos, dir, new Vector3(radius), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -132,8 +203,12 @@ internal sealed partial class PhysicsWorld
         var pos = ((point1 + point2) * 0.5f).ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
-            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
+        if (WalkLoose(f))
+        {
+            var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
+            var reach = TurnedHalfExtent(new Vector3(0, length * 0.5f, 0), rot) + new Vector3(radius);
+            SweepLoose(f, ref capsule, ori, pos, dir, reach, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -166,8 +241,11 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f) && _looseWorld.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, found ? lambda : maxDistance, f.SweepPre, f.SweepPost, out var lp, out _, out var lpb, out var ln, out float ll))
-            TakeNearer(ref found, ref proxy, ref pointB, ref normal, ref lambda, lp, lpb, ln, ll);
+        if (WalkLoose(f))
+        {
+            var box = SupportPrimitives.CreateBox(he);
+            SweepLoose(f, ref box, ori, pos, dir, TurnedHalfExtent(halfExtents, Quaternion.Normalize(orientation)), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         if (!found) return false;
         hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
         return true;
@@ -204,7 +282,6 @@ internal sealed partial class PhysicsWorld
         var sink = new ProxySink(_candidates);
         _world.DynamicTree.Query(ref sink, in box);
         var f = QueryFilter.For(this, mask, hitTriggers, ignoreBody);
-        if (WalkLoose(f)) _looseWorld.DynamicTree.Query(ref sink, in box);
         _overlapFound.Clear();
         var ori = rotation.ToJ();
         var pos = centre.ToJ();
@@ -219,12 +296,38 @@ internal sealed partial class PhysicsWorld
             _overlapFound.Add(c);
             if (firstOnly) break;
         }
+        if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
+            foreach (int c in _loose)
+            {
+                ref var slot = ref _colliders[c];
+                if (!f.Passes(ref slot)) continue;
+                var body = _bodies[slot.Body].Body;
+                var oriB = body.Orientation;
+                var posB = body.Position;
+                if (!(slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB))) continue;
+                _overlapFound.Add(c);
+                if (firstOnly) break;
+            }
         // Creation order: stable across runs and independent of the tree's layout.
         var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_overlapFound);
         SortBySerial(found);
         int n = Math.Min(found.Length, results.Length);
         found[..n].CopyTo(results);
         return n;
+    }
+
+    private static bool OverlapsShape<T>(ref T support, RigidBodyShape shape, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
+    {
+        var sb = shape.WorldBoundingBox;
+        if (sb.Min.X > box.Max.X || sb.Max.X < box.Min.X || sb.Min.Y > box.Max.Y || sb.Max.Y < box.Min.Y || sb.Min.Z > box.Max.Z || sb.Max.Z < box.Min.Z) return false;
+        return NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB);
+    }
+
+    private static bool OverlapsAny<T>(ref T support, RigidBodyShape[] parts, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
+    {
+        foreach (var part in parts)
+            if (OverlapsShape(ref support, part, box, ori, pos, oriB, posB)) return true;
+        return false;
     }
 
     // Insertion sort: overlap lists are short.

@@ -359,7 +359,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _colliders[c].Desc = desc;
             sphere.Radius = desc.Radius;
             sphere.UpdateWorldBoundingBox(0f);
-            _looseWorld.DynamicTree.Update(sphere);
             return;
         }
         DetachShapes(c);
@@ -386,24 +385,23 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             ref var data = ref body.Data;
             data.Position = position.ToJ();
             data.Orientation = rotation.ToJ();
-            // Static bodies are not refreshed by the step; update their bounds and tree entries now (a loose
-            // collider's in the holder world's tree, which queries walk).
-            var tree = slot.Loose ? _looseWorld.DynamicTree : _world.DynamicTree;
+            // Static bodies are not refreshed by the step; update their bounds now, and their tree entries
+            // unless the collider is loose (queries and the trigger pass test loose ones by these bounds).
             foreach (var s in body.Shapes)
             {
-                if (s is IMovableProxy m)
+                if (!slot.Loose && s is IMovableProxy m)
                 {
                     if (m.Margin == 0f) m.Margin = MovedStaticMargin;
                     else
                     {
                         m.ExactBox(in data.Orientation, in data.Position, out var exact);
-                        var slack = tree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
+                        var slack = _world.DynamicTree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox;
                         var inner = new TreeBox(in exact);
                         if (slack.Contains(in inner)) { s.UpdateWorldBoundingBox(0f); continue; }
                     }
                 }
                 s.UpdateWorldBoundingBox(0f);
-                tree.Update(s);
+                if (!slot.Loose) _world.DynamicTree.Update(s);
             }
             return;
         }
@@ -432,15 +430,26 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // Static triggers move often (sensing spheres on characters without a rigid body) and can be large; entering
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
-    // holder world that is never stepped, where moving one searches only the other lone triggers. The trigger pass
-    // tests them by their bounds against moving colliders; queries walk the holder world's tree after the main one.
+    // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
+    // colliders, and by the queries here. They are few and often large and overlapping (sensing spheres around
+    // each character), so a flat pass that checks layer and bounds first beats walking a tree of them.
     private readonly List<int> _loose = new();
+
+    // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
+    private uint _looseLayers;
 
     private void SetLoose(int c, bool loose)
     {
         _colliders[c].Loose = loose;
         if (loose) _loose.Add(c);
         else _loose.Remove(c);
+        RecountLooseLayers();
+    }
+
+    private void RecountLooseLayers()
+    {
+        _looseLayers = 0;
+        foreach (int c in _loose) _looseLayers |= 1u << _colliders[c].Layer;
     }
 
     // Moves a lone collider's static body between the main world and the holder world.
@@ -465,6 +474,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         if ((uint)layer >= 32) { Log.Warning($"Collider: layer {layer} must be 0..31; unchanged."); return; }
         _colliders[c].Layer = layer;
+        if (_colliders[c].Loose) RecountLooseLayers();
     }
 
     public void SetColliderMaterial(int c, PhysicsMaterial? material)

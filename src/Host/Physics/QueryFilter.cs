@@ -131,7 +131,7 @@ internal sealed class QueryFilter
         return lo > triHi || hi < triLo;
     }
 
-    /// <summary>Tree candidates, from the main tree or the lone triggers' tree.</summary>
+    /// <summary>Tree candidates.</summary>
     public bool Accept(IDynamicTreeProxy proxy) => Accept(proxy, out _);
 
     /// <summary>As <see cref="Accept(IDynamicTreeProxy)"/>, also giving the candidate's collider.</summary>
@@ -140,7 +140,12 @@ internal sealed class QueryFilter
         collider = -1;
         if (proxy is not IColliderShape tagged) return false;
         collider = tagged.Collider;
-        ref var c = ref World.Collider(collider);
+        return Passes(ref World.Collider(collider));
+    }
+
+    /// <summary>Mask, trigger and ignored-body rules for one collider.</summary>
+    public bool Passes(ref ColliderSlot c)
+    {
         if ((Mask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !HitTriggers) return false;
         return c.Body != IgnoreBody;

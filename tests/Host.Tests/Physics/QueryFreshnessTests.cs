@@ -188,8 +188,20 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Assert.Equal(2, P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f, 1 << 9).Length);
         child.Layer = 0;
         Assert.Equal("child", P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f, 1).Single().Collider?.Name);
+
+        // A lone trigger moved to a layer no other trigger is on.
+        var sense = new GameObject("sense");
+        sense.Transform.Position = new Vector3(0, 0, 2);
+        sense.AddComponent<SphereCollider>().IsTrigger = true;
+        Frames(1);
+        sense.Layer = 11;
+        var c = QueryTriggerInteraction.Collide;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var trigger, 50f, 1 << 11, c));
+        Assert.Equal("sense", trigger.Collider?.Name);
+        Assert.True(P.CheckSphere(new Vector3(0, 0, 2), 0.1f, 1 << 11, c));
+        Assert.False(P.CheckSphere(new Vector3(0, 0, 2), 0.1f, 1, c));
     }
-    // Lone triggers sit in a tree of their own, whose entries must follow them however far they move.
+    // Lone triggers stay out of the main tree; queries test them by their own bounds, which must follow them.
     [Fact]
     public void LoneTriggersMovedAmongOthersAreFoundOnlyWhereTheyAre()
     {
@@ -216,6 +228,12 @@ public sealed class QueryFreshnessTests : PhysicsFixture
             Assert.Equal(9.25f, sphere.Distance, 2);
             Assert.True(P.CapsuleCast(from - Vector3.UnitY * 0.1f, from + Vector3.UnitY * 0.1f, 0.25f, Vector3.UnitZ, out _, 50f, ~0, c), $"capsule, move {step}");
             Assert.True(P.BoxCast(from, new Vector3(0.2f), Vector3.UnitZ, out _, Quaternion.Identity, 50f, ~0, c), $"box, move {step}");
+            // Casts that pass beside it, near enough for their width to touch it.
+            var beside = from + new Vector3(0.8f, 0, 0);
+            Assert.True(P.SphereCast(beside, 0.5f, Vector3.UnitZ, out _, 50f, ~0, c), $"grazing sphere, move {step}");
+            Assert.True(P.CapsuleCast(beside - Vector3.UnitY, beside + Vector3.UnitY, 0.5f, Vector3.UnitZ, out _, 50f, ~0, c), $"grazing capsule, move {step}");
+            Assert.True(P.BoxCast(beside, new Vector3(0.5f), Vector3.UnitZ, out _, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), 50f, ~0, c), $"grazing box, move {step}");
+            Assert.False(P.SphereCast(beside + new Vector3(0.3f, 0, 0), 0.5f, Vector3.UnitZ, out _, 50f, ~0, c), $"passing sphere, move {step}");
             Assert.Equal("sense2", P.RaycastAll(from, Vector3.UnitZ, 50f, ~0, c).Single().Collider?.Name);
             Assert.Equal("sense2", P.OverlapSphere(at, 0.1f, ~0, c).Single().Name);
             Assert.True(P.CheckSphere(at, 0.1f, ~0, c));
