@@ -57,14 +57,18 @@ internal sealed partial class PhysicsWorld
     // tree's (lambda, the full distance when the tree found none) replaces it.
     private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
-        foreach (int c in _loose)
+        var table = _looseTable;
+        for (int i = 0; i < _loose.Count; i++)
         {
+            ref var e = ref table[i];
+            float reach = f.CollectAll ? maxDistance : lambda;
+            if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(o, d, reach, e.Min, e.Max)) continue;
+            int c = _loose[i];
             ref var slot = ref _colliders[c];
             if (!f.Passes(ref slot)) continue;
-            float reach = f.CollectAll ? maxDistance : lambda;
             float best = float.MaxValue;
             JVector n = default;
-            if (slot.Shape is { } shape) RayLooseShape(shape, o, d, reach, ref best, ref n);
+            if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref n);
             else foreach (var part in slot.Parts!) RayLooseShape(part, o, d, reach, ref best, ref n);
             if (best > maxDistance) continue;
             if (f.CollectAll) f.Collect(c, best, n.ToV());
@@ -101,9 +105,12 @@ internal sealed partial class PhysicsWorld
         ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
     {
         var grow = halfExtent.ToJ();
-        foreach (int c in _loose)
+        var table = _looseTable;
+        for (int i = 0; i < _loose.Count; i++)
         {
-            ref var slot = ref _colliders[c];
+            ref var e = ref table[i];
+            if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, e.Min - grow, e.Max + grow)) continue;
+            ref var slot = ref _colliders[_loose[i]];
             if (!f.Passes(ref slot)) continue;
             if (slot.Shape is { } shape) SweepOne(shape, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
             else foreach (var part in slot.Parts!) SweepOne(part, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
@@ -297,8 +304,12 @@ internal sealed partial class PhysicsWorld
             if (firstOnly) break;
         }
         if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
-            foreach (int c in _loose)
+            for (int i = 0; i < _loose.Count; i++)
             {
+                ref var e = ref _looseTable[i];
+                if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y
+                    || e.Min.Z > box.Max.Z || e.Max.Z < box.Min.Z) continue;
+                int c = _loose[i];
                 ref var slot = ref _colliders[c];
                 if (!f.Passes(ref slot)) continue;
                 var body = _bodies[slot.Body].Body;

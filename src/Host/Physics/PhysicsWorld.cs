@@ -359,6 +359,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _colliders[c].Desc = desc;
             sphere.Radius = desc.Radius;
             sphere.UpdateWorldBoundingBox(0f);
+            RefreshLoose(c);
             return;
         }
         DetachShapes(c);
@@ -403,6 +404,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
                 s.UpdateWorldBoundingBox(0f);
                 if (!slot.Loose) _world.DynamicTree.Update(s);
             }
+            if (slot.Loose) RefreshLoose(c);
             return;
         }
         if (slot.Centre == position && slot.LocalRotation == rotation) return;
@@ -438,12 +440,61 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
     private uint _looseLayers;
 
+    // Bounds and layer of each loose collider, by its place in _loose: the pass reads this small table and
+    // touches a collider only when its layer and bounds let the query through.
+    private struct LooseEntry
+    {
+        public JVector Min, Max;
+        public int Layer;
+    }
+
+    private LooseEntry[] _looseTable = new LooseEntry[16];
+
     private void SetLoose(int c, bool loose)
     {
-        _colliders[c].Loose = loose;
-        if (loose) _loose.Add(c);
-        else _loose.Remove(c);
+        ref var slot = ref _colliders[c];
+        slot.Loose = loose;
+        if (loose)
+        {
+            slot.LooseIndex = _loose.Count;
+            _loose.Add(c);
+            if (_looseTable.Length < _loose.Count) Array.Resize(ref _looseTable, _looseTable.Length * 2);
+            _looseTable[slot.LooseIndex] = new LooseEntry { Layer = slot.Layer };
+        }
+        else
+        {
+            // Order kept: equal distances resolve in the order colliders became loose.
+            int i = slot.LooseIndex;
+            _loose.RemoveAt(i);
+            Array.Copy(_looseTable, i + 1, _looseTable, i, _loose.Count - i);
+            for (int k = i; k < _loose.Count; k++) _colliders[_loose[k]].LooseIndex = k;
+        }
         RecountLooseLayers();
+    }
+
+    // Brings a loose collider's table entry to its shapes' current bounds and its layer.
+    private void RefreshLoose(int c)
+    {
+        ref var slot = ref _colliders[c];
+        ref var e = ref _looseTable[slot.LooseIndex];
+        e.Layer = slot.Layer;
+        if (slot.Shape is { } shape)
+        {
+            var bb = shape.WorldBoundingBox;
+            e.Min = bb.Min;
+            e.Max = bb.Max;
+            return;
+        }
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var part in slot.Parts!)
+        {
+            var bb = part.WorldBoundingBox;
+            min = JVector.Min(min, bb.Min);
+            max = JVector.Max(max, bb.Max);
+        }
+        e.Min = min;
+        e.Max = max;
     }
 
     private void RecountLooseLayers()
@@ -474,7 +525,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         if ((uint)layer >= 32) { Log.Warning($"Collider: layer {layer} must be 0..31; unchanged."); return; }
         _colliders[c].Layer = layer;
-        if (_colliders[c].Loose) RecountLooseLayers();
+        if (_colliders[c].Loose) { RefreshLoose(c); RecountLooseLayers(); }
     }
 
     public void SetColliderMaterial(int c, PhysicsMaterial? material)
@@ -608,6 +659,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.ColliderCount++;
         if (!b.Static) body.SetMassInertia(b.Mass);
         if (!b.Static) body.SetActivationState(true);
+        if (slot.Loose) RefreshLoose(c);
     }
 
     private void DetachShapes(int c)

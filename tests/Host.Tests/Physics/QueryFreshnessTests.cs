@@ -248,6 +248,13 @@ public sealed class QueryFreshnessTests : PhysicsFixture
         Assert.Single(P.OverlapSphere(last + new Vector3(0, 0, 2.8f), 0.1f, ~0, c));
         Assert.True(P.Raycast(last + new Vector3(0, 0, -10), Vector3.UnitZ, out var grown, 50f, ~0, c));
         Assert.Equal(7f, grown.Distance, 3);
+
+        // With one removed, the others keep their own places.
+        HostObject.Destroy(senses[0]);
+        Frames(1);
+        senses[5].Transform.Position = new Vector3(0, -30, 0);
+        Assert.Equal(new[] { "sense1", "sense3", "sense4" }, P.RaycastAll(new Vector3(-5, 0, 0), Vector3.UnitX, 50f, ~0, c).Select(h => h.Collider!.Name));
+        Assert.Equal("sense5", P.OverlapSphere(new Vector3(0, -30, 0), 0.1f, ~0, c).Single().Name);
     }
     [Theory]
     [InlineData(false)]
