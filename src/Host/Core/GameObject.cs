@@ -66,9 +66,14 @@ public sealed class GameObject : HostObject
         set
         {
             if (value < 0 || value > 31) { Log.Warning($"Layer {value} is out of range 0-31 (object '{Name}')."); return; }
+            if (_layer == value) return;
             _layer = value;
+            LayerChanges++;
         }
     }
+
+    /// <summary>Counts layer changes on any object, so a module that caches layers re-reads them only after one.</summary>
+    internal static int LayerChanges;
 
     public bool ActiveSelf => ActiveSelfRaw;
     public bool ActiveInHierarchy => ActiveInHierarchyRaw;

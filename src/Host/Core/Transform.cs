@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Changes whenever this transform's world pose may have changed.</summary>
     public int Version => _version;
 
+    /// <summary>Told of every <see cref="Version"/> change, so a module can keep copies of poses without polling.</summary>
+    internal ITransformWatcher? Watcher;
+
     public Transform? Parent
     {
         get => _parent;
@@ -288,6 +291,7 @@ public sealed class Transform : Component
     internal void MarkDirty()
     {
         _version++;
+        Watcher?.PoseChanged(this);
         if (_dirty) return;
         _dirty = true;
         var children = ChildrenList;
@@ -297,6 +301,7 @@ public sealed class Transform : Component
     void MarkDirtyFromParent()
     {
         _version++;
+        Watcher?.PoseChanged(this);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < ChildrenList.Count; i++) ChildrenList[i].MarkDirtyFromParent();

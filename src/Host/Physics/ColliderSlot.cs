@@ -16,6 +16,7 @@ internal struct ColliderSlot
     public int Layer;
     public bool IsTrigger;
     public bool Loose;               // a lone trigger, its body in the holder world, outside the main tree
+    public int LooseIndex;           // its place in the loose list and bounds table, when loose
     public PhysicsMaterial? Material;
     public object? Owner;
     public Vector3 Centre;           // offset in the body frame

@@ -183,15 +183,14 @@ public static class Physics
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         if (results is null) return 0;
-        var slots = System.Buffers.ArrayPool<int>.Shared.Rent(Math.Max(1, results.Length));
-        try
-        {
-            int n = Q.OverlapSphere(position, radius, slots.AsSpan(0, results.Length), layerMask, queryTriggerInteraction);
-            for (int i = 0; i < n; i++) results[i] = (Collider)W.Collider(slots[i]).Owner!;
-            return n;
-        }
-        finally { System.Buffers.ArrayPool<int>.Shared.Return(slots); }
+        if (_slots.Length < results.Length) _slots = new int[results.Length];
+        int n = Q.OverlapSphere(position, radius, _slots.AsSpan(0, results.Length), layerMask, queryTriggerInteraction);
+        for (int i = 0; i < n; i++) results[i] = (Collider)W.Collider(_slots[i]).Owner!;
+        return n;
     }
+
+    // Collider slots of the last overlap; queries run on the main thread and call nothing while this is in use.
+    private static int[] _slots = new int[64];
 
     /// <summary>Closest point on a collider to a position (the position itself when inside).</summary>
     public static Vector3 ClosestPoint(Vector3 position, Collider collider) => collider is null ? position : collider.ClosestPoint(position);

@@ -15,6 +15,9 @@ internal sealed class PhysicsModule : EngineModule
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<List<Behaviour>> _receiverLists = new();
+    // Transforms of lone colliders and bodies that moved since the last sync, each once.
+    private readonly List<PoseWatch> _moved = new();
+    private int _layerChanges = GameObject.LayerChanges;
     private int _dispatchDepth;
     private Collision? _shared;
 
@@ -33,10 +36,12 @@ internal sealed class PhysicsModule : EngineModule
     {
         _world.Dispose();
         _world = new PhysicsWorld();
-        foreach (var c in _colliders) { c.Slot = -1; c.ListIndex = -1; }
-        foreach (var b in _bodies) { b.Handle = -1; b.ListIndex = -1; }
+        foreach (var c in _colliders) { c.Slot = -1; c.ListIndex = -1; c.Transform.Watcher = null; }
+        foreach (var b in _bodies) { b.Handle = -1; b.ListIndex = -1; b.Transform.Watcher = null; }
         _colliders.Clear();
         _bodies.Clear();
+        _moved.Clear();
+        _layerChanges = GameObject.LayerChanges;
         AutoSimulation = true;
         ReuseCollisionCallbacks = false;
         DebugDraw = false;
@@ -97,6 +102,25 @@ internal sealed class PhysicsModule : EngineModule
         c.CachedLayer = c.GameObject.Layer;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        // Colliders on a body follow it; movers place themselves.
+        if (c.Body is null && c is not CharacterMover) Watch(t).Colliders.Add(c);
+    }
+
+    private PoseWatch Watch(Transform t)
+    {
+        if (t.Watcher is PoseWatch w) return w;
+        w = new PoseWatch(_moved);
+        t.Watcher = w;
+        return w;
+    }
+
+    private static void Unwatch(Transform t, Collider? c, Rigidbody? rb)
+    {
+        if (t.Watcher is not PoseWatch w) return;
+        if (c is not null) w.Colliders.Remove(c);
+        if (rb is not null && w.Body == rb) w.Body = null;
+        // A queued watch left empty is skipped by the sync.
+        if (w.Empty) t.Watcher = null;
     }
 
     public void Unregister(Collider c) => Remove(c, forgetIgnores: true);
@@ -104,6 +128,7 @@ internal sealed class PhysicsModule : EngineModule
     private void Remove(Collider c, bool forgetIgnores)
     {
         if (c.Slot < 0) return;
+        if (c.Body is null) Unwatch(c.Transform, c, null);
         if (c is CharacterMover mover) mover.Detach();
         else _world.DestroyCollider(c.Slot, forgetIgnores);
         c.Slot = -1;
@@ -146,6 +171,7 @@ internal sealed class PhysicsModule : EngineModule
         rb.Apply();
         rb.ListIndex = _bodies.Count;
         _bodies.Add(rb);
+        Watch(t).Body = rb;
         // Colliders below that were static (or on an outer body) now move with this body.
         _scratchColliders.Clear();
         rb.GameObject.GetComponentsInChildren(false, _scratchColliders);
@@ -158,6 +184,7 @@ internal sealed class PhysicsModule : EngineModule
         if (rb.Handle < 0) return;
         int h = rb.Handle;
         rb.Handle = -1;
+        Unwatch(rb.Transform, null, rb);
         for (int i = _colliders.Count - 1; i >= 0; i--)
         {
             if (i >= _colliders.Count) continue;
@@ -189,11 +216,12 @@ internal sealed class PhysicsModule : EngineModule
 
     /// <summary>
     /// Brings moved transforms and layers to the server before a query, so a query sees objects where they are now.
-    /// Move targets are left for the step, which travels to them. Unmoved objects cost one version compare each.
+    /// Move targets are left for the step, which travels to them. Only what moved since the last sync is visited;
+    /// with nothing moved this costs two compares.
     /// </summary>
     public void SyncForQuery()
     {
-        if (_syncing || (_colliders.Count == 0 && _bodies.Count == 0)) return;
+        if (_syncing || (_moved.Count == 0 && _layerChanges == GameObject.LayerChanges)) return;
         Sync(0f, consumeMoveTargets: false);
     }
 
@@ -202,60 +230,82 @@ internal sealed class PhysicsModule : EngineModule
     private void Sync(float dt, bool consumeMoveTargets)
     {
         _syncing = true;
-        try { SyncBodies(dt, consumeMoveTargets); SyncColliders(); }
+        try
+        {
+            // The step looks at every body, for move targets; a query only at bodies that moved.
+            if (consumeMoveTargets) foreach (var rb in _bodies) SyncBody(rb, dt, consumeMoveTargets: true);
+            if (_layerChanges != GameObject.LayerChanges) SyncLayers();
+            SyncMoved(consumeMoveTargets);
+        }
         finally { _syncing = false; }
     }
 
-    private void SyncBodies(float dt, bool consumeMoveTargets)
+    private void SyncBody(Rigidbody rb, float dt, bool consumeMoveTargets)
     {
-        foreach (var rb in _bodies)
+        var t = rb.Transform;
+        if (rb.HasMoveTarget)
         {
-            var t = rb.Transform;
-            if (rb.HasMoveTarget)
+            if (!consumeMoveTargets) return;
+            rb.HasMoveTarget = false;
+            if (rb.IsKinematic && dt > 0f)
             {
-                if (!consumeMoveTargets) continue;
-                rb.HasMoveTarget = false;
-                if (rb.IsKinematic && dt > 0f)
-                {
-                    // Kinematic bodies travel to the target during the step so bodies they meet are pushed.
-                    var body = _world.JitterBody(rb.Handle);
-                    body.Velocity = ((rb.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
-                    body.Orientation = rb.MoveRotationTarget.ToJ();
-                    body.SetActivationState(true);
-                }
-                else _world.SetBodyPose(rb.Handle, rb.MovePositionTarget, rb.MoveRotationTarget);
+                // Kinematic bodies travel to the target during the step so bodies they meet are pushed.
+                var body = _world.JitterBody(rb.Handle);
+                body.Velocity = ((rb.MovePositionTarget - body.Position.ToV()) / dt).ToJ();
+                body.Orientation = rb.MoveRotationTarget.ToJ();
+                body.SetActivationState(true);
             }
-            else if (t.Version != rb.PoseVersion)
-            {
-                _world.SetBodyPose(rb.Handle, t.Position, t.Rotation);
-                rb.PoseVersion = t.Version;
-            }
+            else _world.SetBodyPose(rb.Handle, rb.MovePositionTarget, rb.MoveRotationTarget);
+        }
+        else if (t.Version != rb.PoseVersion)
+        {
+            _world.SetBodyPose(rb.Handle, t.Position, t.Rotation);
+            rb.PoseVersion = t.Version;
         }
     }
 
-    private void SyncColliders()
+    private void SyncLayers()
     {
+        _layerChanges = GameObject.LayerChanges;
         foreach (var c in _colliders)
         {
-            var go = c.GameObject;
-            if (go.Layer != c.CachedLayer)
-            {
-                c.CachedLayer = go.Layer;
-                _world.SetColliderLayer(c.Slot, go.Layer);
-                if (c is CharacterMover m) m.LayerChanged(go.Layer);
-            }
-            if (c.Body is not null || c is CharacterMover) continue;
-            var t = c.Transform;
-            if (t.Version == c.PoseVersion) continue;
-            c.PoseVersion = t.Version;
-            var scale = Collider.Abs(t.LossyScale);
-            if (scale != c.CachedScale)
-            {
-                c.CachedScale = scale;
-                _world.SetColliderShape(c.Slot, c.Describe(scale));
-            }
-            _world.SetColliderPose(c.Slot, t.Position + Vector3.Transform(c.ScaledCenter(scale), t.Rotation), t.Rotation);
+            int layer = c.GameObject.Layer;
+            if (layer == c.CachedLayer) continue;
+            c.CachedLayer = layer;
+            _world.SetColliderLayer(c.Slot, layer);
+            if (c is CharacterMover m) m.LayerChanged(layer);
         }
+    }
+
+    private void SyncMoved(bool bodiesDone)
+    {
+        int done = 0;
+        try
+        {
+            // By index: a watch queued while this runs is visited too.
+            for (; done < _moved.Count; done++)
+            {
+                var w = _moved[done];
+                w.Queued = false;
+                if (!bodiesDone && w.Body is { } rb) SyncBody(rb, 0f, consumeMoveTargets: false);
+                foreach (var c in w.Colliders) SyncPose(c);
+            }
+        }
+        finally { _moved.RemoveRange(0, done); }
+    }
+
+    private void SyncPose(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Version == c.PoseVersion) return;
+        c.PoseVersion = t.Version;
+        var scale = Collider.Abs(t.LossyScale);
+        if (scale != c.CachedScale)
+        {
+            c.CachedScale = scale;
+            _world.SetColliderShape(c.Slot, c.Describe(scale));
+        }
+        _world.SetColliderPose(c.Slot, t.Position + Vector3.Transform(c.ScaledCenter(scale), t.Rotation), t.Rotation);
     }
 
     private void WriteBack()

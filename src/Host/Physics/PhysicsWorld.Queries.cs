@@ -39,58 +39,89 @@ internal sealed partial class PhysicsWorld
         hit = default;
         if (!CheckCast("Raycast", origin, ref direction, ref maxDistance)) return false;
         var f = QueryFilter.For(this, mask, HitTriggers(q), ignoreBody);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
         int found = -1;
-        if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
+        if (_world.DynamicTree.RayCast(o, d, maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
             found = ((IColliderShape)proxy!).Collider;
-        else lambda = float.MaxValue;
-        RayLoose(f, origin, direction, maxDistance, ref found, ref normal, ref lambda);
+        else lambda = maxDistance;
+        if (WalkLoose(f)) RayLoose(f, o, d, maxDistance, ref found, ref normal, ref lambda);
         if (found < 0) return false;
         hit.Set(this, found, origin + direction * lambda, normal.ToV(), lambda);
         return true;
     }
 
-    // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer
-    // than the tree's replaces it.
-    private void RayLoose(QueryFilter f, Vector3 origin, Vector3 direction, float maxDistance, ref int found, ref JVector normal, ref float lambda)
+    private bool WalkLoose(QueryFilter f) => f.HitTriggers && (f.Mask & (int)_looseLayers) != 0;
+
+    // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer than the
+    // tree's (lambda, the full distance when the tree found none) replaces it.
+    private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
-        if (!f.HitTriggers || _loose.Count == 0) return;
-        var o = origin.ToJ();
-        var d = direction.ToJ();
-        foreach (int c in _loose)
+        var table = _looseTable;
+        for (int i = 0; i < _loose.Count; i++)
         {
-            if (!f.AcceptLoose(c)) continue;
+            ref var e = ref table[i];
+            float reach = f.CollectAll ? maxDistance : lambda;
+            if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(o, d, reach, e.Min, e.Max)) continue;
+            int c = _loose[i];
+            ref var slot = ref _colliders[c];
+            if (!f.Passes(ref slot)) continue;
             float best = float.MaxValue;
             JVector n = default;
-            RayShapes(ref _colliders[c], ref o, ref d, ref best, ref n);
+            if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref n);
+            else foreach (var part in slot.Parts!) RayLooseShape(part, o, d, reach, ref best, ref n);
             if (best > maxDistance) continue;
             if (f.CollectAll) f.Collect(c, best, n.ToV());
-            else if (best < lambda) { lambda = best; normal = n; found = c; }
+            else if (found < 0 || best < lambda) { lambda = best; normal = n; found = c; }
         }
     }
 
-    private static void RayShapes(ref ColliderSlot slot, ref JVector o, ref JVector d, ref float best, ref JVector normal)
+    private static void RayLooseShape(RigidBodyShape shape, JVector o, JVector d, float reach, ref float best, ref JVector normal)
     {
-        if (slot.Shape is { } shape) TryRay(shape, ref o, ref d, ref best, ref normal);
-        else foreach (var part in slot.Parts!) TryRay(part, ref o, ref d, ref best, ref normal);
+        var box = shape.WorldBoundingBox;
+        if (SegmentMeetsBox(o, d, reach, box.Min, box.Max)) TryRay(shape, ref o, ref d, ref best, ref normal);
     }
 
-    // Loose colliders against a sweep; the nearest hit closer than the tree's replaces it.
-    private void SweepLoose<T>(QueryFilter f, ref T support, JQuaternion ori, JVector pos, JVector dir, float maxDistance,
+    // Slab test: whether o + d t for 0 <= t <= reach meets the box.
+    private static bool SegmentMeetsBox(JVector o, JVector d, float reach, JVector min, JVector max)
+    {
+        float t0 = 0f, t1 = reach;
+        return Slab(o.X, d.X, min.X, max.X, ref t0, ref t1) && Slab(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1) && Slab(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float a = (min - o) / d, b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+
+    // Loose colliders against a sweep; the nearest hit closer than the tree's replaces it. halfExtent bounds the
+    // moving shape on each axis, so a collider is swept only when its bounds grown by it meet the path.
+    private void SweepLoose<T>(QueryFilter f, ref T support, JQuaternion ori, JVector pos, JVector dir, Vector3 halfExtent, float maxDistance,
         ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
     {
-        if (!f.HitTriggers || _loose.Count == 0) return;
-        foreach (int c in _loose)
+        var grow = halfExtent.ToJ();
+        var table = _looseTable;
+        for (int i = 0; i < _loose.Count; i++)
         {
-            if (!f.AcceptLoose(c)) continue;
-            ref var slot = ref _colliders[c];
-            if (slot.Shape is { } shape) SweepOne(shape, ref support, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
-            else foreach (var part in slot.Parts!) SweepOne(part, ref support, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+            ref var e = ref table[i];
+            if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, e.Min - grow, e.Max + grow)) continue;
+            ref var slot = ref _colliders[_loose[i]];
+            if (!f.Passes(ref slot)) continue;
+            if (slot.Shape is { } shape) SweepOne(shape, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+            else foreach (var part in slot.Parts!) SweepOne(part, ref support, ori, pos, dir, grow, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
         }
     }
 
-    private static void SweepOne<T>(RigidBodyShape shape, ref T support, JQuaternion ori, JVector pos, JVector dir, float maxDistance,
+    private static void SweepOne<T>(RigidBodyShape shape, ref T support, JQuaternion ori, JVector pos, JVector dir, JVector grow, float maxDistance,
         ref bool found, ref IDynamicTreeProxy? proxy, ref JVector pointB, ref JVector normal, ref float lambda) where T : ISupportMappable
     {
+        var box = shape.WorldBoundingBox;
+        if (!SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, box.Min - grow, box.Max + grow)) return;
         // A cast ignores shapes it starts inside, as the tree walk does.
         if (!shape.Sweep(in support, in ori, in pos, in dir, out _, out var pb, out var n, out float l) || l <= 0f || l > maxDistance) return;
         if (found && l >= lambda) return;
@@ -101,6 +132,15 @@ internal sealed partial class PhysicsWorld
         lambda = l;
     }
 
+    // Half extents of a box (or a capsule's segment, as a box of zero width) turned by a rotation, on the world axes.
+    private static Vector3 TurnedHalfExtent(Vector3 halfExtents, Quaternion rotation)
+    {
+        var x = Vector3.Abs(Vector3.Transform(Vector3.UnitX, rotation)) * halfExtents.X;
+        var y = Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * halfExtents.Y;
+        var z = Vector3.Abs(Vector3.Transform(Vector3.UnitZ, rotation)) * halfExtents.Z;
+        return x + y + z;
+    }
+
     /// <summary>Every collider along a ray (one hit each, the nearest), sorted by distance; returns the count written.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance, int mask, QueryTriggerInteraction q)
     {
@@ -109,10 +149,13 @@ internal sealed partial class PhysicsWorld
         f.CollectAll = true;
         f.Ray = new JitterRay { Origin = origin, Direction = direction };
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
-        int none = -1;
-        JVector unused = default;
-        float far = float.MaxValue;
-        RayLoose(f, origin, direction, maxDistance, ref none, ref unused, ref far);
+        if (WalkLoose(f))
+        {
+            int none = -1;
+            JVector unused = default;
+            float far = maxDistance;
+            RayLoose(f, origin.ToJ(), direction.ToJ(), maxDistance, ref none, ref unused, ref far);
+        }
         var all = f.All.AsSpan(0, f.AllCount);
         SortByDistance(all);
         int n = Math.Min(all.Length, results.Length);
@@ -144,8 +187,11 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        SweepLoose(f, ref sphere, JQuaternion.Identity, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f))
+        {
+            var sphere = SupportPrimitives.CreateSphere(radius);
+            SweepLoose(f, ref sphere, JQuaternion.Identity, pos, dir, new Vector3(radius), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -164,8 +210,12 @@ internal sealed partial class PhysicsWorld
         var pos = ((point1 + point2) * 0.5f).ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
-        SweepLoose(f, ref capsule, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f))
+        {
+            var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
+            var reach = TurnedHalfExtent(new Vector3(0, length * 0.5f, 0), rot) + new Vector3(radius);
+            SweepLoose(f, ref capsule, ori, pos, dir, reach, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         return SweepResult(f, found, proxy, pointB, normal, lambda, ref hit);
     }
 
@@ -198,8 +248,11 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        var box = SupportPrimitives.CreateBox(he);
-        SweepLoose(f, ref box, ori, pos, dir, maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        if (WalkLoose(f))
+        {
+            var box = SupportPrimitives.CreateBox(he);
+            SweepLoose(f, ref box, ori, pos, dir, TurnedHalfExtent(halfExtents, Quaternion.Normalize(orientation)), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
+        }
         if (!found) return false;
         hit.Set(this, ((IColliderShape)proxy!).Collider, pointB.ToV(), -normal.ToV(), lambda);
         return true;
@@ -216,14 +269,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>True when anything on the mask overlaps the sphere.</summary>
     public bool CheckSphere(Vector3 centre, float radius, int mask, QueryTriggerInteraction q)
     {
+        if (!ShapeDesc.Finite(centre) || !float.IsFinite(radius) || radius < 0f) { Log.Warning($"Physics.CheckSphere: centre {centre} and radius {radius} must be finite, radius >= 0; nothing found."); return false; }
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         Span<int> one = stackalloc int[1];
-        return OverlapSphere(centre, radius, one, mask, q) > 0;
+        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), one, mask, HitTriggers(q), -1, firstOnly: true) > 0;
     }
 
     private readonly List<int> _overlapFound = new();
-    private Comparison<int>? _bySerial;
 
-    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody)
+    /// <summary>
+    /// Colliders overlapping a support shape at a pose, in creation order; <paramref name="firstOnly"/> stops at the
+    /// first one found (for yes-or-no checks, where the order does not matter).
+    /// </summary>
+    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody, bool firstOnly = false)
         where T : ISupportMappable
     {
         var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
@@ -236,33 +294,36 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         foreach (var proxy in _candidates)
         {
-            if (!f.Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-            int c = ((IColliderShape)proxy!).Collider;
+            if (proxy is not RigidBodyShape shape || !f.Accept(proxy, out int c)) continue;
             if (_overlapFound.Contains(c)) continue;
-            var body = _bodies[_colliders[c].Body].Body;
+            var body = shape.RigidBody;
             var oriB = body.Orientation;
             var posB = body.Position;
-            if (NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) _overlapFound.Add(c);
+            if (!NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) continue;
+            _overlapFound.Add(c);
+            if (firstOnly) break;
         }
-        if (f.HitTriggers)
-            foreach (int c in _loose)
+        if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
+            for (int i = 0; i < _loose.Count; i++)
             {
-                if (!f.AcceptLoose(c)) continue;
+                ref var e = ref _looseTable[i];
+                if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y
+                    || e.Min.Z > box.Max.Z || e.Max.Z < box.Min.Z) continue;
+                int c = _loose[i];
                 ref var slot = ref _colliders[c];
+                if (!f.Passes(ref slot)) continue;
                 var body = _bodies[slot.Body].Body;
                 var oriB = body.Orientation;
                 var posB = body.Position;
-                if (slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB))
-                    _overlapFound.Add(c);
+                if (!(slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB))) continue;
+                _overlapFound.Add(c);
+                if (firstOnly) break;
             }
         // Creation order: stable across runs and independent of the tree's layout.
-        int n = 0;
-        _overlapFound.Sort(_bySerial ??= (x, y) => _colliders[x].Serial.CompareTo(_colliders[y].Serial));
-        foreach (int c in _overlapFound)
-        {
-            if (n == results.Length) break;
-            results[n++] = c;
-        }
+        var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_overlapFound);
+        SortBySerial(found);
+        int n = Math.Min(found.Length, results.Length);
+        found[..n].CopyTo(results);
         return n;
     }
 
@@ -278,6 +339,19 @@ internal sealed partial class PhysicsWorld
         foreach (var part in parts)
             if (OverlapsShape(ref support, part, box, ori, pos, oriB, posB)) return true;
         return false;
+    }
+
+    // Insertion sort: overlap lists are short.
+    private void SortBySerial(Span<int> colliders)
+    {
+        for (int i = 1; i < colliders.Length; i++)
+        {
+            int c = colliders[i];
+            int serial = _colliders[c].Serial;
+            int j = i - 1;
+            while (j >= 0 && _colliders[colliders[j]].Serial > serial) { colliders[j + 1] = colliders[j]; j--; }
+            colliders[j + 1] = c;
+        }
     }
 
     /// <summary>Point on the collider nearest to <paramref name="point"/>; the point itself when inside.</summary>

@@ -359,6 +359,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _colliders[c].Desc = desc;
             sphere.Radius = desc.Radius;
             sphere.UpdateWorldBoundingBox(0f);
+            RefreshLoose(c);
             return;
         }
         DetachShapes(c);
@@ -386,7 +387,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             data.Position = position.ToJ();
             data.Orientation = rotation.ToJ();
             // Static bodies are not refreshed by the step; update their bounds now, and their tree entries
-            // unless the collider is loose (outside the tree, tested by these bounds).
+            // unless the collider is loose (queries and the trigger pass test loose ones by these bounds).
             foreach (var s in body.Shapes)
             {
                 if (!slot.Loose && s is IMovableProxy m)
@@ -403,6 +404,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
                 s.UpdateWorldBoundingBox(0f);
                 if (!slot.Loose) _world.DynamicTree.Update(s);
             }
+            if (slot.Loose) RefreshLoose(c);
             return;
         }
         if (slot.Centre == position && slot.LocalRotation == rotation) return;
@@ -431,14 +433,74 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
     // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries here.
+    // colliders, and by the queries here. They are few and often large and overlapping (sensing spheres around
+    // each character), so a flat pass that checks layer and bounds first beats walking a tree of them.
     private readonly List<int> _loose = new();
+
+    // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
+    private uint _looseLayers;
+
+    // Bounds and layer of each loose collider, by its place in _loose: the pass reads this small table and
+    // touches a collider only when its layer and bounds let the query through.
+    private struct LooseEntry
+    {
+        public JVector Min, Max;
+        public int Layer;
+    }
+
+    private LooseEntry[] _looseTable = new LooseEntry[16];
 
     private void SetLoose(int c, bool loose)
     {
-        _colliders[c].Loose = loose;
-        if (loose) _loose.Add(c);
-        else _loose.Remove(c);
+        ref var slot = ref _colliders[c];
+        slot.Loose = loose;
+        if (loose)
+        {
+            slot.LooseIndex = _loose.Count;
+            _loose.Add(c);
+            if (_looseTable.Length < _loose.Count) Array.Resize(ref _looseTable, _looseTable.Length * 2);
+            _looseTable[slot.LooseIndex] = new LooseEntry { Layer = slot.Layer };
+        }
+        else
+        {
+            // Order kept: equal distances resolve in the order colliders became loose.
+            int i = slot.LooseIndex;
+            _loose.RemoveAt(i);
+            Array.Copy(_looseTable, i + 1, _looseTable, i, _loose.Count - i);
+            for (int k = i; k < _loose.Count; k++) _colliders[_loose[k]].LooseIndex = k;
+        }
+        RecountLooseLayers();
+    }
+
+    // Brings a loose collider's table entry to its shapes' current bounds and its layer.
+    private void RefreshLoose(int c)
+    {
+        ref var slot = ref _colliders[c];
+        ref var e = ref _looseTable[slot.LooseIndex];
+        e.Layer = slot.Layer;
+        if (slot.Shape is { } shape)
+        {
+            var bb = shape.WorldBoundingBox;
+            e.Min = bb.Min;
+            e.Max = bb.Max;
+            return;
+        }
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var part in slot.Parts!)
+        {
+            var bb = part.WorldBoundingBox;
+            min = JVector.Min(min, bb.Min);
+            max = JVector.Max(max, bb.Max);
+        }
+        e.Min = min;
+        e.Max = max;
+    }
+
+    private void RecountLooseLayers()
+    {
+        _looseLayers = 0;
+        foreach (int c in _loose) _looseLayers |= 1u << _colliders[c].Layer;
     }
 
     // Moves a lone collider's static body between the main world and the holder world.
@@ -455,7 +517,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         AttachShapes(c);
     }
 
-    /// <summary>Colliders whose tree entries may be stale; queries that can report triggers test these by hand.</summary>
+    /// <summary>Lone triggers, in the holder world rather than the main tree.</summary>
     internal List<int> LooseColliders => _loose;
 
     public void SetColliderLayer(int c, int layer)
@@ -463,6 +525,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsCollider(c)) return;
         if ((uint)layer >= 32) { Log.Warning($"Collider: layer {layer} must be 0..31; unchanged."); return; }
         _colliders[c].Layer = layer;
+        if (_colliders[c].Loose) { RefreshLoose(c); RecountLooseLayers(); }
     }
 
     public void SetColliderMaterial(int c, PhysicsMaterial? material)
@@ -490,7 +553,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (slot.Shape is not null)
         {
             var bb = slot.Shape.WorldBoundingBox;
-            return (bb.Min.ToV(), bb.Max.ToV());
+            // A moved static shape shows the tree its bounds with slack; the collider's own bounds are without.
+            float slack = slot.Shape is IMovableProxy m ? m.Margin : 0f;
+            return (bb.Min.ToV() + new Vector3(slack), bb.Max.ToV() - new Vector3(slack));
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -594,6 +659,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         b.ColliderCount++;
         if (!b.Static) body.SetMassInertia(b.Mass);
         if (!b.Static) body.SetActivationState(true);
+        if (slot.Loose) RefreshLoose(c);
     }
 
     private void DetachShapes(int c)

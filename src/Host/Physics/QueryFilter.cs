@@ -132,17 +132,19 @@ internal sealed class QueryFilter
     }
 
     /// <summary>Tree candidates.</summary>
-    public bool Accept(IDynamicTreeProxy proxy)
+    public bool Accept(IDynamicTreeProxy proxy) => Accept(proxy, out _);
+
+    /// <summary>As <see cref="Accept(IDynamicTreeProxy)"/>, also giving the candidate's collider.</summary>
+    public bool Accept(IDynamicTreeProxy proxy, out int collider)
     {
+        collider = -1;
         if (proxy is not IColliderShape tagged) return false;
-        ref var c = ref World.Collider(tagged.Collider);
-        return !c.Loose && Passes(ref c);
+        collider = tagged.Collider;
+        return Passes(ref World.Collider(collider));
     }
 
-    /// <summary>Loose colliders, tested by hand after the tree walk.</summary>
-    public bool AcceptLoose(int collider) => Passes(ref World.Collider(collider));
-
-    private bool Passes(ref ColliderSlot c)
+    /// <summary>Mask, trigger and ignored-body rules for one collider.</summary>
+    public bool Passes(ref ColliderSlot c)
     {
         if ((Mask & (1 << c.Layer)) == 0) return false;
         if (c.IsTrigger && !HitTriggers) return false;
