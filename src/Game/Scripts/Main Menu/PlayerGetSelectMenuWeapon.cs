@@ -32,6 +32,12 @@ public class PlayerGetSelectMenuWeapon : Behaviour
             Log.Warning($"{Name}: {slot} weapon choice {index} is outside the {candidates.Length} candidates; no {slot} weapon added.");
             return;
         }
-        wis!.AddItem(candidates[index]!);
+        var item = candidates[index]!;
+        if (wis!.AddItem(item)) return;
+        // The one-of-each rule refuses a weapon the belt also carries in a slot of another group;
+        // the chosen slot would stay empty, so the weapon goes into its own group's free slot as well.
+        if (wis.TryGetGroup(item.itemType ?? "", out var group) && group != null && group.AddItem(item) == null)
+            Log.Warning($"{Name}: no free {slot} slot for '{item.itemName}'.");
+        else if (group == null) Log.Warning($"{Name}: the belt has no group '{item.itemType}' for the {slot} weapon.");
     }
 }
