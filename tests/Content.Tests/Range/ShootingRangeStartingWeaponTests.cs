@@ -80,6 +80,7 @@ public class ShootingRangeStartingWeaponTests : RangeFixture
         var arsenal = Arsenal();
         Assert.Equal(DefaultBelt, Belt(arsenal));
         Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+        Assert.Empty(Warnings);
 
         SceneManager.LoadScene(MainMenuScene.Name, LoadSceneMode.Additive);
         Frames(3);

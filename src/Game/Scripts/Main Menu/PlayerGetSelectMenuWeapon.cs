@@ -14,9 +14,15 @@ public class PlayerGetSelectMenuWeapon : Behaviour
     {
         wis = GetComponent<WeaponInventorySystem>();
         sws = GameObject.FindFirstObjectOfType<SelecWeaponStart>();
-        if (wis == null || sws == null)
+        if (wis == null)
         {
-            Log.Warning($"{Name}: no weapon inventory on the player or no menu weapon choice in the scene; the starting weapons are kept.");
+            Log.Warning($"{Name}: no weapon inventory on the player; the menu's weapon choice is not applied.");
+            return;
+        }
+        // A scene started without the menu has no choice to apply: the belt keeps its own weapons.
+        if (sws == null)
+        {
+            Log.Info($"{Name}: no menu weapon choice loaded; the starting weapons are kept.");
             return;
         }
         foreach (var item in primaria) if (item != null) wis.RemoveItem(item);
