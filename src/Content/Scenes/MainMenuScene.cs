@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Front;
+using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
@@ -67,6 +68,7 @@ public static class MainMenuScene
         // The shooting range is a scene of its own; from it, Esc comes back here through the boot scene.
         var range = FrontUi.Button(canvas.Transform, "Range Button", "SHOOTING RANGE", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         range.OnClick.AddStoredListener(() => SceneManager.LoadScene(ShootingRangeScene.Name));
+        var rangeWeapons = RangeWeapons(canvas.Transform);
         var settingsButton = FrontUi.Button(canvas.Transform, "Settings Button", "SETTINGS", new Vector2(0, 1), new Vector2(60, -392), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         var quit = FrontUi.Button(canvas.Transform, "Quit Button", "QUIT", new Vector2(0, 1), new Vector2(60, -458), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         var pcOnly = quit.GameObject.AddComponent<PCOnlyScript>()!;
@@ -100,6 +102,7 @@ public static class MainMenuScene
         // The settings panel reaches down to the character choice; the choice steps aside while it is open.
         switcher.hiddenWhileOpen.Add(choiceRect.GameObject.AddComponent<CanvasGroup>()!);
         switcher.hiddenWhileOpen.Add(choice.panel.GameObject.AddComponent<CanvasGroup>()!);
+        switcher.hiddenWhileOpen.Add(rangeWeapons);
         settingsButton.OnClick.AddStoredListener(() => switcher.Toggle(0));
         closeButton.OnClick.AddStoredListener(() => switcher.Show(-1));
 
@@ -118,6 +121,44 @@ public static class MainMenuScene
         controller._onStartButtonPress.AddStoredListener(musicFade, nameof(MusicFade.FadeOut));
         timer?.Lap("interface");
         timer?.Done();
+    }
+
+    /// <summary>The range's starting primary and secondary beside its button. The choice itself outlives the menu:
+    /// the menu goes when the range loads, and the range's belt reads the choice as it is made.</summary>
+    static CanvasGroup RangeWeapons(Transform canvas)
+    {
+        var choice = GameObject.FindFirstObjectOfType<SelecWeaponStart>(true);
+        if (choice == null)
+        {
+            var holder = new GameObject(StartingWeaponsName);
+            choice = holder.AddComponent<SelecWeaponStart>()!;
+            HostObject.DontDestroyOnLoad(holder);
+        }
+        var panel = FrontUi.Rect("Range Weapons", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(392, -326), new Vector2(330, 76), new Vector2(0, 0.5f));
+        FrontUi.Image(panel, FrontUi.Glass, raycast: false);
+        WeaponRow(panel.Transform, "Primary", 19, RangeStartingWeapons.Primaries, choice.selecPrimaria).onPick.AddStoredListener(choice, nameof(SelecWeaponStart.GetPrimariaSelec));
+        WeaponRow(panel.Transform, "Secondary", -19, RangeStartingWeapons.Secondaries, choice.selecSecundaria).onPick.AddStoredListener(choice, nameof(SelecWeaponStart.GetSecundariaSelec));
+        return panel.GameObject.AddComponent<CanvasGroup>()!;
+    }
+
+    /// <summary>The root object holding the range's starting-weapon choice across scene loads.</summary>
+    public const string StartingWeaponsName = "Starting Weapons";
+
+    static MenuWeaponChoice WeaponRow(Transform panel, string slot, float y, string[] names, int index)
+    {
+        var row = FrontUi.Rect(slot + " Weapon", panel, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(0, 34));
+        var caption = FrontUi.Rect("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(100, 30), new Vector2(0, 0.5f));
+        FrontUi.Label(caption, slot.ToUpperInvariant(), 14, TextAnchor.MiddleLeft, FrontUi.Accent);
+        var nameRect = FrontUi.Rect("Name", row.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(140, 30));
+        var choice = row.GameObject.AddComponent<MenuWeaponChoice>()!;
+        choice.names = names;
+        choice.nameLabel = FrontUi.Label(nameRect, string.Empty, 17, TextAnchor.MiddleCenter, FrontUi.Ink);
+        choice.Show(index);
+        var previous = FrontUi.Button(row.Transform, "Previous " + slot, "<", new Vector2(0, 0.5f), new Vector2(132, 0), new Vector2(34, 30), 20);
+        previous.OnClick.AddStoredListener(choice, nameof(MenuWeaponChoice.Previous));
+        var next = FrontUi.Button(row.Transform, "Next " + slot, ">", new Vector2(0, 0.5f), new Vector2(308, 0), new Vector2(34, 30), 20);
+        next.OnClick.AddStoredListener(choice, nameof(MenuWeaponChoice.Next));
+        return choice;
     }
 
     /// <summary>The selection panel's grid over the character choice: one button per character, three to a row, each picking its character.</summary>

@@ -27,6 +27,7 @@ public static class ShootingRangeScene
         var touch = RangePlayer.Build(PlayerStart);
         var keyboard = RangeFpPlayer.Build(PlayerStart);
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
+        RangeStartingWeapons.Attach(arsenal);
         RangeHud.Build(arsenal);
         RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
         var controls = RangeTouchControls.Build(touch, arsenal);

@@ -62,4 +62,33 @@ public class FrontGamepadTests : FrontFixture
         Assert.NotNull(Find<MainMenu_Controller>("MainMenu_Controller").startRoutine);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_pad_steps_the_range_weapons_beside_the_range_button()
+    {
+        SceneManager.LoadScene(0);
+        RunUntil(() => Loaded(MainMenuScene.Name) && SceneManager.ActiveScene?.Name == MainMenuScene.Name, 8f, "menu");
+        Frames(30);
+        UIInput.Source = new DevicePointerSource();
+        InputSystem.AddDevice<Gamepad>();
+        Frames(2);
+        var choice = GameObject.FindFirstObjectOfType<SelecWeaponStart>()!;
+
+        Tap("dpad/down");
+        Tap("dpad/down");
+        Assert.Equal("Range Button", Selected?.Name);
+        Tap("dpad/right");
+        Assert.Equal("Previous Primary", Selected?.Name);
+        Tap("dpad/right");
+        Assert.Equal("Next Primary", Selected?.Name);
+        Tap("buttonSouth");
+        Tap("buttonSouth");
+        Assert.Equal(2, choice.selecPrimaria);
+        Tap("dpad/down");
+        Assert.Equal("Next Secondary", Selected?.Name);
+        Tap("buttonSouth");
+        Assert.Equal(1, choice.selecSecundaria);
+        Assert.Equal("<b>SHOTGUN</b>", GameObject.Find("Secondary Weapon")!.Transform.Find("Name")!.GetComponent<Label>()!.Text);
+        Assert.Empty(Errors);
+    }
 }
