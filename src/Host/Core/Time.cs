@@ -49,8 +49,12 @@ public static class Time
                 value = MaxTimeScale;
             }
             _timeScale = value;
+            TimeScaleVersion++;
         }
     }
+
+    /// <summary>Grows by one on every time-scale assignment, so a holder of a saved scale can tell that someone set it.</summary>
+    public static int TimeScaleVersion { get; private set; }
 
     /// <summary>Seconds per fixed step (default 0.02).</summary>
     public static float FixedDeltaTime
@@ -65,7 +69,7 @@ public static class Time
 
     internal static void Reset()
     {
-        _timeScale = 1f; _fixedDeltaTime = 0.02f;
+        _timeScale = 1f; _fixedDeltaTime = 0.02f; TimeScaleVersion++;
         FrameDeltaTime = 0; UnscaledDeltaTime = 0; FrameElapsed = 0; UnscaledElapsed = 0; FixedElapsed = 0;
         InFixedStep = false; FrameCount = 0; TargetFrameRate = -1; MaximumDeltaTime = 0.3333333f;
     }
