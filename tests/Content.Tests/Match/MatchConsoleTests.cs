@@ -66,4 +66,22 @@ public class MatchConsoleTests : ScenarioFixture
         Tap(Key.Escape);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void A_huge_time_scale_in_the_menu_leaves_it_working_and_play_still_loads_the_match()
+    {
+        SceneManager.LoadScene(0);
+        RunUntil(() => GameObject.Find("Start Button") is { ActiveInHierarchy: true }, 12f, "menu shown");
+        GameContent.CreateDeveloperTools();
+        DevConsole.Shell.RunCommand("timescale 1e38");
+        Frames(120);
+        DevConsole.Shell.RunCommand("timescale 1");
+        float before = Time.Elapsed;
+        Frames(60);
+        Assert.InRange(Time.Elapsed - before, 0.9f, 1.1f); // game time still counts a second as a second
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("Non-finite", StringComparison.Ordinal));
+        Click(GameObject.Find("Start Button")!.GetComponent<Quarnfeld.Host.UI.Button>()!);
+        RunUntil(() => SceneManager.ActiveScene?.Name == Quarnfeld.Content.Scenes.ScenarioScene.Name && GameController.Instance != null, 15f, "match scene active");
+        Assert.Empty(Errors);
+    }
 }
