@@ -26,7 +26,7 @@ public class LoadAndSave_Controller : Behaviour
         if (!File.Exists(path))
         {
             LoadAndSave_Data.noGloderMode = false;
-            Log.Warning($"Save file '{path}' not found; starting with the glider.");
+            Log.Warning($"Save file '{Log.Short(path)}' not found; starting with the glider.");
             return;
         }
         var result = NrbfReader.ReadFile(path, Shape);
@@ -39,7 +39,7 @@ public class LoadAndSave_Controller : Behaviour
         if (!result.Record.TryGetMember(MemberName, out var member))
         {
             LoadAndSave_Data.noGloderMode = false;
-            Log.Warning($"Save file '{path}' ignored; starting with the glider.");
+            Log.Warning($"Save file '{Log.Short(path)}' ignored; starting with the glider.");
             return;
         }
         LoadAndSave_Data.noGloderMode = member.AsBoolean();
