@@ -97,7 +97,7 @@ public sealed class ScenarioSoak
         var minuteClock = Stopwatch.StartNew();
         long firstMinuteMemory = 0;
         int minute = 0;
-        Console.WriteLine("minute  frames  rounds  p50ms  p95ms  p99ms  maxms  heapMB  wsMB  errors  warnings  exceptions  consoleLines  gameOvers  objects");
+        Console.WriteLine("minute  frames  rounds  p50ms  p95ms  p99ms  maxms  heapMB  wsMB  errors  warnings  exceptions  consoleLines  gameOvers  objects  gameMin  scale  zombies  console  options  playerY");
         while (total.Elapsed < _duration)
         {
             Drive();
@@ -149,7 +149,7 @@ public sealed class ScenarioSoak
         long heap = GC.GetTotalMemory(true);
         long ws = Process.GetCurrentProcess().WorkingSet64;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{minute,6}  {_frames,6}  {_rounds,6}  {P(0.5),5:F2}  {P(0.95),5:F2}  {P(0.99),5:F2}  {_frameMs.LastOrDefault(),5:F1}  {heap / 1048576.0,6:F1}  {ws / 1048576.0,4:F0}  {_errors.Count,6}  {_warnings.Count,8}  {_exceptions,10}  {_consoleLines,12}  {_gameOvers,9}  {Engine.ObjectCount,7}"));
+            $"{minute,6}  {_frames,6}  {_rounds,6}  {P(0.5),5:F2}  {P(0.95),5:F2}  {P(0.99),5:F2}  {_frameMs.LastOrDefault(),5:F1}  {heap / 1048576.0,6:F1}  {ws / 1048576.0,4:F0}  {_errors.Count,6}  {_warnings.Count,8}  {_exceptions,10}  {_consoleLines,12}  {_gameOvers,9}  {Engine.ObjectCount,7}  {Time.Elapsed / 60f,7:F0}  {Time.TimeScale,5:F2}  {ActiveZombies(),7}  {ConsoleState(),7}  {OptionsOpen(),7}  {PlayerY(),7:F1}"));
         _frameMs.Clear();
         if (Environment.GetEnvironmentVariable("QF_SOAK_OBJECTS") == "1")
         {
@@ -164,6 +164,14 @@ public sealed class ScenarioSoak
         }
         return heap;
     }
+
+    static int ActiveZombies() => GameObject.FindObjectsOfType<Zombie_AIController>().Count(z => z.Enabled);
+
+    static string ConsoleState() => DevConsole.GetRuntimeInstance()?.GetState().ToString() ?? "-";
+
+    static string OptionsOpen() => GameObject.FindFirstObjectOfType<UI_PanelOptions>() is { } o ? (o._isOpen ? "open" : "shut") : "-";
+
+    static float PlayerY() => GameController.Instance?.Get_PlayerEvents?.Get_PlayerObject?.Transform.Position.Y ?? float.NaN;
 
     /// <summary>Into the match as the tests do: past the opening fade, the drop map put away, the player at a spawn point.</summary>
     void Land()
