@@ -14,9 +14,10 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Timing { get; private set; }
     public bool PressPlay { get; private set; }
+    public bool LogWarnings { get; private set; }
 
     public const string Usage =
-        "usage: Quarnfeld [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--seed N] [--data-dir DIR] [--timing] [--press-play]\n" +
+        "usage: Quarnfeld [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--seed N] [--data-dir DIR] [--timing] [--press-play] [--log-warnings]\n" +
         "  --headless        run without a window or sound (for tests and servers)\n" +
         "  --frames N        quit after N frames\n" +
         "  --screenshot PATH write a PNG of the last frame (windowed only)\n" +
@@ -24,7 +25,8 @@ public sealed class CommandLine
         "  --seed N          seed the shared random generator\n" +
         "  --data-dir DIR    keep settings, saves and preferences in DIR\n" +
         "  --timing          print start-up milestones and slow frames to stdout (also QF_TIMING=1)\n" +
-        "  --press-play      press Play once the menu is up and quit soon after the match is playable (implies --timing)";
+        "  --press-play      press Play once the menu is up and quit soon after the match is playable (implies --timing)\n" +
+        "  --log-warnings    keep warnings and errors in the log for the whole run (the game otherwise turns the log off)";
 
     /// <summary>Parses the arguments; on failure returns null and a message naming the bad argument.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -45,18 +47,19 @@ public sealed class CommandLine
                 case "-h": case "--help": c.Help = true; break;
                 case "--timing": c.Timing = true; break;
                 case "--press-play": c.PressPlay = true; c.Timing = true; break;
+                case "--log-warnings": c.LogWarnings = true; break;
                 case "--frames":
                 {
                     var v = Next();
                     if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                    { error = $"--frames needs a positive whole number (got '{v ?? ""}')"; return null; }
+                    { error = $"--frames needs a positive whole number (got '{Quarnfeld.Host.Log.Short(v)}')"; return null; }
                     c.Frames = n; break;
                 }
                 case "--seed":
                 {
                     var v = Next();
                     if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    { error = $"--seed needs a whole number (got '{v ?? ""}')"; return null; }
+                    { error = $"--seed needs a whole number (got '{Quarnfeld.Host.Log.Short(v)}')"; return null; }
                     c.Seed = n; break;
                 }
                 case "--screenshot":
@@ -72,7 +75,7 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; }
                     break;
                 default:
-                    error = $"unknown argument '{a}'";
+                    error = $"unknown argument '{Quarnfeld.Host.Log.Short(a)}'";
                     return null;
             }
         }

@@ -14,10 +14,17 @@ if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
 var timeline = StartupTimeline.Create(cl.Timing, cl.PressPlay, Quarnfeld.Content.Scenes.MainMenuScene.MatchScene);
 
 Log.EchoToConsole = true;
+Log.KeepWarningsAndErrors = cl.LogWarnings;
 if (cl.DataDir != null)
 {
     try { Application.SetPersistentDataPath(cl.DataDir); }
-    catch (Exception e) { Console.Error.WriteLine($"Quarnfeld: --data-dir '{cl.DataDir}' is not usable: {e.Message}"); return 2; }
+    catch (Exception e) { Console.Error.WriteLine($"Quarnfeld: --data-dir '{Log.Short(cl.DataDir)}' is not usable: {Log.Short(e.Message)}"); return 2; }
+}
+// Settings, saves and preferences all live there: refuse to start rather than lose every one of them later.
+if (!Application.CheckPersistentDataPath(out var dataProblem))
+{
+    Console.Error.WriteLine($"Quarnfeld: the data folder '{Log.Short(Application.PersistentDataPathUnchecked)}' is not usable: {dataProblem}");
+    return 2;
 }
 if (cl.Seed.HasValue) Rng.Seed(cl.Seed.Value);
 

@@ -85,6 +85,13 @@ public static class DesktopInput
         bool locked = HostCursor.LockState == CursorLockMode.Locked;
         if (locked) pos = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A click shorter than a frame has gone back up in the window's state by now; the presses counted from the
+        // display still know about it. Writing the press before the state lets the input update keep it for a frame.
+        X11RawButtons.Start();
+        bool takesMouse = Raylib.IsWindowFocused() && (locked || Raylib.IsCursorOnScreen());
+        if (!takesMouse) X11RawButtons.Drain();
+        bool Tapped(int xButton) => takesMouse && X11RawButtons.TakePresses(xButton) > 0;
+        bool leftTap = Tapped(1), middleTap = Tapped(2), rightTap = Tapped(3), backTap = Tapped(8), forwardTap = Tapped(9);
         var mouse = InputSystem.Mouse;
         if (mouse != null)
         {
@@ -93,13 +100,24 @@ public static class DesktopInput
             mouse.AddDelta(new Vector2(d.X, -d.Y));
             // wheel in notches, up positive
             mouse.AddScroll(Raylib.GetMouseWheelMoveV());
-            mouse.LeftButton.Write(left ? 1 : 0);
-            mouse.RightButton.Write(Raylib.IsMouseButtonDown(MouseButton.Right) ? 1 : 0);
-            mouse.MiddleButton.Write(Raylib.IsMouseButtonDown(MouseButton.Middle) ? 1 : 0);
-            mouse.ForwardButton.Write(Raylib.IsMouseButtonDown(MouseButton.Forward) ? 1 : 0);
-            mouse.BackButton.Write(Raylib.IsMouseButtonDown(MouseButton.Back) ? 1 : 0);
+            MouseButtonState(mouse.LeftButton, leftTap, left);
+            MouseButtonState(mouse.RightButton, rightTap, Raylib.IsMouseButtonDown(MouseButton.Right));
+            MouseButtonState(mouse.MiddleButton, middleTap, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            MouseButtonState(mouse.ForwardButton, forwardTap, Raylib.IsMouseButtonDown(MouseButton.Forward));
+            MouseButtonState(mouse.BackButton, backTap, Raylib.IsMouseButtonDown(MouseButton.Back));
         }
-        InputSystem.Touchscreen?.SetTouch(0, left && !locked, pos);
+        var touch = InputSystem.Touchscreen;
+        if (touch != null)
+        {
+            if (leftTap && !locked) touch.SetTouch(0, true, pos);
+            touch.SetTouch(0, left && !locked, pos);
+        }
+    }
+
+    static void MouseButtonState(ButtonControl button, bool tapped, bool down)
+    {
+        if (tapped) button.Write(1);
+        button.Write(down ? 1 : 0);
     }
 
     static void PollGamepad(int index)

@@ -545,13 +545,16 @@ internal sealed class ControllerPlayback
             float weight = wc.Weight * slotWeight;
             if (clip.Loop)
             {
-                int first = (int)MathF.Floor(prev), last = (int)MathF.Floor(cur);
-                // A frame can span several loops of a short clip; cap the work.
-                if (last - first > 4) first = last - 4;
-                for (int loop = first; loop <= last; loop++)
+                if (!float.IsFinite(prev) || !float.IsFinite(cur)) continue;
+                // A frame can span several loops of a short clip; cap the work. Counting in doubles keeps this
+                // finite for any time (an int cast saturates, and a float stops counting past 2^24).
+                double first = Math.Floor((double)prev), last = Math.Floor((double)cur);
+                int extra = (int)Math.Min(last - first, 4);
+                for (int k = 0; k <= extra; k++)
                 {
-                    float from = (prev - loop) * clip.Length, to = (cur - loop) * clip.Length;
-                    FireRange(l, slot, clip, weight, from, to, slot.InclusiveStart && loop == first);
+                    double loop = last - extra + k;
+                    float from = (float)((prev - loop) * clip.Length), to = (float)((cur - loop) * clip.Length);
+                    FireRange(l, slot, clip, weight, from, to, slot.InclusiveStart && k == 0);
                 }
             }
             else

@@ -16,14 +16,23 @@ public static partial class Application
     {
         get
         {
-            if (_persistent == null)
-            {
-                var env = Environment.GetEnvironmentVariable(DataDirVariable);
-                _persistent = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataPath();
-            }
-            TryCreate(_persistent);
-            return _persistent;
+            var path = ResolvePersistentPath();
+            TryCreate(path);
+            return path;
         }
+    }
+
+    /// <summary>The persistent data folder's path, without creating it.</summary>
+    public static string PersistentDataPathUnchecked => ResolvePersistentPath();
+
+    static string ResolvePersistentPath()
+    {
+        if (_persistent == null)
+        {
+            var env = Environment.GetEnvironmentVariable(DataDirVariable);
+            _persistent = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataPath();
+        }
+        return _persistent;
     }
 
     /// <summary>Overrides the persistent data folder (the --data-dir flag).</summary>
@@ -43,10 +52,38 @@ public static partial class Application
         return Path.Combine(root, "Quarnfeld");
     }
 
+    static string? _warnedFolder;
+
+    // Every reader of the path comes here; one warning per folder is enough.
     static void TryCreate(string dir)
     {
         try { Directory.CreateDirectory(dir); }
-        catch (Exception e) { Log.Warning($"Cannot create the data folder '{dir}': {e.Message}"); }
+        catch (Exception e)
+        {
+            if (_warnedFolder == dir) return;
+            _warnedFolder = dir;
+            Log.Warning($"Cannot create the data folder '{Log.Short(dir)}': {Log.Short(e.Message)}");
+        }
+    }
+
+    /// <summary>Whether the persistent data folder can be created and written: a probe file is written and removed.</summary>
+    public static bool CheckPersistentDataPath(out string problem)
+    {
+        problem = "";
+        string dir = ResolvePersistentPath();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(probe, [1]);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = Log.Short(e.Message);
+            return false;
+        }
     }
 
     /// <summary>Asks the loop to end after this frame.</summary>

@@ -21,6 +21,7 @@ public static class Engine
     static double _gameTime, _realTime, _fixedTime;
     static long _lastTicks = -1;
     static bool _initialised;
+    const float MaxScaledStep = 60f;
 
     /// <summary>True between the start and the end of <see cref="Frame"/>.</summary>
     public static bool InFrame { get; private set; }
@@ -98,7 +99,8 @@ public static class Engine
             Time.UnscaledDeltaTime = real;
             _realTime += real;
             Time.UnscaledElapsed = (float)_realTime;
-            float scaled = Math.Min(real, Time.MaximumDeltaTime) * Time.TimeScale;
+            // Bounded whatever the scale and the largest delta were set to, so game time keeps its precision.
+            float scaled = Math.Min(Math.Min(real, Time.MaximumDeltaTime) * Time.TimeScale, MaxScaledStep);
             Time.FrameDeltaTime = scaled;
             _gameTime += scaled;
             Time.FrameElapsed = (float)_gameTime;

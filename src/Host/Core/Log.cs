@@ -11,8 +11,25 @@ public static class Log
     static volatile bool _enabled = true;
     static readonly object Gate = new();
 
-    /// <summary>When false every line is dropped.</summary>
+    /// <summary>When false every line is dropped (warnings and errors too, unless <see cref="KeepWarningsAndErrors"/>).</summary>
     public static bool Enabled { get => _enabled; set => _enabled = value; }
+
+    /// <summary>A development switch: warnings and errors pass even while <see cref="Enabled"/> is false.</summary>
+    /// <remarks>Set once for the process (a command-line flag); a world reset leaves it as it is.</remarks>
+    public static bool KeepWarningsAndErrors { get; set; }
+
+    /// <summary>Longest path or outside text put whole into a line; longer ones keep their start and their end.</summary>
+    public const int MaxQuotedLength = 160;
+
+    /// <summary>A path or other outside text fit for a log line: longer than <see cref="MaxQuotedLength"/>, its middle
+    /// is replaced by an ellipsis and the full length.</summary>
+    public static string Short(string? text)
+    {
+        if (text == null) return "";
+        if (text.Length <= MaxQuotedLength) return text;
+        int head = MaxQuotedLength / 2, tail = MaxQuotedLength / 2 - 20;
+        return $"{text[..head]}…({text.Length} characters)…{text[^tail..]}";
+    }
 
     /// <summary>Also write lines to the process console (the App turns this on).</summary>
     public static bool EchoToConsole { get; set; }
@@ -26,7 +43,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!_enabled) return;
+        if (!_enabled && (level == LogLevel.Info || !KeepWarningsAndErrors)) return;
         var handlers = MessageLogged;
         string trace = handlers != null ? new StackTrace(2, false).ToString() : string.Empty;
         if (EchoToConsole)

@@ -6,6 +6,7 @@ namespace Quarnfeld.Host;
 public static class Preferences
 {
     const string FileName = "preferences.json";
+    const int MaxFileBytes = 4 * 1024 * 1024;
     static Dictionary<string, JsonElement>? _values;
     static readonly object Gate = new();
     static bool _dirty;
@@ -29,8 +30,9 @@ public static class Preferences
         if (!File.Exists(path)) return result;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length > 4 * 1024 * 1024) throw new InvalidDataException("file larger than 4 MiB");
+            // Checked before reading: a huge file is refused without being loaded.
+            if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException("file larger than 4 MiB");
+            var bytes = ReadAtMost(path, MaxFileBytes);
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -41,9 +43,24 @@ public static class Preferences
         {
             var aside = path + ".corrupt";
             try { File.Copy(path, aside, true); } catch { /* keep going with defaults */ }
-            Log.Warning($"Preferences file '{path}' is unreadable ({e.Message}); it was copied to '{aside}' and defaults are used.");
+            Log.Warning($"Preferences file '{Log.Short(path)}' is unreadable ({Log.Short(e.Message)}); it was copied to '{Log.Short(aside)}' and defaults are used.");
             return new Dictionary<string, JsonElement>();
         }
+    }
+
+    // The file may grow between the length check and the read; never read past the limit.
+    static byte[] ReadAtMost(string path, int limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + n > limit) throw new InvalidDataException("file larger than 4 MiB");
+            copy.Write(buffer, 0, n);
+        }
+        return copy.ToArray();
     }
 
     static JsonElement Element(object v) => JsonSerializer.SerializeToElement(v);

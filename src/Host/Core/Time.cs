@@ -30,16 +30,31 @@ public static class Time
     /// <summary>Largest scaled delta a frame may advance the fixed steps by.</summary>
     public static float MaximumDeltaTime { get; set; } = 0.3333333f;
 
-    /// <summary>Scale of game time; 0 stops scaled time, negative values are refused.</summary>
+    /// <summary>Largest time scale; larger values are lowered to it, so one frame advances game time by at most
+    /// <see cref="MaximumDeltaTime"/> × this.</summary>
+    public const float MaxTimeScale = 100f;
+
+    /// <summary>Scale of game time; 0 stops scaled time, negative values are refused, values above
+    /// <see cref="MaxTimeScale"/> are lowered to it.</summary>
     public static float TimeScale
     {
         get => _timeScale;
         set
         {
             if (!(value >= 0f) || float.IsInfinity(value)) { Log.Warning($"Time scale {value} refused: must be finite and >= 0."); return; }
+            if (value > MaxTimeScale)
+            {
+                // A huge scale would add years of game time in one frame and lose every later frame's delta.
+                Log.Warning($"Time scale {value} is above {MaxTimeScale}; {MaxTimeScale} used.");
+                value = MaxTimeScale;
+            }
             _timeScale = value;
+            TimeScaleVersion++;
         }
     }
+
+    /// <summary>Grows by one on every time-scale assignment, so a holder of a saved scale can tell that someone set it.</summary>
+    public static int TimeScaleVersion { get; private set; }
 
     /// <summary>Seconds per fixed step (default 0.02).</summary>
     public static float FixedDeltaTime
@@ -54,7 +69,7 @@ public static class Time
 
     internal static void Reset()
     {
-        _timeScale = 1f; _fixedDeltaTime = 0.02f;
+        _timeScale = 1f; _fixedDeltaTime = 0.02f; TimeScaleVersion++;
         FrameDeltaTime = 0; UnscaledDeltaTime = 0; FrameElapsed = 0; UnscaledElapsed = 0; FixedElapsed = 0;
         InFixedStep = false; FrameCount = 0; TargetFrameRate = -1; MaximumDeltaTime = 0.3333333f;
     }

@@ -76,6 +76,13 @@ public class AxisControl : InputControl
         return this;
     }
 
+    /// <summary>Marks the slot as a button whose press shorter than a frame is still seen for one update.</summary>
+    internal AxisControl Latching()
+    {
+        if (_source == Source.Slot) Device.MarkLatching(_slot);
+        return this;
+    }
+
     internal void Accumulate(float amount)
     {
         if (_source == Source.Slot) Device.WriteSlot(_slot, Device.ReadPendingSlot(_slot) + amount);

@@ -4,7 +4,7 @@ namespace Quarnfeld.Host.Input;
 public class ButtonControl : AxisControl
 {
     internal ButtonControl(InputDevice device, InputControl parent, string name, string? displayName = null)
-        : base(device, parent, name, displayName) { }
+        : base(device, parent, name, displayName) => Latching();
 
     internal ButtonControl(InputDevice device, InputControl parent, string name, string? displayName, AxisControl source, float scale)
         : base(device, parent, name, displayName, source, scale, 0f, 1f) { }

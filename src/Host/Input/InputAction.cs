@@ -86,6 +86,7 @@ public sealed class InputAction
     public void Enable()
     {
         if (Enabled) return;
+        if (InputMapLock.HoldOff(this)) return;
         Resolve();
         foreach (var s in _sources) s.Baseline(InitialStateCheck || Type == InputActionType.Value);
         _phase = InputActionPhase.Waiting;
@@ -97,6 +98,7 @@ public sealed class InputAction
     /// <summary>Stops reacting to input; an action in progress is cancelled first.</summary>
     public void Disable()
     {
+        InputMapLock.Forget(this);
         if (!Enabled) return;
         if (_phase is InputActionPhase.Started or InputActionPhase.Performed) Fire(InputActionPhase.Canceled, InputSystem.CurrentTime);
         _phase = InputActionPhase.Disabled;

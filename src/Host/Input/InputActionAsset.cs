@@ -38,6 +38,12 @@ public sealed class InputActionAsset
     /// <summary>Adds an empty map.</summary>
     public InputActionMap AddActionMap(string name, string? id = null)
     {
+        foreach (var other in _maps)
+            if (string.Equals(other.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                Log.Warning($"Input: asset '{Log.Short(Name)}' already has a map '{Log.Short(name)}'; lookups by name find the first.");
+                break;
+            }
         var m = new InputActionMap(name, this, id);
         _maps.Add(m);
         return m;

@@ -12,6 +12,10 @@ public abstract class InputDevice : InputControl
     int _slotCount;
     float[] _current = [], _previous = [], _pending = [];
     readonly List<int> _accumulating = new();
+    readonly List<int> _latching = new();
+    readonly List<int> _releaseAfterCommit = new();
+    float[] _peak = [];
+    bool _committing;
     InputControl[]? _all;
 
     private protected InputDevice(string name, string displayName) : base(null, null, name, displayName) { }
@@ -55,6 +59,7 @@ public abstract class InputDevice : InputControl
         Array.Resize(ref _current, _slotCount);
         Array.Resize(ref _previous, _slotCount);
         Array.Resize(ref _pending, _slotCount);
+        Array.Resize(ref _peak, _slotCount);
     }
 
     internal float ReadSlot(int slot, bool previous)
@@ -65,19 +70,47 @@ public abstract class InputDevice : InputControl
 
     internal float ReadPendingSlot(int slot) => slot < _pending.Length ? _pending[slot] : 0f;
 
-    internal void WriteSlot(int slot, float value) { EnsureState(); _pending[slot] = value; }
+    internal void WriteSlot(int slot, float value)
+    {
+        EnsureState();
+        _pending[slot] = value;
+        // Values derived during the commit itself are not presses of their own.
+        if (!_committing && value > _peak[slot]) _peak[slot] = value;
+    }
 
     internal void MarkAccumulating(int slot) => _accumulating.Add(slot);
+
+    /// <summary>Marks a button slot whose press and release inside one frame still counts as a press for one update.</summary>
+    internal void MarkLatching(int slot) => _latching.Add(slot);
 
     /// <summary>Makes the pending state current; accumulators start the next frame at 0.</summary>
     internal void Commit()
     {
         EnsureState();
-        BeforeCommit();
-        (_previous, _current) = (_current, _previous);
-        Array.Copy(_pending, _current, _slotCount);
-        foreach (int s in _accumulating) _pending[s] = 0f;
-        AfterCommit();
+        _committing = true;
+        try
+        {
+            // A button that went down and back up since the last update (a click or tap shorter than a frame) is
+            // committed as down now and released at the next update, so it presses and clicks exactly once.
+            _releaseAfterCommit.Clear();
+            foreach (int s in _latching)
+            {
+                if (_peak[s] >= InputSystem.DefaultPressPoint && _pending[s] < InputSystem.DefaultPressPoint &&
+                    _current[s] < InputSystem.DefaultPressPoint)
+                {
+                    _releaseAfterCommit.Add(s);
+                    _pending[s] = _peak[s];
+                }
+                _peak[s] = 0f;
+            }
+            BeforeCommit();
+            (_previous, _current) = (_current, _previous);
+            Array.Copy(_pending, _current, _slotCount);
+            foreach (int s in _accumulating) _pending[s] = 0f;
+            foreach (int s in _releaseAfterCommit) _pending[s] = 0f;
+            AfterCommit();
+        }
+        finally { _committing = false; }
     }
 
     /// <summary>Derives pending values (combined keys, touch phases) just before they become current.</summary>
@@ -90,6 +123,6 @@ public abstract class InputDevice : InputControl
     internal virtual void ResetState()
     {
         EnsureState();
-        Array.Clear(_current); Array.Clear(_previous); Array.Clear(_pending);
+        Array.Clear(_current); Array.Clear(_previous); Array.Clear(_pending); Array.Clear(_peak);
     }
 }

@@ -119,6 +119,7 @@ public static class InputSystem
     }
 
     internal static void RegisterEnabled(InputAction a) => EnabledActions.Add(a);
+    internal static void CopyEnabled(List<InputAction> into) => into.AddRange(EnabledActions);
     internal static void UnregisterEnabled(InputAction a) => EnabledActions.Remove(a);
     internal static void RegisterRebind(RebindingOperation r) { if (!Rebinds.Contains(r)) Rebinds.Add(r); }
     internal static void UnregisterRebind(RebindingOperation r) => Rebinds.Remove(r);
@@ -128,6 +129,7 @@ public static class InputSystem
     {
         foreach (var a in EnabledActions) a.ForceDisabled();
         EnabledActions.Clear();
+        InputMapLock.ResetAll();
         Rebinds.Clear();
         foreach (var d in DeviceList) d.Added = false;
         DeviceList.Clear();

@@ -26,6 +26,7 @@ public static class AtomicFile
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            RemoveOrphans(full);
             // Same folder as the target, so the rename never crosses file systems.
             temp = $"{full}.{Guid.NewGuid():N}.tmp";
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -39,13 +40,44 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Could not write '{path}': {e.Message}");
+            Log.Warning($"Could not write '{Log.Short(path)}': {Log.Short(e.Message)}");
             return false;
         }
         finally
         {
             if (temp is not null) TryDelete(temp);
         }
+    }
+
+    static readonly DateTime ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
+    /// <summary>Temporary files a write left behind when the process was killed mid-way: every one made before
+    /// this process started, or older than a minute, is gone for good and is removed. A live one exists for
+    /// milliseconds only.</summary>
+    static void RemoveOrphans(string full)
+    {
+        var folder = Path.GetDirectoryName(full);
+        var name = Path.GetFileName(full);
+        if (string.IsNullOrEmpty(folder) || string.IsNullOrEmpty(name)) return;
+        try
+        {
+            var stale = DateTime.UtcNow - TimeSpan.FromMinutes(1);
+            foreach (var file in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            {
+                if (!IsOurTemp(Path.GetFileName(file), name)) continue;
+                var written = File.GetLastWriteTimeUtc(file);
+                if (written < ProcessStart || written < stale) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // "<name>.<32 hex digits>.tmp", as Write names them.
+    static bool IsOurTemp(string file, string name)
+    {
+        if (file.Length != name.Length + 1 + 32 + 4 || !file.StartsWith(name + ".", StringComparison.Ordinal)) return false;
+        for (int i = name.Length + 1; i < name.Length + 33; i++) if (!Uri.IsHexDigit(file[i])) return false;
+        return file.EndsWith(".tmp", StringComparison.Ordinal);
     }
 
     static void TryDelete(string temp)

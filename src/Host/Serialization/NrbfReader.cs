@@ -117,7 +117,7 @@ public static class NrbfReader
 
     static NrbfReadResult Refuse(string source, string why)
     {
-        var text = $"Save data '{source}' refused: {why}.";
+        var text = $"Save data '{Log.Short(source)}' refused: {Log.Short(why)}.";
         Log.Warning(text);
         return NrbfReadResult.Fail(text);
     }

@@ -12,7 +12,7 @@ internal sealed class StoredJsonReader(Func<int, HostObject?> resolve, string so
 {
     public bool Fail(string path, string why)
     {
-        Log.Warning(path.Length == 0 ? $"{source}: {why}; nothing was changed." : $"{source}: member '{path}': {why}; nothing was changed.");
+        Log.Warning(path.Length == 0 ? $"{Log.Short(source)}: {Log.Short(why)}; nothing was changed." : $"{Log.Short(source)}: member '{Log.Short(path)}': {Log.Short(why)}; nothing was changed.");
         return false;
     }
 

@@ -162,21 +162,32 @@ public class BuiltinCommandTests : ConsoleFixture
         Assert.Equal(Vector3.UnitX.X, plain.Transform.Forward.X, 4);
     }
 
-    [Fact]
-    public void Spawn_adds_only_component_types_of_our_own_code()
+    [Theory]
+    [InlineData("String", "No component type named String.")]
+    [InlineData("Stopwatch", "No component type named Stopwatch.")]
+    [InlineData("Transform", "Transform is not a component that can be added.")]
+    [InlineData("TestCommands", "TestCommands is not a component that can be added.")]
+    [InlineData("Console", "Console is a manager the game keeps only one of; it cannot be spawned.")]
+    [InlineData("PoolManager", "PoolManager is a manager the game keeps only one of; it cannot be spawned.")]
+    [InlineData("GameController", "GameController is a manager the game keeps only one of; it cannot be spawned.")]
+    public void Spawn_with_a_refused_component_creates_nothing_and_says_why(string type, string reason)
     {
         MainCamera(Vector3.Zero, 0);
         int before = Engine.ObjectCount;
-        Run("spawn cube name:Safe comp:String comp:Transform comp:Stopwatch comp:TestCommands pos:1,x");
+        Run($"spawn cube name:Refused comp:FakeAIController comp:{type}");
+        Assert.Null(GameObject.Find("Refused"));
+        Assert.Equal(before, Engine.ObjectCount);
+        Assert.Equal([(LogType.Warning, reason), (LogType.Warning, "Nothing spawned.")], TypedLines());
+    }
+
+    [Fact]
+    public void Spawn_with_a_bad_position_keeps_the_cube_where_the_camera_puts_it()
+    {
+        MainCamera(Vector3.Zero, 0);
+        Run("spawn cube name:Safe pos:1,x");
         var cube = GameObject.Find("Safe")!;
-        Assert.Equal(GameObject.CreatePrimitive(PrimitiveKind.Cube).GetComponents<Component>().Length, cube.GetComponents<Component>().Length);
-        var lines = Lines();
-        Assert.Contains("Transform is not a component that can be added.", lines);
-        Assert.Contains("TestCommands is not a component that can be added.", lines);
-        Assert.Contains("Invalid position '1,x'. Format: pos:x,y,z", lines);
-        Assert.DoesNotContain(lines, l => l.Contains("String") || l.Contains("Stopwatch"));
+        Assert.Contains("Invalid position '1,x'. Format: pos:x,y,z", Lines());
         Assert.Equal(Vector3.Zero + Vector3.UnitZ * 1.25f, cube.Transform.Position);
-        Assert.True(Engine.ObjectCount > before);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 using DevConsole = NimbrelFPSRuntime.CoreModules.CommandLine.Console;
+using Receiver = NimbrelFPSRuntime.CoreModules.InputReceiver;
 
 namespace Quarnfeld.Game.Tests.Console;
 
@@ -14,6 +15,8 @@ public abstract class ConsoleFixture : IDisposable
 {
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
     protected readonly ScriptedPointerSource Pointer = new();
+    /// <summary>The receiver's shared asset: a "Player" and a "UI" map, enabled.</summary>
+    protected readonly InputActionAsset SharedAsset;
 
     protected ConsoleFixture()
     {
@@ -31,14 +34,20 @@ public abstract class ConsoleFixture : IDisposable
         DevConsole.Buffer.Clear();
         DevConsole.Buffer.maxItems = 512;
         DevConsole.History.Clear();
-        FakeInputReceiver.Reset();
-        ConsoleInputLock.ReceiverTypeName = typeof(FakeInputReceiver).FullName!;
+        Receiver.ClearVetoes();
+        SharedAsset = new InputActionAsset("Shared");
+        SharedAsset.AddActionMap("Player").AddAction("Move", InputActionType.Value, "<Keyboard>/w");
+        SharedAsset.AddActionMap("UI").AddAction("Submit", InputActionType.Button, "<Keyboard>/enter");
+        SharedAsset.Enable();
+        Receiver.Asset = SharedAsset;
         GameStatsAnalyst.PlayerControllerTypeName = typeof(FakePlayerController).FullName!;
         GameStatsAnalyst.AIControllerTypeName = typeof(FakeAIController).FullName!;
     }
 
     public virtual void Dispose()
     {
+        Receiver.Asset = null;
+        Receiver.ClearVetoes();
         CultureInfo.CurrentCulture = culture;
         Engine.FixedFrameDelta = null;
         Screen.SetSize(1280, 720);

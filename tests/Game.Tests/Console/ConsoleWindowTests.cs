@@ -18,25 +18,28 @@ public class ConsoleWindowTests : ConsoleFixture
         Tap(Key.Backquote);
         Assert.Equal(DevConsole.State.OpenSmall, console.GetState());
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(FakeInputReceiver.Maps["Player"]);
-        Assert.False(FakeInputReceiver.Maps["UI"]);
+        Assert.False(SharedAsset.FindActionMap("Player")!.Enabled);
+        Assert.False(SharedAsset.FindActionMap("UI")!.Enabled);
 
-        FakeInputReceiver.EnableMap("Player");
-        Assert.False(FakeInputReceiver.Maps["Player"]);
+        NimbrelFPSRuntime.CoreModules.InputReceiver.EnableMap("Player");
+        Assert.False(SharedAsset.FindActionMap("Player")!.Enabled);
 
         ScriptedInput.Press(Key.LeftShift);
         Tap(Key.Backquote);
         ScriptedInput.Release(Key.LeftShift);
         Assert.Equal(DevConsole.State.OpenFull, console.GetState());
-        Assert.Equal(1, FakeInputReceiver.VetoCount);
+        Assert.Equal(1, NimbrelFPSRuntime.CoreModules.InputReceiver.VetoCount);
 
         Run("timescale 0.5");
+        Assert.Equal(0.5f, Time.TimeScale);
+        Frames();
         Assert.Equal(0.5f, Time.TimeScale);
         Tap(Key.Escape);
         Assert.Equal(DevConsole.State.Close, console.GetState());
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(FakeInputReceiver.Maps["Player"]);
-        Assert.Equal(0, FakeInputReceiver.VetoCount);
+        Assert.True(SharedAsset.FindActionMap("Player")!.Enabled);
+        Assert.True(SharedAsset.FindActionMap("UI")!.Enabled);
+        Assert.Equal(0, NimbrelFPSRuntime.CoreModules.InputReceiver.VetoCount);
         Assert.Equal([DevConsole.State.OpenSmall, DevConsole.State.OpenFull, DevConsole.State.Close], states);
     }
 

@@ -81,7 +81,7 @@ public class SaveFileTests : MatchFixture
         c.Load();
 
         Assert.False(LoadAndSave_Data.noGloderMode);
-        Assert.Contains(Warnings, w => w.Contains("Quarnfeld.sav"));
+        Assert.Contains("Quarnfeld.sav", Assert.Single(Warnings)); // one fault, one warning
     }
 
     [Fact]

@@ -166,3 +166,27 @@ public class EventAndScriptTests : AnimationFixture
         Assert.Single(r.Calls);
     }
 }
+
+public class HugePlaybackTimeTests : AnimationFixture
+{
+    [Theory]
+    [InlineData(1e9f)]
+    [InlineData(1e30f)]
+    [InlineData(float.MaxValue)]
+    public void LoopingEventsStayBoundedAtAnyNormalisedTime(float speed)
+    {
+        var clip = Hold("Walk", 0f, 0.4f).AddEvent(0.2f, "OnFootstep");
+        var c = new AnimatorController();
+        c.AddLayer("Base Layer").StateMachine.AddState("Walk", clip);
+        var (a, _) = SingleBone(c);
+        var r = a.GameObject.AddComponent<EventAndScriptTests.Receiver>();
+        a.Speed = speed;
+        // On a hang the worker spins on; the wait only turns that into a failure instead of a stuck run.
+        Exception? failure = null;
+        var run = new Thread(() => { try { Step(4); } catch (Exception e) { failure = e; } }) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(TimeSpan.FromSeconds(30)), "the event pass did not end");
+        Assert.Null(failure);
+        Assert.True(r.Calls.Count <= 4 * 5, $"{r.Calls.Count} events in four frames");
+    }
+}

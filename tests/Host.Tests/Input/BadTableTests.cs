@@ -72,6 +72,20 @@ public class BadTableTests : InputFixture
     }
 
     [Fact]
+    public void TwoMapsOfOneNameWarnAndLookupsFindTheFirst()
+    {
+        const string json = """
+        { "maps": [
+            { "name": "Player", "actions": [ { "name": "Jump", "type": "Button" } ], "bindings": [] },
+            { "name": "player", "actions": [ { "name": "Duck", "type": "Button" } ], "bindings": [] } ] }
+        """;
+        var asset = InputActionAsset.FromJson(json, "twice.json");
+        Assert.Equal(2, asset.Maps.Count);
+        Assert.Contains(Warnings, w => w.Contains("already has a map 'player'"));
+        Assert.Same(asset.Maps[0], asset.FindActionMap("Player"));
+    }
+
+    [Fact]
     public void LookupsThrowOnlyWhenAsked()
     {
         var asset = LoadThirdPerson();

@@ -213,3 +213,36 @@ public class EventSystemTests : UIFixture
         Assert.Contains("Btn:clickLeft", Recorder.Log);
     }
 }
+
+/// Clicks and taps that the devices saw go down and up between two frames.
+public class ShortDeviceClickTests : UIFixture
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickShorterThanAFrameClicksTheButtonOnce(bool touch)
+    {
+        _ = Quarnfeld.Host.Input.InputSystem.Devices;
+        if (touch) Quarnfeld.Host.Input.InputSystem.RemoveDevice(Quarnfeld.Host.Input.InputSystem.Mouse!);
+        UIInput.Source = new DevicePointerSource();
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        var btn = Box("Btn", canvas, Vector2.Zero, new(100, 40)).GameObject.AddComponent<Button>()!;
+        int clicks = 0;
+        btn.OnClick.AddListener(() => clicks++);
+        Quarnfeld.Host.Input.ScriptedInput.MoveMouse(Centre());
+        Frames(2);
+        if (touch)
+        {
+            Quarnfeld.Host.Input.ScriptedInput.TouchDown(0, Centre());
+            Quarnfeld.Host.Input.ScriptedInput.TouchUp(0);
+        }
+        else
+        {
+            Quarnfeld.Host.Input.ScriptedInput.Press("<Mouse>/leftButton");
+            Quarnfeld.Host.Input.ScriptedInput.Release("<Mouse>/leftButton");
+        }
+        Frames(4);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -26,10 +26,16 @@ public class LoadAndSave_Controller : Behaviour
         var path = FullPath;
         if (!File.Exists(path)) return;
         var result = NrbfReader.ReadFile(path, Shape);
-        if (!result.Success || !result.Record.TryGetMember(MemberName, out var member))
+        if (!result.Success)
+        {
+            // The reader has already said why, once.
+            LoadAndSave_Data.noGloderMode = false;
+            return;
+        }
+        if (!result.Record.TryGetMember(MemberName, out var member))
         {
             LoadAndSave_Data.noGloderMode = false;
-            Log.Warning($"Save file '{path}' ignored; starting with the glider.");
+            Log.Warning($"Save file '{Log.Short(path)}' ignored; starting with the glider.");
             return;
         }
         LoadAndSave_Data.noGloderMode = member.AsBoolean();

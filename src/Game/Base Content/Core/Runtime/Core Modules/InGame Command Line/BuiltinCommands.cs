@@ -110,37 +110,70 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             if (args[0].GetStringValue() != "cube") return;
             var camera = Camera.Main;
             if (camera == null) return;
+            // Every named component is checked before anything exists, so a refused one leaves no half-made cube.
+            var components = new List<Type>();
+            bool refused = false;
+            for (int i = 1; i < args.Length; i++)
+            {
+                string text = args[i].GetStringValue();
+                if (!text.StartsWith("comp:", StringComparison.Ordinal)) continue;
+                if (FindSpawnComponent(text[5..], out string? reason) is { } type) components.Add(type);
+                else { Console.Log(ConsoleLog.LogType.Warning, "{0}", reason); refused = true; }
+            }
+            if (refused)
+            {
+                Console.Log(ConsoleLog.LogType.Warning, "Nothing spawned.");
+                return;
+            }
             var cube = GameObject.CreatePrimitive(PrimitiveKind.Cube);
             var view = camera.Transform;
             cube.Transform.Position = view.Position + view.Forward * 1.25f;
             cube.Transform.Rotation = Rotation.LookRotation(view.Forward, Vector3.UnitY);
             Console.Log(args.Length.ToString(CultureInfo.InvariantCulture));
+            int next = 0;
             for (int i = 1; i < args.Length; i++)
             {
                 string text = args[i].GetStringValue();
                 if (text.StartsWith("name:", StringComparison.Ordinal)) cube.Name = text[5..];
-                else if (text.StartsWith("comp:", StringComparison.Ordinal)) AddSpawnComponent(cube, text[5..]);
+                else if (text.StartsWith("comp:", StringComparison.Ordinal)) cube.AddComponent(components[next++]);
                 else if (text.StartsWith("pos:", StringComparison.Ordinal)) SetSpawnPosition(cube, text[4..]);
             }
         }
 
         // Only concrete component classes of our own assemblies can be named; nothing else is ever loaded or created.
-        static void AddSpawnComponent(GameObject target, string typeName)
+        static Type? FindSpawnComponent(string typeName, out string? reason)
         {
+            reason = null;
             Type? found = null;
             foreach (var t in TypeCatalog.Types) if (t.Name == typeName) { found = t; break; }
-            if (found == null) return;
-            if (!SpawnableComponent(found))
+            if (found == null) { reason = $"No component type named {typeName}."; return null; }
+            if (!SpawnableComponent(found)) { reason = $"{typeName} is not a component that can be added."; return null; }
+            if (OneOfAKind(found))
             {
-                Console.Log(ConsoleLog.LogType.Warning, "{0} is not a component that can be added.", typeName);
-                return;
+                // A second console, game controller or pool manager takes over the first one's state and time scale.
+                reason = $"{typeName} is a manager the game keeps only one of; it cannot be spawned.";
+                return null;
             }
-            target.AddComponent(found);
+            return found;
         }
 
         internal static bool SpawnableComponent(Type t) =>
             typeof(Component).IsAssignableFrom(t) && !typeof(Transform).IsAssignableFrom(t) &&
             !t.IsAbstract && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) != null;
+
+        /// <summary>Singleton managers, and components that keep their one instance in a static of their own type.</summary>
+        internal static bool OneOfAKind(Type t)
+        {
+            const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public |
+                System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+            for (var b = t; b != null && b != typeof(Behaviour) && b != typeof(Component); b = b.BaseType)
+            {
+                if (b.IsGenericType && b.GetGenericTypeDefinition() == typeof(Pattern.Singleton<>)) return true;
+                foreach (var f in b.GetFields(statics)) if (f.FieldType == b) return true;
+                foreach (var p in b.GetProperties(statics)) if (p.PropertyType == b) return true;
+            }
+            return false;
+        }
 
         static void SetSpawnPosition(GameObject target, string value)
         {

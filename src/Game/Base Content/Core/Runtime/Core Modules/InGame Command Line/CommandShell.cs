@@ -170,7 +170,11 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             depth++;
             try { info.action(args); }
             catch (Exception e) { IssueErrorMessage("Command {0} failed: {1}", name, e.Message); }
-            finally { depth--; }
+            finally
+            {
+                depth--;
+                Console.CommandFinished();
+            }
         }
 
         /// <summary>Registers one command under the upper-cased name; an existing name is kept and reported.</summary>

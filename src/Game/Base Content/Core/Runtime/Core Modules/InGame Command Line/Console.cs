@@ -79,7 +79,12 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         PixelTexture? windowTexture, inputTexture;
         CoroutineObject<float>? coroutineObject;
         Action<State>? OnSwitchStateCallback;
-        ConsoleInputLock? inputLock;
+        InputMapLock? mapLock;
+        // The scale the console keeps while open (the freeze, or what a command set) and the time-scale version it
+        // last saw; a newer version means the game set the scale itself.
+        float heldScale;
+        int heldScaleVersion;
+        static Console? openConsole;
         Action<int>? drawWindow;
         Func<float, IEnumerator>? slide;
         Func<string, bool>? inputPredicate;
@@ -131,7 +136,6 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             var names = Shell.GetCommandNames();
             for (; autocompleteRegistered < names.Count; autocompleteRegistered++) Autocomplete.Register(names[autocompleteRegistered]);
             BuildStyles();
-            inputLock = new ConsoleInputLock();
             drawWindow = DrawWindow;
             slide = Slide;
             inputPredicate = InputPredicate;
@@ -293,13 +297,18 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             if (state != State.Close) return;
             isFocused = true;
             ScrollToBottom();
-            inputLock?.AddVeto(inputPredicate!);
-            foreach (var map in lockMapNames) inputLock?.DisableMap(map);
+            InputReceiver.EnableMapPredicate += inputPredicate;
+            foreach (var map in lockMapNames) InputReceiver.DisableMap(map);
+            // The receiver switches only the shared asset; the player and the panels keep their own copies of the
+            // action table, whose maps of the same names are held off too.
+            mapLock = new InputMapLock(lockMapNames);
             if (freezeTime)
             {
                 previousTimeScale = Time.TimeScale;
                 Time.TimeScale = freezeScale;
+                HoldCurrentScale();
             }
+            openConsole = this;
             if (lockGameUI)
             {
                 eventSystem = EventSystem.Current;
@@ -315,9 +324,16 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         {
             if (state == State.Close) return;
             command = string.Empty;
-            inputLock?.RemoveVeto();
-            foreach (var map in lockMapNames) inputLock?.EnableMap(map);
-            if (freezeTime) Time.TimeScale = previousTimeScale;
+            if (openConsole == this) openConsole = null;
+            InputReceiver.EnableMapPredicate -= inputPredicate;
+            mapLock?.Release();
+            mapLock = null;
+            foreach (var map in lockMapNames) InputReceiver.EnableMap(map);
+            if (freezeTime)
+            {
+                TakeGameScale();
+                Time.TimeScale = previousTimeScale;
+            }
             if (lockGameUI && eventSystem != null)
             {
                 eventSystem.Enabled = true;
@@ -327,6 +343,35 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             autoCompleteInput.Disable();
             nextCommandInput.Disable();
             previousCommandInput.Disable();
+        }
+
+        void HoldCurrentScale()
+        {
+            heldScale = Time.TimeScale;
+            heldScaleVersion = Time.TimeScaleVersion;
+        }
+
+        // A scale the game set while the console was open (a landing freezing or releasing time) is the one to go
+        // back to at close; until then the console keeps its own.
+        void TakeGameScale()
+        {
+            if (Time.TimeScaleVersion == heldScaleVersion) return;
+            previousTimeScale = Time.TimeScale;
+            Time.TimeScale = heldScale;
+            heldScaleVersion = Time.TimeScaleVersion;
+        }
+
+        protected override void LateUpdate()
+        {
+            if (state != State.Close && freezeTime) TakeGameScale();
+        }
+
+        /// <summary>After a command: a scale it set is the console's own (it lasts until close, then the saved one returns).</summary>
+        internal static void CommandFinished()
+        {
+            var c = openConsole;
+            if (c == null || c.IsDestroyed || c.state == State.Close || !c.freezeTime) return;
+            if (Time.TimeScaleVersion != c.heldScaleVersion) c.HoldCurrentScale();
         }
 
         /// <summary>Refuses re-enabling a locked map while the console is open.</summary>

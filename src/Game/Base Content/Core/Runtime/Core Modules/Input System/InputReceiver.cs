@@ -18,6 +18,12 @@ namespace NimbrelFPSRuntime.CoreModules
             remove { if (value != null) Callbacks.Remove(ref enableMapPredicate, value); }
         }
 
+        /// <summary>Number of vetoes registered (diagnostics and tests).</summary>
+        internal static int VetoCount => enableMapPredicate?.GetInvocationList().Length ?? 0;
+
+        /// <summary>Drops every veto (a fresh world in tests; a reset skips the disable steps that remove them).</summary>
+        internal static void ClearVetoes() => enableMapPredicate = null;
+
         public static InputAction? MovementVerticalAction { get; set; }
         public static InputAction? MovementHorizontalAction { get; set; }
         public static InputAction? CameraVerticalAction { get; set; }
