@@ -45,7 +45,11 @@ public static class MatchDebugPanel
         if (pausePanel != null)
         {
             var box = pausePanel.Transform.Find("Box") ?? pausePanel.Transform;
-            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, -102), new Vector2(140, 28), "DEBUG");
+            // A third row under RESUME and RESTART: the box grows by a row and the rows move up to stay centred.
+            if (box.GameObject.GetComponent<RectTransform>() is { } boxRect) boxRect.SizeDelta += new Vector2(0, 60);
+            foreach (var row in new[] { "Resume", "Restart" })
+                if (box.Find(row)?.GameObject.GetComponent<RectTransform>() is { } rowRect) rowRect.AnchoredPosition += new Vector2(0, 30);
+            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, -90), new Vector2(240, 44), "DEBUG");
             open.OnClick.AddStoredListener(open.GameObject.AddComponent<DebugButton>().Btn_OpenDebugPanel);
         }
         return debug;

@@ -1,7 +1,10 @@
 using Quarnfeld.Content.Match;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
+using System.Numerics;
+using Cursor = Quarnfeld.Host.Input.Cursor;
 using TPPlayer.Health;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -57,5 +60,58 @@ public class MatchDebugPanelTests : ScenarioFixture
         Assert.False(health.IsInmortal);
         Assert.Equal(off, immortal.GetComponent<Image>()!.Color);
         Assert.Empty(Errors);
+    }
+
+    static void PressEsc()
+    {
+        ScriptedInput.Press(Key.Escape);
+        Frames(1);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+    }
+
+    static (Vector2 min, Vector2 max) Bounds(Transform t)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        t.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        return (new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
+    }
+
+    [Fact]
+    public void The_pause_panel_frees_a_locked_cursor_for_its_buttons_and_locks_it_again_on_closing()
+    {
+        LoadAndLandPlayer();
+        Cursor.LockState = CursorLockMode.Locked; // as the landing leaves it
+        var options = GameObject.FindFirstObjectOfType<UI_PanelOptions>()!;
+        PressEsc();
+        Assert.True(options._isOpen);
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState);
+        PressEsc();
+        Assert.False(options._isOpen);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        // A cursor the player freed stays free after the panel.
+        Cursor.LockState = CursorLockMode.Confined;
+        PressEsc();
+        PressEsc();
+        Assert.Equal(CursorLockMode.Confined, Cursor.LockState);
+    }
+
+    [Fact]
+    public void The_pause_panels_three_buttons_sit_apart_inside_its_box()
+    {
+        LoadAndLandPlayer();
+        GameObject.FindFirstObjectOfType<UI_PanelOptions>()!.Btn_OpenClosePanel();
+        Frames(2);
+        var box = GameObject.Find("Box")!.Transform;
+        var (boxMin, boxMax) = Bounds(box);
+        var rows = new[] { box.Find("Resume")!, box.Find("Restart")!, GameObject.Find(MatchDebugPanel.OpenButtonName)!.Transform }.Select(Bounds).ToArray();
+        float lastBottom = float.MaxValue;
+        foreach (var (min, max) in rows.OrderByDescending(r => r.max.Y))
+        {
+            Assert.True(min.X > boxMin.X && max.X < boxMax.X && min.Y >= boxMin.Y + 12 && max.Y <= boxMax.Y, $"row {min}..{max} leaves the box {boxMin}..{boxMax}");
+            Assert.True(max.Y <= lastBottom - 8, "rows closer than 8 px");
+            lastBottom = min.Y;
+        }
     }
 }
