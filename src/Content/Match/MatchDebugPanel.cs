@@ -20,7 +20,9 @@ public static class MatchDebugPanel
     {
         var canvas = HudKit.Canvas(CanvasName, 40);
         canvas.Enabled = false;
-        var panel = HudKit.PanelAt("Panel", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 400));
+        // Opened over the pause panel: the backdrop hides the pause rows under the see-through panel and keeps clicks off them.
+        HudKit.Fill(HudKit.Stretch("Backdrop", canvas.Transform), new Color(0f, 0f, 0f, 0.75f), true);
+        var panel = HudKit.PanelAt("Panel", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 440));
         HudKit.LabelAt("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(380, 36), "DEBUG", 28, TextAnchor.MiddleCenter, HudKit.Ink, true);
 
         var manager = DataAsset.Create<Debug_Manager>("Debug Manager");
@@ -39,7 +41,7 @@ public static class MatchDebugPanel
         colours._colors = [new Color(0.16f, 0.18f, 0.22f, 0.95f), new Color(0.2f, 0.62f, 0.3f, 0.95f)];
         Cheat(panel.Transform, InfiniteAmmoName, "INFINITE AMMO", -70, cheats, CHEATTYPE.INFINITE_AMMO, colours);
         Cheat(panel.Transform, ImmortalName, "IMMORTAL", -124, cheats, CHEATTYPE.INMORTAL, colours);
-        HudKit.ButtonAt("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(160, 34), "CLOSE").OnClick.AddStoredListener(debug.CloseDebugPanel);
+        HudKit.ButtonAt("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(160, 34), "CLOSE").OnClick.AddStoredListener(debug.CloseDebugPanel);
 
         controller.CanvasDebug = canvas;
         if (pausePanel != null)

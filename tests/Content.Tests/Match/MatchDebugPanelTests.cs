@@ -114,4 +114,35 @@ public class MatchDebugPanelTests : ScenarioFixture
             lastBottom = min.Y;
         }
     }
+
+    [Fact]
+    public void The_debug_panel_over_the_pause_panel_hides_it_and_its_rows_do_not_overlap()
+    {
+        LoadAndLandPlayer();
+        GameObject.FindFirstObjectOfType<UI_PanelOptions>()!.Btn_OpenClosePanel();
+        Frames(2);
+        Click(ButtonNamed(MatchDebugPanel.OpenButtonName));
+        Assert.True(Panel.Enabled);
+
+        var panel = Panel.Transform.Find("Panel")!;
+        var (pMin, pMax) = Bounds(panel);
+        var rows = panel.GetComponentsInChildren<Button>().Select(b => Bounds(b.Transform)).OrderByDescending(r => r.max.Y).ToArray();
+        Assert.Equal(6, rows.Length);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Assert.True(rows[i].min.Y >= pMin.Y && rows[i].max.Y <= pMax.Y, $"row {i} leaves the panel");
+            if (i > 0) Assert.True(rows[i].max.Y <= rows[i - 1].min.Y, $"row {i} overlaps the row above it");
+        }
+
+        // Over the pause panel's RESUME label, the debug canvas's layers together hide nearly all of it.
+        var (rMin, rMax) = Bounds(GameObject.Find("Box")!.Transform.Find("Resume")!);
+        var point = (rMin + rMax) / 2;
+        float through = 1f;
+        foreach (var image in Panel.GetComponentsInChildren<Image>())
+        {
+            var (min, max) = Bounds(image.Transform);
+            if (point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y) through *= 1f - image.Color.A;
+        }
+        Assert.True(through < 0.15f, $"{through:P0} of the pause panel shows through the debug panel");
+    }
 }
