@@ -37,6 +37,8 @@ public sealed class RangePlayerSwitch : Behaviour
     {
         var canvas = FrontUi.Canvas(CanvasName, 25);
         var button = FrontUi.Button(canvas.Transform, ButtonName, "SWITCH PLAYER  [TAB]", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(260, 34), 15);
+        // A backing keeps the small hint readable over the bright ceiling lights behind it.
+        FrontUi.Image(FrontUi.Rect("Cursor Hint Backing", canvas.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(150, 18)), FrontUi.Glass, raycast: false);
         var hintRect = FrontUi.Rect(HintName, canvas.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(260, 18));
         var hint = FrontUi.Label(hintRect, FreeHint, 12, TextAnchor.MiddleCenter, FrontUi.Muted);
         var sw = canvas.GameObject.AddComponent<RangePlayerSwitch>();

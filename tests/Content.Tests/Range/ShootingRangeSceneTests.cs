@@ -6,6 +6,7 @@ using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
 using System.Numerics;
 using Cursor = Quarnfeld.Host.Input.Cursor;
 using NimbrelFPSRuntime.CoreModules;
@@ -227,5 +228,21 @@ public class ShootingRangeSceneTests : RangeFixture
         }
         // Later waves reuse the pooled holes instead of making more.
         Assert.Equal(made, GameObject.FindObjectsOfType<DecalObject>(true).Length);
+    }
+
+    [Fact]
+    public void The_cursor_hint_under_the_switch_button_has_a_dark_backing_against_the_bright_ceiling()
+    {
+        LoadRange();
+        var hint = GameObject.Find(RangePlayerSwitch.HintName)!;
+        var centre = ScreenPoint(RangePlayerSwitch.HintName);
+        float through = 1f;
+        Span<Vector3> c = stackalloc Vector3[4];
+        foreach (var image in hint.Transform.Parent!.GetComponentsInChildren<Image>())
+        {
+            image.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            if (centre.X >= c[0].X && centre.X <= c[2].X && centre.Y >= Math.Min(c[0].Y, c[2].Y) && centre.Y <= Math.Max(c[0].Y, c[2].Y)) through *= 1f - image.Color.A;
+        }
+        Assert.True(through < 0.3f, $"{through:P0} of what lies behind shows through the hint");
     }
 }
