@@ -245,4 +245,26 @@ public class ShootingRangeSceneTests : RangeFixture
         }
         Assert.True(through < 0.3f, $"{through:P0} of what lies behind shows through the hint");
     }
+
+    [Fact]
+    public void The_controls_hint_fits_on_its_dark_backing_between_the_vitals_and_the_ammunition_panels()
+    {
+        LoadRange();
+        static (Vector2 min, Vector2 max) Box(string name)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GameObject.Find(name)!.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            return (new Vector2(Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y)), new Vector2(Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y)));
+        }
+        var hint = GameObject.Find(RangeHud.ControlsHintName)!.GetComponent<Label>()!;
+        var (min, max) = Box(RangeHud.ControlsHintName);
+        Assert.True(hint.PreferredWidth <= max.X - min.X, $"the hint's {hint.PreferredWidth:0} px run past its {max.X - min.X:0} px");
+        var backing = Box(RangeHud.ControlsHintName + " Backing");
+        Assert.True(backing.min.X <= min.X && backing.max.X >= max.X && backing.min.Y <= min.Y && backing.max.Y >= max.Y, "the backing does not cover the hint");
+        foreach (var panel in new[] { "Vitals Panel", "Ammo Panel" })
+        {
+            var (pMin, pMax) = Box(panel);
+            Assert.False(backing.min.X < pMax.X && backing.max.X > pMin.X && backing.min.Y < pMax.Y && backing.max.Y > pMin.Y, $"the hint overlaps the {panel}");
+        }
+    }
 }
