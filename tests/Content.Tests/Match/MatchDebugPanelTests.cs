@@ -33,6 +33,7 @@ public class MatchDebugPanelTests : ScenarioFixture
         Assert.False(Panel.Enabled);
         RunUntil(() => events.Get_PlayerObject != null, 5f, "player on the ground");
         Assert.Null(GameObject.FindFirstObjectOfType<Glider>());
+        Assert.False(GameObject.FindFirstObjectOfType<SpawnAreaSelection>(true)!.GameObject.ActiveInHierarchy, "the drop map stays over the landed player");
         Assert.Empty(Errors);
     }
 
