@@ -27,6 +27,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public GameObject? touchControls;
     public RangeArsenal? arsenal;
     public Label? hint;
+    /// <summary>The controls line at the bottom, told which player is in play.</summary>
+    public Label? controlsHint;
     public Key switchKey = Key.Tab;
     public Key cursorKey = Key.LeftAlt;
 
@@ -99,6 +101,7 @@ public sealed class RangePlayerSwitch : Behaviour
         if (other != null) other.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
+        if (controlsHint != null) controlsHint.Text = keyboard ? RangeHud.KeyboardControls : RangeHud.TouchControls;
         var mount = keyboard ? keyboardMount : touchMount;
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);

@@ -290,4 +290,16 @@ public class ShootingRangeTouchTests : RangeFixture
             Assert.False(overlaps, $"{b.GameObject.Name} covers the look pad's caption");
         }
     }
+
+    [Fact]
+    public void The_controls_hint_names_the_controls_of_the_player_in_play()
+    {
+        LoadRange();
+        var hint = GameObject.Find(RangeHud.ControlsHintName)!.GetComponent<Label>()!;
+        Assert.Equal(RangeHud.KeyboardControls, hint.Text);
+        UseTouchPlayer();
+        Assert.Equal(RangeHud.TouchControls, hint.Text);
+        Tap(Key.Tab);
+        Assert.Equal(RangeHud.KeyboardControls, hint.Text);
+    }
 }
