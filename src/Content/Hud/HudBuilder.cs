@@ -40,7 +40,9 @@ public static class HudBuilder
         BuildOptions(h, gameChannel);
         BuildVictory(h);
         BuildDefeat(h);
-        Match.MatchTouchControls.Build(canvas);
+        var gate = Match.MatchTouchControls.Build(canvas);
+        h.Options._onOpenPanelStart.AddStoredListener(gate, nameof(Match.MatchPointerGate.PanelOpened));
+        h.Options._onClosePanelStart.AddStoredListener(gate, nameof(Match.MatchPointerGate.PanelClosed));
         return h;
     }
 

@@ -162,6 +162,8 @@ public static class MatchBuilder
         // The scene's bindings.
         map.EventPrevSelecction.AddStoredListener(p => events.Instanciar_Glider(p));
         map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
+        // A start without the glider lands with no pick made, so the landing puts the map away too.
+        events.EventLanding.AddStoredListener(_ => mapObject.SetActive(false));
         events.EventLanding.AddStoredListener(t => events.MoverYActivarPlayer(t));
         events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
         // The player leaves the world without leaving any zone, so the prompts go with the match.

@@ -20,7 +20,9 @@ public static class MatchDebugPanel
     {
         var canvas = HudKit.Canvas(CanvasName, 40);
         canvas.Enabled = false;
-        var panel = HudKit.PanelAt("Panel", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 400));
+        // Opened over the pause panel: the backdrop hides the pause rows under the see-through panel and keeps clicks off them.
+        HudKit.Fill(HudKit.Stretch("Backdrop", canvas.Transform), new Color(0f, 0f, 0f, 0.75f), true);
+        var panel = HudKit.PanelAt("Panel", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 440));
         HudKit.LabelAt("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(380, 36), "DEBUG", 28, TextAnchor.MiddleCenter, HudKit.Ink, true);
 
         var manager = DataAsset.Create<Debug_Manager>("Debug Manager");
@@ -39,13 +41,17 @@ public static class MatchDebugPanel
         colours._colors = [new Color(0.16f, 0.18f, 0.22f, 0.95f), new Color(0.2f, 0.62f, 0.3f, 0.95f)];
         Cheat(panel.Transform, InfiniteAmmoName, "INFINITE AMMO", -70, cheats, CHEATTYPE.INFINITE_AMMO, colours);
         Cheat(panel.Transform, ImmortalName, "IMMORTAL", -124, cheats, CHEATTYPE.INMORTAL, colours);
-        HudKit.ButtonAt("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(160, 34), "CLOSE").OnClick.AddStoredListener(debug.CloseDebugPanel);
+        HudKit.ButtonAt("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(160, 34), "CLOSE").OnClick.AddStoredListener(debug.CloseDebugPanel);
 
         controller.CanvasDebug = canvas;
         if (pausePanel != null)
         {
             var box = pausePanel.Transform.Find("Box") ?? pausePanel.Transform;
-            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, -102), new Vector2(140, 28), "DEBUG");
+            // A third row under RESUME and RESTART: the box grows by a row and the rows move up to stay centred.
+            if (box.GameObject.GetComponent<RectTransform>() is { } boxRect) boxRect.SizeDelta += new Vector2(0, 60);
+            foreach (var row in new[] { "Resume", "Restart" })
+                if (box.Find(row)?.GameObject.GetComponent<RectTransform>() is { } rowRect) rowRect.AnchoredPosition += new Vector2(0, 30);
+            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, -90), new Vector2(240, 44), "DEBUG");
             open.OnClick.AddStoredListener(open.GameObject.AddComponent<DebugButton>().Btn_OpenDebugPanel);
         }
         return debug;

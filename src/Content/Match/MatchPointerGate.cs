@@ -29,6 +29,7 @@ public sealed class MatchPointerGate : Behaviour
     PlayerInput? _playerInput;
     InputAction? _attack1, _attack2;
     bool _mouseOnControls;
+    bool _lockedBeforePanel;
     int _hintState = -1;
 
     /// <summary>True while the free mouse rests on or holds an interface element.</summary>
@@ -77,6 +78,20 @@ public sealed class MatchPointerGate : Behaviour
         InputReceiver.HardwareCursor(free);
         // The record restores this lock whenever the window regains focus.
         if (Inputs != null) Inputs.CursorLocked = !free;
+    }
+
+    /// <summary>A locked cursor would press whatever sits at the screen centre, so the pause panel frees it while it is open.</summary>
+    public void PanelOpened()
+    {
+        _lockedBeforePanel = Cursor.LockState == CursorLockMode.Locked;
+        if (_lockedBeforePanel) InputReceiver.HardwareCursor(true);
+    }
+
+    /// <summary>Gives back the lock the pause panel found.</summary>
+    public void PanelClosed()
+    {
+        if (_lockedBeforePanel) InputReceiver.HardwareCursor(false);
+        _lockedBeforePanel = false;
     }
 
     void SetMouseOnControls(bool on)

@@ -95,6 +95,8 @@ public static class PlayerTemplate
         var camera = cameraObject.AddComponent<Camera>();
         movement.PlayerCamera = cameraObject;
         camera.FarClipPlane = 600f;
+        // The latest listener enabled is the one heard, so the landed player takes over from the glider.
+        cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.BlendTime = 0.2f;
         var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, new Vector3(0.6f, 0.1f, 0f), 50f);

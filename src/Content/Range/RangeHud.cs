@@ -12,6 +12,10 @@ namespace Quarnfeld.Content.Range;
 public static class RangeHud
 {
     public const string PopUpState = "Pop Up";
+    public const string ControlsHintName = "Controls Hint";
+    /// <summary>The controls hint for each player: the touch player reads only the on-screen controls.</summary>
+    public const string KeyboardControls = "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons\n<b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> menu",
+        TouchControls = "<b>LMB</b> is finger 0: drag the sticks, press the buttons   <b>F</b> fire\n<b>ALT</b> cursor   <b>TAB</b> keyboard player   <b>Esc</b> menu";
     const float PopSeconds = 0.35f;
     static readonly Color Accent = FrontUi.Accent;
     static readonly Color Health = Color.FromBytes(224, 72, 72);
@@ -57,8 +61,12 @@ public static class RangeHud
 
         Crosshair(root, arsenal);
         ReloadReadout(root, arsenal);
-        var hint = FrontUi.Rect("Controls Hint", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(1000, 22));
-        FrontUi.Label(hint, "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons   <b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> menu", 14, TextAnchor.MiddleCenter, FrontUi.Muted);
+        // Two lines on a dark backing between the vitals and the ammunition panels: one line ran under the ammunition panel
+        // and the light text vanished over the arena's sand.
+        var hintBacking = FrontUi.Rect(ControlsHintName + " Backing", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(600, 44));
+        FrontUi.Image(hintBacking, FrontUi.Glass, raycast: false);
+        var hint = FrontUi.Rect(ControlsHintName, root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(580, 40));
+        FrontUi.Label(hint, KeyboardControls, 14, TextAnchor.MiddleCenter, FrontUi.Muted);
         return controller;
     }
 

@@ -27,6 +27,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public GameObject? touchControls;
     public RangeArsenal? arsenal;
     public Label? hint;
+    /// <summary>The controls line at the bottom, told which player is in play.</summary>
+    public Label? controlsHint;
     public Key switchKey = Key.Tab;
     public Key cursorKey = Key.LeftAlt;
 
@@ -37,6 +39,8 @@ public sealed class RangePlayerSwitch : Behaviour
     {
         var canvas = FrontUi.Canvas(CanvasName, 25);
         var button = FrontUi.Button(canvas.Transform, ButtonName, "SWITCH PLAYER  [TAB]", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(260, 34), 15);
+        // A backing keeps the small hint readable over the bright ceiling lights behind it.
+        FrontUi.Image(FrontUi.Rect("Cursor Hint Backing", canvas.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(150, 18)), FrontUi.Glass, raycast: false);
         var hintRect = FrontUi.Rect(HintName, canvas.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(260, 18));
         var hint = FrontUi.Label(hintRect, FreeHint, 12, TextAnchor.MiddleCenter, FrontUi.Muted);
         var sw = canvas.GameObject.AddComponent<RangePlayerSwitch>();
@@ -97,6 +101,7 @@ public sealed class RangePlayerSwitch : Behaviour
         if (other != null) other.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
+        if (controlsHint != null) controlsHint.Text = keyboard ? RangeHud.KeyboardControls : RangeHud.TouchControls;
         var mount = keyboard ? keyboardMount : touchMount;
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);

@@ -59,7 +59,8 @@ public static class RangeTouchControls
         rt.OffsetMax = new Vector2(-24, -136);
         FrontUi.Image(rt, new Color(0.05f, 0.07f, 0.08f, 0.06f));
         Corners(rt.Transform, 22f, 2f, Accent.WithAlpha(0.55f));
-        var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(0, 20));
+        // Along the pad's top edge: the bottom edge runs under the jump and crouch buttons.
+        var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -16), new Vector2(0, 20));
         FrontUi.Label(caption, "DRAG TO LOOK", 13, TextAnchor.MiddleCenter, FrontUi.Muted.WithAlpha(0.75f));
         var marker = FrontUi.Rect("Touch Marker", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         Face(FrontUi.Image(marker, Accent.WithAlpha(0.8f), raycast: false), ring);

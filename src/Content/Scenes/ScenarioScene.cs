@@ -147,6 +147,8 @@ public static class ScenarioScene
         var cam = new GameObject("Drop Camera");
         var camera = cam.AddComponent<Camera>();
         camera.FarClipPlane = 800f;
+        // Heard from here while no glider or player is in the match: the drop map's clicks, the end stings.
+        cam.AddComponent<AudioListener>();
         var centre = world.Spots[WorldSpots.MapCentre];
         cam.Transform.Position = centre + new Vector3(0, 85f, -95f);
         cam.Transform.LookAt(centre);
@@ -161,6 +163,7 @@ public static class ScenarioScene
         cam.Transform.LocalPosition = new Vector3(0, 3.5f, -9f);
         cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
         cam.AddComponent<Camera>().FarClipPlane = 800f;
+        cam.AddComponent<AudioListener>();
     }
 
     static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Scenes;
 
@@ -28,10 +29,11 @@ public static class ShootingRangeScene
         var keyboard = RangeFpPlayer.Build(PlayerStart);
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeStartingWeapons.Attach(arsenal);
-        RangeHud.Build(arsenal);
+        var hud = RangeHud.Build(arsenal);
         RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         RangeLoadoutPanel.Build(arsenal, players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();

@@ -1,7 +1,10 @@
 using Quarnfeld.Content.Match;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
+using System.Numerics;
+using Cursor = Quarnfeld.Host.Input.Cursor;
 using TPPlayer.Health;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -30,6 +33,7 @@ public class MatchDebugPanelTests : ScenarioFixture
         Assert.False(Panel.Enabled);
         RunUntil(() => events.Get_PlayerObject != null, 5f, "player on the ground");
         Assert.Null(GameObject.FindFirstObjectOfType<Glider>());
+        Assert.False(GameObject.FindFirstObjectOfType<SpawnAreaSelection>(true)!.GameObject.ActiveInHierarchy, "the drop map stays over the landed player");
         Assert.Empty(Errors);
     }
 
@@ -57,5 +61,89 @@ public class MatchDebugPanelTests : ScenarioFixture
         Assert.False(health.IsInmortal);
         Assert.Equal(off, immortal.GetComponent<Image>()!.Color);
         Assert.Empty(Errors);
+    }
+
+    static void PressEsc()
+    {
+        ScriptedInput.Press(Key.Escape);
+        Frames(1);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+    }
+
+    static (Vector2 min, Vector2 max) Bounds(Transform t)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        t.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        return (new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
+    }
+
+    [Fact]
+    public void The_pause_panel_frees_a_locked_cursor_for_its_buttons_and_locks_it_again_on_closing()
+    {
+        LoadAndLandPlayer();
+        Cursor.LockState = CursorLockMode.Locked; // as the landing leaves it
+        var options = GameObject.FindFirstObjectOfType<UI_PanelOptions>()!;
+        PressEsc();
+        Assert.True(options._isOpen);
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState);
+        PressEsc();
+        Assert.False(options._isOpen);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        // A cursor the player freed stays free after the panel.
+        Cursor.LockState = CursorLockMode.Confined;
+        PressEsc();
+        PressEsc();
+        Assert.Equal(CursorLockMode.Confined, Cursor.LockState);
+    }
+
+    [Fact]
+    public void The_pause_panels_three_buttons_sit_apart_inside_its_box()
+    {
+        LoadAndLandPlayer();
+        GameObject.FindFirstObjectOfType<UI_PanelOptions>()!.Btn_OpenClosePanel();
+        Frames(2);
+        var box = GameObject.Find("Box")!.Transform;
+        var (boxMin, boxMax) = Bounds(box);
+        var rows = new[] { box.Find("Resume")!, box.Find("Restart")!, GameObject.Find(MatchDebugPanel.OpenButtonName)!.Transform }.Select(Bounds).ToArray();
+        float lastBottom = float.MaxValue;
+        foreach (var (min, max) in rows.OrderByDescending(r => r.max.Y))
+        {
+            Assert.True(min.X > boxMin.X && max.X < boxMax.X && min.Y >= boxMin.Y + 12 && max.Y <= boxMax.Y, $"row {min}..{max} leaves the box {boxMin}..{boxMax}");
+            Assert.True(max.Y <= lastBottom - 8, "rows closer than 8 px");
+            lastBottom = min.Y;
+        }
+    }
+
+    [Fact]
+    public void The_debug_panel_over_the_pause_panel_hides_it_and_its_rows_do_not_overlap()
+    {
+        LoadAndLandPlayer();
+        GameObject.FindFirstObjectOfType<UI_PanelOptions>()!.Btn_OpenClosePanel();
+        Frames(2);
+        Click(ButtonNamed(MatchDebugPanel.OpenButtonName));
+        Assert.True(Panel.Enabled);
+
+        var panel = Panel.Transform.Find("Panel")!;
+        var (pMin, pMax) = Bounds(panel);
+        var rows = panel.GetComponentsInChildren<Button>().Select(b => Bounds(b.Transform)).OrderByDescending(r => r.max.Y).ToArray();
+        Assert.Equal(6, rows.Length);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Assert.True(rows[i].min.Y >= pMin.Y && rows[i].max.Y <= pMax.Y, $"row {i} leaves the panel");
+            if (i > 0) Assert.True(rows[i].max.Y <= rows[i - 1].min.Y, $"row {i} overlaps the row above it");
+        }
+
+        // Over the pause panel's RESUME label, the debug canvas's layers together hide nearly all of it.
+        var (rMin, rMax) = Bounds(GameObject.Find("Box")!.Transform.Find("Resume")!);
+        var point = (rMin + rMax) / 2;
+        float through = 1f;
+        foreach (var image in Panel.GetComponentsInChildren<Image>())
+        {
+            var (min, max) = Bounds(image.Transform);
+            if (point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y) through *= 1f - image.Color.A;
+        }
+        Assert.True(through < 0.15f, $"{through:P0} of the pause panel shows through the debug panel");
     }
 }

@@ -6,6 +6,7 @@ using Quarnfeld.Content.Scenes;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.Rendering;
 using TPPlayer.Health;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -153,5 +154,37 @@ public class MatchSoundsTests : ScenarioFixture
         var heard = Heard((int)(4f / Dt), () => health.TakeDamage(health.GetHealth(), new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero)));
         Assert.Contains(SoundNames.StingDefeat, heard);
         Assert.DoesNotContain(SoundNames.StingVictory, heard);
+    }
+
+    /// <summary>The object the mix is heard from now, checked to be a camera that is drawing.</summary>
+    static GameObject HeardFrom(string phase)
+    {
+        var listener = AudioModule.Instance.ActiveListener;
+        Assert.True(listener != null, $"{phase}: no audio listener, so every sound plays silently.");
+        Assert.True(listener!.GetComponent<Camera>() is { Enabled: true }, $"{phase}: heard from {listener.GameObject.Name}, which is no live camera.");
+        return listener.GameObject;
+    }
+
+    [Fact]
+    public void The_match_is_heard_from_the_drop_camera_then_the_glider_then_the_landed_player()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        var map = GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!;
+        RunUntil(() => map.DetectEvents!.Enabled, 8f, "drop map takes input");
+        HeardFrom("drop map");
+
+        Span<Vector3> c = stackalloc Vector3[4];
+        map.RectSensingImage!.GetWorldCorners(c);
+        map.FunctionEnterArea();
+        map.SelectionPointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        RunUntil(() => events.Get_GliderObject != null, 3f, "glider spawned");
+        Frames(2);
+        Assert.True(HeardFrom("glide").Transform.IsChildOf(events.Get_GliderObject!.Transform));
+
+        RunUntil(() => events.Get_PlayerObject != null, 40f, "player landed");
+        Frames(10);
+        Assert.Equal("Main Camera", HeardFrom("landed").Name);
+        Assert.DoesNotContain(Warnings, w => w.Contains("audio listener"));
     }
 }

@@ -6,6 +6,7 @@ using Quarnfeld.Content.Range;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
 using System.Numerics;
 using Cursor = Quarnfeld.Host.Input.Cursor;
 using NimbrelFPSRuntime.CoreModules;
@@ -227,5 +228,43 @@ public class ShootingRangeSceneTests : RangeFixture
         }
         // Later waves reuse the pooled holes instead of making more.
         Assert.Equal(made, GameObject.FindObjectsOfType<DecalObject>(true).Length);
+    }
+
+    [Fact]
+    public void The_cursor_hint_under_the_switch_button_has_a_dark_backing_against_the_bright_ceiling()
+    {
+        LoadRange();
+        var hint = GameObject.Find(RangePlayerSwitch.HintName)!;
+        var centre = ScreenPoint(RangePlayerSwitch.HintName);
+        float through = 1f;
+        Span<Vector3> c = stackalloc Vector3[4];
+        foreach (var image in hint.Transform.Parent!.GetComponentsInChildren<Image>())
+        {
+            image.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            if (centre.X >= c[0].X && centre.X <= c[2].X && centre.Y >= Math.Min(c[0].Y, c[2].Y) && centre.Y <= Math.Max(c[0].Y, c[2].Y)) through *= 1f - image.Color.A;
+        }
+        Assert.True(through < 0.3f, $"{through:P0} of what lies behind shows through the hint");
+    }
+
+    [Fact]
+    public void The_controls_hint_fits_on_its_dark_backing_between_the_vitals_and_the_ammunition_panels()
+    {
+        LoadRange();
+        static (Vector2 min, Vector2 max) Box(string name)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GameObject.Find(name)!.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            return (new Vector2(Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y)), new Vector2(Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y)));
+        }
+        var hint = GameObject.Find(RangeHud.ControlsHintName)!.GetComponent<Label>()!;
+        var (min, max) = Box(RangeHud.ControlsHintName);
+        Assert.True(hint.PreferredWidth <= max.X - min.X, $"the hint's {hint.PreferredWidth:0} px run past its {max.X - min.X:0} px");
+        var backing = Box(RangeHud.ControlsHintName + " Backing");
+        Assert.True(backing.min.X <= min.X && backing.max.X >= max.X && backing.min.Y <= min.Y && backing.max.Y >= max.Y, "the backing does not cover the hint");
+        foreach (var panel in new[] { "Vitals Panel", "Ammo Panel" })
+        {
+            var (pMin, pMax) = Box(panel);
+            Assert.False(backing.min.X < pMax.X && backing.max.X > pMin.X && backing.min.Y < pMax.Y && backing.max.Y > pMin.Y, $"the hint overlaps the {panel}");
+        }
     }
 }

@@ -263,4 +263,43 @@ public class ShootingRangeTouchTests : RangeFixture
         Assert.Equal(left, reload.GetAmmoCount()); // the trigger let go with the hidden stick
         MouseUp();
     }
+
+    [Fact]
+    public void The_look_pads_caption_lies_clear_of_every_on_screen_button()
+    {
+        LoadRange();
+        UseTouchPlayer();
+        Frames(2);
+        static (Vector2 min, Vector2 max) Box(Transform t)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            t.GameObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            return (new Vector2(Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y)), new Vector2(Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y)));
+        }
+        var canvas = GameObject.Find(RangeTouchControls.CanvasName)!;
+        var caption = Box(GameObject.Find(RangeTouchControls.LookPadName)!.Transform.Find("Caption")!);
+        // The caption's words take about 110 px at its centre.
+        var mid = (caption.min.X + caption.max.X) / 2;
+        var (min, max) = (new Vector2(mid - 55, caption.min.Y), new Vector2(mid + 55, caption.max.Y));
+        var buttons = canvas.GetComponentsInChildren<Button>();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var (bMin, bMax) = Box(b.Transform);
+            bool overlaps = bMin.X < max.X && bMax.X > min.X && bMin.Y < max.Y && bMax.Y > min.Y;
+            Assert.False(overlaps, $"{b.GameObject.Name} covers the look pad's caption");
+        }
+    }
+
+    [Fact]
+    public void The_controls_hint_names_the_controls_of_the_player_in_play()
+    {
+        LoadRange();
+        var hint = GameObject.Find(RangeHud.ControlsHintName)!.GetComponent<Label>()!;
+        Assert.Equal(RangeHud.KeyboardControls, hint.Text);
+        UseTouchPlayer();
+        Assert.Equal(RangeHud.TouchControls, hint.Text);
+        Tap(Key.Tab);
+        Assert.Equal(RangeHud.KeyboardControls, hint.Text);
+    }
 }
