@@ -53,6 +53,7 @@ public static class ScenarioScene
     static void Build(Scene scene, bool debugMode)
     {
         var timer = BuildTimer.Start(Name);
+        Match.MatchPoolScope.Begin();
         // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
         GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);

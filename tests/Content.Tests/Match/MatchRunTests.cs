@@ -1,4 +1,6 @@
 using System.Numerics;
+using NimbrelFPSRuntime.CoreModules.Pattern;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
@@ -83,6 +85,9 @@ public class MatchRunTests : ScenarioFixture
     public void A_match_from_scene_zero_ends_in_a_loss_when_the_player_dies_and_play_again_restarts_index_two_alone()
     {
         var player = PlayToLanding();
+        var pools = Singleton<PoolManager>.GetRuntimeInstance()!;
+        int containers = pools.ContainerCount();
+        int zombieCopies = GameObject.FindObjectsOfType<Zombie_AIController>(includeInactive: true).Length;
         var health = player.GetComponent<ThirdPersonHealth>()!;
         health.TakeDamage(health.GetHealth(), new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero));
         Assert.False(health.IsAlive());
@@ -102,6 +107,9 @@ public class MatchRunTests : ScenarioFixture
         Assert.Equal(1, SceneManager.SceneCount);
         Assert.Null(Events.Get_PlayerObject);
         Frames(60);
+        // The new match's pools replace the old one's: no copies of the last match are left, awake or asleep.
+        Assert.InRange(pools.ContainerCount(), 1, containers);
+        Assert.Equal(zombieCopies, GameObject.FindObjectsOfType<Zombie_AIController>(includeInactive: true).Length);
         Assert.Empty(Errors);
     }
 }

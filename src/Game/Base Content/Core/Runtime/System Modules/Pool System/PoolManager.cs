@@ -154,5 +154,6 @@ namespace NimbrelFPSRuntime.SystemModules
         }
 
         public int ContainerCount() => pool.Count;
+        public IEnumerable<string> GetContainerIds() => pool.Keys;
     }
 }
