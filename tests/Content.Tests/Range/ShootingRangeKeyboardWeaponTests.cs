@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Crosshair;
 using NimbrelFPSRuntime.SystemModules.ControllerSystems;
 using NimbrelFPSRuntime.WeaponModules;
 using NimbrelFPSRuntime.WeaponModules.EffectSystem;
@@ -9,7 +10,7 @@ using Quarnfeld.Host.Input;
 
 namespace Quarnfeld.Content.Tests.Range;
 
-/// <summary>The held rifle's effects under the keyboard player in the real range: it rises and falls with the view's pitch and breathes while aimed.</summary>
+/// <summary>The held rifle under the keyboard player in the real range: it rises and falls with the view's pitch, breathes while aimed, and shows the framework crosshair.</summary>
 public class ShootingRangeKeyboardWeaponTests : RangeFixture
 {
     const string Aim = "<Mouse>/rightButton";
@@ -55,6 +56,40 @@ public class ShootingRangeKeyboardWeaponTests : RangeFixture
         var pawn = GameObject.FindFirstObjectOfType<PlayerCharacterController>()!;
         Assert.NotNull(BreathingEffect.Hinge);
         Assert.Same(pawn.GetPlayerCamera()!.GetHinge(), BreathingEffect.Hinge!.Parent);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void TheFrameworkCrosshairFollowsTheKeyboardPlayersPaceAndHidesWhileAiming()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        var crosshair = rifle.GetComponentInChildren<Crosshair>(true)!;
+        var up = Child(crosshair, "Line Up").GameObject;
+        Assert.True(arsenal.FrameworkCrosshair, "the framework crosshair is put away under the keyboard player");
+        Assert.True(crosshair.GameObject.ActiveInHierarchy);
+        var own = GameObject.FindFirstObjectOfType<RangeCrosshair>()!.Transform;
+        Assert.All(Enumerable.Range(0, own.ChildCount), i => Assert.False(own.GetChild(i).GameObject.ActiveSelf));
+
+        // Standing the gap settles on the idle row; walking opens it toward the walking row.
+        Seconds(1f);
+        Assert.Equal(8f, crosshair.spread, 0);
+        ScriptedInput.Press(Key.S);
+        Seconds(1f);
+        ScriptedInput.Release(Key.S);
+        Assert.True(crosshair.spread > 12f, $"spread {crosshair.spread}");
+        Assert.True(up.ActiveSelf);
+
+        // Aimed, the lines hide; let go, they come back.
+        Seconds(1f);
+        ScriptedInput.Press(Aim);
+        Seconds(0.5f);
+        Assert.False(up.ActiveSelf);
+        ScriptedInput.Release(Aim);
+        Seconds(0.5f);
+        Assert.True(up.ActiveSelf);
         Assert.Empty(Warnings);
     }
 }
