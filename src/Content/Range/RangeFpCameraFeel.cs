@@ -24,11 +24,7 @@ public sealed class RangeFpCameraFeel : Behaviour
     /// <summary>Hooks the controller's callbacks once the parts are set; calling it again moves them to the current controller.</summary>
     public void Bind()
     {
-        if (bound != null)
-        {
-            bound.OnMoveCallback -= OnMove;
-            bound.OnGroundedCallback -= OnLanded;
-        }
+        Unbind();
         bound = controller;
         landing?.Bind(this);
         if (bound == null) return;
@@ -36,10 +32,14 @@ public sealed class RangeFpCameraFeel : Behaviour
         bound.OnGroundedCallback += OnLanded;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unbind();
+
+    void Unbind()
     {
-        controller = null;
-        Bind();
+        if (bound == null) return;
+        bound.OnMoveCallback -= OnMove;
+        bound.OnGroundedCallback -= OnLanded;
+        bound = null;
     }
 
     protected override void Update()
