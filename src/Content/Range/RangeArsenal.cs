@@ -107,7 +107,7 @@ public sealed class RangeArsenal : Behaviour
             if (group[key] == item) { inventory.SetLastUsedGroupName(item.itemType); inventory.SetLastUsedInputKey(key); return; }
     }
 
-    /// <summary>True while the held weapon shows the framework's crosshair (under the layered pawn, whose state it reads).</summary>
+    /// <summary>True while the held weapon shows the framework's crosshair (a body above it drives its spread).</summary>
     public bool FrameworkCrosshair { get; private set; }
 
     void OnEquipStarted(EquippableItem item)
@@ -119,7 +119,7 @@ public sealed class RangeArsenal : Behaviour
         if (drawn != null)
             foreach (var c in drawn.GetComponentsInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true))
             {
-                bool shown = c.GetController() != null;
+                bool shown = c is RangeFpCrosshair r ? r.Driven : c.GetController() != null;
                 c.GameObject.SetActive(shown);
                 FrameworkCrosshair |= shown;
             }

@@ -16,12 +16,22 @@ public static class RangeBodyCamera
     public const string BobName = "Head Bob Hinge", LandingName = "Landing Hinge", SwayName = "Side Sway Hinge";
     public const string BlastName = "Blast Shake", WeaponHingeName = "Weapon Hinge";
 
-    /// <summary>Keyboard player: hinge → blast shake builder → camera (shaker) → weapon hinge → weapon mount.</summary>
+    /// <summary>Keyboard player: hinge → bob → landing → sway → blast shake builder → camera (shaker) → weapon hinge → weapon mount, with the sprint widening the view.</summary>
     public static (CameraShaker Shaker, CameraShakeBuilder Blast) Keyboard(RangeFpPlayerRig rig)
     {
         var camera = rig.Camera.Transform;
-        var blast = Blast(rig.Hinge);
+        var bob = Link(rig.Hinge, BobName);
+        var landing = Link(bob, LandingName);
+        var sway = Link(landing, SwayName);
+        var blast = Blast(sway);
         camera.SetParent(blast.Transform, false);
+        var feel = rig.Root.AddComponent<RangeFpCameraFeel>();
+        feel.controller = rig.Controller;
+        feel.headBob = new CameraHeadBobEffect { hinge = bob, settings = HeadBob() };
+        feel.landing = new CameraLandingEffect { hinge = landing };
+        feel.sideSway = new CameraSideSwayEffect { hinge = sway };
+        feel.sprintFov = new SprintFOVEffect();
+        feel.Bind();
         var shaker = camera.GameObject.AddComponent<CameraShaker>();
 
         // The shaker writes the camera's local pose; the weapon hinge undoes it so the held weapon stays put in view.
@@ -45,14 +55,6 @@ public static class RangeBodyCamera
         camera.SetParent(sway, false);
         var shaker = camera.GameObject.AddComponent<CameraShaker>();
 
-        var settings = DataAsset.Create<HeadBobSettings>("Range Head Bob");
-        settings.positionBobEnabled = true;
-        settings.xPositionAmplitude = 0.03f;
-        settings.yPositionAmplitude = 0.045f;
-        settings.multipliers[ControllerState.Walking] = new HeadBobSettings.Multiplier(1f, 1f);
-        settings.multipliers[ControllerState.Running] = new HeadBobSettings.Multiplier(1.3f, 1.25f);
-        settings.multipliers[ControllerState.Sprinting] = new HeadBobSettings.Multiplier(1.6f, 1.5f);
-        settings.multipliers[ControllerState.Walking | ControllerState.Crouched] = new HeadBobSettings.Multiplier(0.6f, 0.7f);
         // The pawn's camera binds its effects when it first comes into play (it is put away while the scene is built).
         var player = rig.Rig;
         player.cameraEffects.Add(new CameraLandingEffect { hinge = landing });
@@ -60,8 +62,24 @@ public static class RangeBodyCamera
         player.cameraEffects.Add(new SprintFOVEffect());
         // The bob's own routine would die the first time the switch puts the pawn away; it is stepped from a component instead.
         var bobber = rig.Root.AddComponent<RangeBodyHeadBob>();
-        bobber.effect = new CameraHeadBobEffect { hinge = bob, settings = settings, controller = rig.Controller };
+        bobber.effect = new CameraHeadBobEffect { hinge = bob, settings = HeadBob(), controller = rig.Controller };
         return shaker;
+    }
+
+    /// <summary>A gentle position bob for walking, running, sprinting and crouched walking.</summary>
+    static HeadBobSettings HeadBob()
+    {
+        var settings = DataAsset.Create<HeadBobSettings>("Range Head Bob");
+        settings.positionBobEnabled = true;
+        settings.xPositionAmplitude = 0.03f;
+        settings.yPositionAmplitude = 0.045f;
+        settings.multipliers[ControllerState.Walking] = new HeadBobSettings.Multiplier(1f, 1f);
+        settings.multipliers[ControllerState.Running] = new HeadBobSettings.Multiplier(1.3f, 1.25f);
+        settings.multipliers[ControllerState.Sprinting] = new HeadBobSettings.Multiplier(1.6f, 1.5f);
+        // The keyboard player's sprint is its run pace reported as both.
+        settings.multipliers[ControllerState.Running | ControllerState.Sprinting] = new HeadBobSettings.Multiplier(1.6f, 1.5f);
+        settings.multipliers[ControllerState.Walking | ControllerState.Crouched] = new HeadBobSettings.Multiplier(0.6f, 0.7f);
+        return settings;
     }
 
     /// <summary>An explosion's rumble: one noise shake per run, played only when a blast reaches the player.</summary>

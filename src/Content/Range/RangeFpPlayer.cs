@@ -35,6 +35,8 @@ public static class RangeFpPlayer
         controller.movementType = FPCharacterController.MovementType.Walk;
         controller.walkSpeed = 4.5f;
         controller.runSpeed = 6.5f;
+        // At a walking base pace the sprint key gives the run speed; matching the sprint speed to it marks that pace as sprinting.
+        controller.sprintSpeed = controller.runSpeed;
 
         var hinge = new GameObject(HingeName) { Layer = RangePlayer.PlayerLayer };
         hinge.Transform.SetParent(root.Transform, false);

@@ -333,7 +333,7 @@ public static class RangeGuns
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
         // Layered over the animation: sway behind the look, a lift with the view's pitch, and breathing while aimed (Left Shift holds it).
-        holder.AddComponent<WeaponEffectSystem>().effects = [new SwayEffect(), new RealisticPerspectiveEffect(), new BreathingEffect { inputPath = "Player/Sprint" }];
+        holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
 
         // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
         var shells = holder.AddComponent<WeaponBulletShellEffect>();

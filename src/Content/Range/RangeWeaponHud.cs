@@ -74,11 +74,11 @@ public static class RangeWeaponHud
     public const string CrosshairName = "Framework Crosshair";
 
     // The framework's crosshair: four lines whose gap follows the body's pace, opens with each shot and hides while sprinting or aiming;
-    // four red marks flare when a round does damage. It reads the layered pawn's state, so the arsenal shows it only under that player.
+    // four red marks flare when a round does damage. It reads the state of whichever player holds the gun.
     static void Crosshair(Transform root, WeaponShootingSystem gun)
     {
         var centre = FrontUi.Rect(CrosshairName, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 2));
-        var crosshair = centre.GameObject.AddComponent<Crosshair>();
+        var crosshair = centre.GameObject.AddComponent<RangeFpCrosshair>();
         crosshair.crosshairStates =
         [
             new CrosshairState(ControllerState.Idle, 8, 10), new CrosshairState(ControllerState.Walking, 16, 8),
@@ -93,7 +93,7 @@ public static class RangeWeaponHud
         crosshair.hitHideValue = 3f;
     }
 
-    static GunCrosshairPreset Lines(Transform parent, string name, Color color, Vector2 size, ControllerState hide)
+    static RangeFpCrosshairLines Lines(Transform parent, string name, Color color, Vector2 size, ControllerState hide)
     {
         RectTransform Line(string side, Vector2 shape)
         {
@@ -102,7 +102,7 @@ public static class RangeWeaponHud
             return rt;
         }
         var across = new Vector2(size.Y, size.X);
-        return new GunCrosshairPreset
+        return new RangeFpCrosshairLines
         {
             upElement = Line("Up", size), downElement = Line("Down", size),
             leftElement = Line("Left", across), rightElement = Line("Right", across),

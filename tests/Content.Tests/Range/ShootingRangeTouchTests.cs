@@ -184,7 +184,7 @@ public class ShootingRangeTouchTests : RangeFixture
     }
 
     [Fact]
-    public void TheTouchPlayersGunShowsTheFrameworksCrosshairWhichOpensOnAShotAndTheKeyboardPlayersDoesNot()
+    public void TheTouchPlayersGunShowsTheFrameworksCrosshairWhichOpensOnAShotAndSoDoesTheKeyboardPlayers()
     {
         Load();
         var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
@@ -203,11 +203,13 @@ public class ShootingRangeTouchTests : RangeFixture
         float open = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         Assert.True(open > rest + 5f, $"the shot did not open the crosshair: {rest} -> {open}");
 
-        Tap(Key.Tab); // the keyboard player: the range's crosshair again
+        Tap(Key.Tab); // the keyboard player's gun shows it too, driven by its module controller
         Seconds(0.7f);
         var kept = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
-        Assert.False(kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!.GameObject.ActiveSelf);
-        Assert.True(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf);
+        var keyboardCrosshair = kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!;
+        Assert.True(keyboardCrosshair.GameObject.ActiveSelf);
+        Assert.Null(keyboardCrosshair.GetController());
+        Assert.False(GameObject.Find("Crosshair")!.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -97,7 +97,7 @@ namespace NimbrelFPSRuntime.WeaponModules.EffectSystem
             }
 
             if (Hinge == null) return;
-            if (camera == null || !camera.IsZooming() || keepHold)
+            if (!IsCameraZooming() || keepHold)
             {
                 currentXAmplitude = currentYAmplitude = currentXFrequency = currentYFrequency = 0;
                 Hinge.LocalRotation = Rotation.Slerp(Hinge.LocalRotation, Quaternion.Identity, returnSpeed * dt);
@@ -108,6 +108,9 @@ namespace NimbrelFPSRuntime.WeaponModules.EffectSystem
             var target = Rotation.Euler(xCurve.Evaluate(xRotationScroll) * currentXAmplitude, yCurve.Evaluate(yRotationScroll) * currentYAmplitude, Hinge.LocalEulerAngles.Z);
             Hinge.LocalRotation = Rotation.Slerp(Hinge.LocalRotation, target, speed * dt);
         }
+
+        /// <summary>Whether the view is aimed; a weapon held under another kind of camera answers for it here.</summary>
+        protected virtual bool IsCameraZooming() => camera != null && camera.IsZooming();
 
         void Recover(float now, float dt)
         {

@@ -25,17 +25,21 @@ namespace NimbrelFPSRuntime.WeaponModules.EffectSystem
         {
             if (hinge == null) return;
             float dt = Time.DeltaTime;
-            if (camera != null && camera.IsZooming())
+            if (IsCameraZooming())
             {
                 hinge.LocalPosition = Vector3.Lerp(hinge.LocalPosition, Vector3.Zero, FMath.Clamp01(zoomSmooth * dt));
                 return;
             }
-            var cameraHinge = camera != null ? camera.GetHinge() : null;
+            var cameraHinge = GetCameraHinge();
             float pitch = cameraHinge != null ? EulerToRotation(cameraHinge.LocalEulerAngles.X) : 0f;
             var target = hinge.LocalPosition;
             target.Y = pitch * amount;
             hinge.LocalPosition = interpolate ? Vector3.Lerp(hinge.LocalPosition, target, FMath.Clamp01(smooth * dt)) : target;
         }
+
+        /// <summary>Whether the view is aimed, and the hinge whose pitch the weapon follows; a weapon held under another kind of camera answers for them here.</summary>
+        protected virtual bool IsCameraZooming() => camera != null && camera.IsZooming();
+        protected virtual Transform? GetCameraHinge() => camera != null ? camera.GetHinge() : null;
 
         /// <summary>Wraps an angle read back in [0, 360) into -180..180.</summary>
         public static float EulerToRotation(float angle)

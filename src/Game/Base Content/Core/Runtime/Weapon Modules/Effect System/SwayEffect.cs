@@ -36,7 +36,7 @@ namespace NimbrelFPSRuntime.WeaponModules.EffectSystem
             if (hinge == null) return;
             float h = Read(InputReceiver.CameraHorizontalAction) * invert.x;
             float v = Read(InputReceiver.CameraVerticalAction) * invert.y;
-            if (playerCamera != null && playerCamera.IsZooming()) { h *= zoomModifier; v *= zoomModifier; }
+            if (IsCameraZooming()) { h *= zoomModifier; v *= zoomModifier; }
             float dt = Time.DeltaTime;
 
             targetRotation.X += v * rotationAmountX;
@@ -58,5 +58,8 @@ namespace NimbrelFPSRuntime.WeaponModules.EffectSystem
         public Transform? GetHinge() => hinge;
         public Vector3 GetTargetPosition() => targetPosition;
         public Vector3 GetTargetRotation() => targetRotation;
+
+        /// <summary>Whether the view is aimed; a weapon held under another kind of camera answers for it here.</summary>
+        protected virtual bool IsCameraZooming() => playerCamera != null && playerCamera.IsZooming();
     }
 }

@@ -34,12 +34,18 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems.Effects
         /// <summary>One frame of bobbing.</summary>
         public void Step(float dt)
         {
-            if (controller == null || settings == null || hinge == null) return;
-            if (!controller.IsMoving() || !settings.TryGetMultiplier(controller.GetState(), out var m)) return;
-            var input = controller.GetControlInput();
+            if (controller == null) return;
+            Step(dt, controller.IsMoving(), controller.GetState(), controller.GetControlInput(), controller.backwardSpeedPercent, controller.sideSpeedPercent);
+        }
+
+        /// <summary>One frame of bobbing from what a controller reports; lets a body that is not a layered player drive the bob.</summary>
+        public void Step(float dt, bool moving, ControllerState state, Vector2 input, float backwardSpeedPercent, float sideSpeedPercent)
+        {
+            if (settings == null || hinge == null) return;
+            if (!moving || !settings.TryGetMultiplier(state, out var m)) return;
             float f = 1;
-            if (input.Y == -1) f = controller.backwardSpeedPercent;
-            else if (input.X != 0 && input.Y == 0) f = controller.sideSpeedPercent;
+            if (input.Y == -1) f = backwardSpeedPercent;
+            else if (input.X != 0 && input.Y == 0) f = sideSpeedPercent;
 
             if (settings.positionBobEnabled)
             {

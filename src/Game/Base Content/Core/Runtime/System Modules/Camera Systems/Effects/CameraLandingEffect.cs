@@ -22,9 +22,15 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems.Effects
         public override void Initialization(PlayerController controller, PlayerCamera camera)
         {
             this.controller = controller;
-            coroutineObject = new CoroutineObject<float>(controller);
-            routine = LandingProcessing;
+            Bind(controller);
             controller.OnGroundedCallback += OnLanding;
+        }
+
+        /// <summary>Runs the dip on the given component; for a body that reports its landings through <see cref="Land"/>.</summary>
+        public void Bind(Behaviour owner)
+        {
+            coroutineObject = new CoroutineObject<float>(owner);
+            routine = LandingProcessing;
         }
 
         /// <summary>The dip for a landing at the given speed, within the limits.</summary>
@@ -32,9 +38,14 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems.Effects
 
         void OnLanding()
         {
-            if (controller == null || coroutineObject == null || routine == null) return;
-            float v = controller.GetVelocity().Y;
-            if (v < 0) coroutineObject.Start(routine, MathF.Abs(v), true);
+            if (controller != null) Land(controller.GetVelocity().Y);
+        }
+
+        /// <summary>A landing with the body's vertical velocity: only a fall dips.</summary>
+        public void Land(float verticalVelocity)
+        {
+            if (coroutineObject == null || routine == null) return;
+            if (verticalVelocity < 0) coroutineObject.Start(routine, MathF.Abs(verticalVelocity), true);
         }
 
         IEnumerator LandingProcessing(float amount)

@@ -21,9 +21,13 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems.Effects
 
         void OnMove(Vector3 movement)
         {
-            if (controller == null || hinge == null) return;
-            float x = controller.GetControlInput().X;
-            float dt = Time.DeltaTime;
+            if (controller != null) Sway(controller.GetControlInput().X, Time.DeltaTime);
+        }
+
+        /// <summary>One move report with the body's horizontal input.</summary>
+        public void Sway(float x, float dt)
+        {
+            if (hinge == null) return;
             if (x != 0)
             {
                 var e = hinge.LocalEulerAngles;

@@ -23,17 +23,24 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems.Effects
         void OnMove(Vector3 movement)
         {
             if (controller == null || cameraControl == null) return;
-            bool sprinting = controller.HasState(ControllerState.Sprinting);
+            var change = Next(controller.HasState(ControllerState.Sprinting), cameraControl.GetDefaultFOVSettings());
+            if (change != null) cameraControl.ChangeFieldOfView(change, true);
+        }
+
+        /// <summary>One move report: the field of view to change to when sprinting starts or ends, else none.</summary>
+        public FieldOfViewSettings? Next(bool sprinting, FieldOfViewSettings defaults)
+        {
             if (sprinting && !isSprintFOV)
             {
-                cameraControl.ChangeFieldOfView(sprintFOV, true);
                 isSprintFOV = true;
+                return sprintFOV;
             }
-            else if (!sprinting && isSprintFOV)
+            if (!sprinting && isSprintFOV)
             {
-                cameraControl.ChangeFieldOfView(cameraControl.GetDefaultFOVSettings(), true);
                 isSprintFOV = false;
+                return defaults;
             }
+            return null;
         }
     }
 }

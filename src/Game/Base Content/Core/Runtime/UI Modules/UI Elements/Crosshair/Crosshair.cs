@@ -71,11 +71,15 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
 
         public float GetSpreadValue()
         {
-            if (crosshairStates == null || controller == null) return spread;
+            if (crosshairStates == null || !HasStateSource()) return spread;
             foreach (var row in crosshairStates)
-                if (row != null && controller.CompareState(row.state)) spread = CrosshairEasing.Approach(spread, row.spread.value, row.spread.speed);
+                if (row != null && IsInState(row.state)) spread = CrosshairEasing.Approach(spread, row.spread.value, row.spread.speed);
             return spread;
         }
+
+        /// <summary>Whose state drives the spread, and whether it is exactly the given one; a crosshair under another kind of body answers for it here.</summary>
+        protected virtual bool HasStateSource() => controller != null;
+        protected virtual bool IsInState(ControllerState state) => controller != null && controller.CompareState(state);
 
         public void ApplyCustomSpread(CrosshairSpread s) => spread = CrosshairEasing.Approach(spread, s.value, s.speed);
 

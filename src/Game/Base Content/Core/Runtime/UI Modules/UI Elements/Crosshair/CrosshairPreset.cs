@@ -13,7 +13,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
 
         public virtual void DrawElements(float spread)
         {
-            if (controller != null && controller.HasState(hideState))
+            if (IsHidden())
             {
                 SetVisibility(false);
                 return;
@@ -21,6 +21,9 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Crosshair
             SetVisibility(true);
             OnElementsUI(spread);
         }
+
+        /// <summary>True while the body is in any of the hide states; a preset under another kind of body answers for it here.</summary>
+        protected virtual bool IsHidden() => controller != null && controller.HasState(hideState);
 
         public abstract void OnElementsUI(float spread);
 
