@@ -34,6 +34,10 @@ public static class PlayerAnimatorController
         var landOut = land.AddTransition(locomotion);
         landOut.HasExitTime = true;
         landOut.ExitTime = 0.6f;
+        // The health's death trigger drops the body from whatever it was doing; it stays down.
+        c.AddParameter("Death", AnimatorControllerParameterType.Trigger);
+        var death = baseSm.AddState("Death", clips["Death"]);
+        baseSm.AddAnyStateTransition(death).When(AnimatorConditionMode.If, "Death").Duration = 0.1f;
 
         var hold = c.AddLayer("Weapon Hold").Mask(UpperBody);
         hold.IKPass = true;

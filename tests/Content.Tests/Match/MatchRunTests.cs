@@ -91,6 +91,9 @@ public class MatchRunTests : ScenarioFixture
         var health = player.GetComponent<ThirdPersonHealth>()!;
         health.TakeDamage(health.GetHealth(), new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero));
         Assert.False(health.IsAlive());
+        var body = player.GetComponentInChildren<Quarnfeld.Host.Animation.Animator>()!;
+        Frames(15);
+        Assert.True(body.GetCurrentAnimatorStateInfo(0).IsName("Death"), "the player's body did not fall");
         var defeat = GameObject.Find("Defeat Canvas")!.GetComponent<Canvas>()!;
         Frames(60);
         Assert.False(defeat.Enabled);
