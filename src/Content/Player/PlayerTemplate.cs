@@ -99,8 +99,10 @@ public static class PlayerTemplate
         cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.BlendTime = 0.2f;
-        var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, new Vector3(0.6f, 0.1f, 0f), 50f);
-        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 2.1f, new Vector3(0.85f, 0.1f, 0f), 42f);
+        // Both cameras look down one line over the shoulder and differ only in distance and lens, so raising the aim
+        // zooms in on what the crosshair covered instead of sliding it away.
+        var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, Shoulder, 50f);
+        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 2.1f, Shoulder, 42f);
         aim.GameObject.SetActive(false);
         var damageShake = follow.GameObject.AddComponent<Player_CameraShakeOnDamage>();
         damageShake.HealthChannel = parts.Health;
@@ -120,13 +122,14 @@ public static class PlayerTemplate
         var aimTarget = Child(cameraTarget, "Aim Target", new Vector3(0, 0, 30f));
         var rigObject = Child(player, "Aim Rig", Vector3.Zero);
         var rig = rigObject.AddComponent<Rig>();
-        var weaponAim = Child(rigObject, "Weapon Aim", Vector3.Zero).AddComponent<MultiAimConstraint>();
-        weaponAim.ConstrainedObject = holder;
-        weaponAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 1f));
+        // The chest turns first and the weapon last, so the chest's turn does not swing the aimed gun off its target.
         var bodyAim = Child(rigObject, "Body Aim Constraint", Vector3.Zero).AddComponent<MultiAimConstraint>();
         bodyAim.ConstrainedObject = FindDeep(player.Transform, "Chest");
         bodyAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 0.5f));
         bodyAim.MaxAngle = 50f;
+        var weaponAim = Child(rigObject, "Weapon Aim", Vector3.Zero).AddComponent<MultiAimConstraint>();
+        weaponAim.ConstrainedObject = holder;
+        weaponAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 1f));
         var rigBuilder = player.AddComponent<RigBuilder>();
         rigBuilder.Layers.Add(new RigLayer(rig));
         SetLayerRecursive(rigObject, playerLayer);
@@ -140,6 +143,12 @@ public static class PlayerTemplate
         var impact = WeaponEffects.ImpactTemplate(templates);
         var flash = WeaponEffects.MuzzleFlash(player, parts.Shooting);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
+        var aimPoint = player.AddComponent<CrosshairAimPoint>();
+        aimPoint.Target = aimTarget.Transform;
+        aimPoint.Body = cameraTarget.Transform;
+        aimPoint.Mask = aimMask;
+        // Tracers leave from the muzzle of the gun as the aim pose holds it, not where it was when equipped.
+        shootPoint.AddComponent<FollowMuzzle>().Shooting = parts.Shooting;
         var scopeCamera = PlayerScope.Camera(root, cameraTarget.Transform);
         var scopeOverlay = PlayerScope.Overlay();
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
@@ -174,6 +183,9 @@ public static class PlayerTemplate
         return root;
     }
 
+    /// <summary>Shoulder offset shared by the follow and aim cameras.</summary>
+    public static readonly Vector3 Shoulder = new(0.6f, 0.1f, 0f);
+
     static VirtualCamera VirtualRig(GameObject root, string name, Transform follow, int priority, float distance, Vector3 shoulder, float fov)
     {
         var go = new GameObject(name);
@@ -185,6 +197,8 @@ public static class PlayerTemplate
         v.ThirdPerson.CameraDistance = distance;
         v.ThirdPerson.ShoulderOffset = shoulder;
         v.ThirdPerson.Damping = new Vector3(0.05f, 0.1f, 0.1f);
+        // Walls and roofs of the world push the camera in toward the player rather than hide it.
+        v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer;
         return v;
     }
 
