@@ -113,7 +113,16 @@ public static class PlayerTemplate
 
         var holder = FindDeep(player.Transform, "Weapon Holder");
         // Weapon models point along +Z; the hand's length runs along −Y.
-        if (holder != null) holder.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        if (holder != null) holder.LocalRotation = Rotation.Euler(HolderPitch, 0f, 0f);
+        // The gun hangs from the right hand, so the right hand's target on it is the hand's own pose:
+        // reaching for it leaves the hand where the animation put it instead of turning it (and the gun) again.
+        if (holder != null)
+            foreach (var data in parts.Weapons.Values)
+            {
+                var back = Quaternion.Inverse(holder.LocalRotation);
+                data.ikRightHandRotation = back;
+                data.ikRightHandPosition = Vector3.Transform(-holder.LocalPosition, back);
+            }
         var leftHold = new GameObject("Left Hand Weapon Hold");
         leftHold.Transform.SetParent(holder ?? player.Transform, false);
         var shootPoint = Child(player, "Shoot Point", new Vector3(0.2f, 1.4f, 0.6f));
@@ -182,6 +191,9 @@ public static class PlayerTemplate
         lootList.Wire(shooting, parts.Reload, parts.Loot, null, null);
         return root;
     }
+
+    /// <summary>Weapon models point along +Z and the hand's length runs along −Y; a little short of square, so a pistol at the side points ahead of the feet.</summary>
+    const float HolderPitch = 75f;
 
     /// <summary>Shoulder offset shared by the follow and aim cameras.</summary>
     public static readonly Vector3 Shoulder = new(0.6f, 0.1f, 0f);
