@@ -124,23 +124,36 @@ public static class HudBuilder
 
     static void BuildWeapons(HudObjects h, Transform root)
     {
+        // The weapon in hand: the lit panel, captioned, so it is never mistaken for a stored slot.
         var ammo = PanelAt("Ammo Panel", root, BottomRight, new Vector2(-20, 20), new Vector2(250, 92));
         var a = ammo.Transform;
-        h.WeaponName = LabelAt("Weapon Name", a, TopLeft, new Vector2(14, -8), new Vector2(220, 20), "RIFLE", 14, TextAnchor.UpperLeft, Dim, true);
+        h.InHandFrame = ammo.GameObject.GetComponent<Image>()!;
+        h.InHandFrame.Color = InHandEdge;
+        LabelAt("In Hand", a, TopRight, new Vector2(-12, -8), new Vector2(100, 18), "IN HAND", 12, TextAnchor.UpperRight, Amber, true);
+        h.WeaponName = LabelAt("Weapon Name", a, TopLeft, new Vector2(14, -8), new Vector2(150, 20), "RIFLE", 14, TextAnchor.UpperLeft, Ink, true);
         h.AmmoCount = LabelAt("Ammo Count", a, new Vector2(0, 0), new Vector2(14, 8), new Vector2(120, 54), "30", 46, TextAnchor.LowerLeft, Ink, true);
         h.AmmoReserve = LabelAt("Ammo Reserve", a, new Vector2(0, 0), new Vector2(120, 14), new Vector2(116, 30), "/ 90", 22, TextAnchor.LowerLeft, Dim, true);
-        string[] slots = ["1  RIFLE", "2  PISTOL"];
+        // Stored weapons: each slot carries its key, and a key swaps that slot with the hand.
+        LabelAt("Slots Caption", root, BottomRight, new Vector2(-20, 156), new Vector2(250, 16), "STORED  ·  1 / 2 SWAPS INTO HAND", 11, TextAnchor.LowerRight, Dim, true);
+        string[] slots = ["EMPTY", "EMPTY"];
         h.WeaponSlotNames = new Label[slots.Length];
         h.WeaponSlotFrames = new Image[slots.Length];
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = Rect("Weapon Slot " + (i + 1), root, BottomRight, new Vector2(-20 - (slots.Length - 1 - i) * 127, 120), new Vector2(123, 34));
-            h.WeaponSlotFrames[i] = Fill(slot, i == 0 ? new Color(1f, 0.694f, 0f, 0.9f) : PanelEdge);
-            var body = Stretch("Body", slot.Transform, 2f);
+            h.WeaponSlotFrames[i] = Fill(slot, PanelEdge);
+            var body = Stretch("Body", slot.Transform, 1f);
             Fill(body, Panel);
-            h.WeaponSlotNames[i] = Text(Stretch("Text", body.Transform, 4), slots[i], 15, TextAnchor.MiddleCenter, i == 0 ? Ink : Dim, true);
+            var key = Rect("Key", body.Transform, new Vector2(0f, 0.5f), new Vector2(3, 0), new Vector2(18, 26));
+            Fill(key, new Color(1f, 1f, 1f, 0.14f));
+            Text(Stretch("Text", key.Transform), (i + 1).ToString(), 14, TextAnchor.MiddleCenter, Ink, true);
+            var text = Stretch("Text", body.Transform, 4);
+            h.WeaponSlotNames[i] = Text(text, slots[i], 14, TextAnchor.MiddleRight, Dim, true);
         }
     }
+
+    /// <summary>Edge of the in-hand panel.</summary>
+    public static readonly Color InHandEdge = new(1f, 0.694f, 0f, 0.9f);
 
     static void BuildDamageNumbers(HudObjects h, Canvas canvas, ShotCheckerSO? hitChannel)
     {

@@ -295,7 +295,7 @@ public static class ScenarioScene
         var shooting = template.GetComponentInChildren<Player_ThirdPersonShooting>(true);
         for (int i = 0; i < hud.WeaponSlotNames.Length; i++)
         {
-            hud.WeaponSlotNames[i].Text = (i + 1) + "  EMPTY";
+            hud.WeaponSlotNames[i].Text = SlotIcon.EmptyText;
             var slot = canvas.Find("Weapon Slot " + (i + 1));
             var button = slot?.GetComponent<WeaponSystem_CanvasWeaponButton>();
             if (slot == null || button == null) continue;
@@ -306,7 +306,8 @@ public static class ScenarioScene
             slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
             for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
             var icon = SlotIconIn(hud.WeaponSlotFrames[i].Transform);
-            // The name moves right to make room for the icon.
+            icon.NameLabel = hud.WeaponSlotNames[i];
+            // The name sits right, clear of the key and the icon.
             hud.WeaponSlotNames[i].Alignment = TextAnchor.MiddleRight;
             button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], icon.Icon, null);
             button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
@@ -317,7 +318,7 @@ public static class ScenarioScene
     /// <summary>The stored weapon's icon at the left end of a heads-up slot, drawn while the slot holds a weapon.</summary>
     static SlotIcon SlotIconIn(Transform slot)
     {
-        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(52, 22));
+        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(46, 20));
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = Color.White;
         image.RaycastTarget = false;
