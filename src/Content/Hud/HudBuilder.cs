@@ -124,11 +124,10 @@ public static class HudBuilder
 
     static void BuildWeapons(HudObjects h, Transform root)
     {
-        // The weapon in hand: the lit panel, captioned, so it is never mistaken for a stored slot.
+        // The weapon in hand: the marked panel, captioned, so it is never mistaken for a stored slot.
         var ammo = PanelAt("Ammo Panel", root, BottomRight, new Vector2(-20, 20), new Vector2(250, 92));
         var a = ammo.Transform;
-        h.InHandFrame = ammo.GameObject.GetComponent<Image>()!;
-        h.InHandFrame.Color = InHandEdge;
+        h.InHandFrame = Fill(Rect("In Hand Mark", a, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4, 92)), InHandEdge);
         LabelAt("In Hand", a, TopRight, new Vector2(-12, -8), new Vector2(100, 18), "IN HAND", 12, TextAnchor.UpperRight, Amber, true);
         h.WeaponName = LabelAt("Weapon Name", a, TopLeft, new Vector2(14, -8), new Vector2(150, 20), "RIFLE", 14, TextAnchor.UpperLeft, Ink, true);
         h.AmmoCount = LabelAt("Ammo Count", a, new Vector2(0, 0), new Vector2(14, 8), new Vector2(120, 54), "30", 46, TextAnchor.LowerLeft, Ink, true);
@@ -152,7 +151,7 @@ public static class HudBuilder
         }
     }
 
-    /// <summary>Edge of the in-hand panel.</summary>
+    /// <summary>The amber mark at the edge of the in-hand panel.</summary>
     public static readonly Color InHandEdge = new(1f, 0.694f, 0f, 0.9f);
 
     static void BuildDamageNumbers(HudObjects h, Canvas canvas, ShotCheckerSO? hitChannel)

@@ -13,11 +13,11 @@ public class MatchWeaponSlotTests : ScenarioFixture
 
     static SlotIcon[] Slots() => GameObject.FindObjectsOfType<SlotIcon>().OrderBy(s => s.Transform.Parent!.Name).ToArray();
 
-    /// <summary>Every heads-up element drawn with the amber "selected" edge, by the text it shows.</summary>
+    /// <summary>Every heads-up weapon element drawn in the amber of the selected one, by the weapon it names.</summary>
     static List<string> Lit()
     {
         var lit = new List<string>();
-        if (GameObject.Find("Ammo Panel")!.GetComponent<Image>()!.Color == HudBuilder.InHandEdge) lit.Add(InHandName().Text);
+        if (GameObject.Find("In Hand Mark") is { } mark && mark.GetComponent<Image>()!.Color == HudBuilder.InHandEdge) lit.Add(InHandName().Text);
         foreach (var s in Slots())
             if (s.Transform.Parent!.GetComponent<Image>()!.Color == HudBuilder.InHandEdge) lit.Add(s.NameLabel!.Text);
         return lit;
