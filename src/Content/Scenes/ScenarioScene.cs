@@ -180,8 +180,11 @@ public static class ScenarioScene
         if (dropPicture?.Texture != null) map.GameObject.AddComponent<RawImage>().Texture = dropPicture.Texture;
         else HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
         var icons = HudKit.Rect("Icons", map.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
-        var arrow = HudKit.Rect("Player Arrow", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 14));
-        HudKit.Fill(arrow, HudKit.Amber);
+        // The arrow turns with the map's axis, so its point shows the player's heading on the map as drawn.
+        var arrow = HudKit.Rect("Player Arrow", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(18, 20));
+        var arrowImage = arrow.GameObject.AddComponent<Image>();
+        arrowImage.Sprite = MapIconArt.PlayerArrow();
+        arrowImage.RaycastTarget = false;
         var template = GameObject.CreateTemplate("Map Icon");
         template.Layer = 5;
         var iconRect = template.AddComponent<RectTransform>();
