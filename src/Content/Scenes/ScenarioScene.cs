@@ -105,6 +105,7 @@ public static class ScenarioScene
         var music = BuildMusic();
         timer?.Lap("music");
         GliderCamera(match.GliderTemplate);
+        GliderRider(match.GliderTemplate, Front.CharacterAssets.ChosenCharacterId());
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
         MissionHudBuilder.Attach(match.Mission, hud.Mission, notifications);
@@ -166,6 +167,21 @@ public static class ScenarioScene
         cam.AddComponent<Camera>().FarClipPlane = 800f;
         cam.AddComponent<AudioListener>();
     }
+
+    /// <summary>The chosen character hangs from the glider's bar in its glide pose, so the player sees who flies.</summary>
+    static void GliderRider(GameObject glider, string? characterId)
+    {
+        var rider = CharacterRigs.CreatePlayer(characterId);
+        rider.Name = "Glider Rider";
+        rider.Transform.SetParent(glider.Transform, false);
+        var look = CharacterRigs.LookOf(characterId ?? CharacterRigs.DefaultCharacter);
+        // Hands on the bar: the raised arms reach about this far above the feet.
+        rider.Transform.LocalPosition = new Vector3(0, PropModels.GliderBarHeight - RiderReach, 0);
+        if (rider.GetComponent<Quarnfeld.Host.Animation.Animator>() is { } animator)
+            animator.Controller = CharacterClips.SingleClipController(CharacterClips.Player(CharacterRigs.HipsHeight(look.Id))["Glide"]);
+    }
+
+    const float RiderReach = 2.15f;
 
     static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
     {
