@@ -69,4 +69,24 @@ public class DropMapPictureTests : ScenarioFixture
         float v = 0.5f + (world.Z - centre.Z) / map.SizeMap.Z;
         return new Vector2(corners[0].X + u * (corners[2].X - corners[0].X), corners[0].Y + v * (corners[2].Y - corners[0].Y));
     }
+
+    [Fact]
+    public void The_open_drop_map_says_to_click_on_screen_above_it_and_the_hint_goes_with_the_map()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        Frames((int)(3.5f / Dt));
+        var map = GameObject.Find("Drop Map")!;
+        var hint = map.GetComponentsInChildren<Label>().SingleOrDefault(l => l.Text.Contains("CLICK"));
+        Assert.NotNull(hint);
+        Assert.True(hint!.IsActiveAndEnabled);
+        Span<Vector3> h = stackalloc Vector3[4];
+        hint.RectTransform.GetWorldCorners(h);
+        Span<Vector3> m = stackalloc Vector3[4];
+        map.GetComponent<RectTransform>()!.GetWorldCorners(m);
+        // On screen, and clear of the map it describes (above its top edge).
+        Assert.True(h[0].Y >= m[1].Y - 0.5f && h[1].Y <= Screen.Height, $"hint {h[0].Y}..{h[1].Y}, map top {m[1].Y}, screen {Screen.Height}");
+        Assert.True(h[0].X >= 0 && h[2].X <= Screen.Width);
+        map.SetActive(false);
+        Assert.False(hint.IsActiveAndEnabled);
+    }
 }
