@@ -160,6 +160,10 @@ public static class HudBuilder
         var numbers = h.DamageNumbers = canvas.GameObject.AddComponent<DamageNumbersCanvas>()!;
         var calibration = DataAsset.Create<CalibrationData>();
         calibration.Name = "Damage Number Calibration";
+        // Spread wide and quick to rise, so a burst's numbers fan out and read one by one instead of piling up.
+        calibration.randomCircleOffset = 46f;
+        calibration.yAxisElevation = 120f;
+        calibration.duration = 0.65f;
         numbers.calibrationData = calibration;
         numbers.damageNumberParent = anchor;
         numbers.headShotCallback = hitChannel;
