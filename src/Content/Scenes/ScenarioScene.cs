@@ -450,6 +450,9 @@ public static class ScenarioScene
         return po;
     }
 
+    /// <summary>The ammunition box's notice; "%" becomes the count and "&" the ammunition's name.</summary>
+    public const string AmmoMessage = "Picked up % & rounds";
+
     static PoolObject AmmoTemplate(string name, WeaponSystem_ItemData data, NotificationMessageChannelSO notifications)
     {
         var go = GameObject.CreateTemplate(name + " Ammo");
@@ -459,7 +462,9 @@ public static class ScenarioScene
         trigger.IsTrigger = true;
         trigger.Radius = 1f;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
-        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "", visual, notifications);
+        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "&", visual, notifications);
+        // The notice names what was taken: "Picked up 24 SMG rounds".
+        ammo.Message = AmmoMessage;
         ammo.PickupSFX = GameSounds.Adapter(SoundNames.PickupItem, 0.8f, false);
         var po = go.AddComponent<PoolObject>();
         po.SetPoolObjectID(PoolId(name, 'A'));

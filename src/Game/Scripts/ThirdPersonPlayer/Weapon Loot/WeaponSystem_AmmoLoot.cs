@@ -20,7 +20,7 @@ public class WeaponSystem_AmmoLoot : Behaviour
     [Stored] string _ammoSpecialChar = "";
     [Stored] string _typeSpecialChar = "";
 
-    public string Message => _message;
+    public string Message { get => _message; set => _message = value ?? ""; }
 
     /// <summary>The pick-up sound, for scene wiring.</summary>
     public SfxAdapter PickupSFX { get => _pickupSFX; set => _pickupSFX = value ?? new SfxAdapter(); }
