@@ -380,6 +380,10 @@ public static class ScenarioScene
         rect.AnchoredPosition = new Vector2(0, 120);
         var layout = row.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
+        // Buttons keep their own height, stacked from the bottom, however many weapons are in reach.
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.LowerCenter;
 
         var button = GameObject.CreateTemplate("Loot Button");
         button.Layer = 5;
@@ -388,7 +392,10 @@ public static class ScenarioScene
         var image = button.AddComponent<Image>();
         image.Color = HudKit.Panel;
         var b = button.AddComponent<Button>();
-        var label = HudKit.Text(HudKit.Stretch("Text", button.Transform, 4), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
+        var labelRect = HudKit.Stretch("Text", button.Transform, 4);
+        // Clear of the icon at the left.
+        labelRect.OffsetMin = new Vector2(66, 4);
+        var label = HudKit.Text(labelRect, "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
         // The weapon's icon at the left of its pick-up button.
         var iconRect = HudKit.Rect("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(52, 22));
         var icon = iconRect.GameObject.AddComponent<Image>();
