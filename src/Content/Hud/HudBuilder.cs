@@ -53,11 +53,11 @@ public static class HudBuilder
         canvas.Transform.SetParent(glider.Transform, false);
         var panel = PanelAt("Altitude Panel", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(96, 300));
         var p = panel.Transform;
-        LabelAt("Altitude Caption", p, Top, new Vector2(0, -8), new Vector2(90, 20), "ALTITUDE", 13, TextAnchor.MiddleCenter, Dim, true);
-        var bar = Bar("Altitude Bar", p, Bottom, new Vector2(0, 52), new Vector2(22, 200), Amber, maxHeight);
+        // The unit rides in the caption, so a three-digit height has the panel's whole width under the bar.
+        LabelAt("Altitude Caption", p, Top, new Vector2(0, -8), new Vector2(90, 20), "ALTITUDE  m", 13, TextAnchor.MiddleCenter, Dim, true);
+        var bar = Bar("Altitude Bar", p, Bottom, new Vector2(0, 66), new Vector2(22, 196), Amber, maxHeight);
         bar.Direction = SliderDirection.BottomToTop;
-        var number = LabelAt("Altitude Number", p, Bottom, new Vector2(0, 8), new Vector2(90, 38), "0", 28, TextAnchor.MiddleCenter, Ink, true);
-        LabelAt("Altitude Unit", p, Bottom, new Vector2(30, 2), new Vector2(30, 20), "m", 13, TextAnchor.LowerLeft, Dim);
+        var number = LabelAt("Altitude Number", p, Bottom, new Vector2(0, 12), new Vector2(90, 40), "0", 26, TextAnchor.MiddleCenter, Ink, true);
 
         var readout = canvas.GameObject.AddComponent<Update_GliderSlider>()!;
         readout._slider = bar;

@@ -89,4 +89,27 @@ public class DropMapPictureTests : ScenarioFixture
         map.SetActive(false);
         Assert.False(hint.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void The_gliders_altimeter_number_has_its_own_room_clear_of_the_bar_and_the_other_labels()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        Frames(2);
+        var panel = GameObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "Altitude Panel");
+        static Vector4 Box(RectTransform r)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            r.GetWorldCorners(c);
+            return new Vector4(c[0].X, c[0].Y, c[2].X, c[2].Y);
+        }
+        static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+        var number = panel.GetComponentsInChildren<Label>(true).Single(l => l.Name == "Altitude Number");
+        var bar = Box(panel.GetComponentsInChildren<Slider>(true).Single().GetComponent<RectTransform>()!);
+        var box = Box(number.RectTransform);
+        Assert.False(Overlap(box, bar), $"number {box} against bar {bar}");
+        foreach (var other in panel.GetComponentsInChildren<Label>(true).Where(l => l != number))
+            Assert.False(Overlap(box, Box(other.RectTransform)), $"number {box} against '{other.Text}' {Box(other.RectTransform)}");
+        // A three-digit height fits its box.
+        Assert.True("188".Length * number.FontSize * 0.65f < box.Z - box.X);
+    }
 }
