@@ -78,6 +78,9 @@ public static class PlayerTemplate
         ground.Dirt = landing;
         ground.Concrete = sounds.Variants(SoundNames.StepConcrete);
         ground.Wood = sounds.Variants(SoundNames.StepWood);
+        var duck = player.AddComponent<PlayerDuckPose>();
+        duck.Movement = movement;
+        duck.Animator = animator;
         var events = player.AddComponent<Player_AnimationEvents>();
         events._playerMovement = parts.Movement;
         events._playerShooting = parts.Shooting;
