@@ -112,4 +112,38 @@ public class DropMapPictureTests : ScenarioFixture
         // A three-digit height fits its box.
         Assert.True("188".Length * number.FontSize * 0.65f < box.Z - box.X);
     }
+
+    [Fact]
+    public void The_glider_carries_its_rider_under_the_bar_and_its_lines_open_only_with_the_canopy()
+    {
+        SceneManager.LoadScene(ScenarioScene.Name);
+        var map = GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!;
+        RunUntil(() => map.DetectEvents!.Enabled, 8f, "drop map takes input");
+        Span<Vector3> c = stackalloc Vector3[4];
+        map.RectSensingImage!.GetWorldCorners(c);
+        map.FunctionEnterArea();
+        map.SelectionPointer(new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2));
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        RunUntil(() => events.Get_GliderObject != null, 3f, "glider spawned");
+        var glider = events.Get_GliderObject!;
+        Frames(2);
+
+        // Someone hangs from the bar, hands up at it, body below.
+        var rider = glider.Transform.Find("Glider Rider");
+        Assert.NotNull(rider);
+        Assert.True(rider!.GameObject.ActiveInHierarchy);
+        var hand = rider.FindDeep("RightHand")!.Position - glider.Transform.Position;
+        var head = rider.FindDeep("Head")!.Position - glider.Transform.Position;
+        Assert.InRange(hand.Y, 1.6f, 2.2f);
+        Assert.True(head.Y < hand.Y);
+
+        // Folded, the lines are folded into the canopy; they reach the bar once it is open.
+        var canopy = glider.Transform.Find("Canopy")!;
+        var lines = canopy.Find("Lines")!.GetComponent<Quarnfeld.Host.Rendering.MeshRenderer>()!;
+        Assert.True(canopy.LocalScale.X < 0.2f);
+        Assert.True(lines.Bounds.Min.Y - glider.Transform.Position.Y > 3.5f, $"folded lines reach down to {lines.Bounds.Min.Y - glider.Transform.Position.Y:F2} m");
+        RunUntil(() => canopy.LocalScale.X > 0.99f, 15f, "the canopy opens");
+        Frames(2);
+        Assert.InRange(lines.Bounds.Min.Y - glider.Transform.Position.Y, 1.7f, 2.1f);
+    }
 }
