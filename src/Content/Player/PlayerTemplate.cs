@@ -98,6 +98,8 @@ public static class PlayerTemplate
         var camera = cameraObject.AddComponent<Camera>();
         movement.PlayerCamera = cameraObject;
         camera.FarClipPlane = 600f;
+        // Close enough that the whole near plane stays inside the camera's collision sphere when a wall pulls it in.
+        camera.NearClipPlane = 0.1f;
         // The latest listener enabled is the one heard, so the landed player takes over from the glider.
         cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();

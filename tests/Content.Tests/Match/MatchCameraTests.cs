@@ -8,6 +8,18 @@ namespace Quarnfeld.Content.Tests.Match;
 /// <summary>The third-person camera inside the match's houses: walls pull it in toward the player instead of hiding the player.</summary>
 public class MatchCameraTests : ScenarioFixture
 {
+    static bool NearPlaneTouches(Camera lens)
+    {
+        float h = lens.NearClipPlane * MathF.Tan(lens.FieldOfView * MathF.PI / 360f), w = h * Screen.Width / Screen.Height;
+        var t = lens.Transform;
+        foreach (var (x, y) in new[] { (-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f) })
+        {
+            var corner = t.Forward * lens.NearClipPlane + t.Right * (x * w) + t.Up * (y * h);
+            if (Physics.Raycast(t.Position, Vector3.Normalize(corner), corner.Length(), 1 << WorldBuilder.StaticLayer, QueryTriggerInteraction.Ignore)) return true;
+        }
+        return false;
+    }
+
     [Fact]
     public void Inside_a_house_the_camera_keeps_the_player_in_view_all_the_way_round()
     {
@@ -25,6 +37,8 @@ public class MatchCameraTests : ScenarioFixture
             var cam = Camera.Main!.Transform.Position;
             looks++;
             if (Physics.Linecast(root.Position, cam, 1 << WorldBuilder.StaticLayer, QueryTriggerInteraction.Ignore)) blocked++;
+            // Nor does the near plane cut into a wall (a half-wall or grey view): nothing within reach of its corners.
+            if (NearPlaneTouches(Camera.Main!)) blocked++;
         }
         inputs.Look = Vector2.Zero;
         Assert.True(blocked == 0, $"a wall stood between the camera and the player in {blocked} of {looks} frames");
