@@ -52,6 +52,8 @@ public class FrontFocusTests : FrontFixture
         Tap(Key.DownArrow);
         Assert.Equal("Settings Button", Selected?.Name);
         Tap(Key.Enter);
+        // The focus goes into the panel the keys opened, not behind it.
+        Assert.True(Selected != null && Selected.Transform.IsChildOf(GameObject.Find("Settings Panel")!.Transform), Selected?.Name);
         var dropdowns = GameObject.FindObjectsOfType<Dropdown>().Where(d => d.Options.Count > 1).ToArray();
         Assert.NotEmpty(dropdowns);
         foreach (var d in dropdowns)
