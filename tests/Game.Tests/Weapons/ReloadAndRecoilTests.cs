@@ -162,6 +162,24 @@ public class ReloadAndRecoilTests : WeaponFixture
     }
 
     [Fact]
+    public void AWeaponPutAwayMidRecoilLeavesTheSharedHingeLevelForTheNextItem()
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 30);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(200, 200, 1);
+        var rifle = BuildWeapon<WeaponRayShootingSystem>(configure: (w, _) => { w.startFireMode = "Free"; w.bulletItem = Bullet(1, 1); });
+        var hinge = WeaponShootingSystem.RecoilHinge!;
+        rifle.UpdateShootingState(true);
+        Seconds(1f);
+        Assert.True(hinge.LocalRotation != Quaternion.Identity);
+        // Put away for an item without a shooting system: nothing else writes the hinge.
+        rifle.Enabled = false;
+        Seconds(0.5f);
+        Assert.Equal(Quaternion.Identity, hinge.LocalRotation);
+        Assert.True(rifle.IsShootStarted()); // the sequence's flags stay as they were
+    }
+
+    [Fact]
     public void FirstMatchingOverrideWinsAndAZeroStateNeedsAnExactMatch()
     {
         var config = DataAsset.Create<RecoilConfig>();
