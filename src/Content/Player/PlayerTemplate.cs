@@ -55,7 +55,9 @@ public static class PlayerTemplate
         var health = player.AddComponent<ThirdPersonHealth>();
         health.HealthChannel = parts.Health;
         health.Animator = animator;
-        // The rig's armour models register under their keys when the health starts; a carried armour shows its model.
+        // The stored armour table of this player starts empty; the rig's models register under their keys
+        // through their markers when the health starts, and a carried armour shows its model.
+        health.armorList = new ArmorDictionary();
         if (player.Transform.Find("Armour") is { } armours)
             for (int i = 0; i < armours.ChildCount; i++)
                 armours.GetChild(i).GameObject.AddComponent<ArmorDataScript>().armorId = armours.GetChild(i).Name;
