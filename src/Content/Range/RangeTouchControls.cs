@@ -30,10 +30,9 @@ public static class RangeTouchControls
     static readonly Color Accent = FrontUi.Accent;
     static readonly Color Press = new(1f, 0.88f, 0.7f, 1f);
 
-    /// <summary>The controls' canvas (drawn under the readout), wired to the touch player and the weapon belt; adds an event system when the scene has none.</summary>
+    /// <summary>The controls' canvas (drawn under the readout), wired to the touch player and the weapon belt.</summary>
     public static GameObject Build(RangePlayerRig player, RangeArsenal arsenal)
     {
-        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = FrontUi.Canvas(CanvasName, 15);
         var safe = FrontUi.Fill(SafeAreaName, canvas.Transform);
         // Anchored to the safe area, a notch or rounded corner never covers a control.

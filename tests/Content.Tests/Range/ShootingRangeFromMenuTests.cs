@@ -1,0 +1,44 @@
+using NimbrelFPSRuntime.UIModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
+
+namespace Quarnfeld.Content.Tests.Range;
+
+/// <summary>The range entered as a player enters it, through the boot scene and the menu's button.</summary>
+public class ShootingRangeFromMenuTests : RangeYardFixture
+{
+    static bool PauseOpen => GameObject.FindFirstObjectOfType<CanvasManager>()!.GetProperty(0).IsActive();
+
+    [Fact]
+    public void ThePointerReachesThePausePanelTheSwitchButtonAndTheTouchControls()
+    {
+        LoadRangeFromMenu();
+        Assert.NotNull(EventSystem.Current);
+        Seconds(0.5f);
+
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.True(PauseOpen);
+        Click(RangePausePanel.ResumeName);
+        Frames(30);
+        Assert.False(PauseOpen);
+
+        Click(RangeLoadoutPanel.OpenName);
+        Seconds(0.3f);
+        var loadout = GameObject.Find(RangeLoadoutPanel.PanelName);
+        Assert.True(loadout != null && loadout.GetComponent<CanvasGroup>()!.Alpha == 1f, "the loadout did not open");
+        Click(RangeLoadoutPanel.ApplyName);
+        Seconds(0.3f);
+        Assert.False(loadout!.ActiveSelf);
+
+        Click(RangePlayerSwitch.ButtonName);
+        Frames(2);
+        Assert.NotNull(GameObject.Find(RangeTouchControls.CanvasName));
+                Click(RangeTouchControls.JumpName);
+        Frames(6);
+        Assert.True(Player.Transform.Position.Y > 0.3f, "the touch jump button did not answer");
+        Assert.Empty(Errors);
+    }
+}
