@@ -206,9 +206,8 @@ public static class RangeBody
         box.SharedMaterial = s.Steel;
         var health = go.AddComponent<CharacterHealth>();
         health.maxHealth = health.health = 40f;
-        var hitbox = model.AddComponent<Hitbox>();
-        hitbox.healthComponent = health;
-        hitbox.multiplier = 1f;
+        // No armour on the satchel: a hitbox's protection would swallow the first hundred points of every life.
+        Hitbox(model, health);
         go.AddComponent<Explode>()._damage = ChargeDamage;
         var charge = go.AddComponent<RangeBodyCharge>();
         charge.model = model;

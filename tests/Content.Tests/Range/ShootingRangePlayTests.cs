@@ -56,4 +56,60 @@ public class ShootingRangePlayTests : RangeYardFixture
         }
         ScriptedInput.Release(Aim);
     }
+
+    /// <summary>Stands the keyboard player at a point and turns its view onto another, as its mouse would.</summary>
+    static FPCharacterController AimKeyboard(Vector3 feet, Vector3 at)
+    {
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        player.Transform.Position = feet;
+        var eye = player.cameraControl.GetCamera()!.Transform.Position;
+        var d = at - eye;
+        player.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        player.cameraControl.desiredVector.Y = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+        Seconds(1f);
+        return player;
+    }
+
+    [Fact]
+    public void TheDemolitionChargeIsHurtByEveryHitAndGoesOff()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var charge = GameObject.Find(RangeBody.ChargeName)!.GetComponent<RangeBodyCharge>()!;
+        var health = charge.GetComponent<CharacterHealth>()!;
+        var rifle = (WeaponRayShootingSystem)Arsenal.Shooter!;
+        rifle.SwitchFireMode(FireMode.Single);
+        int hits = 0;
+        rifle.onFireRayEvent.AddListener(h => { if (h.Transform!.IsChildOf(charge.Transform)) hits++; });
+        // Aimed again before each shot, as a player brings the sight back after the kick.
+        for (int shot = 0; shot < 4 && charge.Blasts == 0; shot++)
+        {
+            AimKeyboard(RangeBody.ChargeAt + new Vector3(0, 0.02f, -6f), RangeBody.ChargeAt + new Vector3(0, 0.8f, 0));
+            Shoot();
+            Frames(2);
+            Assert.Equal(shot + 1, hits);
+            if (shot == 0) Assert.True(health.GetHealth() < 40f, "the first hit did not hurt the charge");
+        }
+        Assert.Equal(1, charge.Blasts);
+    }
+
+    [Fact]
+    public void TheTargetDummyFallsUnderGunfire()
+    {
+        LoadRangeFromMenu();
+        Seconds(0.5f);
+        var dummy = GameObject.Find(RangeBody.DummyName)!;
+        var health = dummy.GetComponent<CharacterHealth>()!;
+        var hips = dummy.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Hips)!;
+        float standing = hips.Position.Y;
+        AimKeyboard(RangeBody.DummyAt + new Vector3(0, 0.02f, -4f), hips.Position + new Vector3(0, 0.25f, 0));
+        Arsenal.Shooter!.SwitchFireMode(FireMode.Single);
+        var names = new List<string>();
+        ((WeaponRayShootingSystem)Arsenal.Shooter!).onFireRayEvent.AddListener(h => names.Add(h.Transform!.GameObject.Name + "@" + h.Point + " " + h.Distance));
+        int n = 0; for (; n < 20 && health.IsAlive(); n++) { Shoot(); Seconds(0.3f); }
+        Assert.True(n < 0, $"shots {n} " + string.Join("; ", names) + " hp " + health.GetHealth());
+        Assert.False(health.IsAlive(), $"the dummy still has {health.GetHealth()}");
+        Seconds(2f);
+        Assert.True(hips.Position.Y < standing - 0.4f, $"hips {standing} -> {hips.Position.Y}");
+    }
 }
