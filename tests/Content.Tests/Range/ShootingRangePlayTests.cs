@@ -112,4 +112,38 @@ public class ShootingRangePlayTests : RangeYardFixture
         Seconds(2f);
         Assert.True(hips.Position.Y < standing - 0.4f, $"hips {standing} -> {hips.Position.Y}");
     }
+
+    [Fact]
+    public void AQuickThrowAndAQuickSwingFromEmptyHandsActAndLeaveTheDrawnItemUsable()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var inventory = Arsenal.inventory!;
+        inventory.TossItemForce();
+        Seconds(0.5f);
+        Assert.False(inventory.IsEquipped());
+        var grenades = Arsenal.GetComponentsInChildren<GrenadeThrowSystem>(true)[0].GetComponent<AmmoSystem>()!;
+        var knife = Arsenal.GetComponentsInChildren<MeleeAttackSystem>(true)[0];
+        int swings = 0;
+        knife.OnAttackCallback += () => swings++;
+        int carried = grenades.GetAmmoCount();
+
+        Tap(Key.G);
+        Seconds(3f);
+        Assert.Equal(carried - 1, grenades.GetAmmoCount());
+        Assert.Equal(RangeHandhelds.Grenade, inventory.GetEquippedItem()?.itemName);
+        Shoot(3);
+        Seconds(3f);
+        Assert.Equal(carried - 2, grenades.GetAmmoCount());
+
+        inventory.TossItemForce();
+        Seconds(0.5f);
+        Tap(Key.E);
+        Seconds(2f);
+        Assert.Equal(1, swings);
+        Assert.Equal(RangeHandhelds.Knife, inventory.GetEquippedItem()?.itemName);
+        Shoot(3);
+        Seconds(0.5f);
+        Assert.Equal(2, swings);
+    }
 }
