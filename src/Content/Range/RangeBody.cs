@@ -245,6 +245,7 @@ public static class RangeBody
         health.healthEffect.Add(new RegenerationEffect { increasePoints = 2, rateTime = 0.5f, delayTime = 4f });
         // Hurt below half, the world sounds lower and slower.
         health.healthEffect.Add(new PitchMixerEffect { mixer = mixer, parameter = PitchParameter, health = 50f, minPitch = 0.6f });
+        root.AddComponent<RangeHealthEffectsResume>();
         var respawn = root.AddComponent<RangeBodyRespawn>();
         respawn.respawn.position = respawnAt;
         respawn.respawn.rotation = Vector3.Zero;

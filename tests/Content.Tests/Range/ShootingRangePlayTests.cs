@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.SystemModules.ControllerModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using NimbrelFPSRuntime.WeaponModules;
@@ -145,5 +146,28 @@ public class ShootingRangePlayTests : RangeYardFixture
         Shoot(3);
         Seconds(0.5f);
         Assert.Equal(2, swings);
+    }
+
+    [Fact]
+    public void AfterASwitchToTheTouchPlayerAndBackTheKeyboardPlayersHealthEffectsRunOn()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var keyboard = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        var health = keyboard.GetComponent<FPHealth>()!;
+        var mixer = keyboard.GetComponentInChildren<AudioSource>()!.OutputAudioMixerGroup!.Mixer;
+        health.TakeDamage(health.GetHealth() - 25f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
+        Seconds(1f);
+        Tap(Key.Tab);
+        Seconds(1f);
+        Tap(Key.Tab);
+        Seconds(1f);
+        Assert.True(keyboard.GameObject.ActiveInHierarchy);
+        float hurt = health.GetHealth();
+        Seconds(6f);
+        Assert.True(health.GetHealth() > hurt, $"no regeneration after the switch: {hurt} -> {health.GetHealth()}");
+        health.ApplyHealth(health.GetMaxHealth());
+        Seconds(2f);
+        Assert.True(mixer.GetFloat(RangeBody.PitchParameter, out float pitch) && pitch > 0.95f, $"the pitch stayed at {pitch}");
     }
 }
