@@ -146,7 +146,10 @@ public static class RangeBody
         voice.SpatialBlend = 1f;
         voice.MinDistance = 1.5f;
         voice.MaxDistance = 25f;
-        go.AddComponent<GrabJoint>();
+        // The hold breaks by the distance to the carrier's root, the player's feet, while the crate hangs from the camera:
+        // the reach allows for the eye's height at any pitch, so only a crate left behind lets go.
+        var joint = go.AddComponent<GrabJoint>();
+        joint.breakDistance = RangePlayer.EyeHeight + joint.anchor.Length() + 0.6f;
         var knock = go.AddComponent<PhysicsCollisionSound>();
         var hits = SoundLibrary.Shared.Variants(SoundNames.HitSurface);
         // Squared impact speeds: a set-down is silent, a drop knocks, a throw bangs.
@@ -261,6 +264,7 @@ public static class RangeBody
         grab.grabRange = 2.2f;
         grab.throwForce = 45f;
         grab.cullingLayer = solid;
+        root.AddComponent<RangeGrabHands>().arsenal = arsenal;
 
         var footsteps = root.AddComponent<FootstepSoundSystem>();
         footsteps.mapping = steps;

@@ -170,4 +170,37 @@ public class ShootingRangePlayTests : RangeYardFixture
         Seconds(2f);
         Assert.True(mixer.GetFloat(RangeBody.PitchParameter, out float pitch) && pitch > 0.95f, $"the pitch stayed at {pitch}");
     }
+
+    [Fact]
+    public void ACarriedCrateStaysHeldAsTheViewRisesAndALeftClickThrowsItWithoutFiring()
+    {
+        LoadRange();
+        Seconds(1f);
+        var crate = GameObject.Find(RangeBody.CratePrefix + "2")!;
+        var at = crate.Transform.Position;
+        var player = AimKeyboard(new Vector3(at.X, 0.02f, at.Z + 1.1f), at);
+        var grab = player.GetComponent<GrabbingSystem>()!;
+        var reload = (WeaponStandardReloadSystem)Arsenal.Reload!;
+        int rounds = reload.GetAmmoCount();
+        ScriptedInput.Press(Key.J);
+        Seconds(0.7f);
+        ScriptedInput.Release(Key.J);
+        Frames(1);
+        Assert.True(grab.IsGrabbing(), "holding J did not take hold of the crate");
+
+        // Level, then looking up as a player carrying it up the ladder would.
+        foreach (float pitch in new[] { 0f, 10f, 30f, 60f })
+        {
+            player.cameraControl.desiredVector.Y = pitch;
+            Seconds(1f);
+            Assert.True(grab.IsGrabbing(), $"the crate dropped with the view {pitch} degrees up");
+        }
+
+        Shoot();
+        Frames(2);
+        Assert.False(grab.IsGrabbing());
+        Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() > 3f, "the click did not throw the crate");
+        Seconds(0.5f);
+        Assert.Equal(rounds, reload.GetAmmoCount());
+    }
 }
