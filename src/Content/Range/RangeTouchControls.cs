@@ -15,7 +15,8 @@ public static class RangeTouchControls
     public const string LookPadName = "Look Pad";
     public const string SafeAreaName = "Safe Area";
     public const string JumpName = "Jump Button", CrouchName = "Crouch Button", AimName = "Aim Button", FireModeName = "Fire Mode Button",
-        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button";
+        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button",
+        ReloadName = "Reload Button";
 
     /// <summary>The movement stick's centre from the lower-left corner, in reference pixels: above the vitals panel.</summary>
     public static readonly Vector2 MoveCentre = new(136, 228);
@@ -123,6 +124,10 @@ public static class RangeTouchControls
             if (held && !rig.IsZooming()) rig.ZoomIn();
             else if (!held && rig.IsZooming()) rig.ZoomOut();
         });
+
+        // A touch player has no reload key: the held gun's reload, asked for as the key would.
+        var reload = RoundButton(root, ReloadName, "RELOAD", new Vector2(1, 0), new Vector2(-396, 188), disc, ring);
+        reload.GameObject.AddComponent<Button>().OnClick.AddListener(() => arsenal.Reload?.RequestReload());
 
         var mode = RoundButton(root, FireModeName, "MODE", new Vector2(1, 0), new Vector2(-230, 330), disc, ring);
         mode.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextFireMode);

@@ -41,4 +41,21 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Assert.True(Player.Transform.Position.Y > 0.3f, "the touch jump button did not answer");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void TheTouchPlayerReloadsWithItsOnScreenButton()
+    {
+        LoadRangeFromMenu();
+        Seconds(0.5f);
+        Click(RangePlayerSwitch.ButtonName);
+        Seconds(1f);
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        var reload = arsenal.Reload!;
+        int full = reload.GetAmmoCount();
+        reload.RemoveAmmo(full);
+        Click(RangeTouchControls.ReloadName);
+        Assert.True(reload.IsReloading(), "the reload button started no reload");
+        Seconds(4f);
+        Assert.Equal(full, reload.GetAmmoCount());
+    }
 }
