@@ -103,12 +103,14 @@ public class ShootingRangePlayTests : RangeYardFixture
         var health = dummy.GetComponent<CharacterHealth>()!;
         var hips = dummy.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Hips)!;
         float standing = hips.Position.Y;
-        AimKeyboard(RangeBody.DummyAt + new Vector3(0, 0.02f, -4f), hips.Position + new Vector3(0, 0.25f, 0));
+        var standingChest = hips.Position + new Vector3(0, 0.25f, 0);
         Arsenal.Shooter!.SwitchFireMode(FireMode.Single);
-        var names = new List<string>();
-        ((WeaponRayShootingSystem)Arsenal.Shooter!).onFireRayEvent.AddListener(h => names.Add(h.Transform!.GameObject.Name + "@" + h.Point + " " + h.Distance));
-        int n = 0; for (; n < 20 && health.IsAlive(); n++) { Shoot(); Seconds(0.3f); }
-        Assert.True(n < 0, $"shots {n} " + string.Join("; ", names) + " hp " + health.GetHealth());
+        for (int shot = 0; shot < 12 && health.IsAlive(); shot++)
+        {
+            AimKeyboard(RangeBody.DummyAt + new Vector3(0, 0.02f, -4f), standingChest);
+            Shoot();
+            Frames(2);
+        }
         Assert.False(health.IsAlive(), $"the dummy still has {health.GetHealth()}");
         Seconds(2f);
         Assert.True(hips.Position.Y < standing - 0.4f, $"hips {standing} -> {hips.Position.Y}");
