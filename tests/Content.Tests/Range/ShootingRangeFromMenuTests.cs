@@ -58,4 +58,45 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Seconds(4f);
         Assert.Equal(full, reload.GetAmmoCount());
     }
+
+    [Fact]
+    public void AKeyRowBoundToTheRightButtonTakesItOnceAndKeepsItWhenTheRangeIsEnteredAgain()
+    {
+        LoadRangeFromMenu();
+        Seconds(0.5f);
+        var jump = NimbrelFPSRuntime.CoreModules.InputReceiver.Asset!.FindAction("Player/Jump")!;
+        Tap(Key.Escape);
+        Frames(20);
+        var label = GameObject.Find("Key Jump")!.GetComponentInChildren<Label>()!;
+        Click("Key Jump");
+        Assert.Equal("...", label.Text);
+        // The right button over the row: it is the new binding, and no second wait begins.
+        var row = ScreenPoint("Key Jump");
+        ScriptedInput.MoveMouse(row);
+        ScriptedInput.Press(RightButton);
+        Frames(2);
+        ScriptedInput.Release(RightButton);
+        Frames(2);
+        Assert.Equal(RightButton, jump.Bindings[0].EffectivePath, ignoreCase: true);
+        Assert.Equal("RIGHTBUTTON", label.Text);
+        Tap(Key.K);
+        Assert.Equal(RightButton, jump.Bindings[0].EffectivePath, ignoreCase: true);
+        Click(RangePausePanel.ApplyName);
+
+        // Out to the menu and back in: the row still finds its binding, shows it and saves it.
+        Click(RangePausePanel.LeaveName);
+        for (int i = 0; i < 900 && GameObject.Find(Quarnfeld.Content.Scenes.MainMenuScene.RangeButtonName) == null; i++) Frames(1);
+        Seconds(3.5f);
+        Click(Quarnfeld.Content.Scenes.MainMenuScene.RangeButtonName);
+        for (int i = 0; i < 600 && SceneManager.ActiveScene?.Name != Quarnfeld.Content.Scenes.ShootingRangeScene.Name; i++) Frames(1);
+        Seconds(0.5f);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.Equal("RIGHTBUTTON", GameObject.Find("Key Jump")!.GetComponentInChildren<Label>()!.Text);
+        Click(RangePausePanel.ApplyName);
+        var input = File.ReadAllText(SettingsFile("input"));
+        Assert.Contains("\"Key Jump\":{\"$content\":\"<Mouse>/rightButton\"", input, StringComparison.OrdinalIgnoreCase);
+    }
+
+    const string RightButton = "<Mouse>/rightButton";
 }
