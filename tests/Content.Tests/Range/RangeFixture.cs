@@ -121,6 +121,7 @@ public abstract class RangeFixture : IDisposable
         MouseUp();
         ScriptedInput.TouchUp(1);
         ScriptedInput.Release(Key.F);
+        ScriptedInput.Release(Key.V);
         UIInput.Source = new ScriptedPointerSource();
         Engine.FixedFrameDelta = null;
         GC.SuppressFinalize(this);
