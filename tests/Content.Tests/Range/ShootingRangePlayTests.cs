@@ -205,4 +205,31 @@ public class ShootingRangePlayTests : RangeYardFixture
         Seconds(0.5f);
         Assert.Equal(rounds, reload.GetAmmoCount());
     }
+
+    [Fact]
+    public void TheAimedSnipersScopeFillsTheScreen()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        Draw(Key.Digit4, "Sniper");
+        ScriptedInput.Press(Aim);
+        Seconds(1.5f);
+        var gun = Arsenal.Shooter!;
+        var lens = gun.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "Scope Lens").GameObject;
+        Assert.True(lens.ActiveInHierarchy, "the scope's picture is not up");
+        var surround = gun.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == "Scope Surround");
+        Assert.True(surround != null && surround.GameObject.ActiveInHierarchy, "nothing masks the world around the scope's picture");
+        // Its corners lie beyond the screen's, and the round view sits at the screen's centre.
+        var camera = Quarnfeld.Host.Rendering.Camera.Main!;
+        var bounds = surround!.GetComponent<Quarnfeld.Host.Rendering.MeshFilter>()!.SharedMesh!.Bounds;
+        foreach (var corner in new[] { new Vector3(bounds.Min.X, bounds.Min.Y, 0), new Vector3(bounds.Max.X, bounds.Max.Y, 0) })
+        {
+            var p = camera.WorldToScreenPoint(surround.TransformPoint(corner));
+            Assert.True(MathF.Abs(p.X - 640f) > 640f && MathF.Abs(p.Y - 360f) > 360f, $"a corner of the mask is on screen at {p}");
+        }
+        var middle = camera.WorldToScreenPoint(surround.Position);
+        Assert.InRange(middle.X, 600f, 680f);
+        Assert.InRange(middle.Y, 320f, 400f);
+        ScriptedInput.Release(Aim);
+    }
 }
