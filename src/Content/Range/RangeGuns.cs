@@ -198,15 +198,16 @@ public static class RangeGuns
     {
         var t = GameObject.CreateTemplate("Range Tracer");
         var trail = t.AddComponent<TrailRenderer>();
-        trail.Time = 0.06f;
+        // Wide and slow enough to be seen down the lanes: a couple of pixels at the middle distances, in flight for several frames.
+        trail.Time = 0.12f;
         trail.MinVertexDistance = 0.05f;
-        trail.StartWidth = 0.018f;
-        trail.EndWidth = 0f;
+        trail.StartWidth = 0.07f;
+        trail.EndWidth = 0.01f;
         trail.StartColor = new Color(1f, 0.92f, 0.6f, 0.9f);
         trail.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
         trail.ShadowCastingMode = ShadowCastingMode.Off;
         var bullet = t.AddComponent<PoolTrailBullet>();
-        bullet.duration = 0.004f; // seconds per metre
+        bullet.duration = 0.008f; // seconds per metre
         return bullet;
     }
 

@@ -232,4 +232,29 @@ public class ShootingRangePlayTests : RangeYardFixture
         Assert.InRange(middle.Y, 320f, 400f);
         ScriptedInput.Release(Aim);
     }
+
+    [Fact]
+    public void ARiflesTracerIsSeenAcrossTheLanes()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var rifle = Arsenal.Shooter!;
+        rifle.SwitchFireMode(FireMode.Single);
+        var camera = Quarnfeld.Host.Rendering.Camera.Main!;
+        Shoot(1);
+        // Frames on which a tracer is drawn and, at its distance from the eye, at least two pixels wide.
+        int seen = 0;
+        float pixelsPerMetreAtOne = Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (var tracer in GameObject.FindObjectsOfType<PoolTrailBullet>())
+            {
+                var trail = tracer.GetComponent<Quarnfeld.Host.Rendering.TrailRenderer>()!;
+                float d = Vector3.Distance(camera.Transform.Position, tracer.Transform.Position);
+                if (trail.PositionCount > 1 && d > 5f && trail.StartWidth * trail.WidthMultiplier * pixelsPerMetreAtOne / d >= 2f) { seen++; break; }
+            }
+            Frames(1);
+        }
+        Assert.True(seen >= 4, $"the tracer was seen on {seen} frames");
+    }
 }
