@@ -109,6 +109,15 @@ public static class RangeHud
         return label;
     }
 
+    /// <summary>The shield's caption, bar and number in the vitals panel.</summary>
+    public static IEnumerable<GameObject> ShieldRow(ShootingRange_UIController hud)
+    {
+        var panel = hud.Transform.Parent?.Find("Vitals Panel");
+        if (panel == null) yield break;
+        foreach (var name in new[] { "Shield Caption", "Sldr Shield", "Txt Shield" })
+            if (panel.Find(name) is { } t) yield return t.GameObject;
+    }
+
     static (Slider, Label) Bar(Transform panel, string name, string caption, float y, Color color)
     {
         var cap = FrontUi.Rect(name + " Caption", panel, new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, y), new Vector2(70, 24), new Vector2(0, 1));

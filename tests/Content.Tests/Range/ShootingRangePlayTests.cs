@@ -257,4 +257,34 @@ public class ShootingRangePlayTests : RangeYardFixture
         }
         Assert.True(seen >= 4, $"the tracer was seen on {seen} frames");
     }
+
+    [Fact]
+    public void EveryGunsFireModeReadsInOneCase()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var labels = new List<string>();
+        foreach (var (slot, name) in new[] { (Key.Digit1, "Rifle"), (Key.Digit2, "Pistol"), (Key.Digit3, "Shotgun"), (Key.Digit4, "Sniper"), (Key.Digit5, "SMG") })
+        {
+            if (name != "Rifle") Draw(slot, name);
+            var label = Arsenal.Shooter!.GetComponentsInChildren<Quarnfeld.Host.UI.Label>(true).First(l => l.GameObject.Name == RangeWeaponHud.ModeName);
+            labels.Add(label.Text);
+        }
+        Assert.All(labels, t => Assert.Equal(t.ToUpperInvariant(), t));
+        Assert.All(labels, t => Assert.NotEmpty(t));
+    }
+
+    [Fact]
+    public void TheShieldBarShowsOnlyForTheTouchPlayer()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        Assert.Null(GameObject.Find("Sldr Shield"));
+        Tap(Key.Tab);
+        Frames(2);
+        Assert.NotNull(GameObject.Find("Sldr Shield"));
+        Tap(Key.Tab);
+        Frames(2);
+        Assert.Null(GameObject.Find("Sldr Shield"));
+    }
 }
