@@ -153,6 +153,8 @@ public static class FrontUi
         dropdown.CaptionText = captionLabel;
         dropdown.ListColor = new Color(0.1f, 0.12f, 0.13f, 0.98f);
         dropdown.ItemTextColor = Ink;
+        // Dark enough under the light item text.
+        dropdown.SelectedItemColor = new Color(0.32f, 0.26f, 0.12f, 1f);
         dropdown.AddOptions(options.ToList());
         FrontAudio.AddButtonSounds(rt.GameObject);
         return dropdown;

@@ -60,8 +60,11 @@ public static class RangeTouchControls
         FrontUi.Image(rt, new Color(0.05f, 0.07f, 0.08f, 0.06f));
         Corners(rt.Transform, 22f, 2f, Accent.WithAlpha(0.55f));
         // Along the pad's top edge: the bottom edge runs under the jump and crouch buttons.
+        // Light text on a dark tab of its own: the world behind the pad is often bright sand or sky.
+        var tab = FrontUi.Rect("Caption Backing", rt.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 24));
+        FrontUi.Image(tab, FrontUi.Glass.WithAlpha(0.8f), raycast: false);
         var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -16), new Vector2(0, 20));
-        FrontUi.Label(caption, "DRAG TO LOOK", 13, TextAnchor.MiddleCenter, FrontUi.Muted.WithAlpha(0.75f));
+        FrontUi.Label(caption, "<b>DRAG TO LOOK</b>", 14, TextAnchor.MiddleCenter, FrontUi.Ink);
         var marker = FrontUi.Rect("Touch Marker", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         Face(FrontUi.Image(marker, Accent.WithAlpha(0.8f), raycast: false), ring);
 

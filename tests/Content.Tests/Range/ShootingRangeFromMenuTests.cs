@@ -99,4 +99,36 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
     }
 
     const string RightButton = "<Mouse>/rightButton";
+
+    static float Luma(Quarnfeld.Host.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    [Fact]
+    public void TheShadowsListsChosenEntryAndTheLookPadsCaptionReadAgainstWhatIsBehindThem()
+    {
+        LoadRangeFromMenu();
+        Seconds(0.5f);
+        Tap(Key.Escape);
+        Frames(20);
+        var dropdown = GameObject.Find("Shadows")!.GetComponentInChildren<Dropdown>()!;
+        var at = dropdown.Transform.Position;
+        MouseDown(new System.Numerics.Vector2(at.X, at.Y));
+        Frames(2);
+        MouseUp();
+        Frames(2);
+        var list = GameObject.Find("Dropdown List");
+        Assert.NotNull(list);
+        var chosen = list!.Transform.GetChild(dropdown.Value).GameObject;
+        float back = Luma(chosen.GetComponent<Image>()!.Color), text = Luma(chosen.GetComponentInChildren<Label>()!.Color);
+        Assert.True(MathF.Abs(text - back) > 0.45f, $"the chosen entry's text {text} on {back}");
+        for (int i = 0; i < 3 && PauseOpen; i++) { Tap(Key.Escape); Frames(30); }
+        Assert.False(PauseOpen);
+
+        Click(RangePlayerSwitch.ButtonName);
+        Frames(2);
+        var pad = GameObject.Find(RangeTouchControls.LookPadName)!.Transform;
+        var caption = pad.Find("Caption")!.GetComponent<Label>()!;
+        var backing = pad.Find("Caption Backing")?.GetComponent<Image>();
+        Assert.NotNull(backing);
+        Assert.True(backing!.Color.A > 0.6f && Luma(caption.Color) - Luma(backing.Color) > 0.6f && caption.Color.A > 0.9f, "the look pad's caption has no dark backing to read against");
+    }
 }
