@@ -131,4 +131,22 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Assert.NotNull(backing);
         Assert.True(backing!.Color.A > 0.6f && Luma(caption.Color) - Luma(backing.Color) > 0.6f && caption.Color.A > 0.9f, "the look pad's caption has no dark backing to read against");
     }
+
+    [Fact]
+    public void ThePausePanelPutsTheReadoutsAwayAndItsSavedNoteShowsAboveIt()
+    {
+        LoadRangeFromMenu();
+        Seconds(0.5f);
+        var hud = GameObject.Find("Range HUD")!.GetComponent<Canvas>()!;
+        Assert.True(hud.Enabled);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.False(hud.Enabled, "the readouts stay under the pause panel's edges");
+        Click(RangePausePanel.ApplyName);
+        var note = GameObject.FindObjectsOfType<Label>().First(l => l.Text == "Settings saved");
+        var pause = GameObject.Find(RangePausePanel.CanvasName)!.GetComponent<Canvas>()!;
+        Assert.True(note.Canvas!.SortingOrder > pause.SortingOrder, "the note is drawn under the panel");
+        for (int i = 0; i < 3 && PauseOpen; i++) { Tap(Key.Escape); Frames(30); }
+        Assert.True(hud.Enabled);
+    }
 }
