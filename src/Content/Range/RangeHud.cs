@@ -31,6 +31,7 @@ public static class RangeHud
         var left = Panel(root, "Score Panel", new Vector2(0, 1), new Vector2(24, -24), new Vector2(250, 96), new Vector2(0, 1));
         var score = Counter(left, "Score", "SCORE", new Vector2(14, -10), pop);
         var wave = Counter(left, "Wave", "WAVE", new Vector2(150, -10), pop);
+        wave.Text = RangeDirector.WaveText(1);
         var right = Panel(root, "Targets Panel", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(250, 96), new Vector2(1, 1));
         var eliminated = Counter(right, "Enemies Eliminated", "DOWN", new Vector2(14, -10), pop);
         var remaining = Counter(right, "Enemies Remaining", "LEFT", new Vector2(150, -10), pop);

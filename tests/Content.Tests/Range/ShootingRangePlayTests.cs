@@ -287,4 +287,21 @@ public class ShootingRangePlayTests : RangeYardFixture
         Frames(2);
         Assert.Null(GameObject.Find("Sldr Shield"));
     }
+
+    [Fact]
+    public void NoCounterPopsUnderTheReadySignAndTheWaveReadsOneFromTheStart()
+    {
+        SceneManager.LoadScene(Quarnfeld.Content.Scenes.ShootingRangeScene.Name);
+        var flares = new List<Transform>();
+        float widest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            Frames(1);
+            if (flares.Count == 0) flares.AddRange(GameObject.FindObjectsOfType<Transform>().Where(t => t.GameObject.Name == "Flare"));
+            foreach (var f in flares) widest = MathF.Max(widest, f.LocalScale.X);
+        }
+        Assert.Equal(4, flares.Count);
+        Assert.Equal(0f, widest);
+        Assert.Equal("1/" + RangeDirector.Waves.Length, GameObject.Find("Txt Wave")!.GetComponent<Quarnfeld.Host.UI.Label>()!.Text);
+    }
 }
