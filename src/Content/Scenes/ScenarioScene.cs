@@ -59,7 +59,7 @@ public static class ScenarioScene
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
         // The character the menu chose, as the character file names it.
-        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId());
+        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId(), dressFromChoice: true);
         timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
