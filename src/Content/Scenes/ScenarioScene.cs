@@ -121,6 +121,7 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        FullMapBuilder.Build(hud, match, world.Spots[WorldSpots.MapCentre], 2 * TownLayout.HalfSize);
         MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
         controller.DebugMode = debugMode;
         BindScore(score, match);
