@@ -24,6 +24,7 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
         if (SceneManager.GetBuildIndex(Range.RangeArenaView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeArenaView.SceneName, Range.RangeArenaView.Build));
         if (SceneManager.GetBuildIndex(Front.CharacterLineupScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Front.CharacterLineupScene.Name, Front.CharacterLineupScene.Build));
+        if (SceneManager.GetBuildIndex(Dev.ChannelMatchScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ChannelMatchScene.Name, Dev.ChannelMatchScene.Build));
         if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }
 }

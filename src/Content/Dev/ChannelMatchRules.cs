@@ -1,0 +1,93 @@
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Host;
+using TPPlayer.Health;
+
+namespace Quarnfeld.Content.Dev;
+
+/// <summary>The channel-driven match's scene bindings: the timer runs from the start to the end of the game, the player's death ends it,
+/// its hurts and heals reach the score keeper, every target felled is a kill, the last one meets the win condition, and the exit pad ends the game.</summary>
+public sealed class ChannelMatchRules : Behaviour
+{
+    public NewGameControllerChannelSO? gameChannel;
+    public NewScoreSystemChannel? scoreChannel;
+    public ThirdPersonHealthChannelSO? healthChannel;
+    public NewGameController? controller;
+    public ObjectHealth?[] targets = [];
+
+    ThirdPersonHealth? _player;
+    Action<float>? _healed;
+    Action<float, DamageInfo>? _hurt;
+
+    /// <summary>Targets felled so far.</summary>
+    public int Felled { get; private set; }
+
+    /// <summary>Whether the exit pad ended the game.</summary>
+    public bool Exited { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (gameChannel == null) return;
+        gameChannel.OnGameStarted += Started;
+        gameChannel.OnGameIsOver += Over;
+        if (healthChannel != null)
+        {
+            _hurt ??= (_, _) => scoreChannel?.DamageTaken();
+            _healed ??= _ => scoreChannel?.HealingTaken();
+            healthChannel.OnTakeDamage += _hurt;
+            healthChannel.OnApplyHealth += _healed;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (gameChannel == null) return;
+        gameChannel.OnGameStarted -= Started;
+        gameChannel.OnGameIsOver -= Over;
+        if (healthChannel != null)
+        {
+            healthChannel.OnTakeDamage -= _hurt;
+            healthChannel.OnApplyHealth -= _healed;
+        }
+        if (_player != null) _player.OnDeadCallback -= Died;
+    }
+
+    protected override void Start()
+    {
+        gameChannel?.SceneStart();
+        foreach (var t in targets)
+            if (t != null) t.OnDeadCallback += _ => Fell();
+    }
+
+    void Started()
+    {
+        scoreChannel?.RestartTimer();
+        scoreChannel?.StartTimer();
+        _player = controller?.PlayerTransform?.GetComponent<ThirdPersonHealth>();
+        if (_player != null) _player.OnDeadCallback += Died;
+    }
+
+    void Died(Transform? sender)
+    {
+        if (controller != null && !controller.IsGameOver) controller.PlayerDeath(sender ?? controller.Transform);
+    }
+
+    void Over() => scoreChannel?.StopTimer();
+
+    void Fell()
+    {
+        Felled++;
+        scoreChannel?.AddKill(1);
+        if (Felled == targets.Length) gameChannel?.WinConditionsMet();
+    }
+
+    /// <summary>The exit pad: leaving ends the game, won when every target is down.</summary>
+    public void Exit()
+    {
+        if (controller == null || controller.IsGameOver) return;
+        Exited = true;
+        gameChannel?.Call_GameOver();
+    }
+
+    /// <summary>The game-over panels' button.</summary>
+    public void Restart() => gameChannel?.Call_RestartGame();
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Hud;
+using Quarnfeld.Content.Player;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Rendering;
+using Quarnfeld.Host.UI;
+
+namespace Quarnfeld.Content.Dev;
+
+/// <summary>A small yard run by the channel-driven match controller and its score keeper: the player starts on a pad, fells three posts
+/// and leaves by the exit pad to win; leaving early or dying loses; the panel's button restarts through the channel.</summary>
+public static class ChannelMatchScene
+{
+    public const string Name = "ChannelMatch";
+
+    public static void Build(Scene scene)
+    {
+        var sun = new GameObject("Directional Light");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        var ground = Prop(PrimitiveKind.Cube, "Ground", new Vector3(0, -0.5f, 6f), new Vector3(24, 1, 30), Color.FromBytes(96, 128, 72));
+        ground.Layer = 0;
+
+        var gameChannel = DataAsset.Create<NewGameControllerChannelSO>("Channel Match");
+        var scoreChannel = DataAsset.Create<NewScoreSystemChannel>("Channel Match Score");
+        var template = PlayerTemplate.Build(out var parts);
+
+        var startCamera = new GameObject("Start Camera") { Tag = "MainCamera" };
+        startCamera.AddComponent<Camera>();
+        startCamera.Transform.Position = new Vector3(0, 12f, -12f);
+        startCamera.Transform.LookAt(new Vector3(0, 0, 6f));
+        var spawn = new GameObject("Player Spawn Point");
+        spawn.Transform.Position = new Vector3(0, 0.05f, -4f);
+        Prop(PrimitiveKind.Cube, "Start Pad", new Vector3(0, 0.01f, -4f), new Vector3(2, 0.02f, 2), Color.FromBytes(200, 200, 190));
+
+        var controllerObject = new GameObject("NewGameController");
+        var controller = controllerObject.AddComponent<NewGameController>();
+        controller.Channel = gameChannel;
+        controller.PlayerShooting = parts.Shooting;
+        controller.StartCamera = startCamera.GetComponent<Camera>();
+        controller.Get_PlayerPrefab = template;
+        controller.PlayerSpawnPoint = spawn.Transform;
+        var score = controllerObject.AddComponent<NewScoreSystem>();
+        score._scoreChannel = scoreChannel;
+        score._healthChannel = parts.Health;
+
+        var targets = new ObjectHealth?[3];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var post = Prop(PrimitiveKind.Cube, "Target " + (i + 1), new Vector3(-4f + i * 4f, 1f, 10f), new Vector3(0.8f, 2f, 0.3f), Color.FromBytes(170, 60, 45));
+            var health = post.AddComponent<ObjectHealth>();
+            health.health = health.maxHealth = 60f;
+            targets[i] = health;
+        }
+        var rules = controllerObject.AddComponent<ChannelMatchRules>();
+        rules.gameChannel = gameChannel;
+        rules.scoreChannel = scoreChannel;
+        rules.healthChannel = parts.Health;
+        rules.controller = controller;
+        rules.targets = targets;
+
+        var exit = Prop(PrimitiveKind.Cube, "Exit Pad", new Vector3(7f, 0.01f, 16f), new Vector3(2.4f, 0.02f, 2.4f), Color.FromBytes(90, 200, 120));
+        var sensor = new GameObject("Exit Sensor");
+        sensor.Transform.SetParent(exit.Transform.Parent, false);
+        sensor.Transform.Position = new Vector3(7f, 1f, 16f);
+        var trigger = sensor.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
+        trigger.IsTrigger = true;
+        sensor.AddComponent<TriggerDetect>().EventTriggerEnter.AddStoredListener(rules, nameof(ChannelMatchRules.Exit));
+
+        // The player starts with a rifle, as the preview yard does.
+        var director = new GameObject("Loadout").AddComponent<PlayerPreviewDirector>();
+        director.Weapon = parts.Weapons["Rifle"];
+        director.Aim = false;
+
+        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        var hud = HudKit.Canvas("Channel Match Canvas", 5);
+        var readout = HudKit.LabelAt("Readout", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 36), string.Empty, 20, TextAnchor.MiddleCenter, HudKit.Ink);
+        var show = hud.GameObject.AddComponent<ChannelMatchReadout>();
+        show.scoreChannel = scoreChannel;
+        show.rules = rules;
+        show.label = readout;
+
+        var end = HudKit.Canvas("Game Over Canvas", 20);
+        var win = EndPanel(end.Transform, "Win Panel", "<b>YOU WIN</b>", new Color(0.1f, 0.35f, 0.18f, 0.92f), rules);
+        var lose = EndPanel(end.Transform, "Lose Panel", "<b>YOU LOSE</b>", new Color(0.4f, 0.08f, 0.08f, 0.92f), rules);
+        var panel = end.GameObject.AddComponent<Panel_GameOver>();
+        panel._gameController = gameChannel;
+        panel._canvas = end;
+        panel._panelWin = win;
+        panel._panelLose = lose;
+    }
+
+    static GameObject EndPanel(Transform canvas, string name, string title, Color color, ChannelMatchRules rules)
+    {
+        var panel = HudKit.Rect(name, canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 220));
+        HudKit.Fill(panel, color, raycast: true);
+        HudKit.LabelAt("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(400, 60), title, 40, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
+        var again = HudKit.ButtonAt("Restart Button", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 48), "RESTART");
+        again.OnClick.AddStoredListener(rules, nameof(ChannelMatchRules.Restart));
+        return panel.GameObject;
+    }
+
+    static GameObject Prop(PrimitiveKind kind, string name, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = GameObject.CreatePrimitive(kind);
+        go.Name = name;
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = name, Color = color };
+        return go;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Dev;
+using Quarnfeld.Host;
+using Quarnfeld.Host.UI;
+using TPPlayer.Health;
+
+namespace Quarnfeld.Content.Tests.Match;
+
+/// <summary>The channel-driven match scene starts, counts, wins, loses and restarts through its channels.</summary>
+public class ChannelMatchSceneTests : ScenarioFixture
+{
+    static NewGameController Controller => GameObject.FindFirstObjectOfType<NewGameController>()!;
+    static ChannelMatchRules Rules => GameObject.FindFirstObjectOfType<ChannelMatchRules>()!;
+    static GameObject Panel(string name) => GameObject.Find("Game Over Canvas")!.Transform.Find(name)!.GameObject;
+
+    static void Start()
+    {
+        SceneManager.LoadScene(ChannelMatchScene.Name);
+        Frames(30);
+    }
+
+    static void WalkOntoExit()
+    {
+        var player = Controller.PlayerTransform!;
+        player.Position = GameObject.Find("Exit Sensor")!.Transform.Position - new Vector3(0, 0.9f, 0);
+        Frames(10);
+    }
+
+    [Fact]
+    public void Felling_every_target_and_reaching_the_exit_wins_and_the_timer_stops()
+    {
+        Start();
+        var controller = Controller;
+        Assert.NotNull(controller.PlayerInstance);
+        var at = controller.PlayerTransform!.Position - GameObject.Find("Player Spawn Point")!.Transform.Position;
+        Assert.True(new Vector2(at.X, at.Z).Length() < 0.2f, $"player {at} from the spawn point");
+        Assert.False(controller.StartCamera!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
+        var score = GameObject.FindFirstObjectOfType<NewScoreSystem>()!;
+        Assert.True(score.Timer > 0.3f, $"timer {score.Timer}");
+
+        // A hurt and a heal reach the score keeper through the health channel.
+        var health = controller.PlayerTransform.GetComponent<ThirdPersonHealth>()!;
+        health.TakeDamage(20f, new DamageInfo());
+        health.ApplyHealth(10f);
+        health.TakeDamage(5f, new DamageInfo());
+        Assert.Equal(25f, score.DamageTakenTotal);
+
+        foreach (var t in Rules.targets) t!.TakeDamage(1000f, new DamageInfo());
+        Assert.Equal(3, score.KillCount);
+        WalkOntoExit();
+        Assert.True(Rules.Exited);
+        Assert.True(controller.IsGameOver);
+        Assert.True(Panel("Win Panel").ActiveSelf);
+        Assert.False(Panel("Lose Panel").ActiveSelf);
+        float stopped = score.Timer;
+        Frames(30);
+        Assert.Equal(stopped, score.Timer);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Leaving_early_loses_and_the_restart_button_reloads_the_scene_once_with_a_new_controller()
+    {
+        Start();
+        var first = Controller;
+        Rules.targets[0]!.TakeDamage(1000f, new DamageInfo());
+        WalkOntoExit();
+        Assert.True(first.IsGameOver);
+        Assert.True(Panel("Lose Panel").ActiveSelf);
+        Assert.False(Panel("Win Panel").ActiveSelf);
+
+        var button = Panel("Lose Panel").Transform.Find("Restart Button")!.GetComponent<Button>()!;
+        button.OnClick.Invoke();
+        button.OnClick.Invoke();
+        Frames(30);
+        var second = Controller;
+        Assert.NotSame(first, second);
+        Assert.Single(GameObject.FindObjectsOfType<NewGameController>());
+        Assert.False(second.IsGameOver);
+        Assert.Equal(0, Rules.Felled);
+        Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
+        Assert.Same(second.PlayerTransform, DataAssetChannel(second).Get_Player());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_players_death_loses()
+    {
+        Start();
+        Controller.PlayerTransform!.GetComponent<ThirdPersonHealth>()!.TakeDamage(1000f, new DamageInfo());
+        Frames(2);
+        Assert.True(Controller.IsGameOver);
+        Assert.True(Panel("Lose Panel").ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
+    static NewGameControllerChannelSO DataAssetChannel(NewGameController c) => c.Channel!;
+}
