@@ -109,6 +109,8 @@ public static class ChannelMatchScene
         go.Transform.Position = position;
         go.Transform.LocalScale = scale;
         go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = name, Color = color };
+        // Primitives come without a collider; the floor, the posts and the pads need one.
+        if (go.GetComponent<Collider>() == null) go.AddComponent<BoxCollider>();
         return go;
     }
 }

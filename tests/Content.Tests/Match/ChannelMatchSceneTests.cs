@@ -34,7 +34,7 @@ public class ChannelMatchSceneTests : ScenarioFixture
         var controller = Controller;
         Assert.NotNull(controller.PlayerInstance);
         var at = controller.PlayerTransform!.Position - GameObject.Find("Player Spawn Point")!.Transform.Position;
-        Assert.True(new Vector2(at.X, at.Z).Length() < 0.2f, $"player {at} from the spawn point");
+        Assert.True(at.Length() < 0.2f, $"player {at} from the spawn point");
         Assert.False(controller.StartCamera!.GameObject.ActiveSelf);
         Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
         var score = GameObject.FindFirstObjectOfType<NewScoreSystem>()!;
