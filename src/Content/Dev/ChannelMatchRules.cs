@@ -13,6 +13,8 @@ public sealed class ChannelMatchRules : Behaviour
     public ThirdPersonHealthChannelSO? healthChannel;
     public NewGameController? controller;
     public ObjectHealth?[] targets = [];
+    /// <summary>The plain health slider, handed the spawned player.</summary>
+    public Player_CanvasHealth? healthBar;
 
     ThirdPersonHealth? _player;
     Action<float>? _healed;
@@ -64,6 +66,13 @@ public sealed class ChannelMatchRules : Behaviour
         scoreChannel?.StartTimer();
         _player = controller?.PlayerTransform?.GetComponent<ThirdPersonHealth>();
         if (_player != null) _player.OnDeadCallback += Died;
+        if (healthBar != null && _player != null)
+        {
+            healthBar._playerHealth = _player;
+            // It binds when enabled.
+            healthBar.Enabled = false;
+            healthBar.Enabled = true;
+        }
     }
 
     void Died(Transform? sender)

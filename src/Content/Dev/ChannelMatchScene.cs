@@ -82,6 +82,23 @@ public static class ChannelMatchScene
         show.rules = rules;
         show.label = readout;
 
+        // The plain bars of the channel-driven scenes: a health slider that reads the player's health, and the armour bar's place.
+        var life = HudKit.Bar("Life Bar", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -70), new Vector2(240, 16), HudKit.HealthFill, 100f);
+        life.GameObject.AddComponent<SliderLife>();
+        var bar = hud.GameObject.AddComponent<Player_CanvasHealth>();
+        bar._healthSlider = life;
+        rules.healthBar = bar;
+        var armour = HudKit.Bar("Armor Bar", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -92), new Vector2(240, 10), HudKit.ArmourFill, 100f);
+        armour.Value = 0f;
+        armour.GameObject.AddComponent<SliderArmor>();
+        HudKit.LabelAt("Life Caption", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -52), new Vector2(240, 20), "HEALTH", 14, TextAnchor.MiddleLeft, HudKit.Dim);
+        var help = HudKit.PanelAt("Help Panel", hud.Transform, new Vector2(1f, 1f), new Vector2(-190, -120), new Vector2(340, 120));
+        HudKit.Text(HudKit.Stretch("Text", help.Transform, 10), "Shoot the three posts, then walk onto the green exit pad.\nLeaving early or dying loses.", 15, TextAnchor.MiddleLeft, HudKit.Ink);
+        var helpButton = HudKit.ButtonAt("Help Button", hud.Transform, new Vector2(1f, 1f), new Vector2(-70, -34), new Vector2(100, 36), "HELP");
+        var toggle = helpButton.GameObject.AddComponent<Player_CanvasActDeact>();
+        toggle._obj = help.GameObject;
+        helpButton.OnClick.AddStoredListener(toggle, nameof(Player_CanvasActDeact.Togle));
+
         var end = HudKit.Canvas("Game Over Canvas", 20);
         var win = EndPanel(end.Transform, "Win Panel", "<b>YOU WIN</b>", new Color(0.1f, 0.35f, 0.18f, 0.92f), rules);
         var lose = EndPanel(end.Transform, "Lose Panel", "<b>YOU LOSE</b>", new Color(0.4f, 0.08f, 0.08f, 0.92f), rules);

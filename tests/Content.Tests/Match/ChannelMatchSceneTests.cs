@@ -46,6 +46,11 @@ public class ChannelMatchSceneTests : ScenarioFixture
         health.ApplyHealth(10f);
         health.TakeDamage(5f, new DamageInfo());
         Assert.Equal(25f, score.DamageTakenTotal);
+        // The plain health slider follows the spawned player's health.
+        Assert.Equal(health.GetHealth(), GameObject.Find("Life Bar")!.GetComponent<Slider>()!.Value);
+        var help = GameObject.Find("Help Panel")!;
+        GameObject.Find("Help Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(help.ActiveSelf);
 
         foreach (var t in Rules.targets) t!.TakeDamage(1000f, new DamageInfo());
         Assert.Equal(3, score.KillCount);
