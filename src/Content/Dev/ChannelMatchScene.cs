@@ -93,7 +93,7 @@ public static class ChannelMatchScene
         armour.GameObject.AddComponent<SliderArmor>();
         HudKit.LabelAt("Life Caption", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -52), new Vector2(240, 20), "HEALTH", 14, TextAnchor.MiddleLeft, HudKit.Dim);
         var help = HudKit.PanelAt("Help Panel", hud.Transform, new Vector2(1f, 1f), new Vector2(-190, -120), new Vector2(340, 120));
-        HudKit.Text(HudKit.Stretch("Text", help.Transform, 10), "Shoot the three posts, then walk onto the green exit pad.\nLeaving early or dying loses.", 15, TextAnchor.MiddleLeft, HudKit.Ink);
+        HudKit.Text(HudKit.Stretch("Text", help.Transform, 10), "Shoot the three posts, then walk\nonto the green exit pad.\nLeaving early or dying loses.", 15, TextAnchor.MiddleLeft, HudKit.Ink);
         var helpButton = HudKit.ButtonAt("Help Button", hud.Transform, new Vector2(1f, 1f), new Vector2(-70, -34), new Vector2(100, 36), "HELP");
         var toggle = helpButton.GameObject.AddComponent<Player_CanvasActDeact>();
         toggle._obj = help.GameObject;
