@@ -41,6 +41,12 @@ public sealed class ScenarioTestWiring : Behaviour
         var crate = PropModels.AmmoBox();
         crate.Name = "Dropped Crate";
         if (crateSpot != null) crate.Transform.Position = crateSpot.Position;
+        // It drops, settles, and a few seconds on stops costing the physics anything.
+        var box = crate.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.17f, 0);
+        box.Size = new Vector3(0.5f, 0.34f, 0.3f);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<PhysicsColliderOptimizer>();
         Crates++;
     }
 }

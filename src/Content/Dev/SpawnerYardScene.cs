@@ -38,6 +38,11 @@ public static class SpawnerYardScene
         HostObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).Name = "Player Rig";
         var loot = MatchLoot.Build(MatchBuilder.PlayerLayer, null, null);
         var ammo = AmmoTemplate(parts.Weapons["Rifle"]);
+        var flare = FlareTemplate();
+        // The rounds and the flares are pooled ahead of time, one container a frame; the physics steps at its own fixed rate.
+        var prewarm = new GameObject("Pool Controller").AddComponent<PoolController>();
+        prewarm.poolObjects = [PoolData("Rounds Pool", ammo, 8), PoolData("Flares Pool", flare, 6)];
+        new GameObject("Physics Stepper").AddComponent<PhysicsOptimizer>();
 
         var root = new GameObject("Spawners").Transform;
         var ammoSpawner = Station(root, "SpawnAmmo", AmmoSpot, "walk in: a box of rounds");
@@ -72,7 +77,7 @@ public static class SpawnerYardScene
         var kits = Spammer(activator, "Kits Spammer", loot.HealthKit, 2);
         var fire = activator.AddComponent<SpawnActivator>();
         fire.activateOnStart = true;
-        fire.spammersOnStart = [rounds];
+        fire.spammersOnStart = [rounds, Spammer(activator, "Flares Spammer", flare, 4)];
         fire.spammerAfterSeconds = [kits];
         Zone(activator, 2f).onEnterZone.AddStoredListener(_ => fire.ActivateAfterSeconds());
 
@@ -158,6 +163,32 @@ public static class SpawnerYardScene
         s.compressedArea = 25f;
         return s;
     }
+
+    static ObjectPoolData PoolData(string name, PoolObject template, int capacity)
+    {
+        var data = DataAsset.Create<ObjectPoolData>(name);
+        data.poolObject = template;
+        data.Capacity = capacity;
+        return data;
+    }
+
+    /// <summary>A signal flare that burns for a few seconds, then goes back to the pool by itself.</summary>
+    static PoolObject FlareTemplate()
+    {
+        var go = GameObject.CreateTemplate("Flare");
+        var m = new LowPolyMesh { Color = new Color(1f, 0.35f, 0.2f, 1f) };
+        m.Prism(Vector3.Zero, new Vector3(0, 0.35f, 0), 0.05f, 0.04f, 6);
+        m.Color = new Color(1f, 0.85f, 0.4f, 1f);
+        m.Prism(new Vector3(0, 0.35f, 0), new Vector3(0, 0.45f, 0), 0.04f, 0f, 6);
+        go.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Flare");
+        go.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Lit;
+        var po = go.AddComponent<PoolObjectTemp>();
+        po.LifeTime = FlareSeconds;
+        po.SetPoolObjectID("YardFlr");
+        return po;
+    }
+
+    public const float FlareSeconds = 6f;
 
     static PoolObject AmmoTemplate(WeaponSystem_ItemData rifle)
     {

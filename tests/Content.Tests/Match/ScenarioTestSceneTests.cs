@@ -56,8 +56,15 @@ public class ScenarioTestSceneTests : ScenarioFixture
         ScriptedInput.Release(Key.F);
         Frames(2);
         Assert.Equal(1, GameObject.FindFirstObjectOfType<ScenarioTestWiring>()!.Crates);
-        Assert.NotNull(GameObject.Find("Dropped Crate"));
         Assert.Equal("Have Fun!", PanelText.Text);
+        var dropped = GameObject.Find("Dropped Crate")!.GetComponent<Rigidbody>()!;
+        float from = dropped.Transform.Position.Y;
+        Frames((int)(1f / Dt));
+        Assert.True(dropped.Transform.Position.Y < from - 0.3f, "the crate did not drop");
+        Assert.False(dropped.IsKinematic);
+        Frames((int)(2.3f / Dt));
+        Assert.True(dropped.IsKinematic);
+        Assert.False(dropped.UseGravity);
         MoveTo(player, spot + new Vector3(6f, 0, 0));
         Assert.False(trigger.IsHoldingPlayer);
         Assert.Empty(Errors);

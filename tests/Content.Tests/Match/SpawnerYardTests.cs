@@ -42,6 +42,9 @@ public class SpawnerYardTests : ScenarioFixture
             Assert.True(MathF.Abs(d.X) <= 2.25f && MathF.Abs(d.Z) <= 2.25f, $"round at {d}");
         }
         Assert.Equal(0, Station("SpawnActivator").Find("Kits Spammer")!.ChildCount);
+        // The flares burn for their life, then leave for the pool.
+        var flares = Station("SpawnActivator").Find("Flares Spammer")!;
+        Assert.Equal(4, Enumerable.Range(0, flares.ChildCount).Count(i => flares.GetChild(i).GameObject.ActiveSelf));
         var crates = Station("AreaSpam");
         Assert.Equal(3, Enumerable.Range(0, crates.ChildCount).Count(i => crates.GetChild(i).Name.StartsWith("Crate") && crates.GetChild(i).GameObject.ActiveSelf));
         var random = Station("RandomActivator");
@@ -50,6 +53,14 @@ public class SpawnerYardTests : ScenarioFixture
         Assert.Empty(Near(SpawnerYardScene.AmmoSpot, 1.5f));
         Assert.Empty(Near(SpawnerYardScene.ItemSpot, 1.5f));
         Assert.Empty(Near(SpawnerYardScene.RefillSpot, 4f));
+        Assert.False(Physics.AutoSimulation);
+        Frames((int)((SpawnerYardScene.FlareSeconds + 0.2f) / Dt));
+        Assert.Equal(0, Enumerable.Range(0, flares.ChildCount).Count(i => flares.GetChild(i).GameObject.ActiveSelf));
+        // Leaving the yard: the physics steps by itself again, and the pool's controller stays for the run.
+        SceneManager.LoadScene(Quarnfeld.Content.Front.CharacterLineupScene.Name);
+        Frames(2);
+        Assert.True(Physics.AutoSimulation);
+        Assert.True(GameObject.Find("Pool Controller")!.GetComponent<PoolController>()!.activated);
         Assert.Empty(Errors);
     }
 
