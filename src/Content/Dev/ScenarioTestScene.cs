@@ -13,6 +13,7 @@ public static class ScenarioTestScene
 {
     public const string Name = "ScenarioTest";
     public const string AreaText = "<b>TEST AREA</b> · the nearest car is marked on the map";
+    public const float GliderSensorTop = 40f;
     public const string CrateText = "Press <b>F</b> here to drop a crate";
 
     public static void Build(Scene scene)
@@ -65,6 +66,14 @@ public static class ScenarioTestScene
         announcer.CanvasGroup = group;
         announcer.Tmp = banner;
         announcer.TextDuration = 4f;
+
+        // Over the whole town below glide height: a glider sinking into it draws the target car while still in the air.
+        var sensor = new GameObject("Glider Sensor");
+        var volume = sensor.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, GliderSensorTop / 2f, 0);
+        volume.Size = new Vector3(2 * TownLayout.HalfSize, GliderSensorTop, 2 * TownLayout.HalfSize);
+        sensor.AddComponent<ColliderCaller>();
 
         var wiring = new GameObject("Test Wiring").AddComponent<ScenarioTestWiring>();
         wiring.zoneReadout = readout;

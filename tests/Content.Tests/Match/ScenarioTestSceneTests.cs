@@ -32,6 +32,27 @@ public class ScenarioTestSceneTests : ScenarioFixture
     }
 
     [Fact]
+    public void A_glider_sinking_into_the_towns_sensor_draws_the_target_car_before_it_lands()
+    {
+        SceneManager.LoadScene(ScenarioTestScene.Name);
+        Frames((int)(3.5f / Dt));
+        GameObject.Find("Drop Map")!.SetActive(false);
+        var flow = GameFlowScript.instance!;
+        Assert.False(flow.IsCalculated);
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        events.Instanciar_Glider(new Vector2(0, 0));
+        var glider = GameObject.FindWithTag("Glider")!;
+        glider.Transform.Position = new Vector3(0, ScenarioTestScene.GliderSensorTop + 2f, 0);
+        Frames(2);
+        Assert.False(flow.IsCalculated);
+        glider.Transform.Position = new Vector3(0, ScenarioTestScene.GliderSensorTop - 5f, 0);
+        Frames(3);
+        Assert.True(flow.IsCalculated);
+        Assert.NotNull(flow.missionCar);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Landing_in_the_test_area_shows_its_notice_on_the_single_panel_for_its_delay()
     {
         LandInTestScene();
