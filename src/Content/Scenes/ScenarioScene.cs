@@ -166,6 +166,7 @@ public static class ScenarioScene
         cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
         cam.AddComponent<Camera>().FarClipPlane = 800f;
         cam.AddComponent<AudioListener>();
+        Match.GliderCameraRig.Attach(glider, cam.Transform);
     }
 
     static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
