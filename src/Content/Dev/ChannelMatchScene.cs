@@ -45,6 +45,8 @@ public static class ChannelMatchScene
         score._scoreChannel = scoreChannel;
         score._healthChannel = parts.Health;
 
+        var damageChannel = DataAsset.Create<IntEventChannelSO>("Channel Match Enemy Damage");
+        var worldNumber = ChannelMatchHits.WorldNumberTemplate();
         var targets = new ObjectHealth?[3];
         for (int i = 0; i < targets.Length; i++)
         {
@@ -52,6 +54,11 @@ public static class ChannelMatchScene
             var health = post.AddComponent<ObjectHealth>();
             health.health = health.maxHealth = 60f;
             targets[i] = health;
+            post.AddComponent<DamageCalculatorListener>();
+            var hits = post.AddComponent<ChannelMatchHits>();
+            hits.health = health;
+            hits.damageChannel = damageChannel;
+            hits.worldNumber = worldNumber;
         }
         var rules = controllerObject.AddComponent<ChannelMatchRules>();
         rules.gameChannel = gameChannel;
@@ -81,6 +88,11 @@ public static class ChannelMatchScene
         show.scoreChannel = scoreChannel;
         show.rules = rules;
         show.label = readout;
+        var numbers = HudKit.Rect("Damage Texts", hud.Transform, new Vector2(0.5f), new Vector2(0, 60), Vector2.Zero);
+        var listener = hud.GameObject.AddComponent<ListenerDamageEnemy>();
+        listener.EventChannelDamageEnemy = damageChannel;
+        listener._parent = numbers.Transform;
+        listener.PrefabFloatingText = ChannelMatchHits.HudTextTemplate();
 
         // The plain bars of the channel-driven scenes: a health slider that reads the player's health, and the armour bar's place.
         var life = HudKit.Bar("Life Bar", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -70), new Vector2(240, 16), HudKit.HealthFill, 100f);

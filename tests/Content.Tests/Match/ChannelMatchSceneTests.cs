@@ -52,6 +52,17 @@ public class ChannelMatchSceneTests : ScenarioFixture
         GameObject.Find("Help Button")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(help.ActiveSelf);
 
+        // A hit shows its damage twice: a heads-up text from the enemy-damage channel and a number over the post; both go back to the pool.
+        Rules.targets[0]!.TakeDamage(25f, new DamageInfo());
+        var hud = GameObject.Find("Damage Texts")!.Transform;
+        Assert.Equal(1, hud.ChildCount);
+        Assert.Equal("25", hud.GetChild(0).GetComponent<PoolHudFloatingText>()!.TextDamage!.Text);
+        var number = GameObject.FindFirstObjectOfType<PoolFloatingText>()!;
+        Assert.Equal("25", number.TextDamage!.Text);
+        Assert.True(number.Transform.Position.Y > 2f);
+        Frames((int)(1.2f / Dt));
+        Assert.Equal(0, hud.ChildCount);
+        Assert.False(number.GameObject.ActiveSelf);
         foreach (var t in Rules.targets) t!.TakeDamage(1000f, new DamageInfo());
         Assert.Equal(3, score.KillCount);
         WalkOntoExit();
