@@ -69,6 +69,10 @@ public static class CharacterLineupScene
 
         var canvas = FrontUi.Canvas("Line-up Canvas", 10);
         var caption = FrontUi.Rect("Caption", canvas.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1200, 36));
+        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        var menu = FrontUi.Button(canvas.Transform, "Menu Button", "MENU", new Vector2(0, 1), new Vector2(70, -70), new Vector2(110, 40), 20);
+        menu.OnClick.AddStoredListener(() => canvas.GameObject.GetComponent<LoadSceneScript>()!.LoadScene(Scenes.MainMenuScene.Name));
+        canvas.GameObject.AddComponent<LoadSceneScript>();
         FrontUi.Label(caption, "<b>GUNNER · SCOUT · MEDIC · RANGER</b>   <color=#FFB100>behind: skin library · chosen model · chosen mesh</color>", 20, TextAnchor.MiddleCenter, FrontUi.Ink);
     }
 

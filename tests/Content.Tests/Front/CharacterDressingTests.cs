@@ -125,6 +125,12 @@ public class CharacterDressingTests : ScenarioFixture
         Assert.Equal(1, browser.GetComponent<SkinLibraryBrowser>()!.Steps);
         Assert.Same(library.skins[1].BodyRenderer, browser.Transform.Find("Body")!.GetComponent<SkinnedRigRenderer>()!.SharedMesh);
         foreach (var kind in Kinds) Assert.False(browser.Transform.FindDeep(kind)!.GameObject.ActiveSelf);
+
+        // Its menu button loads the menu in its place.
+        GameObject.Find("Menu Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(3);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene?.Name);
+        Assert.False(SceneManager.GetSceneByName(CharacterLineupScene.Name) is { IsLoaded: true });
         Assert.Empty(Errors);
     }
 }
