@@ -63,7 +63,7 @@ public sealed class ChannelMatchHits : Behaviour
     }
 
     /// <summary>The world-space damage number over a post.</summary>
-    public static PoolFloatingText WorldNumberTemplate()
+    public static PoolFloatingText WorldNumberTemplate(NewGameControllerChannelSO? gameChannel)
     {
         var go = GameObject.CreateTemplate("Damage Number");
         go.Layer = 5;
@@ -75,6 +75,8 @@ public sealed class ChannelMatchHits : Behaviour
         number.TextDamage = label;
         number.SetPoolObjectID("ChMWNum");
         go.AddComponent<Object_BackToPoolWhenDisabled>();
+        // A number still showing when the yard restarts goes back to the pool with it.
+        go.AddComponent<PushResetScript>().NewGameControllerSO = gameChannel;
         var hide = go.AddComponent<RangeTimedHide>();
         hide.seconds = 1f;
         hide.swell = 1f;

@@ -3,12 +3,22 @@ using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Dev;
 
-/// <summary>The channel-driven match's readout: the score channel's timer and the targets left.</summary>
+/// <summary>The channel-driven match's readout: the score channel's timer and the targets left, on a plate that turns green when the last one falls.</summary>
 public sealed class ChannelMatchReadout : Behaviour
 {
     public NewScoreSystemChannel? scoreChannel;
     public ChannelMatchRules? rules;
     public Label? label;
+    public UI_SetImageColor? plateTint;
+    public VoidEventChannelSO? allDown;
+
+    protected override void OnEnable() { if (allDown != null) allDown.OnEventRaised += Cleared; }
+
+    protected override void OnDisable() { if (allDown != null) allDown.OnEventRaised -= Cleared; }
+
+    protected override void Start() => plateTint?.Set_Color(0);
+
+    void Cleared() => plateTint?.Set_Color(1);
 
     protected override void Update()
     {

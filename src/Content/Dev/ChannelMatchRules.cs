@@ -15,6 +15,8 @@ public sealed class ChannelMatchRules : Behaviour
     public ObjectHealth?[] targets = [];
     /// <summary>The plain health slider, handed the spawned player.</summary>
     public Player_CanvasHealth? healthBar;
+    /// <summary>Raised once the last target falls.</summary>
+    public VoidEventChannelSO? allDown;
 
     ThirdPersonHealth? _player;
     Action<float>? _healed;
@@ -86,7 +88,9 @@ public sealed class ChannelMatchRules : Behaviour
     {
         Felled++;
         scoreChannel?.AddKill(1);
-        if (Felled == targets.Length) gameChannel?.WinConditionsMet();
+        if (Felled != targets.Length) return;
+        gameChannel?.WinConditionsMet();
+        allDown?.RaiseEvent();
     }
 
     /// <summary>The exit pad: leaving ends the game, won when every target is down.</summary>

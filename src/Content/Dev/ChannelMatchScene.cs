@@ -25,6 +25,9 @@ public static class ChannelMatchScene
         var gameChannel = DataAsset.Create<NewGameControllerChannelSO>("Channel Match");
         var scoreChannel = DataAsset.Create<NewScoreSystemChannel>("Channel Match Score");
         var template = PlayerTemplate.Build(out var parts);
+        // Each spawned player publishes itself through the anchor, for the exit's distance meter.
+        var playerAnchor = DataAsset.Create<TransformAnchorSO>("Channel Match Player");
+        template.Transform.Find("Player")!.GameObject.AddComponent<PlayerAnchorRuntime>().TransformAnchorSO = playerAnchor;
 
         var startCamera = new GameObject("Start Camera") { Tag = "MainCamera" };
         startCamera.AddComponent<Camera>();
@@ -46,7 +49,7 @@ public static class ChannelMatchScene
         score._healthChannel = parts.Health;
 
         var damageChannel = DataAsset.Create<IntEventChannelSO>("Channel Match Enemy Damage");
-        var worldNumber = ChannelMatchHits.WorldNumberTemplate();
+        var worldNumber = ChannelMatchHits.WorldNumberTemplate(gameChannel);
         var targets = new ObjectHealth?[3];
         for (int i = 0; i < targets.Length; i++)
         {
@@ -66,6 +69,7 @@ public static class ChannelMatchScene
         rules.healthChannel = parts.Health;
         rules.controller = controller;
         rules.targets = targets;
+        rules.allDown = DataAsset.Create<VoidEventChannelSO>("Channel Match All Down");
 
         var exit = Prop(PrimitiveKind.Cube, "Exit Pad", new Vector3(7f, 0.01f, 16f), new Vector3(2.4f, 0.02f, 2.4f), Color.FromBytes(90, 200, 120));
         var sensor = new GameObject("Exit Sensor");
@@ -74,7 +78,15 @@ public static class ChannelMatchScene
         var trigger = sensor.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(2.4f, 2f, 2.4f);
         trigger.IsTrigger = true;
-        sensor.AddComponent<TriggerDetect>().EventTriggerEnter.AddStoredListener(rules, nameof(ChannelMatchRules.Exit));
+        var detect = sensor.AddComponent<TriggerDetect>();
+        detect.EventTriggerEnter.AddStoredListener(rules, nameof(ChannelMatchRules.Exit));
+        var note = sensor.AddComponent<Debug_Message>();
+        detect.EventTriggerEnter.AddStoredListener(() => note.Send_DebugMessage("Exit pad reached"));
+        // How far the player is from the exit: 0 on it, −100 from 30 m away.
+        var meter = exit.AddComponent<TargetDistanceEvaluator>();
+        meter.Target = playerAnchor;
+        meter.distanceMin = 1.5f;
+        meter.distanceMax = 30f;
 
         // The player starts with a rifle, as the preview yard does.
         var director = new GameObject("Loadout").AddComponent<PlayerPreviewDirector>();
@@ -83,11 +95,22 @@ public static class ChannelMatchScene
 
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var hud = HudKit.Canvas("Channel Match Canvas", 5);
+        // The readout's plate turns green when the last post falls.
+        var plate = HudKit.Rect("Readout Plate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(920, 40));
+        HudKit.Fill(plate, Color.White);
+        var tint = plate.GameObject.AddComponent<UI_SetImageColor>();
+        tint._colorList = DataAsset.Create<Utilities.ColorListSO>("Readout Plate Colours");
+        tint._colorList._colors = [new Color(0.3f, 0.12f, 0.05f, 0.6f), new Color(0.08f, 0.35f, 0.15f, 0.75f)];
         var readout = HudKit.LabelAt("Readout", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(900, 36), string.Empty, 20, TextAnchor.MiddleCenter, HudKit.Ink);
         var show = hud.GameObject.AddComponent<ChannelMatchReadout>();
         show.scoreChannel = scoreChannel;
         show.rules = rules;
         show.label = readout;
+        show.plateTint = tint;
+        show.allDown = rules.allDown;
+        var exitBar = HudKit.Bar("Exit Meter", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -116), new Vector2(240, 8), new Color(0.35f, 0.85f, 0.5f, 1f), 100f);
+        HudKit.LabelAt("Exit Caption", hud.Transform, new Vector2(0f, 1f), new Vector2(150, -132), new Vector2(240, 18), "EXIT CLOSENESS", 12, TextAnchor.MiddleLeft, HudKit.Dim);
+        meter.OnEventResultPercentage.AddStoredListener(p => exitBar.Value = 100f + p);
         var numbers = HudKit.Rect("Damage Texts", hud.Transform, new Vector2(0.5f), new Vector2(0, 60), Vector2.Zero);
         var listener = hud.GameObject.AddComponent<ListenerDamageEnemy>();
         listener.EventChannelDamageEnemy = damageChannel;

@@ -42,6 +42,10 @@ public static class CharacterLineupScene
         var browser = browsed.AddComponent<SkinLibraryBrowser>();
         browser.library = Resources.Load<GameSystems.Customization.SkinLibrary>(CharacterAssets.SkinLibraryName);
         browser.customizer = CharacterDressing.Customize(browsed);
+        // A slow turntable, so every side of each skin is seen.
+        var turn = browsed.AddComponent<Rotate_Transform>();
+        turn._y = true;
+        turn._velocidad = 40f;
 
         var list = Resources.Load<CharacterSelectionDataListSO>(CharacterAssets.SelectionListName);
         var chosen = new GameObject("Chosen Model");

@@ -45,10 +45,10 @@ public static class FullMapBuilder
         placer.scale = new Vector3(1.6f);
         placer.mapChannel = match.MapChannel;
 
-        var marker = HudKit.Rect("Player Icon", origin.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(12, 18));
-        HudKit.Fill(marker, HudKit.Amber);
-        var tip = HudKit.Rect("Tip", marker.Transform, new Vector2(0.5f, 1f), new Vector2(0, 3), new Vector2(6, 6));
-        HudKit.Fill(tip, HudKit.Ink);
+        var marker = HudKit.Rect("Player Icon", origin.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(18, 18));
+        var markerIcon = DataAsset.Create<MapObjectSO>("Player Marker");
+        markerIcon.icon = MapIconArt.Player();
+        HudKit.Fill(marker, Color.White).Sprite = markerIcon.icon;
         var map = panel.GameObject.AddComponent<Map>();
         map.fixPosition = k;
         map.playerIcon = marker;

@@ -17,6 +17,27 @@ public static class MapIconArt
     /// <summary>A new marker for a car part.</summary>
     public static Sprite Part() => Sprite.Create(Marker(32, new Color(0.35f, 0.85f, 1f, 1f), withCar: false))!;
 
+    /// <summary>A new marker for the player on the full-size map: an arrow pointing up the picture.</summary>
+    public static Sprite Player()
+    {
+        const int size = 32;
+        var tex = new PixelTexture(size, size) { Name = "Player Marker" };
+        var rim = new Color(0.08f, 0.09f, 0.1f, 1f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Row 0 is the bottom: the arrow widens from its tip at the top to its base, with a notch.
+                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size;
+                float half = 0.42f * (1f - v);
+                bool inside = MathF.Abs(u) <= half && v >= 0.08f + MathF.Abs(u) * 0.6f;
+                bool edge = inside && (MathF.Abs(u) > half - 0.07f || v < 0.16f + MathF.Abs(u) * 0.6f);
+                var c = edge ? rim : HudKit.Amber;
+                tex.SetPixel(x, y, new Color(c.R, c.G, c.B, inside ? 1f : 0f));
+            }
+        tex.Apply();
+        return Sprite.Create(tex)!;
+    }
+
     static PixelTexture Marker(int size, Color fill, bool withCar)
     {
         var tex = new PixelTexture(size, size) { Name = withCar ? "Car Marker" : "Part Marker" };

@@ -30,6 +30,15 @@ public class ChannelMatchSceneTests : ScenarioFixture
     [Fact]
     public void Felling_every_target_and_reaching_the_exit_wins_and_the_timer_stops()
     {
+        var infos = new List<string>();
+        void Capture(LogLevel level, string text, string _) { if (level == LogLevel.Info) lock (infos) infos.Add(text); }
+        Log.MessageLogged += Capture;
+        try { Wins(infos); }
+        finally { Log.MessageLogged -= Capture; }
+    }
+
+    void Wins(List<string> Infos)
+    {
         Start();
         var controller = Controller;
         Assert.NotNull(controller.PlayerInstance);
@@ -65,7 +74,17 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.False(number.GameObject.ActiveSelf);
         foreach (var t in Rules.targets) t!.TakeDamage(1000f, new DamageInfo());
         Assert.Equal(3, score.KillCount);
+        // The last post turns the readout's plate green through the all-down channel.
+        Assert.Equal(new Color(0.08f, 0.35f, 0.15f, 0.75f), GameObject.Find("Readout Plate")!.GetComponent<Image>()!.Color);
+        // The exit's meter reads the player through the anchor: far from the exit, well under full.
+        var meter = GameObject.Find("Exit Pad")!.GetComponent<TargetDistanceEvaluator>()!;
+        Assert.True(meter.Target!.isSet);
+        Assert.True(meter.ResultPercentage < -50f, $"meter {meter.ResultPercentage}");
+        // The player's weapons switch the log off; with it on again the exit's note is written.
+        Log.Enabled = true;
         WalkOntoExit();
+        Assert.Equal(0f, meter.ResultPercentage);
+        Assert.Contains("Exit pad reached", Infos);
         Assert.True(Rules.Exited);
         Assert.True(controller.IsGameOver);
         Assert.True(Panel("Win Panel").ActiveSelf);
@@ -87,10 +106,15 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.True(Panel("Lose Panel").ActiveSelf);
         Assert.False(Panel("Win Panel").ActiveSelf);
 
+        // A damage number still showing when the restart comes goes back to the pool.
+        Rules.targets[1]!.TakeDamage(10f, new DamageInfo());
+        var number = GameObject.FindFirstObjectOfType<PoolFloatingText>()!;
+        Assert.True(number.GameObject.ActiveSelf);
         var button = Panel("Lose Panel").Transform.Find("Restart Button")!.GetComponent<Button>()!;
         button.OnClick.Invoke();
         button.OnClick.Invoke();
         Frames(30);
+        Assert.False(number.GameObject.ActiveSelf);
         var second = Controller;
         Assert.NotSame(first, second);
         Assert.Single(GameObject.FindObjectsOfType<NewGameController>());
