@@ -96,7 +96,7 @@ public static class ChannelMatchScene
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var hud = HudKit.Canvas("Channel Match Canvas", 5);
         // The readout's plate turns green when the last post falls.
-        var plate = HudKit.Rect("Readout Plate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(920, 40));
+        var plate = HudKit.Rect("Readout Plate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(600, 40));
         HudKit.Fill(plate, Color.White);
         var tint = plate.GameObject.AddComponent<UI_SetImageColor>();
         tint._colorList = DataAsset.Create<Utilities.ColorListSO>("Readout Plate Colours");
