@@ -45,7 +45,7 @@ public static class FullMapBuilder
         placer.scale = new Vector3(1.6f);
         placer.mapChannel = match.MapChannel;
 
-        var marker = HudKit.Rect("Player Icon", origin.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(18, 18));
+        var marker = HudKit.Rect("Player Icon", origin.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(24, 24));
         var markerIcon = DataAsset.Create<MapObjectSO>("Player Marker");
         markerIcon.icon = MapIconArt.Player();
         HudKit.Fill(marker, Color.White).Sprite = markerIcon.icon;
