@@ -15,6 +15,8 @@ public sealed class ChannelMatchRules : Behaviour
     public ObjectHealth?[] targets = [];
     /// <summary>The plain health slider, handed the spawned player.</summary>
     public Player_CanvasHealth? healthBar;
+    /// <summary>The end stings: the win's first, the loss's second.</summary>
+    public SfxList? stings;
     /// <summary>Raised once the last target falls.</summary>
     public VoidEventChannelSO? allDown;
 
@@ -33,6 +35,8 @@ public sealed class ChannelMatchRules : Behaviour
         if (gameChannel == null) return;
         gameChannel.OnGameStarted += Started;
         gameChannel.OnGameIsOver += Over;
+        gameChannel.OnPlayerHasWin += Won;
+        gameChannel.OnPlayerHasLost += Lost;
         if (healthChannel != null)
         {
             _hurt ??= (_, _) => scoreChannel?.DamageTaken();
@@ -47,6 +51,8 @@ public sealed class ChannelMatchRules : Behaviour
         if (gameChannel == null) return;
         gameChannel.OnGameStarted -= Started;
         gameChannel.OnGameIsOver -= Over;
+        gameChannel.OnPlayerHasWin -= Won;
+        gameChannel.OnPlayerHasLost -= Lost;
         if (healthChannel != null)
         {
             healthChannel.OnTakeDamage -= _hurt;
@@ -83,6 +89,10 @@ public sealed class ChannelMatchRules : Behaviour
     }
 
     void Over() => scoreChannel?.StopTimer();
+
+    void Won() => stings?.Call_IndexSound(0);
+
+    void Lost() => stings?.Call_IndexSound(1);
 
     void Fell()
     {

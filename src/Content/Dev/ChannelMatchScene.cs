@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Hud;
 using Quarnfeld.Content.Player;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 using Quarnfeld.Host.UI;
@@ -22,6 +23,7 @@ public static class ChannelMatchScene
         var ground = Prop(PrimitiveKind.Cube, "Ground", new Vector3(0, -0.5f, 6f), new Vector3(24, 1, 30), Color.FromBytes(96, 128, 72));
         ground.Layer = 0;
 
+        GameSounds.EnsureManager();
         var gameChannel = DataAsset.Create<NewGameControllerChannelSO>("Channel Match");
         var scoreChannel = DataAsset.Create<NewScoreSystemChannel>("Channel Match Score");
         var template = PlayerTemplate.Build(out var parts);
@@ -31,6 +33,9 @@ public static class ChannelMatchScene
 
         var startCamera = new GameObject("Start Camera") { Tag = "MainCamera" };
         startCamera.AddComponent<Camera>();
+        startCamera.AddComponent<AudioListener>();
+        // The spawned player's camera silences the listeners made before it, the start camera's among them.
+        template.Transform.Find("Main Camera")!.GameObject.AddComponent<AudioListenerChecker>();
         startCamera.Transform.Position = new Vector3(0, 12f, -12f);
         startCamera.Transform.LookAt(new Vector3(0, 0, 6f));
         var spawn = new GameObject("Player Spawn Point");
@@ -137,6 +142,9 @@ public static class ChannelMatchScene
         var end = HudKit.Canvas("Game Over Canvas", 20);
         var win = EndPanel(end.Transform, "Win Panel", "<b>YOU WIN</b>", new Color(0.1f, 0.35f, 0.18f, 0.92f), rules);
         var lose = EndPanel(end.Transform, "Lose Panel", "<b>YOU LOSE</b>", new Color(0.4f, 0.08f, 0.08f, 0.92f), rules);
+        var stings = end.GameObject.AddComponent<SfxList>();
+        stings.sfxAdapter = [GameSounds.Adapter(SoundNames.StingVictory, 0.9f, false), GameSounds.Adapter(SoundNames.StingDefeat, 0.9f, false)];
+        rules.stings = stings;
         var panel = end.GameObject.AddComponent<Panel_GameOver>();
         panel._gameController = gameChannel;
         panel._canvas = end;

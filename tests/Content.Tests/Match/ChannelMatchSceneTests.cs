@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Dev;
+using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
 using TPPlayer.Health;
@@ -45,6 +46,8 @@ public class ChannelMatchSceneTests : ScenarioFixture
         var at = controller.PlayerTransform!.Position - GameObject.Find("Player Spawn Point")!.Transform.Position;
         Assert.True(at.Length() < 0.2f, $"player {at} from the spawn point");
         Assert.False(controller.StartCamera!.GameObject.ActiveSelf);
+        Assert.False(controller.StartCamera.GetComponent<AudioListener>()!.Enabled);
+        Assert.True(controller.PlayerInstance!.GetComponentInChildren<AudioListener>()!.Enabled);
         Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
         var score = GameObject.FindFirstObjectOfType<NewScoreSystem>()!;
         Assert.True(score.Timer > 0.3f, $"timer {score.Timer}");
@@ -89,6 +92,7 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.True(controller.IsGameOver);
         Assert.True(Panel("Win Panel").ActiveSelf);
         Assert.False(Panel("Lose Panel").ActiveSelf);
+        Assert.Contains(GameObject.FindObjectsOfType<AudioSource>(), a => a.IsPlaying && a.Clip?.Name == SoundNames.StingVictory);
         float stopped = score.Timer;
         Frames(30);
         Assert.Equal(stopped, score.Timer);
