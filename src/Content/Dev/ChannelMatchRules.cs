@@ -17,6 +17,8 @@ public sealed class ChannelMatchRules : Behaviour
     public Player_CanvasHealth? healthBar;
     /// <summary>The end stings: the win's first, the loss's second.</summary>
     public SfxList? stings;
+    /// <summary>Shown when the game starts, so it turns to the player's camera.</summary>
+    public GameObject? exitSign;
     /// <summary>Raised once the last target falls.</summary>
     public VoidEventChannelSO? allDown;
 
@@ -72,6 +74,7 @@ public sealed class ChannelMatchRules : Behaviour
     {
         scoreChannel?.RestartTimer();
         scoreChannel?.StartTimer();
+        exitSign?.SetActive(true);
         _player = controller?.PlayerTransform?.GetComponent<ThirdPersonHealth>();
         if (_player != null) _player.OnDeadCallback += Died;
         if (healthBar != null && _player != null)

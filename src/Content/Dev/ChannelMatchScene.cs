@@ -87,6 +87,19 @@ public static class ChannelMatchScene
         detect.EventTriggerEnter.AddStoredListener(rules, nameof(ChannelMatchRules.Exit));
         var note = sensor.AddComponent<Debug_Message>();
         detect.EventTriggerEnter.AddStoredListener(() => note.Send_DebugMessage("Exit pad reached"));
+        // A world sign over the exit, turned to the camera in use once the game has started.
+        var sign = new GameObject("Exit Sign") { Layer = 5 };
+        sign.Transform.Position = new Vector3(7f, 3f, 16f);
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 70);
+        sign.Transform.LocalScale = new Vector3(0.012f);
+        sign.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        Front.FrontUi.Image(Front.FrontUi.Fill("Plate", sign.Transform), new Color(0.05f, 0.25f, 0.12f, 0.85f), raycast: false);
+        Front.FrontUi.Text(sign.Transform, "Text", "<b>EXIT</b>", 44, TextAnchor.MiddleCenter, Front.FrontUi.Ink);
+        var reference = new GameObject("Look Reference");
+        reference.Transform.SetParent(sign.Transform, false);
+        sign.AddComponent<LookToCamera>()._lookReference = reference.Transform;
+        sign.SetActive(false);
+        rules.exitSign = sign;
         // How far the player is from the exit: 0 on it, −100 from 30 m away.
         var meter = exit.AddComponent<TargetDistanceEvaluator>();
         meter.Target = playerAnchor;

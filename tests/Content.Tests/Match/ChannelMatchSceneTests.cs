@@ -48,6 +48,13 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.False(controller.StartCamera!.GameObject.ActiveSelf);
         Assert.False(controller.StartCamera.GetComponent<AudioListener>()!.Enabled);
         Assert.True(controller.PlayerInstance!.GetComponentInChildren<AudioListener>()!.Enabled);
+        // The exit's sign turns about the vertical to face away from the player's camera, so it reads from there.
+        var sign = GameObject.Find("Exit Sign")!.GetComponent<LookToCamera>()!;
+        Assert.Same(controller.CurrentCamera!.Transform, sign._camera);
+        var toCamera = controller.CurrentCamera.Transform.Position - sign.Transform.Position;
+        float yaw = MathF.Atan2(toCamera.X, toCamera.Z) * 180f / MathF.PI;
+        float diff = ((sign.Transform.EulerAngles.Y - (yaw - 180f)) % 360f + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(diff) < 1f, $"sign yaw {sign.Transform.EulerAngles.Y}, camera bearing {yaw}");
         Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
         var score = GameObject.FindFirstObjectOfType<NewScoreSystem>()!;
         Assert.True(score.Timer > 0.3f, $"timer {score.Timer}");
