@@ -65,6 +65,7 @@ public sealed class ChannelMatchRules : Behaviour
 
     protected override void Start()
     {
+        CanvasFadeUI.Instance?.FadeOut(VeilSeconds, null);
         gameChannel?.SceneStart();
         foreach (var t in targets)
             if (t != null) t.OnDeadCallback += _ => Fell();
@@ -114,6 +115,12 @@ public sealed class ChannelMatchRules : Behaviour
         gameChannel?.Call_GameOver();
     }
 
-    /// <summary>The game-over panels' button.</summary>
-    public void Restart() => gameChannel?.Call_RestartGame();
+    public const float VeilSeconds = 0.4f;
+
+    /// <summary>The game-over panels' button: the veil comes down, then the restart is asked for.</summary>
+    public void Restart()
+    {
+        if (CanvasFadeUI.Instance is { } veil) veil.FadeIn(VeilSeconds, () => gameChannel?.Call_RestartGame());
+        else gameChannel?.Call_RestartGame();
+    }
 }

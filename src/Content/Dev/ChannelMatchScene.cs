@@ -98,6 +98,14 @@ public static class ChannelMatchScene
         var reference = new GameObject("Look Reference");
         reference.Transform.SetParent(sign.Transform, false);
         sign.AddComponent<LookToCamera>()._lookReference = reference.Transform;
+        var pulse = sign.AddComponent<Utilities.TweenerScript>();
+        pulse._animationType = Utilities.UIAnimationTypes.Scale;
+        pulse.From = new Vector3(0.012f);
+        pulse.To = new Vector3(0.0145f);
+        pulse.Duration = 0.8f;
+        pulse.Loop = true;
+        pulse.PingPong = true;
+        pulse._showOnEnable = true;
         sign.SetActive(false);
         rules.exitSign = sign;
         // How far the player is from the exit: 0 on it, −100 from 30 m away.
@@ -152,6 +160,12 @@ public static class ChannelMatchScene
         toggle._obj = help.GameObject;
         helpButton.OnClick.AddStoredListener(toggle, nameof(Player_CanvasActDeact.Togle));
 
+        // A veil over everything that outlives the reload: the yard fades in from it, and a restart fades out into it.
+        var veil = HudKit.Canvas("Restart Veil", 40);
+        veil.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        HudKit.Fill(HudKit.Stretch("Black", veil.Transform), new Color(0.01f, 0.01f, 0.015f, 1f));
+        veil.GameObject.AddComponent<CanvasFadeUI>();
+
         var end = HudKit.Canvas("Game Over Canvas", 20);
         var win = EndPanel(end.Transform, "Win Panel", "<b>YOU WIN</b>", new Color(0.1f, 0.35f, 0.18f, 0.92f), rules);
         var lose = EndPanel(end.Transform, "Lose Panel", "<b>YOU LOSE</b>", new Color(0.4f, 0.08f, 0.08f, 0.92f), rules);
@@ -172,6 +186,14 @@ public static class ChannelMatchScene
         HudKit.LabelAt("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(400, 60), title, 40, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
         var again = HudKit.ButtonAt("Restart Button", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 48), "RESTART");
         again.OnClick.AddStoredListener(rules, nameof(ChannelMatchRules.Restart));
+        // Shown, it fades in; hidden, it goes back to clear for the next time.
+        var fade = panel.GameObject.AddComponent<FadeInterface>();
+        fade.canvasGroup = panel.GameObject.AddComponent<CanvasGroup>();
+        fade.ValorInitial = 0f;
+        fade.ValorEnd = 1f;
+        fade.OnStart = true;
+        fade.willReset = true;
+        fade.DisableRaycast = true;
         return panel.GameObject;
     }
 

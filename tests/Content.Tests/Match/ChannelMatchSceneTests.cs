@@ -116,6 +116,8 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.True(first.IsGameOver);
         Assert.True(Panel("Lose Panel").ActiveSelf);
         Assert.False(Panel("Win Panel").ActiveSelf);
+        Frames(2);
+        Assert.Equal(1f, Panel("Lose Panel").GetComponent<CanvasGroup>()!.Alpha);
 
         // A damage number still showing when the restart comes goes back to the pool.
         Rules.targets[1]!.TakeDamage(10f, new DamageInfo());
@@ -124,7 +126,11 @@ public class ChannelMatchSceneTests : ScenarioFixture
         var button = Panel("Lose Panel").Transform.Find("Restart Button")!.GetComponent<Button>()!;
         button.OnClick.Invoke();
         button.OnClick.Invoke();
-        Frames(30);
+        // The veil comes down before the reload and lifts in the new yard.
+        var veil = CanvasFadeUI.Instance!;
+        Frames(10);
+        Assert.True(veil.canvasGroup!.Alpha > 0.3f);
+        Frames(60);
         Assert.False(number.GameObject.ActiveSelf);
         var second = Controller;
         Assert.NotSame(first, second);
@@ -133,6 +139,9 @@ public class ChannelMatchSceneTests : ScenarioFixture
         Assert.Equal(0, Rules.Felled);
         Assert.False(GameObject.Find("Game Over Canvas")!.GetComponent<Canvas>()!.Enabled);
         Assert.Same(second.PlayerTransform, DataAssetChannel(second).Get_Player());
+        Assert.Same(veil, CanvasFadeUI.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<CanvasFadeUI>());
+        Assert.False(veil.canvas!.Enabled);
         Assert.Empty(Errors);
     }
 
