@@ -47,7 +47,7 @@ public static class FullMapBuilder
 
         var marker = HudKit.Rect("Player Icon", origin.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(24, 24));
         var markerIcon = DataAsset.Create<MapObjectSO>("Player Marker");
-        markerIcon.icon = MapIconArt.Player();
+        markerIcon.icon = MapIconArt.PlayerArrow();
         HudKit.Fill(marker, Color.White).Sprite = markerIcon.icon;
         var map = panel.GameObject.AddComponent<Map>();
         map.fixPosition = k;
