@@ -67,6 +67,7 @@ public static class MainMenuScene
 
         var start = FrontUi.Button(canvas.Transform, "Start Button", "<b>PLAY</b>", new Vector2(0, 1), new Vector2(60, -250), new Vector2(320, 62), 30, new Vector2(0, 0.5f));
         start.OnClick.AddStoredListener(controller, nameof(MainMenu_Controller.Btn_Start));
+        start.OnClick.AddStoredListener(controllerObject.AddComponent<StartGameScript>()!, nameof(StartGameScript.ImageFader));
         // The shooting range is a scene of its own; from it, Esc comes back here through the boot scene.
         var range = FrontUi.Button(canvas.Transform, RangeButtonName, "SHOOTING RANGE", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         range.OnClick.AddStoredListener(() => SceneManager.LoadScene(ShootingRangeScene.Name));
