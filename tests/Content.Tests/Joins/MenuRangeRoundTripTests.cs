@@ -7,7 +7,7 @@ using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Joins;
 
-/// <summary>The menu and the range entered and left again as a player does, with the desktop's pointer fed from the devices.</summary>
+/// <summary>The menu, the loading screen and the range entered and left as a player does, with the desktop's pointer and keys fed from the devices.</summary>
 public class MenuRangeRoundTripTests : Quarnfeld.Content.Tests.Match.ScenarioFixture
 {
     static bool Loaded(string name) => SceneManager.GetSceneByName(name) is { IsLoaded: true };
@@ -66,5 +66,33 @@ public class MenuRangeRoundTripTests : Quarnfeld.Content.Tests.Match.ScenarioFix
             Assert.Single(GameObject.FindObjectsOfType<AudioListener>());
         }
         Assert.Empty(Errors);
+    }
+
+    void Menu()
+    {
+        UIInput.Source = new DevicePointerSource();
+        SceneManager.LoadScene(BootScene.Name);
+        RunUntil(() => Loaded(MainMenuScene.Name) && SceneManager.ActiveScene?.Name == MainMenuScene.Name, 8f, "menu");
+        Frames(30);
+    }
+
+    [Theory]
+    [InlineData(1)] // the range button under the loading screen
+    [InlineData(2)] // the settings button under the loading screen
+    public void Once_play_is_pressed_the_keys_walk_no_menu_under_the_loading_screen(int downs)
+    {
+        Menu();
+        Tap(Key.DownArrow);
+        Assert.Equal("Start Button", EventSystem.Current?.CurrentSelectedGameObject?.Name);
+        Tap(Key.Enter);
+        Frames(90); // the loading screen fades in over the menu
+        Assert.True(SceneManager_Controller.Instance!._canvas!.Enabled);
+        for (int i = 0; i < downs; i++) Tap(Key.DownArrow);
+        Tap(Key.Enter);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal(-1, GameObject.Find("Menu Canvas")!.GetComponent<Quarnfeld.Content.Front.PanelSwitch>()!.shown);
+        RunUntil(() => Loaded(ScenarioScene.Name) && !SceneManager_Controller.Instance!._canvas!.Enabled, 12f, "the match loaded");
+        Assert.Equal(ScenarioScene.Name, SceneManager.ActiveScene?.Name);
+        Assert.Null(EventSystem.Current?.CurrentSelectedGameObject);
     }
 }
