@@ -100,6 +100,7 @@ public sealed class RangePlayerSwitch : Behaviour
             to.Transform.Position = from.Transform.Position;
             to.Transform.Rotation = Rotation.Euler(0, from.Transform.EulerAngles.Y, 0);
         }
+        if (!force && !keyboard) LetGoOfHeldZoom(keyboardPlayer);
         if (other != null) other.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
@@ -109,6 +110,13 @@ public sealed class RangePlayerSwitch : Behaviour
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);
         SetCursorFree(!keyboard);
+    }
+
+    // Put away, the keyboard player stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.
+    static void LetGoOfHeldZoom(GameObject? player)
+    {
+        var look = player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()?.cameraControl;
+        if (look != null && look.IsZooming() && look.GetZoomHandleType() == NimbrelFPSRuntime.SystemModules.ControllerModules.InputHandleType.Hold) look.ZoomOut();
     }
 
     public void SetCursorFree(bool free)
