@@ -1,0 +1,92 @@
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Crosshair;
+using NimbrelFPSRuntime.WeaponModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+
+namespace Quarnfeld.Content.Tests.Joins;
+
+/// <summary>The range's weapon belt where its parts meet: the two players swapped mid-action, and a quick throw borrowing the hands.</summary>
+public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
+{
+    const string Aim = "<Mouse>/rightButton";
+
+    [Fact]
+    public void An_aim_let_go_while_the_other_player_is_in_play_leaves_the_keyboard_player_unaimed()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        ScriptedInput.Press(Aim);
+        Seconds(0.5f);
+        Assert.True(player.cameraControl.IsZooming());
+
+        Tap(Key.Tab);
+        Seconds(0.5f);
+        ScriptedInput.Release(Aim);
+        Seconds(0.5f);
+        Tap(Key.Tab);
+        Seconds(1f);
+        // The belt's guns are built again for the player they move to.
+        var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
+        var lines = rifle.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "Line Up").GameObject;
+        Assert.True(GameObject.FindFirstObjectOfType<RangePlayerSwitch>()!.KeyboardInPlay);
+        Assert.True(lines.ActiveInHierarchy, "the crosshair stays hidden as if aimed");
+        Assert.False(player.cameraControl.IsZooming());
+    }
+
+    [Fact]
+    public void The_rounds_spent_and_the_grenades_thrown_stay_spent_across_a_player_switch()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Tap(Key.Digit5);
+        Seconds(0.7f);
+        ScriptedInput.Press("<Mouse>/leftButton");
+        Frames(10);
+        ScriptedInput.Release("<Mouse>/leftButton");
+        Frames(2);
+        int magazine = arsenal.Held<AmmoSystem>()!.GetAmmoCount();
+        int reserve = arsenal.Reload!.GetClipCount();
+        Assert.True(magazine < arsenal.Held<AmmoSystem>()!.GetMaxAmmoCount());
+        Tap(Key.G); // a quick throw
+        Seconds(3f);
+        Assert.Equal(RangeGuns.Smg.Name, arsenal.Item?.itemName);
+
+        Tap(Key.Tab);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Smg.Name, arsenal.Item?.itemName);
+        Assert.Equal(magazine, arsenal.Held<AmmoSystem>()!.GetAmmoCount());
+        Tap(Key.Tab);
+        Seconds(0.7f);
+        Assert.Equal(magazine, arsenal.Held<AmmoSystem>()!.GetAmmoCount());
+        Assert.Equal(reserve, arsenal.Reload!.GetClipCount());
+        Tap(Key.Digit6);
+        Seconds(2f);
+        Assert.Equal(RangeHandhelds.Grenade, arsenal.Item?.itemName);
+        Assert.Equal(RangeHandhelds.Grenades - 1, arsenal.Held<AmmoSystem>()!.GetAmmoCount());
+    }
+
+    [Theory]
+    [InlineData(Key.Digit1, "Rifle")]
+    [InlineData(Key.Digit5, "SMG")] // a principal with a slot of its own
+    public void After_a_quick_throw_the_grenades_slot_key_still_draws_the_grenade(Key slot, string weapon)
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Tap(slot);
+        Seconds(0.7f);
+        Tap(Key.G);
+        Seconds(3f);
+        Assert.Equal(weapon, arsenal.Item?.itemName);
+        Tap(Key.Digit6);
+        Seconds(1f);
+        Assert.Equal(RangeHandhelds.Grenade, arsenal.Item?.itemName);
+        Tap(slot);
+        Seconds(1f);
+        Assert.Equal(weapon, arsenal.Item?.itemName);
+    }
+}
