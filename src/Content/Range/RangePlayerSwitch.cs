@@ -90,6 +90,9 @@ public sealed class RangePlayerSwitch : Behaviour
     public void Use(bool keyboardPlayerInPlay, bool force = false)
     {
         if (!force && keyboardPlayerInPlay == keyboard) return;
+        // The player's actions are held by the pause panel, the console or the end of the range: whoever holds them
+        // gives the cursor back as it found it, and the end has taken the on-screen controls away for good.
+        if (!force && InputReceiver.MovementVerticalAction is { Enabled: false }) return;
         var from = keyboard ? keyboardPlayer : touchPlayer;
         keyboard = keyboardPlayerInPlay;
         var to = keyboard ? keyboardPlayer : touchPlayer;

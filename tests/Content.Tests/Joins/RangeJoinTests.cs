@@ -4,6 +4,7 @@ using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using NimbrelFPSRuntime.CoreModules;
 
 namespace Quarnfeld.Content.Tests.Joins;
 
@@ -88,5 +89,57 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Tap(slot);
         Seconds(1f);
         Assert.Equal(weapon, arsenal.Item?.itemName);
+    }
+
+    void FinishTheRange()
+    {
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>()!;
+        for (int wave = 0; wave < RangeDirector.Waves.Length; wave++)
+        {
+            Seconds(director.pauseBetweenWaves + director.countdownSeconds + 0.3f);
+            foreach (var t in GameObject.FindObjectsOfType<RangeTarget>()) t.health!.TakeDamage(500, default);
+        }
+        Frames(5);
+        Assert.True(director.IsOver);
+        Assert.False(InputReceiver.MovementVerticalAction!.Enabled);
+    }
+
+    [Fact]
+    public void The_players_are_not_swapped_under_the_pause_panel_nor_after_the_last_wave()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var players = GameObject.FindFirstObjectOfType<RangePlayerSwitch>()!;
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.Equal(0f, Time.TimeScale);
+        Tap(Key.Tab);
+        Tap(Key.Escape);
+        Frames(20);
+        // The panel gives back the locked cursor it found: the touch player would be left without its pointer.
+        Assert.True(players.KeyboardInPlay);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+
+        FinishTheRange();
+        Tap(Key.Tab);
+        Frames(5);
+        Assert.True(players.KeyboardInPlay);
+        Assert.True(GameObject.Find(RangeTouchControls.CanvasName) == null, "the on-screen controls came back after the last wave");
+        Assert.True(Cursor.Visible, "the game-over panel's cursor was locked away");
+    }
+
+    [Fact(Skip = "Handed over (the range's pause panel): closing it enables the player's map it found disabled, so after the last wave the player walks and fires again")]
+    public void Pausing_after_the_last_wave_gives_the_player_no_controls_back()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        FinishTheRange();
+        Tap(Key.Escape);
+        Frames(20);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.False(InputReceiver.MovementVerticalAction!.Enabled);
+        Assert.False(InputReceiver.AttackAction!.Enabled);
+        Assert.True(Cursor.Visible);
     }
 }
