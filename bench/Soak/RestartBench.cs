@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules;
+using Quarnfeld.Content;
+using Quarnfeld.Content.Scenes;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
+
+namespace Quarnfeld.Bench.Soak;
+
+/// <summary>Restarts the match and enters the range again and again, headless, and prints the live heap after each,
+/// so memory that each round leaves behind shows as a slope.</summary>
+/// <remarks>Run: <c>dotnet run --project bench -c Release -- --restarts [MATCHES] [--range VISITS]</c> (defaults 50 and 30).
+/// The game starts at scene 0 as a player's does (splash, boot, menu), so the boot scene's objects that outlive every
+/// load are in play. Each match lands the player, plays a few seconds with fire and movement, then restarts through the
+/// controller's restart button; each range visit fires a few shots and leaves through the boot scene to the menu.</remarks>
+public static class RestartBench
+{
+    const float Dt = 1f / 60f;
+
+    public static int? TryRun(string[] args)
+    {
+        int at = Array.IndexOf(args, "--restarts");
+        if (at < 0) return null;
+        int matches = 50, visits = 30;
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var m)) matches = m;
+        int r = Array.IndexOf(args, "--range");
+        if (r >= 0 && r + 1 < args.Length && int.TryParse(args[r + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v)) visits = v;
+        return Run(matches, visits);
+    }
+
+    static int Run(int matches, int visits)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("qf-restarts").FullName;
+        int errors = 0;
+        void OnLog(LogLevel level, string text, string stack) { if (level == LogLevel.Error && errors++ < 5) Console.WriteLine($"error: {Log.Short(text)}"); }
+        Engine.Reset();
+        Engine.FixedFrameDelta = Dt;
+        Application.IsHeadless = true;
+        Rng.Seed(1);
+        Screen.SetSize(1280, 720);
+        Application.SetPersistentDataPath(dataDir);
+        UIInput.Source = new DevicePointerSource();
+        TextMetrics.Measurer = new HeadlessTextMeasurer();
+        Log.MessageLogged += OnLog;
+        GameContent.Register();
+        InputReceiver.Initialize();
+        SettingsSystem.Initialize();
+
+        SceneManager.LoadScene(0);
+        if (!RunUntil(() => GameObject.Find("Start Button") is { ActiveInHierarchy: true }, 20f)) return Fail("the menu never showed");
+        Frames(30);
+        GameObject.Find("Start Button")!.GetComponent<Button>()!.OnClick.Invoke();
+
+        Console.WriteLine("round  kind     heapMB  deltaMB  objects  wsMB   seconds   (deltaMB: heap minus the second round's)");
+        var clock = Stopwatch.StartNew();
+        long second = 0;
+        for (int i = 1; i <= matches; i++)
+        {
+            if (!RunUntil(() => SceneManager.ActiveScene?.Name == ScenarioScene.Name && GameController.Instance != null, 30f)) return Fail($"match {i} never started");
+            if (!PlayMatch()) return Fail($"match {i}: no player");
+            second = Line(i, "match", second, clock);
+            var controller = GameController.Instance!;
+            controller.Btn_RestartScene();
+            if (!RunUntil(() => GameController.Instance != null && GameController.Instance != controller, 30f)) return Fail($"restart {i} never loaded a new match");
+        }
+
+        // Into the menu and then the range, out through the boot scene, again.
+        SceneManager.LoadScene(BootScene.Name);
+        second = 0;
+        for (int i = 1; i <= visits; i++)
+        {
+            if (!RunUntil(() => GameObject.Find("Range Button") is { ActiveInHierarchy: true }, 30f)) return Fail($"range visit {i}: the menu never showed");
+            Frames(10);
+            GameObject.Find("Range Button")!.GetComponent<Button>()!.OnClick.Invoke();
+            if (!RunUntil(() => SceneManager.ActiveScene?.Name == ShootingRangeScene.Name, 30f)) return Fail($"range visit {i} never loaded");
+            PlayRange();
+            second = Line(i, "range", second, clock);
+            SceneManager.LoadScene(BootScene.Name);
+        }
+        Log.MessageLogged -= OnLog;
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        Console.WriteLine(errors == 0 ? "restarts done" : $"restarts done with {errors} error lines");
+        return errors == 0 ? 0 : 1;
+    }
+
+    static int Fail(string why)
+    {
+        Console.WriteLine($"restart bench stopped: {why}");
+        return 2;
+    }
+
+    static long Line(int round, string kind, long second, Stopwatch clock)
+    {
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        long heap = GC.GetTotalMemory(true);
+        long ws = Process.GetCurrentProcess().WorkingSet64;
+        // Growth is measured from the second round: the first one still fills caches that are built once.
+        if (round == 2) second = heap;
+        string delta = round == 1 ? "      -" : string.Create(CultureInfo.InvariantCulture, $"{(heap - second) / 1048576.0,7:F1}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{round,5}  {kind,-6}  {heap / 1048576.0,7:F1}  {delta}  {Engine.ObjectCount,7}  {ws / 1048576.0,5:F0}  {clock.Elapsed.TotalSeconds,7:F0}"));
+        return second;
+    }
+
+    // Past the opening fade, the drop map put away, the player landed; then a few seconds of running and firing.
+    static bool PlayMatch()
+    {
+        Frames((int)(3.5f / Dt));
+        GameObject.Find("Drop Map")?.SetActive(false);
+        var events = GameController.Instance?.Get_PlayerEvents;
+        var spot = GameObject.Find(Quarnfeld.Content.Art.WorldSpots.SpawnPoints[0]);
+        if (events == null || spot == null) return false;
+        events.InstanciarJugador(spot.Transform.Position, Vector3.Zero);
+        Frames(30);
+        if (events.Get_PlayerObject == null) return false;
+        ScriptedInput.Press(Key.W);
+        for (int shot = 0; shot < 6; shot++)
+        {
+            ScriptedInput.Press("<Mouse>/leftButton");
+            Frames(8);
+            ScriptedInput.Release("<Mouse>/leftButton");
+            Frames(12);
+        }
+        ScriptedInput.Release(Key.W);
+        Frames(10);
+        return true;
+    }
+
+    static void PlayRange()
+    {
+        Frames(60);
+        for (int shot = 0; shot < 8; shot++)
+        {
+            ScriptedInput.Press("<Mouse>/leftButton");
+            Frames(6);
+            ScriptedInput.Release("<Mouse>/leftButton");
+            Frames(10);
+        }
+        Frames(30);
+    }
+
+    static void Frames(int n) { for (int i = 0; i < n; i++) Engine.Frame(); }
+
+    static bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / Dt); i++)
+        {
+            if (condition()) return true;
+            Engine.Frame();
+        }
+        return condition();
+    }
+}
