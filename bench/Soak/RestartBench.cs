@@ -103,7 +103,20 @@ public static class RestartBench
         string delta = round == 1 ? "      -" : string.Create(CultureInfo.InvariantCulture, $"{(heap - second) / 1048576.0,7:F1}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{round,5}  {kind,-6}  {heap / 1048576.0,7:F1}  {delta}  {Engine.ObjectCount,7}  {ws / 1048576.0,5:F0}  {clock.Elapsed.TotalSeconds,7:F0}"));
+        if (Environment.GetEnvironmentVariable("QF_RESTART_ROOTS") == "1") PrintRoots();
         return second;
+    }
+
+    static Dictionary<string, int> _lastRoots = new();
+
+    // Which roots outside every scene (templates) and which scenes' roots grew since the last line.
+    static void PrintRoots()
+    {
+        var now = Engine.Objects.Live().Where(g => g.Transform.Parent == null)
+            .GroupBy(g => (g.Scene?.Name ?? "(no scene)") + "/" + g.Name).ToDictionary(g => g.Key, g => g.Count());
+        var grew = now.Where(kv => kv.Value > _lastRoots.GetValueOrDefault(kv.Key)).Select(kv => $"{kv.Key} +{kv.Value - _lastRoots.GetValueOrDefault(kv.Key)}");
+        Console.WriteLine("  grew: " + string.Join(", ", grew.Take(40)));
+        _lastRoots = now;
     }
 
     // Past the opening fade, the drop map put away, the player landed; then a few seconds of running and firing.
