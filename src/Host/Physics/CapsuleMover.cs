@@ -93,7 +93,6 @@ internal sealed class CapsuleMover
     /// <summary>Moves by <paramref name="delta"/>; <paramref name="dt"/> turns the distance made into <see cref="Velocity"/>.</summary>
     public CollisionFlags Move(Vector3 delta, float dt)
     {
-        if (DebugMoves) Console.WriteLine($"Move {delta} from {Position}");
         HitCount = 0;
         if (!ShapeDesc.Finite(delta)) { Log.Warning($"CharacterMover.Move: {delta} is not finite; not moved."); Velocity = Vector3.Zero; return Flags; }
         if (delta.Length() < MinMoveDistance) { Velocity = Vector3.Zero; return Flags; }
@@ -156,7 +155,6 @@ internal sealed class CapsuleMover
         return flags;
     }
 
-    public static bool DebugMoves;
     private float _stepLimitY, _stepTopY;
 
     // The last place a move started from with no fixed collider overlapping, and whether there is one since the
@@ -177,18 +175,13 @@ internal sealed class CapsuleMover
             float len = remaining.Length();
             if (len < Tiny) break;
             var dir = remaining / len;
-            bool got = Sweep(dir, len + SkinWidth, out var hit);
-            if (DebugMoves) Console.WriteLine($"  {pass} i{i} from {Position} dir {dir} len {len} hit {got} d {hit.Distance} n {hit.Normal} p {hit.Point} col {hit.SlotIndex}");
-            if (!got)
+            if (!Sweep(dir, len + SkinWidth, out var hit))
             {
                 Position += remaining;
                 moved += remaining;
                 break;
             }
-            // The skin is kept along the surface's normal: kept along the motion, a grazing slide would close the
-            // gap a little each time until the capsule touched, and a cast ignores what it starts touching.
-            float facing = MathF.Max(-Vector3.Dot(dir, hit.Normal), 0.05f);
-            float travel = MathF.Max(0f, hit.Distance - SkinWidth / facing);
+            float travel = Travel(dir, len, hit);
             var step = dir * MathF.Min(travel, len);
             Position += step;
             moved += step;
@@ -244,11 +237,22 @@ internal sealed class CapsuleMover
         _hits[HitCount++] = new MoverHit(hit, dir, length);
     }
 
+    // Sweeps use a capsule a quarter of the skin fatter, so a path that passes a surface closer than that (a
+    // grazing slide along a wall) hits it; the skin is then kept along the surface's normal, not along the motion,
+    // which would close the gap a little with every grazing slide until the capsule touched, and a cast ignores
+    // what it starts touching.
     private bool Sweep(Vector3 dir, float distance, out RaycastHit hit)
     {
         var c = Position + Centre;
-        return _world.CapsuleCast(c - new Vector3(0f, HalfSegment, 0f), c + new Vector3(0f, HalfSegment, 0f), Radius, dir, out hit, distance,
+        return _world.CapsuleCast(c - new Vector3(0f, HalfSegment, 0f), c + new Vector3(0f, HalfSegment, 0f), Radius + SkinWidth * 0.25f, dir, out hit, distance,
             _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body);
+    }
+
+    // How far along a sweep's direction the capsule may go before its hit and keep the skin to that surface.
+    private float Travel(Vector3 dir, float len, in RaycastHit hit)
+    {
+        float facing = MathF.Max(-Vector3.Dot(dir, hit.Normal), 0.05f);
+        return Math.Clamp(hit.Distance - SkinWidth * 0.75f / facing, 0f, len);
     }
 
     // Casts ignore shapes they start in, so anything the capsule overlaps (a zombie walking into it, a teleport,
@@ -342,7 +346,7 @@ internal sealed class CapsuleMover
         float len = push.Length();
         if (len < Tiny) return 0f;
         var dir = push / len;
-        if (Sweep(dir, len + SkinWidth, out var hit)) len = Math.Clamp(hit.Distance - SkinWidth, 0f, len);
+        if (Sweep(dir, len + SkinWidth, out var hit)) len = Travel(dir, len, hit);
         Position += dir * len;
         return len;
     }
