@@ -16,7 +16,10 @@ namespace Quarnfeld.Bench.Soak;
 /// <remarks>Run: <c>dotnet run --project bench -c Release -- --restarts [MATCHES] [--range VISITS]</c> (defaults 50 and 30).
 /// The game starts at scene 0 as a player's does (splash, boot, menu), so the boot scene's objects that outlive every
 /// load are in play. Each match lands the player, plays a few seconds with fire and movement, then restarts through the
-/// controller's restart button; each range visit fires a few shots and leaves through the boot scene to the menu.</remarks>
+/// controller's restart button; each range visit fires a few shots and leaves through the boot scene to the menu. After
+/// the last match and the last visit it reports how many of that scene's objects are still reachable and which static
+/// fields still hold destroyed objects. QF_RESTART_ROOTS=1 lists the root objects that grew each round;
+/// QF_RESTART_PATHS=1 prints a chain of fields from a static to one object of the unloaded scene.</remarks>
 public static class RestartBench
 {
     const float Dt = 1f / 60f;
@@ -68,8 +71,12 @@ public static class RestartBench
             if (!RunUntil(() => GameController.Instance != null && GameController.Instance != controller, 30f)) return Fail($"restart {i} never loaded a new match");
         }
 
-        // Into the menu and then the range, out through the boot scene, again.
+        // Into the menu and then the range, out through the boot scene, again. What the last match was made of must
+        // not outlive it: a singleton or static cache still pointing into it keeps the whole scene alive.
+        var match = WeakRefs(SceneManager.ActiveScene);
         SceneManager.LoadScene(BootScene.Name);
+        if (!RunUntil(() => GameObject.Find("Range Button") is { ActiveInHierarchy: true }, 30f)) return Fail("the menu never showed after the matches");
+        ReportKept("match", match);
         second = 0;
         for (int i = 1; i <= visits; i++)
         {
@@ -79,8 +86,12 @@ public static class RestartBench
             if (!RunUntil(() => SceneManager.ActiveScene?.Name == ShootingRangeScene.Name, 30f)) return Fail($"range visit {i} never loaded");
             PlayRange();
             second = Line(i, "range", second, clock);
-            SceneManager.LoadScene(BootScene.Name);
+            if (i < visits) SceneManager.LoadScene(BootScene.Name);
         }
+        var range = WeakRefs(SceneManager.ActiveScene);
+        SceneManager.LoadScene(BootScene.Name);
+        if (!RunUntil(() => GameObject.Find("Range Button") is { ActiveInHierarchy: true }, 30f)) return Fail("the menu never showed after the range");
+        ReportKept("range", range);
         Log.MessageLogged -= OnLog;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         Console.WriteLine(errors == 0 ? "restarts done" : $"restarts done with {errors} error lines");
@@ -106,6 +117,105 @@ public static class RestartBench
         if (Environment.GetEnvironmentVariable("QF_RESTART_ROOTS") == "1") PrintRoots();
         return second;
     }
+
+    // Weak references to every object of a scene, to see after it is gone which of them something still holds.
+    static List<(string Name, WeakReference Ref)> WeakRefs(Scene? scene)
+    {
+        var list = new List<(string, WeakReference)>();
+        if (scene == null) return list;
+        foreach (var go in Engine.Objects.Live())
+            if (go.Scene == scene) list.Add((go.Name, new WeakReference(go)));
+        return list;
+    }
+
+    static void ReportKept(string what, List<(string Name, WeakReference Ref)> refs)
+    {
+        Frames(30);
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        var kept = refs.Where(r => r.Ref.IsAlive).Select(r => r.Name).ToList();
+        Console.WriteLine(kept.Count == 0
+            ? $"after the last {what}: none of its {refs.Count} objects is still reachable"
+            : $"after the last {what}: {kept.Count} of its {refs.Count} objects still reachable, e.g. " + string.Join(", ", kept.Distinct().Take(12)));
+        if (Environment.GetEnvironmentVariable("QF_RESTART_PATHS") == "1")
+            foreach (var r in refs.Where(r => r.Ref.IsAlive).Take(1))
+                Console.WriteLine($"  path to {r.Name}: {PathTo(r.Ref.Target!)}");
+        var stale = StaleStatics().Distinct().ToList();
+        if (stale.Count > 0) Console.WriteLine("  static fields still holding destroyed objects: " + string.Join(", ", stale));
+    }
+
+    // Static fields anywhere in the game that still hold a destroyed object, or a delegate bound to one.
+    static IEnumerable<string> StaleStatics()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name is { } n && (n.StartsWith("Quarnfeld", StringComparison.Ordinal)));
+        foreach (var type in assemblies.SelectMany(a => { try { return a.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); } }))
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.IsLiteral) continue;
+                object? v;
+                try { v = f.GetValue(null); } catch { continue; }
+                if (Stale(v)) yield return $"{type.Name}.{f.Name}";
+                else if (v is System.Collections.IEnumerable items and not string)
+                {
+                    int n = 0;
+                    try { foreach (var item in items) { if (Stale(item)) { yield return $"{type.Name}.{f.Name}[..]"; break; } if (++n > 2000) break; } } finally { }
+                }
+            }
+        }
+    }
+
+    // Breadth-first over fields from every static of the game's assemblies to the object; the first chain found.
+    static string PathTo(object target)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var queue = new Queue<(object Obj, string Path)>();
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name is { } n && n.StartsWith("Quarnfeld", StringComparison.Ordinal));
+        foreach (var type in assemblies.SelectMany(a => { try { return a.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); } }))
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.IsLiteral) continue;
+                object? v;
+                try { v = f.GetValue(null); } catch { continue; }
+                if (v != null && !v.GetType().IsPrimitive && seen.Add(v)) queue.Enqueue((v, $"{type.Name}.{f.Name}"));
+            }
+        }
+        int visited = 0;
+        while (queue.Count > 0 && visited++ < 3_000_000)
+        {
+            var (obj, path) = queue.Dequeue();
+            if (ReferenceEquals(obj, target)) return path;
+            var t = obj.GetType();
+            if (t.IsPrimitive || obj is string || obj is System.Reflection.Pointer) continue;
+            if (obj is Array arr)
+            {
+                if (t.GetElementType()!.IsPrimitive) continue;
+                int i = 0;
+                foreach (var item in arr) { if (item != null && seen.Add(item)) queue.Enqueue((item, $"{path}[{i}]")); i++; }
+                continue;
+            }
+            for (var tt = t; tt != null; tt = tt.BaseType)
+                foreach (var f in tt.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    if (f.FieldType.IsPrimitive || f.FieldType.IsPointer) continue;
+                    object? v;
+                    try { v = f.GetValue(obj); } catch { continue; }
+                    if (v == null || v.GetType().IsPrimitive) continue;
+                    if (v.GetType().IsValueType) { if (seen.Add(v)) queue.Enqueue((v, $"{path}.{f.Name}")); continue; }
+                    if (seen.Add(v)) queue.Enqueue((v, $"{path}.{f.Name}"));
+                }
+        }
+        return "(not found from statics)";
+    }
+
+    static bool Stale(object? v) => v switch
+    {
+        HostObject o => o.IsDestroyed,
+        Delegate d => d.GetInvocationList().Any(x => x.Target is HostObject { IsDestroyed: true }),
+        _ => false,
+    };
 
     static Dictionary<string, int> _lastRoots = new();
 
