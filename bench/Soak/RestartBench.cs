@@ -207,7 +207,7 @@ public static class RestartBench
                     if (seen.Add(v)) queue.Enqueue((v, $"{path}.{f.Name}"));
                 }
         }
-        return "(not found from statics)";
+        return $"(not found from statics, {visited} objects walked)";
     }
 
     static bool Stale(object? v) => v switch

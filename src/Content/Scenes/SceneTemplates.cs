@@ -9,24 +9,37 @@ namespace Quarnfeld.Content.Scenes;
 public sealed class SceneTemplates : Behaviour
 {
     [NonSerialized] GameObject[] _owned = [];
+    [NonSerialized] Action[] _releases = [];
+
+    static List<Action>? building;
 
     /// <summary>Wraps a scene builder so the templates it makes go when its scene does.</summary>
     public static Action<Scene> Owned(Action<Scene> build) => scene =>
     {
         var before = new HashSet<GameObject>(GameObject.FindTemplateRoots());
-        build(scene);
+        var outer = building;
+        var releases = building = new List<Action>();
+        try { build(scene); }
+        finally { building = outer; }
         var made = GameObject.FindTemplateRoots().Where(t => !before.Contains(t)).ToArray();
-        if (made.Length == 0) return;
+        if (made.Length == 0 && releases.Count == 0) return;
         var holder = new GameObject("Scene Templates").AddComponent<SceneTemplates>();
         if (holder.GameObject.Scene != scene && scene != null) SceneManager.MoveGameObjectToScene(holder.GameObject, scene);
         holder._owned = made;
+        holder._releases = [.. releases];
     };
+
+    /// <summary>While a wrapped builder runs: something to undo when its scene goes, such as a shared asset or a
+    /// static made to point at the scene's objects. Outside a wrapped builder nothing is kept.</summary>
+    public static void OnRelease(Action release) => building?.Add(release);
 
     /// <summary>Templates this scene made.</summary>
     public IReadOnlyList<GameObject> Templates => _owned;
 
     protected override void OnDestroy()
     {
+        foreach (var release in _releases) release();
+        _releases = [];
         foreach (var t in _owned)
             if (t != null) Destroy(t);
         _owned = [];
