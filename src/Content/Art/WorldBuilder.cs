@@ -536,7 +536,7 @@ public static class WorldBuilder
         // Drawn only: hills rising beyond the edge to the fog, so the map ends in country, not in a grey plane.
         void BuildOutskirts()
         {
-            const float step = 4f, reach = 190f;
+            const float step = 4f, reach = 180f;
             float h = TownLayout.HalfSize;
             var rng = new Random(_seed ^ 0x0E06E);
             var noise = new Vector2((float)rng.NextDouble() * 300f, (float)rng.NextDouble() * 300f);
@@ -549,20 +549,27 @@ public static class WorldBuilder
                 rise = rise * rise * (3f - 2f * rise);
                 return baseH + rise * (16f + 10f * FMath.PerlinNoise(x * 0.02f + noise.X, z * 0.02f + noise.Y));
             }
-            int n = (int)(reach * 2 / step);
-            for (int j = 0; j < n; j++)
-                for (int i = 0; i < n; i++)
-                {
-                    float x0 = -reach + i * step, z0 = -reach + j * step, x1 = x0 + step, z1 = z0 + step;
-                    if (x0 >= -h && x1 <= h && z0 >= -h && z1 <= h) continue;
-                    var a = new Vector3(x0, Height(x0, z0), z0);
-                    var b = new Vector3(x1, Height(x1, z0), z0);
-                    var c = new Vector3(x0, Height(x0, z1), z1);
-                    var d = new Vector3(x1, Height(x1, z1), z1);
-                    var tile = _batch.At(a, ArtMaterials.Lit);
-                    Ground(tile, a, c, b, rng);
-                    Ground(tile, c, d, b, rng);
-                }
+            // Fine cells near the map, coarse ones out to where even the glider's view is all fog.
+            Ring(h, reach, step, 0f);
+            Ring(reach, 520f, 20f, 1.5f);
+
+            void Ring(float inner, float outer, float cell, float sink)
+            {
+                int n = (int)MathF.Round(outer * 2 / cell);
+                for (int j = 0; j < n; j++)
+                    for (int i = 0; i < n; i++)
+                    {
+                        float x0 = -outer + i * cell, z0 = -outer + j * cell, x1 = x0 + cell, z1 = z0 + cell;
+                        if (x0 >= -inner && x1 <= inner && z0 >= -inner && z1 <= inner) continue;
+                        var a = new Vector3(x0, Height(x0, z0) - sink, z0);
+                        var b = new Vector3(x1, Height(x1, z0) - sink, z0);
+                        var c = new Vector3(x0, Height(x0, z1) - sink, z1);
+                        var d = new Vector3(x1, Height(x1, z1) - sink, z1);
+                        var tile = _batch.At(a, ArtMaterials.Lit);
+                        Ground(tile, a, c, b, rng);
+                        Ground(tile, c, d, b, rng);
+                    }
+            }
         }
 
         // Weathered posts and two rails just inside the edge, so the player sees where the map stops.
