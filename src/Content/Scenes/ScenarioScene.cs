@@ -60,7 +60,7 @@ public static class ScenarioScene
         new GameObject("World Edge Guard").AddComponent<Match.WorldEdgeGuard>();
         timer?.Lap("world");
         // The character the menu chose, as the character file names it.
-        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId());
+        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId(), dressFromChoice: true);
         timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
@@ -123,6 +123,7 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        FullMapBuilder.Build(hud, match, world.Spots[WorldSpots.MapCentre], 2 * TownLayout.HalfSize);
         MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
         controller.DebugMode = debugMode;
         BindScore(score, match);
@@ -167,6 +168,7 @@ public static class ScenarioScene
         cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
         cam.AddComponent<Camera>().FarClipPlane = 800f;
         cam.AddComponent<AudioListener>();
+        Match.GliderCameraRig.Attach(glider, cam.Transform);
     }
 
     /// <summary>The chosen character hangs from the glider's bar in its glide pose, so the player sees who flies.</summary>
