@@ -61,7 +61,7 @@ public class WorldEdgeTests : ScenarioFixture
         Assert.True(through.Count == 0, string.Join("\n", through));
     }
 
-    /// <summary>Sprints along the four edges, turned up to 90 degrees into them, on a slow machine (frames longer than the
+    /// <summary>Sprints along the four edges from close by, turned up to 30 degrees into them, on a slow machine (frames longer than the
     /// engine's largest step) and at high time scales.</summary>
     [Theory]
     [InlineData(0.4f, 1f)]
