@@ -38,6 +38,9 @@ public static class MatchTemplates
 
     /// <summary>A pooled zombie of a body variant: controller, health and agent on the root, the rig with its animator as the child visual,
     /// its voice and hit feedback (flash, blood, sounds and the damage numbers on <paramref name="damageNumbers"/>).</summary>
+    /// <summary>Metres from the player where a chasing zombie stops: body to body, inside its attack range.</summary>
+    public const float StopShort = 1.1f;
+
     public static PoolObject Zombie(int variant, ZombieTuning? tuning = null, ShotCheckerSO? damageNumbers = null)
     {
         var t = tuning ?? new ZombieTuning();
@@ -49,7 +52,8 @@ public static class MatchTemplates
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = 0.4f;
         agent.Speed = t.BaseSpeed;
-        agent.StoppingDistance = 0.2f;
+        // Short of the player's body: a chase that ends in the player's own position pushes the bodies together and pins the player.
+        agent.StoppingDistance = StopShort;
         var controller = root.AddComponent<Zombie_AIController>();
         controller.BaseSpeed = t.BaseSpeed;
         controller.DamageAmount = t.Damage;
