@@ -180,7 +180,6 @@ public static class HudBuilder
         h.ResumeButton = ButtonAt("Resume", box.Transform, Centre, new Vector2(0, 0), new Vector2(240, 44), "RESUME");
         h.RestartButton = ButtonAt("Restart", box.Transform, Centre, new Vector2(0, -60), new Vector2(240, 44), "RESTART");
         h.ResumeButton.OnClick.AddStoredListener(options.Btn_OpenClosePanel);
-        h.RestartButton.OnClick.AddStoredListener(options.Debug_Restart);
         var go = panel.GameObject;
         options._onOpenPanelStart.AddStoredListener(() => go.SetActive(true));
         options._onClosePanelStart.AddStoredListener(() => go.SetActive(false));

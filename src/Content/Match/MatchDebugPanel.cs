@@ -32,6 +32,8 @@ public static class MatchDebugPanel
         debug.Wire(manager, noGlider, noGliderLamp, noZombie, noZombieLamp);
         noGlider.OnClick.AddStoredListener(debug.Btn_NoGliderToggle);
         noZombie.OnClick.AddStoredListener(debug.Btn_NoZombieTogle);
+        // PLAY with the no-zombie switch on keeps the zombie areas off for the match.
+        manager.OnPlayButton.AddStoredListener(controller, nameof(GameController.Deactivate_ZombieInvoquers));
         HudKit.ButtonAt(PlayName, panel.Transform, new Vector2(0.5f), new Vector2(0, 2), new Vector2(300, 44), "PLAY").OnClick.AddStoredListener(debug.Btn_PlayGame);
 
         // The cheats reach the player only through the channels the player answers once it has landed.

@@ -1,0 +1,112 @@
+using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Match;
+using Quarnfeld.Content.Scenes;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
+using TPPlayer.Health;
+
+namespace Quarnfeld.Content.Tests.Match;
+
+/// <summary>What stood between a new player and a win: the pause panel's restart, zombies that pin or stand frozen,
+/// the no-zombie switch, the defeat screen's clock, a target car the zone cannot hold.</summary>
+public class MatchPlayFaultTests : ScenarioFixture
+{
+    [Fact]
+    public void Restart_in_the_pause_panel_closes_it_and_builds_a_new_match()
+    {
+        LoadAndLandPlayer();
+        var first = GameController.Instance;
+        ScriptedInput.Press(Key.Escape);
+        Frames(2);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+        var panel = GameObject.Find("Options Panel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        Click(panel.Transform.Find("Box")!.Find("Restart")!.GetComponent<Button>()!);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        RunUntil(() => GameController.Instance != null && GameController.Instance != first, 6f, "a new match");
+        Assert.Equal(ScenarioScene.Name, SceneManager.ActiveScene!.Name);
+        Frames(10);
+        Assert.False(GameObject.Find("Options Panel") is { ActiveInHierarchy: true });
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Zombies_in_reach_keep_striking_and_the_player_walks_out_from_between_them()
+    {
+        var player = LoadAndLandPlayer();
+        var health = player.GetComponent<ThirdPersonHealth>()!;
+        var area = GameObject.Find(WorldSpots.ZombieAreas[0])!.Transform.Position;
+        Teleport(player, area + new Vector3(3f, 0, 0));
+        RunUntil(() => GameObject.FindObjectsOfType<Zombie_AIController>().Count(z => z.IsPlayerOnAttackRange) >= 2, 15f, "two zombies in reach");
+        health.ApplyHealth(100f);
+        // Standing still for four seconds between them (kept alive): one strike each and a frozen pose would cost 20.
+        float taken = 0f, last = health.GetHealth();
+        for (int i = 0; i < (int)(4f / Dt); i++)
+        {
+            Engine.Frame();
+            taken += MathF.Max(0f, last - health.GetHealth());
+            if (health.GetHealth() < 50f) health.ApplyHealth(100f);
+            last = health.GetHealth();
+        }
+        Assert.True(taken >= 40f, $"{taken} damage in four seconds between two zombies");
+        foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>())
+            // Body to body at most: the two capsules (0.35 and 0.3 m) do not overlap.
+            if (z.IsPlayerOnAttackRange) Assert.True(Vector3.Distance(Flat(z.Transform.Position), Flat(player.Transform.Position)) > 0.66f, $"a zombie pressed into the player: {Vector3.Distance(Flat(z.Transform.Position), Flat(player.Transform.Position)):F2} m, {z.Get_NavMeshAgent!.StoppingDistance}");
+        health.ApplyHealth(100f);
+        var from = player.Transform.Position;
+        // Away from the zombies: the key whose direction, seen from the camera, points most nearly away from them.
+        var near = GameObject.FindObjectsOfType<Zombie_AIController>().Where(z => z.IsPlayerInRange).Select(z => Flat(z.Transform.Position)).ToArray();
+        var away = Flat(from) - near.Aggregate(Vector3.Zero, (a, b) => a + b) / near.Length;
+        var f = Quarnfeld.Host.Rendering.Camera.Main!.Transform.Forward;
+        float rel = (MathF.Atan2(away.X, away.Z) - MathF.Atan2(f.X, f.Z)) * 180f / MathF.PI;
+        rel = ((rel % 360f) + 540f) % 360f - 180f;
+        var key = MathF.Abs(rel) <= 45f ? Key.W : MathF.Abs(rel) >= 135f ? Key.S : rel > 0 ? Key.D : Key.A;
+        ScriptedInput.Press(Key.LeftShift);
+        HoldKey(key, 2f);
+        ScriptedInput.Release(Key.LeftShift);
+        var mv = player.GetComponent<Player_ThirdPersonMovement>()!;
+        Assert.True(Vector3.Distance(Flat(from), Flat(player.Transform.Position)) > 3f, $"the zombies hold the player in place: key {key} rel {rel:F0} moved {Vector3.Distance(Flat(from), Flat(player.Transform.Position)):F2} enabled {mv.Enabled} speed {mv.Speed} alive {health.IsAlive()} hp {health.GetHealth()} grounded {mv.Grounded} y {player.Transform.Position.Y} from {from}");
+        Assert.Empty(Errors);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    [Fact]
+    public void No_zombies_in_the_debug_panel_keeps_every_zombie_off_for_the_match()
+    {
+        SceneManager.LoadScene(ScenarioScene.DebugView);
+        Frames(60);
+        Click(GameObject.Find(MatchDebugPanel.NoZombieName)!.GetComponent<Button>()!);
+        Click(GameObject.Find(MatchDebugPanel.NoGliderName)!.GetComponent<Button>()!);
+        Click(GameObject.Find(MatchDebugPanel.PlayName)!.GetComponent<Button>()!);
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        RunUntil(() => events.Get_PlayerObject != null, 5f, "player on the ground");
+        Teleport(events.Get_PlayerObject!, GameObject.Find(WorldSpots.ZombieAreas[0])!.Transform.Position + new Vector3(3f, 0, 0));
+        Frames(120);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Zombie_AIController>(), z => z.GameObject.ActiveInHierarchy);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_defeat_screen_shows_the_time_of_death_under_its_caption_and_it_stays()
+    {
+        var player = LoadAndLandPlayer();
+        Frames(120);
+        var health = player.GetComponent<ThirdPersonHealth>()!;
+        health.TakeDamage(health.GetHealth(), new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero));
+        var defeat = GameObject.Find("Defeat Canvas")!.GetComponent<Canvas>()!;
+        RunUntil(() => defeat.Enabled, 5f, "defeat screen");
+        var label = GameObject.Find("Time Elapsed")!.GetComponent<Label>()!;
+        string shown = label.Text;
+        Assert.StartsWith("TIME ELAPSED:", shown);
+        Frames((int)(3f / Dt));
+        Assert.Equal(shown, label.Text);
+        Assert.Empty(Errors);
+    }
+}
