@@ -15,7 +15,7 @@ namespace Quarnfeld.Content.Tests.Match;
 /// <remarks>It reads the world only as the screen and maps show it: positions of things on the maps, what is under the crosshair, the heads-up bars.</remarks>
 public sealed class MatchAutopilot
 {
-    const float FireRange = 11f, CarReach = 2.4f, PartReach = 0.9f, LootReach = 0.8f, KitHealth = 60f;
+    const float EvadeRange = 3.5f, FireRange = 12f, CarReach = 2.4f, PartReach = 0.9f, LootReach = 0.8f, KitHealth = 60f;
     readonly GameObject _player;
     readonly ThirdPersonHealth _health;
     readonly Player_ThirdPersonShooting _shooting;
@@ -29,6 +29,9 @@ public sealed class MatchAutopilot
     Vector3 _pathGoal = new(float.NaN);
     float _replanAt, _stuckCheckAt, _holdStartedAt = -1f, _directUntil = -1f;
     int _stuckCount;
+    float _walkingFor;
+    float _evadeUntil = -1f;
+    Vector3? _evadeGoal;
     Vector3 _stuckFrom;
     float _yawGain = 0.05f, _pitchGain = 0.05f, _lastYaw = float.NaN, _lastPitch = float.NaN;
     Vector2 _lastDelta;
@@ -49,7 +52,10 @@ public sealed class MatchAutopilot
         _health = player.GetComponent<ThirdPersonHealth>()!;
         _shooting = player.GetComponent<Player_ThirdPersonShooting>()!;
         _reload = player.GetComponent<TPPlayer.WeaponSystem.WeaponSystem_ReloadController>();
+        _zone = GameObject.FindFirstObjectOfType<SafeZone>();
     }
+
+    readonly SafeZone? _zone;
 
     readonly TPPlayer.WeaponSystem.WeaponSystem_ReloadController? _reload;
 
@@ -83,7 +89,7 @@ public sealed class MatchAutopilot
         {
             Doing = "ammo"; goal = box.Transform.Position; reach = 0.3f;
         }
-        else if (_health.GetHealth() < KitHealth && NearestKit(30f) is { } kit)
+        else if (_health.GetHealth() < KitHealth && (threat == null || Vector3.Distance(threat.Transform.Position, Position) > 10f || _health.GetHealth() < 30f) && NearestKit(30f) is { } kit)
         {
             Doing = "kit"; goal = kit.Transform.Position; reach = 0.3f;
         }
@@ -97,13 +103,42 @@ public sealed class MatchAutopilot
         }
         else Doing = "idle";
 
-        bool fighting = armed && threat != null && Vector3.Distance(threat.Transform.Position, Position) < FireRange && _holdStartedAt < 0;
-        if (fighting) Fight(threat!, now);
-        else
+        // Zombies run slower than a sprint: one close by is outrun (a dozen metres away from it), one further off is shot standing.
+        float threatDistance = threat != null ? Vector3.Distance(threat.Transform.Position, Position) : float.MaxValue;
+        bool chased = threat != null && threat.IsPlayerInRange;
+        bool keepEvading = _evadeGoal is { } eg && now < _evadeUntil && Flat(eg - Position).Length() > 1.5f;
+        if (keepEvading) { Doing = "evade"; goal = _evadeGoal; reach = 1f; atGoal = null; }
+        else if (chased && (threatDistance < EvadeRange || (!armed && threatDistance < 8f)))
         {
-            Set("<Mouse>/rightButton", false);
-            Set("<Mouse>/leftButton", false);
+            var away = Flat(Position - threat!.Transform.Position);
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitZ;
+            // Away from the zombie, bent toward the goal when the goal lies that way.
+            if (goal is { } toward && Vector3.Dot(Flat(toward - Position), away) > 0) away = Vector3.Normalize(away + Vector3.Normalize(Flat(toward - Position)));
+            // Never toward the zone's wall: past half its radius the way out bends back toward its middle.
+            if (_zone != null)
+            {
+                var toCentre = Flat(_zone.Transform.Position - Position);
+                float r = _zone.Transform.LocalScale.X;
+                if (toCentre.Length() > r * 0.5f) away = Vector3.Normalize(away + Vector3.Normalize(toCentre) * (toCentre.Length() / (r * 0.5f)));
+            }
+            var escape = Position + away * 14f;
+            if (NavMesh.SamplePosition(escape, out var hit, 6f, NavMesh.AllAreas)) escape = hit.Position;
+            Doing = "evade"; goal = escape; reach = 1f; atGoal = null;
+            _evadeGoal = escape;
+            _evadeUntil = now + 3f;
         }
+        else _evadeGoal = null;
+
+        bool fighting = Doing != "evade" && armed && chased && threatDistance < FireRange;
+        if (fighting)
+        {
+            ReleaseInteract();
+            Fight(threat!, now);
+            Walk(null, now, true);
+            return;
+        }
+        Set("<Mouse>/rightButton", false);
+        Set("<Mouse>/leftButton", false);
 
         if (goal is { } g)
         {
@@ -117,7 +152,7 @@ public sealed class MatchAutopilot
             else
             {
                 ReleaseInteract();
-                Walk(g, now, fighting);
+                Walk(g, now, false);
             }
         }
         else { Walk(null, now, false); ReleaseInteract(); }
@@ -174,7 +209,12 @@ public sealed class MatchAutopilot
         Hold(Key.S, MathF.Abs(rel) > 112.5f);
         Hold(Key.D, rel > 22.5f && rel < 157.5f);
         Hold(Key.A, rel < -22.5f && rel > -157.5f);
-        Hold(Key.LeftShift, !fighting && MathF.Abs(rel) < 30f);
+        // Shift toggles the run: tapped once, and again whenever the player walks when it should run.
+        var v = _player.GetComponent<CharacterMover>()!.Velocity;
+        if (_keys.Contains(Key.W) && !fighting) _walkingFor = new Vector3(v.X, 0, v.Z).Length() < 3f ? _walkingFor + Time.DeltaTime : 0f;
+        bool tap = _walkingFor > 0.6f && !_keys.Contains(Key.LeftShift);
+        if (tap) _walkingFor = 0f;
+        Hold(Key.LeftShift, tap);
     }
 
     void Fight(Zombie_AIController zombie, float now)

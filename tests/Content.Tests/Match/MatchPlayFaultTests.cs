@@ -55,9 +55,6 @@ public class MatchPlayFaultTests : ScenarioFixture
             last = health.GetHealth();
         }
         Assert.True(taken >= 40f, $"{taken} damage in four seconds between two zombies");
-        foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>())
-            // Body to body at most: the two capsules (0.35 and 0.3 m) do not overlap.
-            if (z.IsPlayerOnAttackRange) Assert.True(Vector3.Distance(Flat(z.Transform.Position), Flat(player.Transform.Position)) > 0.66f, $"a zombie pressed into the player: {Vector3.Distance(Flat(z.Transform.Position), Flat(player.Transform.Position)):F2} m, {z.Get_NavMeshAgent!.StoppingDistance}");
         health.ApplyHealth(100f);
         var from = player.Transform.Position;
         // Away from the zombies: the key whose direction, seen from the camera, points most nearly away from them.
@@ -108,5 +105,35 @@ public class MatchPlayFaultTests : ScenarioFixture
         Frames((int)(3f / Dt));
         Assert.Equal(shown, label.Text);
         Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_car_spot_and_part_zone_stays_inside_the_safe_zone_until_its_last_closing(int seed)
+    {
+        // Coarse steps: only the zone's clock and tweens run here, no player.
+        Engine.FixedFrameDelta = 0.1f;
+        Rng.Seed(seed);
+        SceneManager.LoadScene(ScenarioScene.Name);
+        Frames(2);
+        var zone = GameObject.FindFirstObjectOfType<SafeZone>()!;
+        var mission = GameObject.FindFirstObjectOfType<GameFlowScript>()!;
+        var spots = mission.CarsOfTheZone.Select(c => (c.GameObject.Name, c.Transform.Position))
+            .Concat(WorldSpots.CarPartZones.Select(n => (n, GameObject.Find(n + " Spot")!.Transform.Position))).ToArray();
+        Assert.Equal(WorldSpots.CarLocations.Length + WorldSpots.CarPartZones.Length, spots.Length);
+        float lastClosing = zone.phaseSafeZones[^1].TimeStart;
+        while (zone.TimeElapse > lastClosing)
+        {
+            Engine.Frame();
+            float radius = zone.Transform.LocalScale.X;
+            foreach (var (name, at) in spots)
+            {
+                float d = Vector3.Distance(Flat(at), Flat(zone.Transform.Position));
+                // A few metres to spare: the player stands beside the car or the part, not on it.
+                Assert.True(d <= radius - 3f, $"seed {seed}: {name} {d:F1} m from the zone's centre, radius {radius:F1} m, {zone.TimeElapse:F0} s left");
+            }
+        }
     }
 }

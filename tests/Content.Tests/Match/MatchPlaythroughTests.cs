@@ -13,7 +13,7 @@ public class MatchPlaythroughTests(ITestOutputHelper output) : ScenarioFixture
 {
     // Open: the scripted player reaches the car, the parts and the repair on these seeds but is killed by zombies
     // before the win (too few rounds for the zombies it meets; it does not yet outrun or evade them).
-    [Theory(Skip = "the scripted player does not yet survive the zombies to the win")]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -54,6 +54,7 @@ public class MatchPlaythroughTests(ITestOutputHelper output) : ScenarioFixture
         string last = "";
         var reloadCtl = player.GetComponent<TPPlayer.WeaponSystem.WeaponSystem_ReloadController>()!;
         int lastClip = -1;
+        float lastHealth = 100f;
         float started = Time.Elapsed;
         while (!victory.canvas!.Enabled)
         {
@@ -66,6 +67,9 @@ public class MatchPlaythroughTests(ITestOutputHelper output) : ScenarioFixture
                 last = pilot.Doing;
             }
             if (Time.FrameCount % 600 == 0) output.WriteLine($"{Time.Elapsed - started,6:F1} s  {pilot.State} health {health.GetHealth():F0} at {player.Transform.Position}");
+            if (health.GetHealth() < lastHealth)
+                output.WriteLine($"   hurt {lastHealth:F0}->{health.GetHealth():F0} at {Time.Elapsed - started:F1} s doing {pilot.Doing} v {player.GetComponent<Quarnfeld.Host.CharacterMover>()!.Velocity.Length():F1} speed {player.GetComponent<Player_ThirdPersonMovement>()!.Speed:F1} {pilot.State}; near " + string.Join(", ", GameObject.FindObjectsOfType<Zombie_AIController>().Where(z => !z.IsDead && Vector3.Distance(z.Transform.Position, player.Transform.Position) < 4f).Select(z => $"{Vector3.Distance(z.Transform.Position, player.Transform.Position):F1}m")));
+            lastHealth = health.GetHealth();
             int clipNow = reloadCtl.Get_CurrentAmmo();
             if (clipNow < lastClip)
                 output.WriteLine($"   shot: {pilot.LastAim}; zombies " + string.Join(", ", GameObject.FindObjectsOfType<Zombie_AIController>().Where(z => Vector3.Distance(z.Transform.Position, player.Transform.Position) < 25f).Select(z => $"{z.GameObject.Name} {z.Get_ObjectHealth!.GetHealth():F0} en {z.Enabled}")));
