@@ -15,7 +15,7 @@ namespace Quarnfeld.Content.Tests.Match;
 /// <remarks>It reads the world only as the screen and maps show it: positions of things on the maps, what is under the crosshair, the heads-up bars.</remarks>
 public sealed class MatchAutopilot
 {
-    const float EvadeRange = 3.5f, FireRange = 12f, CarReach = 2.4f, PartReach = 0.9f, LootReach = 0.8f, KitHealth = 60f;
+    const float EvadeRange = 2.6f, FireRange = 12f, CarReach = 2.4f, PartReach = 0.9f, LootReach = 0.8f, KitHealth = 60f;
     readonly GameObject _player;
     readonly ThirdPersonHealth _health;
     readonly Player_ThirdPersonShooting _shooting;
