@@ -124,6 +124,7 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        MatchPausePanel.Build(hud);
         MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
         controller.DebugMode = debugMode;
         BindScore(score, match);

@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Match;
+using NimbrelFPSRuntime.SystemModules;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
@@ -135,5 +136,68 @@ public class MatchPlayFaultTests : ScenarioFixture
                 Assert.True(d <= radius - 3f, $"seed {seed}: {name} {d:F1} m from the zone's centre, radius {radius:F1} m, {zone.TimeElapse:F0} s left");
             }
         }
+    }
+
+    static GameObject OpenPause()
+    {
+        ScriptedInput.Press(Key.Escape);
+        Frames(2);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+        var panel = GameObject.Find("Options Panel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        return panel;
+    }
+
+    [Fact]
+    public void The_pause_panel_sets_the_look_speed_of_the_running_match_and_main_menu_leads_to_the_menu()
+    {
+        var player = LoadAndLandPlayer();
+        var shooting = player.GetComponent<Player_ThirdPersonShooting>()!;
+        var panel = OpenPause();
+        var look = panel.Transform.Find(MatchPausePanel.SettingsBoxName)!.Find("Look Speed")!.GetComponentInChildren<Slider>()!;
+        float before = shooting.SensitivityMultiplier;
+        var movement = player.GetComponent<Player_ThirdPersonMovement>()!;
+        float turnBefore = movement.LookSensitivity;
+        look.Value = 2.5f;
+        Frames(2);
+        Assert.Equal(turnBefore / before * 2.5f, movement.LookSensitivity, 3);
+        Assert.Equal(2.5f, shooting.SensitivityMultiplier, 3);
+        Assert.NotEqual(before, shooting.SensitivityMultiplier);
+        Assert.True(SettingsSystem.TryGetValue("General", "Horizontal Mouse Sensitivity", out var saved) && Convert.ToSingle(saved, System.Globalization.CultureInfo.InvariantCulture) == 2.5f);
+
+        Click(panel.Transform.Find("Box")!.Find(MatchPausePanel.MainMenuName)!.GetComponent<Button>()!);
+        Assert.Equal(1f, Time.TimeScale);
+        RunUntil(() => GameObject.Find("Start Button") is { ActiveInHierarchy: true }, 12f, "menu shown");
+        Assert.Null(GameController.Instance);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_win_without_damage_shows_a_penalty_of_0_not_minus_0_and_the_loading_text_ends_at_100()
+    {
+        SceneManager.LoadScene(0);
+        RunUntil(() => GameObject.Find("Start Button") is { ActiveInHierarchy: true }, 12f, "menu shown");
+        Frames(30);
+        Click(GameObject.Find("Start Button")!.GetComponent<Button>()!);
+        var loader = SceneManager_Controller.Instance!;
+        RunUntil(() => SceneManager.ActiveScene?.Name == ScenarioScene.Name && GameController.Instance != null, 15f, "match scene active");
+        RunUntil(() => loader._loadingSlider!.Value >= 100f, 5f, "loading bar full");
+        Frames(2);
+        Assert.Contains("(100%)", loader.loadingText!.Text);
+
+        // The match won at once, with no damage taken.
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        RunUntil(() => GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!.DetectEvents!.Enabled, 8f, "drop map takes input");
+        GameObject.Find("Drop Map")!.SetActive(false);
+        events.InstanciarJugador(GameObject.Find(WorldSpots.SpawnPoints[0])!.Transform.Position, Vector3.Zero);
+        Frames(30);
+        GameController.Instance!.GameOver(true);
+        var victory = GameObject.FindFirstObjectOfType<CanvasVictory>()!;
+        RunUntil(() => victory.data != null, 3f, "final score");
+        Assert.Equal(0, victory.data!._ReceivedDamage);
+        RunUntil(() => victory.text_TimeElapsed!.Text != "0", 10f, "count-up past the damage rows");
+        Assert.Equal("0", victory.text_ReceivedDamageScore!.Text);
+        Assert.Empty(Errors);
     }
 }
