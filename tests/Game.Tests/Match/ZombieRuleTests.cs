@@ -77,10 +77,10 @@ public class ZombieRuleTests : MatchFixture
     }
 
     [Fact]
-    public void A_patrolling_zombie_walks_to_its_point_rather_than_stopping_at_once()
+    public void A_patrolling_zombie_walks_to_its_point_and_the_patrol_ends_on_arrival()
     {
-        // Its new point is still being planned on the first frame of the patrol, while the remaining distance still
-        // reads the old, finished path (0): ending the patrol on arrival then ends it before it starts.
+        // While the new point is planned the remaining distance reads the straight way to it, so arrival is not
+        // mistaken on the patrol's first frame.
         ZombieRig.Floor();
         var z = ZombieRig.Build(Vector3.Zero, settings: new ZombieAnimatorGraph.Settings { PatrolTimer = 0f });
         z.Controller.CanPatroll = true;
