@@ -105,6 +105,23 @@ public class ConsoleWindowTests : ConsoleFixture
     }
 
     [Fact]
+    public void Every_new_console_registers_the_commands_again_and_reports_the_duplicate_at_start()
+    {
+        MakeConsole();
+        int count = DevConsole.Shell.GetCommandNames().Count;
+        DevConsole.Shell.RunCommand(""); // no error left over
+        Assert.Null(DevConsole.Shell.GetIssuedErrorMessage());
+        var go = new GameObject("Console 2");
+        go.AddComponent<DevConsole>();
+        Frames();
+        Assert.Equal(count, DevConsole.Shell.GetCommandNames().Count);
+        var error = Assert.Single(TypedLines(), l => l.Type == ConsoleLog.LogType.Error);
+        Assert.StartsWith("Error: ", error.Text); // the last registration problem: a duplicate, or a test's orphan
+        // The completion still knows each name once.
+        Assert.Equal(DevConsole.Autocomplete.KnownWords.Count, DevConsole.Autocomplete.KnownWords.Distinct().Count());
+    }
+
+    [Fact]
     public void Tab_completes_a_single_match_and_lists_several()
     {
         var console = MakeConsole();
@@ -213,17 +230,24 @@ public class ConsoleWindowTests : ConsoleFixture
         Assert.InRange(caret.Rect.Y - newest.Rect.Y, 0f, 3 * newest.Rect.Height + 20f);
     }
 
-    [Fact]
-    public void Typing_goes_into_the_field_without_the_open_key()
+    // The open key types its own character: "`" alone, "~" with Shift (the full console). A "~" typed later stays.
+    [Theory]
+    [InlineData(false, "`")]
+    [InlineData(true, "~")]
+    public void Typing_goes_into_the_field_without_the_open_key(bool shift, string typed)
     {
         var console = MakeConsole();
+        if (shift) ScriptedInput.Press(Key.LeftShift);
         ScriptedInput.Press(Key.Backquote);
-        Pointer.Type("`");
+        Pointer.Type(typed);
         Frames();
         ScriptedInput.Release(Key.Backquote);
-        Pointer.Type("print a");
+        ScriptedInput.Release(Key.LeftShift);
+        Frames();
+        Pointer.Type("print a~");
         Frames(2);
-        Assert.Equal("print a", console.GetCommand());
+        Assert.Equal(shift ? DevConsole.State.OpenFull : DevConsole.State.OpenSmall, console.GetState());
+        Assert.Equal("print a~", console.GetCommand());
     }
 
     [Fact]

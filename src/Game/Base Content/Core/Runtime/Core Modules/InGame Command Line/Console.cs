@@ -28,7 +28,6 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         /// <summary>The process-wide word completer.</summary>
         public static readonly CommandAutoComplete Autocomplete = new();
 
-        static bool commandsRegistered;
         static int autocompleteRegistered;
 
         public Font? consoleFont;
@@ -127,12 +126,8 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             coroutineObject = new CoroutineObject<float>(this);
             consoleFont ??= Font.CreateDynamicFontFromOSFont("Courier New", fontSize);
             Buffer.maxItems = bufferSize;
-            // Registration scans every type once per process; a second console would only re-report every name as a duplicate.
-            if (!commandsRegistered)
-            {
-                commandsRegistered = true;
-                Shell.RegisterCommands();
-            }
+            Shell.RegisterCommands();
+            // Names the completion knows already are not added again: Tab would list each command twice.
             var names = Shell.GetCommandNames();
             for (; autocompleteRegistered < names.Count; autocompleteRegistered++) Autocomplete.Register(names[autocompleteRegistered]);
             BuildStyles();
@@ -486,7 +481,9 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             if (isFocused) Gui.FocusControl(CommandFieldName);
             Gui.SetNextControlName(CommandFieldName);
             var edited = GuiLayout.TextField(command, inputStyle);
-            // The open key types its own character into the freshly focused field.
+            // The open key types its own character into the field: "`", or "~" with Shift. Whatever the field took in the
+            // frame that key went down is that character.
+            if (InputSystem.Keyboard is { } k && k[Key.Backquote].WasPressedThisFrame) edited = command;
             command = edited.Contains('`') ? edited.Replace("`", "") : edited;
             isFocused = false;
             if (showGUIButtons && GuiLayout.Button("| run", windowStyle, GuiLayout.Width(Screen.Width / 10f))) RunLine();
