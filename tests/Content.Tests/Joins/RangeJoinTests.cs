@@ -142,4 +142,38 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Assert.False(InputReceiver.AttackAction!.Enabled);
         Assert.True(Cursor.Visible);
     }
+
+    [Fact]
+    public void The_loadout_key_opens_nothing_under_the_pause_panel()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var loadout = GameObject.FindFirstObjectOfType<RangeLoadoutPanel>()!;
+        Tap(Key.Escape);
+        Frames(20);
+        Tap(Key.B);
+        Frames(20);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.False(loadout.IsOpen, "the loadout opened under the pause panel and stays open over a locked cursor");
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+    }
+
+    [Fact(Skip = "Handed over (the range's pause panel): closing it locks the cursor it found free, under the loadout panel still open")]
+    public void The_pause_panel_closed_over_the_open_loadout_leaves_the_cursor_free_to_click_it()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var loadout = GameObject.FindFirstObjectOfType<RangeLoadoutPanel>()!;
+        Tap(Key.B);
+        Frames(30);
+        Assert.True(loadout.IsOpen);
+        Tap(Key.Escape);
+        Frames(20);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.True(loadout.IsOpen);
+        Assert.True(Cursor.Visible);
+        Assert.False(InputReceiver.AttackAction!.Enabled);
+    }
 }
