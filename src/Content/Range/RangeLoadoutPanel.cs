@@ -49,6 +49,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         var loadout = canvas.GameObject.AddComponent<RangeLoadoutPanel>();
         loadout.panel = rt.GameObject;
         loadout.players = players;
+        players.loadout = loadout;
         loadout.events = events;
         apply.OnClick.AddListener(loadout.Apply);
         open.OnClick.AddListener(loadout.Toggle);

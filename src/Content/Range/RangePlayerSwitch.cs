@@ -29,6 +29,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? hint;
     /// <summary>The controls line at the bottom, told which player is in play.</summary>
     public Label? controlsHint;
+    /// <summary>The loadout panel, which needs the cursor free while it is open.</summary>
+    public RangeLoadoutPanel? loadout;
     /// <summary>Readouts of what only the touch player has (the shield): the keyboard player takes no armour, and its bar could never fill.</summary>
     public List<GameObject> touchOnly = new();
     public Key switchKey = Key.Tab;
@@ -112,7 +114,8 @@ public sealed class RangePlayerSwitch : Behaviour
         var mount = keyboard ? keyboardMount : touchMount;
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);
-        SetCursorFree(!keyboard);
+        // An open loadout keeps the pointer it is clicked with, whichever player comes in.
+        SetCursorFree(!keyboard || (loadout != null && loadout.IsOpen));
     }
 
     // Put away, the keyboard player stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.

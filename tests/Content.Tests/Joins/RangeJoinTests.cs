@@ -176,4 +176,26 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Assert.True(Cursor.Visible);
         Assert.False(InputReceiver.AttackAction!.Enabled);
     }
+
+    [Fact]
+    public void A_switch_and_back_with_the_loadout_open_keeps_the_cursor_free_to_click_it()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var loadout = GameObject.FindFirstObjectOfType<RangeLoadoutPanel>()!;
+        Tap(Key.B);
+        Frames(30);
+        Tap(Key.Tab);
+        Frames(10);
+        Tap(Key.Tab);
+        Frames(10);
+        Assert.True(GameObject.FindFirstObjectOfType<RangePlayerSwitch>()!.KeyboardInPlay);
+        Assert.True(loadout.IsOpen);
+        Assert.True(Cursor.Visible, "the open loadout was left under a locked cursor");
+        Assert.False(InputReceiver.AttackAction!.Enabled);
+        Tap(Key.B);
+        Frames(30);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.True(InputReceiver.AttackAction!.Enabled);
+    }
 }
