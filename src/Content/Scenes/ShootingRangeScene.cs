@@ -35,6 +35,7 @@ public static class ShootingRangeScene
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         RangeLoadoutPanel.Build(arsenal, players);
+        RangeSettingsReceivers.Attach(keyboard, touch);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();
         director.targets = targets;
