@@ -31,7 +31,7 @@ public sealed class RangeFpLookReceiver : SettingsReceiver
         else
         {
             // As the rig's smoothing receivers: a high setting means little smoothing time, held within 0..100.
-            float s = 100f * (1f - FMath.Clamp01(v / 100f));
+            float s = 100f * FMath.Clamp01((v - 100f) / -100f);
             look.rotationSmooth = axis == 0 ? new Vector2(s, look.rotationSmooth.Y) : new Vector2(look.rotationSmooth.X, s);
         }
     }

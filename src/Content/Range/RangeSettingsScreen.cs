@@ -68,7 +68,7 @@ public static class RangeSettingsScreen
         Controls(pages[2].Transform);
         Interface(pages[3].Transform);
 
-        var defaults = FrontUi.Rect(DefaultsName, column, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 4), new Vector2(130, 30), new Vector2(1, 0));
+        var defaults = FrontUi.Rect(DefaultsName, column, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-89, 19), new Vector2(130, 30));
         var bg = FrontUi.Image(defaults, FrontUi.GlassLight);
         var reset = defaults.GameObject.AddComponent<NimbrelButton>();
         reset.TargetGraphic = bg;
