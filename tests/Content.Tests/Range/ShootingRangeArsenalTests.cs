@@ -298,6 +298,28 @@ public class ShootingRangeArsenalTests : RangeFixture
     }
 
     [Fact]
+    public void AReloadAfterOneCutShortCountsDownOnItsOwn()
+    {
+        Load();
+        Click(Fire);
+        Tap(Key.R);
+        var canvas = GameObject.Find(RangeHud.ReloadCanvasName)!.GetComponent<ReloadCanvas>()!;
+        Seconds(0.5f);
+        float alone = canvas.circle!.FillAmount;
+        Tap(Key.Digit2); // put away mid-reload: the display is cut short
+        Seconds(0.7f);
+        Tap(Key.Digit1);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+        Click(Fire);
+        Tap(Key.R);
+        Assert.True(canvas.circle.GameObject.ActiveSelf);
+        Seconds(0.5f);
+        // Only this reload moves the circle, as fast as the first one did.
+        Assert.InRange(canvas.circle.FillAmount, alone - 0.05f, alone + 0.05f);
+    }
+
+    [Fact]
     public void TheNextWeaponButtonAndTheScrollWheelWalkTheBelt()
     {
         Load();
