@@ -139,19 +139,21 @@ public static class RangeSettingsScreen
         var invertWidget = invert.GameObject.AddComponent<ToggleSettingsProcessor>();
         invertWidget.toggle = invert;
         Keyed(invertWidget, "General", RangePausePanel.InvertKey);
-        Slider(page, "Look Speed X", "Look speed, across", ref y, 10f, 150f, LookDefault, true, "General", LookXKey);
-        Slider(page, "Look Speed Y", "Look speed, up and down", ref y, 10f, 150f, LookDefault, true, "General", LookYKey);
-        Slider(page, "Look Smoothing X", "Look response, across", ref y, 0f, 100f, SmoothDefault, true, "General", SmoothXKey);
-        Slider(page, "Look Smoothing Y", "Look response, up and down", ref y, 0f, 100f, SmoothDefault, true, "General", SmoothYKey);
-        Slider(page, "Zoom Look Speed X", "Aimed look speed, across", ref y, 1f, 30f, ZoomDefault, false, "General", ZoomXKey);
-        Slider(page, "Zoom Look Speed Y", "Aimed look speed, up and down", ref y, 1f, 30f, ZoomDefault, false, "General", ZoomYKey);
+        Slider(page, "Look Speed X", "Look speed X", ref y, 10f, 150f, LookDefault, true, "General", LookXKey);
+        Slider(page, "Look Speed Y", "Look speed Y", ref y, 10f, 150f, LookDefault, true, "General", LookYKey);
+        Slider(page, "Look Smoothing X", "Look response X", ref y, 0f, 100f, SmoothDefault, true, "General", SmoothXKey);
+        Slider(page, "Look Smoothing Y", "Look response Y", ref y, 0f, 100f, SmoothDefault, true, "General", SmoothYKey);
+        Slider(page, "Zoom Look Speed X", "Aimed look X", ref y, 1f, 30f, ZoomDefault, false, "General", ZoomXKey);
+        Slider(page, "Zoom Look Speed Y", "Aimed look Y", ref y, 1f, 30f, ZoomDefault, false, "General", ZoomYKey);
     }
 
     static void Interface(Transform page)
     {
         float y = 0f;
-        // The stored value v draws the interface at (0.35 + 1) / (0.35 + v) of its built size.
-        Slider(page, "Interface Scale", "Interface scale (smaller ... larger)", ref y, 0.35f, 1.65f, ScaleDefault, false, "General", ScaleKey);
+        // The stored value v draws the interface at (0.35 + 1) / (0.35 + v) of its built size: a higher value is a smaller
+        // interface, so the slider runs right to left and its right end is the largest interface.
+        var scale = Slider(page, "Interface Scale", "Interface size", ref y, 0.35f, 1.65f, ScaleDefault, false, "General", ScaleKey);
+        scale.Direction = SliderDirection.RightToLeft;
     }
 
     /// <summary>A slider with a number field beside it that shows and edits its value, its value kept under a key when one is given.</summary>

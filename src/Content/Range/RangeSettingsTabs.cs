@@ -34,8 +34,8 @@ public sealed class RangeSettingsTabs : Behaviour
             if (pages[i] != null)
             {
                 pages[i].Alpha = on ? 1f : 0f;
+                // Hidden pages only stop taking the pointer: switching their controls off would grey them out.
                 pages[i].BlocksRaycasts = on;
-                pages[i].Interactable = on;
             }
             if (i < tabs.Length && tabs[i] != null) tabs[i].Color = on ? TabOn : TabOff;
         }
