@@ -31,6 +31,8 @@ public static class RangeSettingsScreen
     public const float SmoothDefault = 80f;
     public const float ZoomDefault = 10f;
     public const float ScaleDefault = 1f;
+    /// <summary>The largest interface the slider offers: the pause panel still fits a 16:9 screen, so its buttons stay in reach.</summary>
+    public const float MinScale = 0.85f;
     public const int MaxFrameRate = 240;
 
     const float Step = 38f;
@@ -152,7 +154,7 @@ public static class RangeSettingsScreen
         float y = 0f;
         // The stored value v draws the interface at (0.35 + 1) / (0.35 + v) of its built size: a higher value is a smaller
         // interface, so the slider runs right to left and its right end is the largest interface.
-        var scale = Slider(page, "Interface Scale", "Interface size", ref y, 0.35f, 1.65f, ScaleDefault, false, "General", ScaleKey);
+        var scale = Slider(page, "Interface Scale", "Interface size", ref y, MinScale, 1.65f, ScaleDefault, false, "General", ScaleKey);
         scale.Direction = SliderDirection.RightToLeft;
     }
 
