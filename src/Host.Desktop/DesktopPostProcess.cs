@@ -11,10 +11,6 @@ namespace Quarnfeld.Host.Desktop;
 /// into an off-screen target with a depth texture the passes read.</summary>
 internal sealed unsafe class DesktopPostProcess : IDisposable
 {
-    /// <summary>Edge search steps and sub-pixel blend of the edge pass per mode: FXAA is the quick one, SMAA and TAA search further.</summary>
-    public static (float Steps, float Subpix) EdgeQuality(PostProcessAntialiasing mode) =>
-        mode == PostProcessAntialiasing.FastApproximate ? (4f, 0.5f) : (12f, 0.75f);
-
     readonly RlShader _ao, _aoApply, _blur, _edge, _temporal;
     readonly int _aoDepth, _aoTexel, _aoClip, _aoTan, _aoIntensity, _applyAo, _applyTexel, _blurDepth, _blurReproject, _blurShutter,
         _edgeTexel, _edgeSteps, _edgeSubpix, _tHistory, _tDepth, _tReproject, _tTexel, _tBlend;
@@ -40,20 +36,10 @@ internal sealed unsafe class DesktopPostProcess : IDisposable
         _tHistory = Loc(_temporal, "u_history"); _tDepth = Loc(_temporal, "u_depth"); _tReproject = Loc(_temporal, "u_reproject"); _tTexel = Loc(_temporal, "u_texel"); _tBlend = Loc(_temporal, "u_blend");
     }
 
-    /// <summary>The camera's antialiasing mode and the volumes' active effects this frame.</summary>
-    public static (PostProcessAntialiasing Aa, AmbientOcclusion? Ao, MotionBlur? Blur) Wanted(Camera cam)
-    {
-        var layer = cam.GameObject.GetComponent<PostProcessLayer>();
-        var aa = layer != null && layer.IsActiveAndEnabled ? layer.Antialiasing : PostProcessAntialiasing.None;
-        AmbientOcclusion? ao = PostProcessVolume.TryGetActive<AmbientOcclusion>(out var a) && a.Intensity > 0f ? a : null;
-        MotionBlur? blur = PostProcessVolume.TryGetActive<MotionBlur>(out var m) && m.ShutterAngle > 0f ? m : null;
-        return (aa, ao, blur);
-    }
-
     /// <summary>Starts drawing the camera's world off screen when any pass is wanted; false leaves drawing to the screen.</summary>
     public bool Begin(Camera cam, int w, int h)
     {
-        (_aa, _aoSettings, _blurSettings) = Wanted(cam);
+        (_aa, _aoSettings, _blurSettings) = PostProcessChoice.Wanted(cam);
         if (_aa == PostProcessAntialiasing.None && _aoSettings == null && _blurSettings == null) { _hasPrevious = _historyValid = false; return false; }
         if (!Ready(w, h)) return false;
         Rlgl.DrawRenderBatchActive();
@@ -153,7 +139,7 @@ internal sealed unsafe class DesktopPostProcess : IDisposable
 
     void Edge(RlTexture source, RenderTexture2D? target, Vector2 texel)
     {
-        var (steps, subpix) = EdgeQuality(_aa);
+        var (steps, subpix) = PostProcessChoice.EdgeQuality(_aa);
         Pass(_edge, source, target, () =>
         {
             Set(_edge, _edgeTexel, texel);

@@ -10,7 +10,7 @@ public static class RangeSettingsReceivers
 {
     public const string ProfileName = "Range Post Profile";
 
-    /// <summary>The range's post-processing profile: ambient occlusion and motion blur, both on until a setting says otherwise.</summary>
+    /// <summary>The range's post-processing profile: ambient occlusion and motion blur, both off until a setting turns them on.</summary>
     public static PostProcessProfile Profile
     {
         get
@@ -19,8 +19,8 @@ public static class RangeSettingsReceivers
             if (found != null) return found;
             var made = DataAsset.Create<PostProcessProfile>();
             made.Name = ProfileName;
-            made.AddSettings<AmbientOcclusion>();
-            made.AddSettings<MotionBlur>();
+            made.AddSettings<AmbientOcclusion>().Active = false;
+            made.AddSettings<MotionBlur>().Active = false;
             Resources.Register(ProfileName, made);
             return made;
         }

@@ -83,8 +83,9 @@ public static class RangeSettingsScreen
     {
         float y = 0f;
         Video<AntialiasingSettingsProcessor>(page, "Antialiasing", "Antialiasing", AntialiasingKey, ref y, (p, d) => p.dropdown = d);
-        Video<AOSettingsProcessor>(page, "Ambient Occlusion", "Ambient occlusion", AmbientOcclusionKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; });
-        Video<MotionBlurSettingsProcessor>(page, "Motion Blur", "Motion blur", MotionBlurKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; });
+        // Off until chosen: each is a full-screen pass, dear on a software renderer.
+        Video<AOSettingsProcessor>(page, "Ambient Occlusion", "Ambient occlusion", AmbientOcclusionKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
+        Video<MotionBlurSettingsProcessor>(page, "Motion Blur", "Motion blur", MotionBlurKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
         Video<AnisoLevelSettingsProcessor>(page, "Anisotropic Filtering", "Anisotropic filtering", AnisotropicKey, ref y, (p, d) => p.dropdown = d);
         Video<TexturesSettingsProcessor>(page, "Texture Quality", "Texture quality", TexturesKey, ref y, (p, d) => p.dropdown = d);
         Video<ShadowSettingsProcessor>(page, "Shadows", "Shadows", MainMenuScene.ShadowsKey, ref y, (p, d) => p.dropdown = d);

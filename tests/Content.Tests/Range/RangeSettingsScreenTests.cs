@@ -74,7 +74,7 @@ public class RangeSettingsScreenTests : RangeYardFixture
         InputReceiver.Initialize();
         Application.SetPersistentDataPath(DataDir);
         SettingsSystem.Initialize();
-        Assert.True(RangeSettingsReceivers.Profile.TryGetSettings<AmbientOcclusion>(out var ao) && ao.Active);
+        Assert.True(RangeSettingsReceivers.Profile.TryGetSettings<AmbientOcclusion>(out var ao) && !ao.Active);
         Assert.Equal(-1, Time.TargetFrameRate);
     }
 
@@ -88,8 +88,9 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Assert.Equal(60, Time.TargetFrameRate);
 
         Choose("Antialiasing", "TAA");
-        Choose("Ambient Occlusion", "Off");
-        Choose("Motion Blur", "Off");
+        Assert.False(RangeSettingsReceivers.Profile.TryGetSettings<AmbientOcclusion>(out var aoAtStart) && aoAtStart.Active);
+        Choose("Ambient Occlusion", "On");
+        Choose("Motion Blur", "On");
         Choose("Anisotropic Filtering", "Low");
         Choose("Texture Quality", "Low");
         Choose("Vertical Sync", "Enabled");
@@ -100,8 +101,8 @@ public class RangeSettingsScreenTests : RangeYardFixture
         {
             Assert.Equal(PostProcessAntialiasing.Temporal, KeyboardLayer.Antialiasing);
             var profile = RangeSettingsReceivers.Profile;
-            Assert.True(profile.TryGetSettings<AmbientOcclusion>(out var ao) && !ao.Active);
-            Assert.True(profile.TryGetSettings<MotionBlur>(out var blur) && !blur.Active);
+            Assert.True(profile.TryGetSettings<AmbientOcclusion>(out var ao) && ao.Active);
+            Assert.True(profile.TryGetSettings<MotionBlur>(out var blur) && blur.Active);
             Assert.Equal(AnisotropicFiltering.Enable, QualitySettings.AnisotropicFiltering);
             var textures = new List<Texture2D>();
             Texture2D.GetLoaded(textures);
