@@ -248,9 +248,9 @@ public class RangeSettingsScreenTests : RangeYardFixture
         var hud = GameObject.Find("Range HUD")!.GetComponent<CanvasScaler>()!;
         Assert.Equal(FrontUi.Reference, hud.ReferenceResolution);
         ShowTab("Interface");
-        Control<Slider>("Interface Scale").Value = 0.65f;
+        Control<Slider>("Interface Scale").Value = 1.25f;
         Click(RangePausePanel.ApplyName);
-        var expected = FrontUi.Reference / 1.35f * 1f;
+        var expected = FrontUi.Reference / 1.35f * 1.6f;
         void Applied(CanvasScaler s) => Assert.True(Vector2.Distance(expected, s.ReferenceResolution) < 0.01f, $"{s.GameObject.Name}: {s.ReferenceResolution}");
         Applied(hud);
         Applied(GameObject.Find(RangePausePanel.CanvasName)!.GetComponent<CanvasScaler>()!);
