@@ -84,17 +84,14 @@ public static class RangePausePanel
         var property = new CanvasProperty(canvas, OpenPath, crossfade: true, disable: true, holdInteraction: false, hardwareCursor: true, freezeTime: true, freezeScale: 0f, lockMapNames: ["Player"]);
         manager.properties.Add(property);
         property.onToggleEvent.AddStoredListener(open => group.BlocksRaycasts = open);
-<<<<<<< HEAD
         // The world's sound dims behind the open panel.
         var snapshots = managerObject.AddComponent<SnapshotSwitcher>();
         snapshots.game = FrontAssets.GameSnapshot;
         snapshots.pause = FrontAssets.PauseSnapshot;
         snapshots.duration = PauseSnapshotSeconds;
         property.onToggleEvent.AddStoredListener(snapshots.Paused);
-=======
         var hider = managerObject.AddComponent<RangePauseHudHider>();
         property.onToggleEvent.AddStoredListener(open => hider.Show(open));
->>>>>>> main
         resume.onClick.AddStoredListener(() => Close(manager));
         apply.onClick.AddStoredListener(tabs.Apply);
         save.onClick.AddStoredListener(tabs.SaveAll);
