@@ -292,4 +292,21 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Assert.Equal(PostProcessAntialiasing.FastApproximate, KeyboardLayer.Antialiasing);
         Assert.Equal("FXAA", Control<Dropdown>("Antialiasing").Options[Control<Dropdown>("Antialiasing").Value].Text);
     }
+
+    [Fact]
+    public void LeavingShowsTheLoadingCircleFillingWithTheProgressAndATip()
+    {
+        Start();
+        Click(RangePausePanel.LeaveName);
+        Seconds(1.5f);
+        Assert.Equal(RangePausePanelExit.Name, SceneManager.ActiveScene?.Name);
+        var circle = GameObject.Find("Progress Circle")!.GetComponent<Image>()!;
+        var loader = GameObject.FindFirstObjectOfType<NimbrelFPSRuntime.CoreModules.SceneManagement.TargetSceneLoader>()!;
+        Assert.True(loader.GetLoadingProgress() > 0f, "the loader shows no progress yet");
+        // Read in its own update, so at most a frame behind the loader.
+        Assert.InRange(circle.FillAmount, loader.GetLoadingProgress() - 0.02f, loader.GetLoadingProgress());
+        Assert.True(circle.FillAmount > 0f);
+        Assert.NotNull(GameObject.Find("Tip")!.GetComponent<NimbrelFPSRuntime.CoreModules.SceneManagement.LoadingTipsTMPro>());
+        Assert.Contains(GameObject.Find("Tip")!.GetComponent<Label>()!.Text, RangePausePanelExit.Tips.Select(t => t.text));
+    }
 }
