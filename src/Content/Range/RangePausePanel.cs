@@ -203,6 +203,7 @@ public static class RangePausePanel
         };
         FrontUi.Text(rt.Transform, "Caption", "<b>" + caption + "</b>", 20, TextAnchor.MiddleCenter, FrontUi.Ink);
         Sfx(rt.GameObject);
+        RangeSettingsScreen.Grow(rt.GameObject);
         return button;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.UIModules.UIElements;
+using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using NimbrelFPSRuntime.UIModules.UIElements.NotificationSystem;
 using Quarnfeld.Content.Front;
 using Quarnfeld.Content.Scenes;
@@ -56,6 +57,7 @@ public static class RangeSettingsScreen
             var button = rt.GameObject.AddComponent<NimbrelButton>();
             button.TargetGraphic = tabImages[i];
             FrontUi.Text(rt.Transform, "Caption", "<b>" + TabNames[i].ToUpperInvariant() + "</b>", 15, TextAnchor.MiddleCenter, FrontUi.Ink);
+            Grow(rt.GameObject);
             int index = i;
             button.onClick.AddStoredListener(() => tabs.Show(index));
 
@@ -75,9 +77,21 @@ public static class RangeSettingsScreen
         var reset = defaults.GameObject.AddComponent<NimbrelButton>();
         reset.TargetGraphic = bg;
         FrontUi.Text(defaults.Transform, "Caption", "<b>DEFAULTS</b>", 15, TextAnchor.MiddleCenter, FrontUi.Ink);
+        Grow(defaults.GameObject);
         reset.onClick.AddStoredListener(tabs.Defaults);
         return tabs;
     }
+
+    /// <summary>A button that grows a little under the pointer (in unscaled time, so it works with the game paused).</summary>
+    public static void Grow(GameObject button)
+    {
+        var grow = button.AddComponent<HighlightScale>();
+        grow.ratio = HoverScale;
+        grow.duration = 0.12f;
+        grow.curve = Curve.Linear(0, 0, 1, 1);
+    }
+
+    public const float HoverScale = 1.06f;
 
     static void Graphics(Transform page)
     {

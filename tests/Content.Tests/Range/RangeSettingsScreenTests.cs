@@ -309,4 +309,18 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Assert.NotNull(GameObject.Find("Tip")!.GetComponent<NimbrelFPSRuntime.CoreModules.SceneManagement.LoadingTipsTMPro>());
         Assert.Contains(GameObject.Find("Tip")!.GetComponent<Label>()!.Text, RangePausePanelExit.Tips.Select(t => t.text));
     }
+
+    [Fact]
+    public void APanelButtonGrowsUnderThePointerWhileTheGameIsPausedAndShrinksBack()
+    {
+        Start();
+        Assert.Equal(0f, Time.TimeScale);
+        var tab = GameObject.Find("Tab Audio")!.Transform;
+        ScriptedInput.MoveMouse(ScreenPoint("Tab Audio"));
+        Seconds(0.3f);
+        Assert.Equal(RangeSettingsScreen.HoverScale, tab.LocalScale.X, 3);
+        ScriptedInput.MoveMouse(new Vector2(5, 5));
+        Seconds(0.3f);
+        Assert.Equal(1f, tab.LocalScale.X, 3);
+    }
 }
