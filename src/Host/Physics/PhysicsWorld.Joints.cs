@@ -1,0 +1,7 @@
+namespace Quarnfeld.Host;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Lets two colliders, known by serial, collide again (a joint's own ignore, dropped with it).</summary>
+    public void ForgetSerialPair(int serialA, int serialB) => _ignoredPairs.Remove(PairKey(serialA, serialB));
+}
