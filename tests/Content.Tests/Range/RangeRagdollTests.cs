@@ -1,0 +1,75 @@
+using System.Numerics;
+using NimbrelFPSRuntime.AIModules;
+using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
+using Quarnfeld.Content.Range;
+using Quarnfeld.Host;
+using Quarnfeld.Host.Animation;
+
+namespace Quarnfeld.Content.Tests.Range;
+
+/// <summary>Ragdolls in the real range: each rig that dies folds at its joints as it falls and comes to rest on the ground, not in it.</summary>
+public sealed class RangeRagdollTests : RangeFixture
+{
+    public static TheoryData<string> Rigs => new([RangeArenaCast.BrawlerName, RangeArenaCast.RiflemanName, "Arena Hunter 1", RangeBody.DummyName]);
+
+    static Transform Bone(GameObject rig, HumanBodyBones b) => rig.GetComponent<Animator>()!.GetBoneTransform(b)!;
+
+    // Angle between the torso (hips up to chest) and the left thigh, in degrees: about 180 standing.
+    static float HipAngle(GameObject rig)
+    {
+        var torso = Bone(rig, HumanBodyBones.Chest).Position - Bone(rig, HumanBodyBones.Hips).Position;
+        var thigh = Bone(rig, HumanBodyBones.LeftLowerLeg).Position - Bone(rig, HumanBodyBones.LeftUpperLeg).Position;
+        return FMath.Angle(torso, thigh);
+    }
+
+    static float GroundUnder(GameObject rig, Vector3 at)
+    {
+        float best = float.NegativeInfinity;
+        foreach (var hit in Physics.RaycastAll(at + new Vector3(0, 2f, 0), -Vector3.UnitY, 6f))
+            if (hit.Transform != null && !hit.Transform.IsChildOf(rig.Transform) && !hit.Collider!.IsTrigger && hit.Point.Y < at.Y + 0.5f)
+                best = MathF.Max(best, hit.Point.Y);
+        return best;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rigs))]
+    public void ADeadRigFoldsAtItsJointsAndRestsOnTheGround(string name)
+    {
+        LoadRange();
+        UseTouchPlayer();
+        Seconds(1f);
+        var rig = GameObject.Find(name)!;
+        var health = rig.GetComponent<ObjectHealth>()!;
+        var hips = Bone(rig, HumanBodyBones.Hips);
+        float standing = HipAngle(rig);
+        health.TakeDamage(10000f, new DamageInfo(rig.Transform, hips.Position + rig.Transform.Forward, -rig.Transform.Forward));
+        Assert.Equal(DynamicRagdoll.RagdollState.Radolled, rig.GetComponent<AIDynamicRagdoll>()!.GetState());
+
+        float widest = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            Frames(1);
+            widest = MathF.Max(widest, MathF.Abs(HipAngle(rig) - standing));
+        }
+        Assert.True(widest > 15f, $"the hips never bent: torso to thigh stayed within {widest} degrees of {standing}");
+
+        // At rest: every bone's collider on or above the ground under it, and nothing still shaking.
+        var bodies = rig.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(RangeRagdoll.Links.Length + 1, bodies.Length);
+        var before = bodies.Select(b => b.Position).ToArray();
+        Seconds(0.5f);
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            Assert.True(Vector3.Distance(before[i], bodies[i].Position) < 0.03f, $"{bodies[i].Name} still moves: {before[i]} -> {bodies[i].Position}");
+            foreach (var c in bodies[i].GetComponents<Collider>())
+            {
+                float ground = GroundUnder(rig, c.Bounds.Center);
+                Assert.True(c.Bounds.Min.Y > ground - 0.04f, $"{c.Name} sank to {c.Bounds.Min.Y} under the ground at {ground}");
+            }
+        }
+        foreach (var (bone, _) in RangeRagdoll.Links) Assert.True(Bone(rig, bone).GetComponent<Joint>()!.IsBuilt, $"{bone} came loose");
+        Assert.True(hips.Position.Y < 0.6f, $"hips still at {hips.Position.Y}");
+        Assert.Empty(Errors);
+    }
+}
