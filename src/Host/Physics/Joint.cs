@@ -28,14 +28,14 @@ public abstract class Joint : Behaviour
     public Rigidbody? ConnectedBody
     {
         get => _connectedBody;
-        set { _connectedBody = value; _dirty = true; }
+        set { _connectedBody = value; Dirty(); }
     }
 
     /// <summary>The pivot, in this object's local space.</summary>
     public Vector3 Anchor
     {
         get => _anchor;
-        set { if (!ShapeDesc.Finite(value)) { Log.Warning($"Joint.Anchor: {value} is not finite; unchanged."); return; } _anchor = value; _dirty = true; }
+        set { if (!ShapeDesc.Finite(value)) { Log.Warning($"Joint.Anchor: {value} is not finite; unchanged."); return; } _anchor = value; Dirty(); }
     }
 
     /// <summary>The main axis (hinge axis, or the twist axis of a ball joint), in this object's local space.</summary>
@@ -45,7 +45,7 @@ public abstract class Joint : Behaviour
         set
         {
             if (!ShapeDesc.Finite(value) || value.LengthSquared() < 1e-12f) { Log.Warning($"Joint.Axis: {value} must be finite and not zero; unchanged."); return; }
-            _axis = value; _dirty = true;
+            _axis = value; Dirty();
         }
     }
 
@@ -53,7 +53,7 @@ public abstract class Joint : Behaviour
     public bool EnableCollision
     {
         get => _enableCollision;
-        set { _enableCollision = value; _dirty = true; }
+        set { _enableCollision = value; Dirty(); }
     }
 
     /// <summary>True while the joint holds its bodies in the physics world.</summary>
@@ -66,13 +66,19 @@ public abstract class Joint : Behaviour
     internal abstract void Build(World world, RigidBody a, RigidBody b, Vector3 anchor, Vector3 axis, List<Constraint> parts);
 
     /// <summary>Marks the joint for a rebuild at the next step (after a limit changed).</summary>
-    protected void Changed() => _dirty = true;
+    protected void Changed() => Dirty();
+
+    private void Dirty()
+    {
+        _dirty = true;
+        if (ListIndex >= 0) PhysicsModule.Instance.JointsDirty = true;
+    }
 
     // Called before each step: builds, rebuilds or drops the constraints to match the bodies as they are now,
     // and switches them off while neither side is simulated.
     internal void Refresh(PhysicsWorld w)
     {
-        _self ??= GetComponent<Rigidbody>();
+        if (_self == null) _self = GetComponent<Rigidbody>();
         var self = _self;
         var other = _connectedBody;
         bool ready = self != null && self.Handle >= 0 && (other is null || other.Handle >= 0);

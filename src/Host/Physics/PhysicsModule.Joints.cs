@@ -3,12 +3,17 @@ namespace Quarnfeld.Host;
 internal sealed partial class PhysicsModule
 {
     private readonly List<Joint> _joints = new();
+    private int _jointsSeen = -1;
+
+    /// <summary>Set when a joint changed, so the next step looks at every joint again.</summary>
+    internal bool JointsDirty;
 
     public void Register(Joint j)
     {
         if (j.ListIndex >= 0 || j.IsDestroyed) return;
         j.ListIndex = _joints.Count;
         _joints.Add(j);
+        JointsDirty = true;
     }
 
     public void Unregister(Joint j)
@@ -25,6 +30,9 @@ internal sealed partial class PhysicsModule
 
     private void RefreshJoints()
     {
+        if (!JointsDirty && _jointsSeen == _world.BodyChanges) return;
+        JointsDirty = false;
+        _jointsSeen = _world.BodyChanges;
         foreach (var j in _joints) j.Refresh(_world);
     }
 
@@ -32,5 +40,7 @@ internal sealed partial class PhysicsModule
     {
         foreach (var j in _joints) j.ListIndex = -1;
         _joints.Clear();
+        _jointsSeen = -1;
+        JointsDirty = false;
     }
 }
