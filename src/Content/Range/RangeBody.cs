@@ -171,6 +171,9 @@ public static class RangeBody
         // A body per bone, joined: every box is a hit on the dummy, and it folds as it falls.
         RangeRagdoll.Build(rig.GetComponent<Animator>()!, 60f, bone => Hitbox(bone, health));
         rig.AddComponent<RangeArenaCasualty>().push = 70f;
+        // It stands idle, and a while after it falls it gets up where it lies.
+        rig.GetComponent<Animator>()!.Controller = RangeRagdollClips.Standing(DummyName, CharacterRigs.Characters[^1].Id);
+        rig.AddComponent<RangeRagdollRevival>();
     }
 
     /// <summary>A satchel on a post: a few rounds set it off; it is back five seconds later.</summary>

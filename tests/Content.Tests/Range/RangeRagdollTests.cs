@@ -40,6 +40,8 @@ public sealed class RangeRagdollTests : RangeFixture
         UseTouchPlayer();
         Seconds(1f);
         var rig = GameObject.Find(name)!;
+        // The dummy would get up while this watches it lie.
+        if (rig.GetComponent<RangeRagdollRevival>() is { } revival) revival.Enabled = false;
         var health = rig.GetComponent<ObjectHealth>()!;
         var hips = Bone(rig, HumanBodyBones.Hips);
         float standing = HipAngle(rig);
@@ -70,6 +72,40 @@ public sealed class RangeRagdollTests : RangeFixture
         }
         foreach (var (bone, _) in RangeRagdoll.Links) Assert.True(Bone(rig, bone).GetComponent<Joint>()!.IsBuilt, $"{bone} came loose");
         Assert.True(hips.Position.Y < 0.6f, $"hips still at {hips.Position.Y}");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheDummyGetsUpFromTheBentPoseItFellIn()
+    {
+        LoadRange();
+        Seconds(1f);
+        var rig = GameObject.Find(RangeBody.DummyName)!;
+        var health = rig.GetComponent<ObjectHealth>()!;
+        var ragdoll = rig.GetComponent<AIDynamicRagdoll>()!;
+        var animator = rig.GetComponent<Animator>()!;
+        var hips = Bone(rig, HumanBodyBones.Hips);
+        float standing = hips.Position.Y;
+        health.TakeDamage(10000f, new DamageInfo(rig.Transform, hips.Position + rig.Transform.Forward, -rig.Transform.Forward));
+        var revival = rig.GetComponent<RangeRagdollRevival>()!;
+        int frames = 0;
+        while (revival.IsWaiting && frames++ < 12 * 60) Frames(1);
+        Assert.False(revival.IsWaiting, "it never got up");
+        Assert.True(frames > 3 * 60, $"it got up after {frames} frames, before it had lain still");
+
+        // The get-up starts from the pose it lay in: the bones blend from there into the clip for the side it lies on.
+        Assert.Equal(DynamicRagdoll.RagdollState.BlendingToAnimation, ragdoll.GetState());
+        Assert.True(health.IsAlive());
+        Assert.All(rig.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic, b.Name));
+        string side = ragdoll.GetCharacterLieSide() == DynamicRagdoll.LieSide.Front ? RangeRagdollClips.FromBelly : RangeRagdollClips.FromBack;
+        float lying = hips.Position.Y;
+        Frames(2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(side) || animator.GetNextAnimatorStateInfo(0).IsName(side), $"not playing {side}");
+        Assert.True(MathF.Abs(hips.Position.Y - lying) < 0.15f, $"the hips jumped from {lying} to {hips.Position.Y} instead of blending");
+        Seconds(RangeRagdollClips.Length + 0.6f);
+        Assert.True(ragdoll.StateIs(DynamicRagdoll.RagdollState.Animated));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(RangeRagdollClips.Idle));
+        Assert.InRange(hips.Position.Y, standing - 0.08f, standing + 0.08f);
         Assert.Empty(Errors);
     }
 }
