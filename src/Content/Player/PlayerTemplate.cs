@@ -24,7 +24,8 @@ public static class PlayerTemplate
     public static GameObject Build() => Build(out _);
 
     /// <summary>The template and the channels and weapons it was wired with.</summary>
-    public static GameObject Build(out PlayerParts parts, string? characterId = CharacterRigs.DefaultCharacter)
+    /// <param name="dressFromChoice">True: the character customiser dresses each copy from the chosen character's records (build it for the chosen id).</param>
+    public static GameObject Build(out PlayerParts parts, string? characterId = CharacterRigs.DefaultCharacter, bool dressFromChoice = false)
     {
         parts = new PlayerParts();
         int playerLayer = EnsurePlayerLayer();
@@ -35,7 +36,8 @@ public static class PlayerTemplate
         foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates, parts.Loot);
 
         // The rig root is the player object itself, so the animator, the input record and the hand IK share one object.
-        var player = CharacterRigs.CreatePlayer(characterId);
+        var player = CharacterRigs.CreatePlayer(characterId, accessories: !dressFromChoice);
+        if (dressFromChoice) Front.CharacterDressing.Customize(player);
         player.Transform.SetParent(root.Transform, false);
         player.Name = "Player";
         player.Tag = "Player";
@@ -55,7 +57,9 @@ public static class PlayerTemplate
         var health = player.AddComponent<ThirdPersonHealth>();
         health.HealthChannel = parts.Health;
         health.Animator = animator;
-        // The rig's armour models register under their keys when the health starts; a carried armour shows its model.
+        // The stored armour table of this player starts empty; the rig's models register under their keys
+        // through their markers when the health starts, and a carried armour shows its model.
+        health.armorList = new ArmorDictionary();
         if (player.Transform.Find("Armour") is { } armours)
             for (int i = 0; i < armours.ChildCount; i++)
                 armours.GetChild(i).GameObject.AddComponent<ArmorDataScript>().armorId = armours.GetChild(i).Name;

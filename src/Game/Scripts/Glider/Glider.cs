@@ -51,6 +51,9 @@ public class Glider : Behaviour
         _gliderPivot = pivot;
     }
 
+    /// <summary>The camera rig, for scenes that give the glider its camera after the rest is wired.</summary>
+    public Glider_CameraController? CameraRig { get => _gliderCameraController; set => _gliderCameraController = value; }
+
     /// <summary>Scene tuning: bounds, speeds and heights.</summary>
     public void Tune(float bounds, float freeFallSpeed, float freeFallMinDistance, float gravity, bool canFreeFall = true)
     {
@@ -211,7 +214,7 @@ public class Glider : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_landed || !other.Transform.CompareTag("Ground")) return;
+        if (!other.Transform.CompareTag("Ground")) return;
         var events = GameController.Instance?.Get_PlayerEvents;
         if (events == null) return;
         _landed = true;
