@@ -108,4 +108,46 @@ public sealed class RangeRagdollTests : RangeFixture
         Assert.InRange(hips.Position.Y, standing - 0.08f, standing + 0.08f);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void ThePlayersRemoteBodyFallsWhenThePlayerDiesAndGetsUpAfterTheRespawn()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var player = GameObject.FindFirstObjectOfType<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()!;
+        var health = player.GetComponent<NimbrelFPSRuntime.FPHealth>()!;
+        var body = GameObject.Find(RangeBodyRemote.BodyName)!;
+        var ragdoll = body.GetComponent<NimbrelFPSRuntime.RemoteBodyRagdoll>()!;
+        var bones = body.GetComponentsInChildren<Rigidbody>();
+        // Standing, its bones have no colliders: the player's own shots pass.
+        Assert.All(bones, b => Assert.All(b.GetComponents<Collider>(), c => Assert.False(c.Enabled, c.Name)));
+        player.Transform.Position = new Vector3(0, 0.02f, -3f);
+        Seconds(0.2f);
+        float standing = HipAngle(body);
+        var hips = Bone(body, HumanBodyBones.Hips);
+        float hipsStanding = hips.Position.Y;
+
+        health.TakeDamage(500f, new DamageInfo(null, Vector3.Zero, Vector3.Zero));
+        Assert.Equal(DynamicRagdoll.RagdollState.Radolled, ragdoll.GetState());
+        float widest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            Frames(1);
+            widest = MathF.Max(widest, MathF.Abs(HipAngle(body) - standing));
+        }
+        Assert.True(widest > 15f, $"the body never bent at the hips ({widest})");
+        Assert.True(hips.Position.Y < hipsStanding - 0.4f, $"the body did not fall: hips {hipsStanding} -> {hips.Position.Y}");
+        Assert.All(bones, b => Assert.All(b.GetComponents<Collider>(), c => Assert.True(c.Enabled, c.Name)));
+
+        for (int i = 0; i < 6 * 60 && !health.IsAlive(); i++) Frames(1);
+        Assert.True(health.IsAlive(), $"the player never came back: {player.GetComponent<RangeBodyRespawn>()!.Deaths} deaths, at {player.Transform.Position}");
+        Assert.NotEqual(DynamicRagdoll.RagdollState.Radolled, ragdoll.GetState());
+        Seconds(RangeRagdollClips.Length + 0.6f);
+        Assert.True(ragdoll.StateIs(DynamicRagdoll.RagdollState.Animated));
+        // Back under the player, standing, without colliders again.
+        Assert.True(Vector3.Distance(body.Transform.LocalPosition, ragdoll.GetRecordedLocalPosition()) < 1e-3f);
+        Assert.InRange(hips.Position.Y - player.Transform.Position.Y, hipsStanding - 0.1f, hipsStanding + 0.1f);
+        Assert.All(bones, b => Assert.All(b.GetComponents<Collider>(), c => Assert.False(c.Enabled, c.Name)));
+        Assert.Empty(Errors);
+    }
 }
