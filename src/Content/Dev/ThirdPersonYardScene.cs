@@ -19,7 +19,7 @@ public static class ThirdPersonYardScene
     public const string DrawState = "Hold Draw", DrawTrigger = "Draw", FreeFallingParameter = "FreeFalling";
     public const string LockButton = "Lock Cursor", FreeButton = "Free Cursor", LookPad = "Look Pad", LookReadout = "Look Readout";
 
-    public static readonly Vector3 HandsAt = new(-4, 0, 5), GripAt = new(-1.5f, 0, 5), ZombieAt = new(2, 0, 6), PadAt = new(5, 0, 3);
+    public static readonly Vector3 HandsAt = new(-6, 0, 7), GripAt = new(-2, 0, 7), ZombieAt = new(2, 0, 7), PadAt = new(6, 0, 5);
 
     public static void Build(Scene scene)
     {
@@ -37,13 +37,16 @@ public static class ThirdPersonYardScene
         var template = PlayerTemplate.Build(out var parts);
         template.GetComponentInChildren<ThirdPersonPlayer_Inputs>(true)!._playerInputs = cursorChannel;
         LeftHand(template);
-        var player = HostObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var player = HostObject.Instantiate(template, new Vector3(0, 0, -2f), Quaternion.Identity);
         player.Name = "Player Rig";
 
         var root = new GameObject("Stations").Transform;
         var hands = SpawnerYardScene.Station(root, "IkHands", HandsAt, "both hands onto the bar once the fall ends");
+        // The mannequins face the player's start.
+        hands.Transform.Rotation = Rotation.Euler(0, 180, 0);
         HandsMannequin(hands.Transform);
         var grip = SpawnerYardScene.Station(root, "IKLeftHand", GripAt, "the left hand on the rifle's grip");
+        grip.Transform.Rotation = Rotation.Euler(0, 180, 0);
         GripMannequin(grip.Transform);
         var zombieStation = SpawnerYardScene.Station(root, "Zombie_RandomMeshTest", ZombieAt, "a random body each time it wakes; PatrolSpots beside it");
         var zombie = Zombie(zombieStation.Transform);
@@ -57,20 +60,20 @@ public static class ThirdPersonYardScene
         var bridge = canvas.GameObject.AddComponent<Player_CanvasControllerInputs>();
         bridge._playerInputs = player.GetComponentInChildren<ThirdPersonPlayer_Inputs>(true);
 
-        var padRect = HudKit.PanelAt(LookPad, canvas.Transform, new Vector2(1f, 0f), new Vector2(-190, 150), new Vector2(320, 220));
+        var padRect = HudKit.PanelAt(LookPad, canvas.Transform, new Vector2(0f, 0f), new Vector2(150, 95), new Vector2(260, 150));
         padRect.GetComponent<Image>()!.RaycastTarget = true;
-        HudKit.LabelAt("Caption", padRect.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(300, 24), "LOOK PAD · drag", 16, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
+        HudKit.LabelAt("Caption", padRect.Transform, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(240, 24), "LOOK PAD · drag", 16, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
         var touchPad = padRect.GameObject.AddComponent<TouchPadScript>();
         touchPad.ContainerRect = padRect;
         touchPad.TouchZoneOutputEvent.AddStoredListener(bridge.VirtualLookInput);
         touchPad.TouchZoneOutputEvent.AddStoredListener(lookChannel.RaiseEvent);
-        var readout = HudKit.LabelAt(LookReadout, canvas.Transform, new Vector2(1f, 0f), new Vector2(-190, 280), new Vector2(320, 26), "look (0.0, 0.0)", 16, TextAnchor.MiddleCenter, HudKit.Ink);
+        var readout = HudKit.LabelAt(LookReadout, canvas.Transform, new Vector2(0f, 0f), new Vector2(150, 188), new Vector2(260, 26), "look (0.0, 0.0)", 16, TextAnchor.MiddleCenter, HudKit.Ink);
 
         var locked = RoundButton(LockButton, canvas.Transform, new Vector2(70, -70), disc, "LOCK");
         locked.OnClick.AddStoredListener(() => cursorChannel.Set_CursorLocked(true));
         var free = RoundButton(FreeButton, canvas.Transform, new Vector2(170, -70), disc, "FREE");
         free.OnClick.AddStoredListener(() => cursorChannel.Set_CursorLocked(false));
-        HudKit.LabelAt("Cursor Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(120, -130), new Vector2(240, 24), "cursor, through the inputs channel", 14, TextAnchor.MiddleCenter, HudKit.Ink);
+        HudKit.LabelAt("Cursor Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(120, -132), new Vector2(260, 24), "cursor, through the inputs channel", 14, TextAnchor.MiddleCenter, HudKit.Ink);
 
         var wiring = new GameObject("Yard Wiring").AddComponent<ThirdPersonYardWiring>();
         wiring.shooting = player.GetComponentInChildren<Player_ThirdPersonShooting>(true);
@@ -178,7 +181,7 @@ public static class ThirdPersonYardScene
         zombie.SetActive(false);
         zombie.Transform.SetParent(station, false);
         zombie.Transform.LocalRotation = Rotation.Euler(0, 180, 0);
-        zombie.GetComponent<Animator>()!.Controller = CharacterClips.SingleClipController(CharacterClips.Zombie(CharacterRigs.HipsHeight("zombie0"))["Zombie Idle"]);
+                zombie.GetComponent<Animator>()!.Controller = CharacterClips.SingleClipController(CharacterClips.Zombie(CharacterRigs.HipsHeight("zombie0"))["Zombie Idle"]);
         var random = zombie.AddComponent<Zombie_RandomMeshTest>();
         random._renderer = zombie.Transform.Find("Body")!.GetComponent<SkinnedRigRenderer>();
         random._meshes = meshes;
