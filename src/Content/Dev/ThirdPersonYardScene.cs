@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Front;
 using Quarnfeld.Content.Hud;
 using Quarnfeld.Content.Player;
 using Quarnfeld.Content.Range;
@@ -17,6 +18,7 @@ public static class ThirdPersonYardScene
 {
     public const string Name = "ThirdPersonYard";
     public const string DrawState = "Hold Draw", DrawTrigger = "Draw", FreeFallingParameter = "FreeFalling";
+    public const string SmoothingSection = "Input", SmoothingKey = "pad-smoothing", SmoothingRow = "Pad Smoothing", SmoothingValue = "Smoothing Value";
     public const string LockButton = "Lock Cursor", FreeButton = "Free Cursor", LookPad = "Look Pad", LookReadout = "Look Readout";
 
     public static readonly Vector3 HandsAt = new(-6, 0, 7), GripAt = new(-2, 0, 7), ZombieAt = new(2, 0, 7), PadAt = new(6, 0, 5);
@@ -67,7 +69,25 @@ public static class ThirdPersonYardScene
         touchPad.ContainerRect = padRect;
         touchPad.TouchZoneOutputEvent.AddStoredListener(bridge.VirtualLookInput);
         touchPad.TouchZoneOutputEvent.AddStoredListener(lookChannel.RaiseEvent);
-        var readout = HudKit.LabelAt(LookReadout, canvas.Transform, new Vector2(0f, 0f), new Vector2(150, 188), new Vector2(260, 26), "look (0.0, 0.0)", 16, TextAnchor.MiddleCenter, HudKit.Ink);
+        // The pad's smoothing, kept in a settings section the moment it changes and told to the pad on a float channel.
+        var smoothing = DataAsset.Create<FloatEventChannelSO>("Pad Smoothing Channel");
+        touchPad.smoothXChannel = touchPad.smoothYChannel = smoothing;
+        // Listens from its enable: re-enabled now that the channels are set.
+        touchPad.Enabled = false;
+        touchPad.Enabled = true;
+        var board = HudKit.PanelAt("Smoothing Board", canvas.Transform, new Vector2(0f, 0f), new Vector2(150, 300), new Vector2(300, 46));
+        var slider = FrontUi.Slider(board.Transform, SmoothingRow, "SMOOTHING", 3f, 0f, 1f, 0f);
+        var value = HudKit.LabelAt(SmoothingValue, board.Transform, new Vector2(1f, 0.5f), new Vector2(-2, 0), new Vector2(0, 0), "", 16, TextAnchor.MiddleRight, HudKit.Ink, bold: true);
+        var row = slider.GameObject;
+        row.SetActive(false);
+        var saver = row.AddComponent<RealtimeSaver>();
+        saver.Section = SmoothingSection;
+        saver.SetGuid(SmoothingKey);
+        saver.floatChannel = smoothing;
+        saver.text = value;
+        saver.defaultValue = "0.5";
+        row.SetActive(true);
+        var readout = HudKit.LabelAt(LookReadout, canvas.Transform, new Vector2(0f, 0f), new Vector2(150, 262), new Vector2(260, 26), "look (0.0, 0.0)", 16, TextAnchor.MiddleCenter, HudKit.Ink);
 
         var locked = RoundButton(LockButton, canvas.Transform, new Vector2(70, -70), disc, "LOCK");
         locked.OnClick.AddStoredListener(() => cursorChannel.Set_CursorLocked(true));

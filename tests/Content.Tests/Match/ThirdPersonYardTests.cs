@@ -163,4 +163,30 @@ public class ThirdPersonYardTests : ScenarioFixture
         Assert.Equal(ThirdPersonYardWiring.LampLit, Station("Detonador").Find("Lamp")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_smoothing_slider_is_kept_the_moment_it_moves_and_tells_the_pad()
+    {
+        SceneManager.LoadScene(ThirdPersonYardScene.Name);
+        Frames(3);
+        Slider Smoothing() => GameObject.Find(ThirdPersonYardScene.SmoothingRow)!.GetComponentInChildren<Slider>()!;
+        TouchPadScript Pad() => GameObject.Find(ThirdPersonYardScene.LookPad)!.GetComponent<TouchPadScript>()!;
+        string Shown() => GameObject.Find(ThirdPersonYardScene.SmoothingValue)!.GetComponent<Label>()!.Text;
+        Assert.Equal(0.5f, Smoothing().Value);
+        Assert.Equal("50", Shown());
+        Smoothing().Value = 0.8f;
+        Assert.Equal(0.8f, Pad().smoothX);
+        Assert.Equal(0.8f, Pad().smoothY);
+        Assert.Equal("80", Shown());
+        var files = Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories).Where(f => File.ReadAllText(f).Contains(ThirdPersonYardScene.SmoothingKey)).ToList();
+        Assert.Single(files);
+
+        // Back in the yard the slider stands where it was left; the load itself announces nothing.
+        SceneManager.LoadScene(ThirdPersonYardScene.Name);
+        Frames(3);
+        Assert.Equal(0.8f, Smoothing().Value, 4);
+        Assert.Equal("80", Shown());
+        Assert.Equal(0f, Pad().smoothX);
+        Assert.Empty(Errors);
+    }
 }
