@@ -21,6 +21,8 @@ public static class ThirdPersonYardScene
     public const string SmoothingSection = "Input", SmoothingKey = "pad-smoothing", SmoothingRow = "Pad Smoothing", SmoothingValue = "Smoothing Value";
     public const string LockButton = "Lock Cursor", FreeButton = "Free Cursor", LookPad = "Look Pad", LookReadout = "Look Readout";
 
+    public const string KitPrompt = "Kit Prompt", KitFullText = "HEALTH FULL · THE KIT STAYS", KitUseText = "F · HEALTH KIT +50";
+    public static readonly Vector3 KitAt = new(-6, 0, 1);
     public static readonly Vector3 HandsAt = new(-6, 0, 7), GripAt = new(-2, 0, 7), ZombieAt = new(2, 0, 7), PadAt = new(6, 0, 5);
 
     public static void Build(Scene scene)
@@ -35,6 +37,9 @@ public static class ThirdPersonYardScene
         ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Yard Ground", Color = Color.FromBytes(110, 118, 96) };
         ground.AddComponent<BoxCollider>();
 
+        // The interact key reaches the kit through the scene's short bridge; the player's input finds it when enabled.
+        var bridges = new GameObject("Interaction Bridges").AddComponent<InteractiveSystem.Interaction.InteractionButtonBridgesController>();
+        bridges.interactButton = DataAsset.Create<InteractiveSystem.Interaction.InteractButtonBridgeSO>("Yard Interact Button");
         var cursorChannel = DataAsset.Create<ThirdPersonPlayer_InputsChannel>("Yard Inputs Channel");
         var template = PlayerTemplate.Build(out var parts);
         template.GetComponentInChildren<ThirdPersonPlayer_Inputs>(true)!._playerInputs = cursorChannel;
@@ -57,6 +62,7 @@ public static class ThirdPersonYardScene
 
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = HudKit.Canvas("Yard Canvas", 20);
+        KitStation(root, canvas.Transform, bridges.interactButton);
         var disc = Sprite.Create(RangeTouchControls.DiscTexture(128, 0f))!;
         var lookChannel = DataAsset.Create<Vector2EventChannelSO>("Look Pad Channel");
         var bridge = canvas.GameObject.AddComponent<Player_CanvasControllerInputs>();
@@ -245,6 +251,37 @@ public static class ThirdPersonYardScene
         var renderer = lamp.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = new Material(Shader.Lit) { Name = "Lamp", Color = ThirdPersonYardWiring.LampOff };
         return (detonador, renderer);
+    }
+
+    // A match health kit and its prompt: what the kit would do for the player, shown while the player stands at it.
+    static void KitStation(Transform root, Transform canvas, InteractiveSystem.Interaction.InteractButtonBridgeSO bridge)
+    {
+        SpawnerYardScene.Station(root, "HealthItemButton", KitAt, "walk in: the kit's prompt; F takes it");
+        var loot = Match.MatchLoot.Build(Match.MatchBuilder.PlayerLayer, null, null);
+        // Pressed for rather than walked over.
+        var kitScript = loot.HealthKit.GetComponent<InteractiveSystem.Looting.HealthKitScript>()!;
+        kitScript.autoInteractMode = false;
+        kitScript.healthItem!.isButtonInteractuable = true;
+        kitScript.healthItem.baseButtonBridgeSO = bridge;
+        var kit = HostObject.Instantiate(loot.HealthKit.GameObject, KitAt + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        kit.Name = "Yard Health Kit";
+        var interaction = kit.GetComponent<InteractiveSystem.Looting.HealthKitScript>()!.itemInteractionSO!;
+        interaction.interactionData[0] = new InteractiveSystem.Interaction.InteractiveButtonData { interactText = KitFullText, fillButtonMode = false };
+        interaction.interactionData[1] = new InteractiveSystem.Interaction.InteractiveButtonData { interactText = KitUseText, fillButtonMode = false };
+
+        var holder = new GameObject("Kit Prompt Holder") { Layer = 5 };
+        holder.AddComponent<RectTransform>();
+        holder.Transform.SetParent(canvas, false);
+        holder.SetActive(false);
+        var panel = HudKit.PanelAt(KitPrompt, holder.Transform, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(420, 46));
+        var text = HudKit.Text(HudKit.Stretch("Text", panel.Transform, 6), string.Empty, 18, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
+        var prompt = holder.AddComponent<InteractiveSystem.Interaction.HealthItemButton>();
+        prompt.isBase = false;
+        prompt.hasFillButton = false;
+        prompt.healthItemInteraction = interaction;
+        prompt.Text = text;
+        prompt.buttonGameObject = panel.GameObject;
+        holder.SetActive(true);
     }
 
     static Button RoundButton(string name, Transform parent, Vector2 offset, Sprite disc, string caption)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Dev;
+using TPPlayer.Health;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 using Quarnfeld.Host.Input;
@@ -187,6 +189,37 @@ public class ThirdPersonYardTests : ScenarioFixture
         Assert.Equal(0.8f, Smoothing().Value, 4);
         Assert.Equal("80", Shown());
         Assert.Equal(0f, Pad().smoothX);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_kit_prompt_says_what_the_kit_would_do_and_goes_when_it_is_used()
+    {
+        SceneManager.LoadScene(ThirdPersonYardScene.Name);
+        Frames(3);
+        var player = GameObject.FindWithTag("Player")!;
+        var health = player.GetComponent<ThirdPersonHealth>()!;
+        GameObject Prompt() => GameObject.Find("Kit Prompt Holder")!.Transform.Find(ThirdPersonYardScene.KitPrompt)!.GameObject;
+        Assert.False(Prompt().ActiveSelf);
+
+        // At full health the kit stays, and the prompt says so while the player stands there.
+        Teleport(player, ThirdPersonYardScene.KitAt);
+        Assert.True(Prompt().ActiveSelf);
+        Assert.Equal(ThirdPersonYardScene.KitFullText, Prompt().GetComponentInChildren<Label>()!.Text);
+        Teleport(player, Vector3.Zero);
+        Assert.False(Prompt().ActiveSelf);
+
+        // Hurt, the prompt offers the kit; the interact key takes it, and the prompt goes with it.
+        health.TakeDamage(40f, new DamageInfo());
+        float hurt = health.GetHealth();
+        Teleport(player, ThirdPersonYardScene.KitAt);
+        Assert.True(Prompt().ActiveSelf);
+        Assert.Equal(ThirdPersonYardScene.KitUseText, Prompt().GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(hurt, health.GetHealth());
+        HoldKey(Key.F, 0.1f);
+        Frames(3);
+        Assert.True(health.GetHealth() > hurt);
+        Assert.False(Prompt().ActiveSelf);
         Assert.Empty(Errors);
     }
 }
