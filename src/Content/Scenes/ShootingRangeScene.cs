@@ -17,6 +17,8 @@ public static class ShootingRangeScene
 
     public static void Build(Scene scene)
     {
+        // The pools its guns, marks and brass fill outlive the scene; they go when it does.
+        Match.MatchPoolScope.Begin();
         WorldAtmosphere.Apply(null, 180f);
         SceneEventSystem.Build();
         var surfaces = new RangeSurfaces();
