@@ -13,11 +13,12 @@ using Quarnfeld.Host.UI;
 namespace Quarnfeld.Content.Dev;
 
 /// <summary>A proving ground for the first-person inventory's readouts: the range's keyboard player with its weapon belt on a bare yard,
-/// a card per belt slot with the slot weapon's picture and name, the selected principal weapon's name, the rifle's bullet picture on a plate under it,
+/// a card per belt slot with the slot weapon's picture and name, the selected principal weapon's name, the rifle's bullet picture on a plate under it, a screen-size slider,
 /// and the rifle shooting its rays from the camera.</summary>
 public static class FirstPersonYardScene
 {
     public const string Name = "FirstPersonYard";
+    public const string ScreenRow = "Screen Size";
     public const string PrincipalCard = "Principal Card", SecondaryCard = "Secondary Card", SelectedName = "Selected Principal", BulletPlate = "Bullet Plate";
     public static readonly Vector3 PlayerStart = new(0, 0.02f, 0);
 
@@ -72,6 +73,12 @@ public static class FirstPersonYardScene
         named.weaponInventorySystem = inventory;
         named.tmpro_name = label;
         named.Enabled = true;
+
+        // The screen at a whole multiple of the display's first mode, full screen; 1 leaves the window alone until moved.
+        var board = HudKit.PanelAt("Screen Board", canvas.Transform, new Vector2(0f, 1f), new Vector2(170, -40), new Vector2(300, 46));
+        var slider = FrontUi.Slider(board.Transform, ScreenRow, "SCREEN ×", 3f, 1f, 3f, 1f, wholeNumbers: true);
+        var measure = slider.GameObject.AddComponent<ScreenSizeMeasure>();
+        slider.OnValueChanged.AddStoredListener(measure.ChangeResolution);
     }
 
     // A card with the slot weapon's picture over its name; its refresh is bound to every selection of the inventory.

@@ -53,4 +53,31 @@ public class FirstPersonYardTests : RangeFixture
         Assert.Same(Camera.Main!.Transform, rifle.GetComponent<WeaponRayShootingSystem>()!.shootPoint);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_screen_slider_sets_a_whole_multiple_of_the_first_mode_full_screen()
+    {
+        // The display's modes are the engine's for the run: put back as they were.
+        var modes = Screen.Resolutions;
+        var current = Screen.CurrentResolution;
+        var mode = Screen.FullScreenMode;
+        try
+        {
+            Screen.SetDisplayModes([new(640, 360, 60), new(1280, 720, 60), new(1920, 1080, 60)], new Resolution(1280, 720, 60));
+            SceneManager.LoadScene(FirstPersonYardScene.Name);
+            Frames(3);
+            var slider = GameObject.Find(FirstPersonYardScene.ScreenRow)!.GetComponentInChildren<Slider>()!;
+            slider.Value = 3f;
+            Assert.Equal((1920, 1080), (Screen.RequestedWidth, Screen.RequestedHeight));
+            Assert.Equal(FullScreenMode.FullScreenWindow, Screen.FullScreenMode);
+            slider.Value = 2f;
+            Assert.Equal((1280, 720), (Screen.RequestedWidth, Screen.RequestedHeight));
+        }
+        finally
+        {
+            Screen.SetDisplayModes(modes, current);
+            Screen.FullScreenMode = mode;
+        }
+        Assert.Empty(Errors);
+    }
 }
