@@ -64,8 +64,8 @@ public static class FirstPersonYardScene
         cards.Transform.SetParent(inventory.Transform, false);
         var cardCanvas = HudKit.Canvas("Slot Card Canvas", 25);
         cardCanvas.Transform.SetParent(cards.Transform, false);
-        Card(cardCanvas.Transform, PrincipalCard, WeaponSelectPanel_Controller.PrincipalType, new Vector2(-140, 70));
-        Card(cardCanvas.Transform, SecondaryCard, WeaponSelectPanel_Controller.SecondaryType, new Vector2(140, 70));
+        Card(cardCanvas.Transform, PrincipalCard, WeaponSelectPanel_Controller.PrincipalType, new Vector2(-380, 70));
+        Card(cardCanvas.Transform, SecondaryCard, WeaponSelectPanel_Controller.SecondaryType, new Vector2(-120, 70));
 
         var label = HudKit.LabelAt(SelectedName, canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 34), "—", 22, TextAnchor.MiddleCenter, HudKit.Amber, bold: true);
         var named = canvas.GameObject.AddComponent<WeaponUICanvas>();
