@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.UIModules.UIElements.HUD;
@@ -37,7 +38,9 @@ public static class RangeHeadsUp
     /// <summary>Beside the round count: the magazine's size and its fill bar, then the reserve with its most and its bar.</summary>
     public static void Counts(Transform panel, AmmoSystem ammo)
     {
-        Bar(panel, RangeWeaponHud.MagazineBarName, new Vector2(14, 8), new Vector2(84, 4), FrontUi.Accent).AddComponent<AmmoSliderDrawer>().ammoSystem = ammo;
+        var magazineBar = Bar(panel, RangeWeaponHud.MagazineBarName, new Vector2(14, 8), new Vector2(84, 4), FrontUi.Accent);
+        magazineBar.AddComponent<AmmoSliderDrawer>().ammoSystem = ammo;
+        if (ammo.GetComponent<RangeReloadCue>() is { } cue) Reloading(panel, magazineBar, cue);
         Text(panel, "Slash", "/", new Vector2(102, 38), new Vector2(14, 24), 18, FrontUi.Muted);
         Text(panel, RangeWeaponHud.MaxMagazineName, "--", new Vector2(116, 38), new Vector2(60, 24), 18, FrontUi.Muted).AddComponent<MaxBulletCountReceiver>().ammoSystem = ammo;
         if (ammo is not WeaponReloadSystem reload) return;
@@ -45,6 +48,52 @@ public static class RangeHeadsUp
         Text(panel, "Reserve Slash", "/", new Vector2(158, 14), new Vector2(12, 22), 13, FrontUi.Muted);
         Text(panel, RangeWeaponHud.MaxReserveName, "--", new Vector2(170, 14), new Vector2(50, 22), 13, FrontUi.Muted).AddComponent<MaxClipCountReceiver>().reloadSystem = reload;
         Bar(panel, RangeWeaponHud.ReserveBarName, new Vector2(116, 8), new Vector2(100, 3), FrontUi.Muted).AddComponent<ClipSliderDrawer>().reloadSystem = reload;
+    }
+
+    public const string ReloadingName = "Txt Reloading";
+    public const float BadgeSeconds = 0.15f;
+
+    // While a reload runs, a badge grows over the empty magazine bar's place and the bar goes; both come back as they were at its end.
+    static void Reloading(Transform panel, GameObject magazineBar, RangeReloadCue cue)
+    {
+        var bar = magazineBar.AddComponent<UIElementVisibility>();
+        bar.enableCallback = new VisibilityCallback { target = cue, eventName = nameof(RangeReloadCue.OnReloadEnded) };
+        bar.disableCallback = new VisibilityCallback { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted) };
+
+        var badge = Text(panel, ReloadingName, "<b>RELOADING</b>", new Vector2(14, 2), new Vector2(84, 14), 10, FrontUi.Accent);
+        badge.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        var grow = badge.AddComponent<RectTransformResizer>();
+        var curve = Curve.Linear(0, 0, 1, 1);
+        grow.showCallback = new ResizeCallback { target = cue, eventName = nameof(RangeReloadCue.OnReloadStarted), arg1 = BadgeSeconds, arg2 = curve };
+        grow.hideCallback = new ResizeCallback { target = cue, eventName = nameof(RangeReloadCue.OnReloadEnded), arg1 = BadgeSeconds, arg2 = curve };
+    }
+
+    public const string ReadyName = "Ready Strip", BlockedName = "Blocked Strip";
+
+    /// <summary>Under a pickup's floating name: an accent strip while the looker can take it, a grey one while it cannot, switched by the code the pickup computes; each slid just under the plate.</summary>
+    public static void SignParts(Transform sign, InteractiveObject pickup, params int[] takeCodes)
+    {
+        var ready = FrontUi.Rect(ReadyName, sign, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2), new Vector2(-20, 4));
+        FrontUi.Image(ready, FrontUi.Accent, raycast: false);
+        var blocked = FrontUi.Rect(BlockedName, sign, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2), new Vector2(-20, 4));
+        FrontUi.Image(blocked, FrontUi.Muted, raycast: false);
+        ready.GameObject.SetActive(false);
+        blocked.GameObject.SetActive(false);
+        var switcher = sign.GameObject.AddComponent<InteractiveObjectUISwitcher>();
+        switcher.interactiveObject = pickup;
+        var states = new List<InteractiveObjectUISwitcher.StateElements>();
+        // Every code a pickup computes is 0, 1 or 2.
+        for (int code = 0; code <= 2; code++)
+            states.Add(new InteractiveObjectUISwitcher.StateElements { messageCode = code, elements = [Array.IndexOf(takeCodes, code) >= 0 ? ready : blocked] });
+        switcher.states = [.. states];
+        // Each slides from the plate's lower edge to just under it (over it, were the pickup turned over).
+        foreach (var strip in new[] { ready, blocked })
+        {
+            var placer = strip.GameObject.AddComponent<RectTransformPlacer>();
+            placer.relativeObject = pickup.Transform;
+            placer.side = Side.Bottom;
+            placer.offset = 2f;
+        }
     }
 
     static GameObject Text(Transform panel, string name, string text, Vector2 at, Vector2 size, int font, Color color)
