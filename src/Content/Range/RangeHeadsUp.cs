@@ -2,6 +2,7 @@ using System.Numerics;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Front;
@@ -17,6 +18,7 @@ public static class RangeHeadsUp
     public const string DamageName = "Damage Effect";
     /// <summary>How red the screen gets at the lowest health.</summary>
     public const float DamageAlpha = 0.55f;
+    public static readonly Color LowAmmo = Color.FromBytes(232, 64, 48);
 
     /// <summary>The top row of a weapon panel: the item's picture, its name and, under it, its type.</summary>
     public static void Identity(Transform panel, GameObject holder, EquippableObjectIdentifier identifier)
@@ -41,10 +43,22 @@ public static class RangeHeadsUp
         var magazineBar = Bar(panel, RangeWeaponHud.MagazineBarName, new Vector2(14, 8), new Vector2(84, 4), FrontUi.Accent);
         magazineBar.AddComponent<AmmoSliderDrawer>().ammoSystem = ammo;
         if (ammo.GetComponent<RangeReloadCue>() is { } cue) Reloading(panel, magazineBar, cue);
+        // The round count reddens through the magazine's last third.
+        if (panel.Find(RangeWeaponHud.MagazineName) is { } count)
+        {
+            var blend = count.GameObject.AddComponent<BlendColorTMPro>();
+            blend.minNumber = 0f;
+            blend.minNumberColor = LowAmmo;
+            blend.maxNumber = MathF.Max(1f, ammo.maxAmmoCount / 3f);
+            blend.maxNumberColor = FrontUi.Ink;
+        }
         Text(panel, "Slash", "/", new Vector2(102, 38), new Vector2(14, 24), 18, FrontUi.Muted);
         Text(panel, RangeWeaponHud.MaxMagazineName, "--", new Vector2(116, 38), new Vector2(60, 24), 18, FrontUi.Muted).AddComponent<MaxBulletCountReceiver>().ammoSystem = ammo;
         if (ammo is not WeaponReloadSystem reload) return;
-        Text(panel, RangeWeaponHud.ReserveName, "--", new Vector2(116, 14), new Vector2(44, 22), 18, FrontUi.Ink).AddComponent<TMProClipCount>().reloadSystem = reload;
+        var reserve = Text(panel, RangeWeaponHud.ReserveName, "--", new Vector2(116, 14), new Vector2(44, 22), 18, FrontUi.Ink);
+        reserve.AddComponent<TMProClipCount>().reloadSystem = reload;
+        // A pickup or a reload moves the reserve: it pulses so the change is seen.
+        RangeSettingsKit.Pulse(reserve.GetComponent<Label>()!);
         Text(panel, "Reserve Slash", "/", new Vector2(158, 14), new Vector2(12, 22), 13, FrontUi.Muted);
         Text(panel, RangeWeaponHud.MaxReserveName, "--", new Vector2(170, 14), new Vector2(50, 22), 13, FrontUi.Muted).AddComponent<MaxClipCountReceiver>().reloadSystem = reload;
         Bar(panel, RangeWeaponHud.ReserveBarName, new Vector2(116, 8), new Vector2(100, 3), FrontUi.Muted).AddComponent<ClipSliderDrawer>().reloadSystem = reload;
