@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Content.Front;
@@ -19,7 +20,9 @@ public sealed class RangeLoadoutPanel : Behaviour
     public GroupTransition? fade;
     public RangePlayerSwitch? players;
     public PlayerEvents_Manager? events;
-    public Key key = Key.B;
+    /// <summary>The key's own toggle, kept in step with the button and the apply, which open and close the panel too.</summary>
+    public ToggleInputEvent? toggleKey;
+    public const string ToggleAction = "Loadout";
 
     bool open;
     Action? hide;
@@ -57,6 +60,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         fade.group = group;
         fade.duration = 0.15f;
         loadout.fade = fade;
+        loadout.toggleKey = RangeSettingsKit.ToggleKey(canvas.Transform, ToggleAction, "<Keyboard>/b", on => { if (on != loadout.open) loadout.Toggle(); });
         rt.GameObject.SetActive(false);
         return loadout;
     }
@@ -93,12 +97,6 @@ public sealed class RangeLoadoutPanel : Behaviour
         if (hide != null) fade?.RemoveOnFadeOutCompleteCallback(hide);
     }
 
-    protected override void Update()
-    {
-        var keyboard = InputSystem.Keyboard;
-        if (keyboard != null && keyboard[key].WasPressedThisFrame) Toggle();
-    }
-
     /// <summary>Opens the panel (freeing the cursor to click it) or closes it (giving the cursor back to the player in play).</summary>
     public void Toggle()
     {
@@ -108,6 +106,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         if (fade != null) { if (open) fade.FadeIn(); else fade.FadeOut(); }
         else if (!open) panel.SetActive(false);
         players?.SetCursorFree(open || (players != null && !players.KeyboardInPlay));
+        if (toggleKey != null) toggleKey.Active = open;
     }
 
     /// <summary>The panel's landing: the player in play takes the choices, and the panel closes.</summary>

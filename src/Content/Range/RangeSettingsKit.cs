@@ -1,11 +1,14 @@
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.UIModules.UIElements;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The settings screen's motion: a shown page's texts fade in and a hidden page's fade out, and a number that changes gives a short pulse.</summary>
+/// <summary>The range interface's motion and keys: a shown page's texts fade in and a hidden page's fade out, a number that changes gives a short pulse, a panel key toggles its panel.</summary>
 public static class RangeSettingsKit
 {
     public const float FadeSeconds = 0.2f, PulseSeconds = 0.2f, PulseScale = 1.25f;
@@ -25,6 +28,25 @@ public static class RangeSettingsKit
         var handler = page.GetComponent<ProceduralTransitionHandler>();
         if (handler == null) return;
         if (show) handler.FadeIn(); else handler.FadeOut();
+    }
+
+    /// <summary>A toggle on a key of the range's own input map, its action added if missing; made asleep so it wakes with its action found.</summary>
+    public static ToggleInputEvent ToggleKey(Transform parent, string action, string key, Action<bool> onToggle)
+    {
+        var asset = InputReceiver.Asset;
+        if (asset != null)
+        {
+            var map = asset.FindActionMap(RangeArsenal.MapName) ?? asset.AddActionMap(RangeArsenal.MapName);
+            if (map.FindAction(action) == null) map.AddAction(action, InputActionType.Button, key);
+        }
+        var holder = new GameObject(action + " Key");
+        holder.SetActive(false);
+        holder.Transform.SetParent(parent, false);
+        var toggle = holder.AddComponent<ToggleInputEvent>();
+        toggle.path = RangeArsenal.MapName + "/" + action;
+        toggle.AddOnToggleCallback(onToggle);
+        holder.SetActive(true);
+        return toggle;
     }
 
     /// <summary>A label that swells and settles back each time its text changes.</summary>

@@ -81,4 +81,43 @@ public class RangeSettingsKitTests : RangeYardFixture
         Assert.Equal("0", count.Text);
         Near(RangeHeadsUp.LowAmmo, count.Color);
     }
+
+    [Fact]
+    public void The_loadout_key_toggles_its_panel_and_stays_in_step_with_the_button_that_opens_it()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        var loadout = GameObject.FindFirstObjectOfType<RangeLoadoutPanel>()!;
+        Tap(Key.B);
+        Assert.True(loadout.IsOpen);
+        Assert.True(loadout.toggleKey!.Active);
+        Seconds(0.3f);
+        Tap(Key.B);
+        Assert.False(loadout.IsOpen);
+        Seconds(0.3f);
+        // Opened by its button, the next key press closes it rather than opening it again.
+        Click(RangeLoadoutPanel.OpenName);
+        Assert.True(loadout.IsOpen);
+        Seconds(0.3f);
+        Tap(Key.B);
+        Assert.False(loadout.IsOpen);
+        Seconds(0.3f);
+        Assert.False(GameObject.Find(RangeLoadoutPanel.PanelName) is { ActiveSelf: true });
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void The_leaving_screen_shows_and_lets_go_of_the_cursor()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.Equal(CursorLockMode.Confined, Cursor.LockState);
+        Click(RangePausePanel.LeaveName);
+        Seconds(1.5f);
+        Assert.Equal(RangePausePanelExit.Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        Assert.True(Cursor.Visible);
+    }
 }
