@@ -181,7 +181,8 @@ public static class RangeSettingsScreen
         y += Step;
         slider.GameObject.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.78f, 0.5f);
         var field = Field(slider.Transform.Parent!, "Value", new Vector2(0.8f, 0.5f), new Vector2(0.97f, 0.5f));
-        var shown = field.GameObject.AddComponent<TMProSliderField>();
+        // The volume rows keep the plain field; the rest take the rich-text one: the two edit alike.
+        var shown = percent ? field.GameObject.AddComponent<SliderField>() : field.GameObject.AddComponent<TMProSliderField>();
         RangeSettingsKit.Pulse(field.TextComponent!);
         shown.slider = slider;
         shown.decimalPoint = whole ? 0 : percent ? 0 : 2;
