@@ -57,6 +57,7 @@ public static class ScenarioScene
         // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
         GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);
+        new GameObject("World Edge Guard").AddComponent<Match.WorldEdgeGuard>();
         timer?.Lap("world");
         // The character the menu chose, as the character file names it.
         var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId(), dressFromChoice: true);
