@@ -206,8 +206,21 @@ public static class RangeArenaCast
         Hitbox(head.GameObject, hp, 1f);
         foreach (var leg in new[] { HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg })
             Hit(animator.GetBoneTransform(leg)!, hp, 1f, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
+
+        // A column round the body that the player's mover meets and rounds pass: the hit boxes alone let a player
+        // walk up until the swings reach into the camera.
+        var blocker = new GameObject(BlockerName) { Layer = Physics.IgnoreRaycastLayer };
+        blocker.Transform.SetParent(rig.Transform, false);
+        var column = blocker.AddComponent<CapsuleCollider>();
+        column.Radius = BlockerRadius;
+        column.Height = 1.8f;
+        column.Center = new Vector3(0, 0.9f, 0);
         return rig;
     }
+
+    public const string BlockerName = "Body Blocker";
+    /// <summary>Wider than the agent: with the player's own radius it holds the eye beyond a swing's reach.</summary>
+    public const float BlockerRadius = 0.55f;
 
     static void Hit(Transform bone, HealthComponent health, float multiplier, Vector3 centre, Vector3 size)
     {

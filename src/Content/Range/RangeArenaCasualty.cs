@@ -43,6 +43,9 @@ public sealed class RangeArenaCasualty : Behaviour
         foreach (var b in brains) if (b != null) b.Enabled = false;
         var agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.Enabled = false;
+        // The column that kept the player off goes with the life: the body falls through where it stood.
+        var blocker = Transform.Find(RangeArenaCast.BlockerName);
+        if (blocker != null) blocker.GameObject.SetActive(false);
         ragdoll?.SimulateRagdoll();
         if (pelvis == null) return;
         var away = killer != null ? Transform.Position - killer.Position : -Transform.Forward;

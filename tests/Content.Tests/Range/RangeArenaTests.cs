@@ -3,6 +3,7 @@ using NimbrelFPSRuntime.AIModules;
 using NimbrelFPSRuntime.AIModules.BehaviourTree;
 using NimbrelFPSRuntime.AIModules.FSM;
 using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
@@ -190,6 +191,36 @@ public class RangeArenaTests : RangeFixture
         Assert.True(hips.Position.Y < standing - 0.45f, $"hips at {hips.Position.Y} from {standing}");
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>The keyboard player walks into the brawler as it swings: its body and fists stay clear of the lens,
+    /// so the camera never looks from inside it.</summary>
+    [Fact]
+    public void AKeyboardPlayerWalkingIntoTheBrawlerKeepsItsSwingsOutOfTheCamera()
+    {
+        LoadRange();
+        Seconds(1);
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        player.Transform.Position = new Vector3(30f, 0.02f, 1.5f);
+        var brawler = Npc(RangeArenaCast.BrawlerName);
+        var bones = brawler.GetComponentsInChildren<Transform>();
+        float closest = float.MaxValue;
+        bool walking = false, fought = false;
+        for (int f = 0; f < (int)(16f / Dt); f++)
+        {
+            var d = brawler.Transform.Position - player.Transform.Position;
+            if (!walking && d.Length() < 4f) { ScriptedInput.Press(Key.W); walking = true; }
+            if (walking) player.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+            Engine.Frame();
+            fought |= Brain(RangeArenaCast.BrawlerName).GetActiveBehaviour() == "Melee";
+            var eye = player.cameraControl.GetCamera()!.Transform.Position;
+            foreach (var t in bones) closest = MathF.Min(closest, Vector3.Distance(t.Position, eye));
+            player.GetComponent<ObjectHealth>()?.ApplyHealth(100f);
+        }
+        ScriptedInput.Release(Key.W);
+        Assert.True(fought, "the brawler never came to blows");
+        // A bone's point lies inside its limb: a few centimetres of flesh round it, and the near plane beyond.
+        Assert.True(closest > 0.25f, $"a part of the brawler came {closest:F2} m from the camera");
     }
 
     [Fact]
