@@ -193,34 +193,38 @@ public class RangeArenaTests : RangeFixture
         Assert.Empty(Errors);
     }
 
-    /// <summary>The keyboard player walks into the brawler as it swings: its body and fists stay clear of the lens,
-    /// so the camera never looks from inside it.</summary>
-    [Fact]
-    public void AKeyboardPlayerWalkingIntoTheBrawlerKeepsItsSwingsOutOfTheCamera()
+    /// <summary>The keyboard player walks into an arena character as it fights: its body and the brawler's fists stay clear
+    /// of the lens, so the camera never looks from inside it.</summary>
+    // Rows: the character, where the player walks in from.
+    [Theory]
+    [InlineData(RangeArenaCast.BrawlerName, 30f, 1.5f)]
+    public void AKeyboardPlayerWalkingIntoAnArenaCharacterKeepsItOutOfTheCamera(string name, float x, float z)
     {
         LoadRange();
         Seconds(1);
         var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
-        player.Transform.Position = new Vector3(30f, 0.02f, 1.5f);
-        var brawler = Npc(RangeArenaCast.BrawlerName);
-        var bones = brawler.GetComponentsInChildren<Transform>();
+        player.Transform.Position = new Vector3(x, 0.02f, z);
+        var npc = Npc(name);
+        var bones = npc.GetComponentsInChildren<Transform>();
         float closest = float.MaxValue;
-        bool walking = false, fought = false;
+        bool walking = false, reached = false, fought = false;
         for (int f = 0; f < (int)(16f / Dt); f++)
         {
-            var d = brawler.Transform.Position - player.Transform.Position;
-            if (!walking && d.Length() < 4f) { ScriptedInput.Press(Key.W); walking = true; }
+            var d = npc.Transform.Position - player.Transform.Position;
+            d.Y = 0;
+            if (!walking && d.Length() < 8f) { ScriptedInput.Press(Key.W); walking = true; }
             if (walking) player.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
             Engine.Frame();
-            fought |= Brain(RangeArenaCast.BrawlerName).GetActiveBehaviour() == "Melee";
+            reached |= d.Length() < 1.5f;
+            fought |= name != RangeArenaCast.BrawlerName || Brain(name).GetActiveBehaviour() == "Melee";
             var eye = player.cameraControl.GetCamera()!.Transform.Position;
             foreach (var t in bones) closest = MathF.Min(closest, Vector3.Distance(t.Position, eye));
             player.GetComponent<ObjectHealth>()?.ApplyHealth(100f);
         }
         ScriptedInput.Release(Key.W);
-        Assert.True(fought, "the brawler never came to blows");
+        Assert.True(reached && fought, $"the player never closed with {name}: reached {reached}, blows {fought}");
         // A bone's point lies inside its limb: a few centimetres of flesh round it, and the near plane beyond.
-        Assert.True(closest > 0.25f, $"a part of the brawler came {closest:F2} m from the camera");
+        Assert.True(closest > 0.25f, $"a part of {name} came {closest:F2} m from the camera");
     }
 
     [Fact]
