@@ -40,6 +40,8 @@ public static class RangeArenaCast
         agent.Speed = 3.2f;
         // Following ends an arm's length from the target, where the eyes still see it and the blows reach.
         agent.StoppingDistance = 1.1f;
+        // Its hook reaches most of a metre in front of it: the column keeps a player walking in beyond the fist.
+        body.Transform.Find(BlockerName)!.GetComponent<CapsuleCollider>()!.Radius = BrawlerBlockerRadius;
         var fov = Eyes(body, 12f, 140f);
 
         var controller = body.AddComponent<NavMeshAIController>();
@@ -219,8 +221,8 @@ public static class RangeArenaCast
     }
 
     public const string BlockerName = "Body Blocker";
-    /// <summary>Wider than the agent: with the player's own radius it holds the eye beyond a swing's reach.</summary>
-    public const float BlockerRadius = 0.55f;
+    /// <summary>Wider than the agent, so a player pressed against a character keeps its eye off the body.</summary>
+    public const float BlockerRadius = 0.5f, BrawlerBlockerRadius = 0.75f;
 
     static void Hit(Transform bone, HealthComponent health, float multiplier, Vector3 centre, Vector3 size)
     {
