@@ -40,8 +40,6 @@ public static class RangeArenaCast
         agent.Speed = 3.2f;
         // Following ends an arm's length from the target, where the eyes still see it and the blows reach.
         agent.StoppingDistance = 1.1f;
-        // Its hook reaches most of a metre in front of it: the column keeps a player walking in beyond the fist.
-        body.Transform.Find(BlockerName)!.GetComponent<CapsuleCollider>()!.Radius = BrawlerBlockerRadius;
         var fov = Eyes(body, 12f, 140f);
 
         var controller = body.AddComponent<NavMeshAIController>();
@@ -192,44 +190,9 @@ public static class RangeArenaCast
         var ragdoll = rig.AddComponent<AIDynamicRagdoll>();
         ragdoll.simulateOnStart = false;
 
-        var animator = rig.GetComponent<Animator>()!;
-        // The hips carry the one body the ragdoll drops; the other boxes ride on it as parts of that body,
-        // so a ray reports the hips for every one of them and all count alike.
-        var hips = animator.GetBoneTransform(HumanBodyBones.Hips)!;
-        var pelvis = hips.GameObject.AddComponent<Rigidbody>();
-        pelvis.Mass = 70f;
-        pelvis.IsKinematic = true;
-        Hit(hips, hp, 1f, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.36f, 0.24f));
-        Hit(animator.GetBoneTransform(HumanBodyBones.Chest)!, hp, 1f, new Vector3(0, 0.16f, 0), new Vector3(0.42f, 0.46f, 0.26f));
-        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
-        var skull = head.GameObject.AddComponent<SphereCollider>();
-        skull.Center = new Vector3(0, 0.11f, 0.01f);
-        skull.Radius = 0.14f;
-        Hitbox(head.GameObject, hp, 1f);
-        foreach (var leg in new[] { HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg })
-            Hit(animator.GetBoneTransform(leg)!, hp, 1f, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
-
-        // A column round the body that the player's mover meets and rounds pass: the hit boxes alone let a player
-        // walk up until the swings reach into the camera.
-        var blocker = new GameObject(BlockerName) { Layer = Physics.IgnoreRaycastLayer };
-        blocker.Transform.SetParent(rig.Transform, false);
-        var column = blocker.AddComponent<CapsuleCollider>();
-        column.Radius = BlockerRadius;
-        column.Height = 1.8f;
-        column.Center = new Vector3(0, 0.9f, 0);
+        // A body per bone, joined, each box a hit box on the character.
+        RangeRagdoll.Build(rig.GetComponent<Animator>()!, 70f, bone => Hitbox(bone, hp, 1f));
         return rig;
-    }
-
-    public const string BlockerName = "Body Blocker";
-    /// <summary>Wider than the agent, so a player pressed against a character keeps its eye off the body.</summary>
-    public const float BlockerRadius = 0.5f, BrawlerBlockerRadius = 0.75f;
-
-    static void Hit(Transform bone, HealthComponent health, float multiplier, Vector3 centre, Vector3 size)
-    {
-        var box = bone.GameObject.AddComponent<BoxCollider>();
-        box.Center = centre;
-        box.Size = size;
-        Hitbox(bone.GameObject, health, multiplier);
     }
 
     static void Hitbox(GameObject go, HealthComponent health, float multiplier)

@@ -23,6 +23,9 @@ public sealed class RangeArenaCasualty : Behaviour
     /// <summary>True once the character has died and its ragdoll took over.</summary>
     public bool IsDown => down;
 
+    /// <summary>Up again (its ragdoll got up): the next death falls anew.</summary>
+    public void Stand() => down = false;
+
     protected override void Awake()
     {
         health = GetComponent<ObjectHealth>();
@@ -43,38 +46,11 @@ public sealed class RangeArenaCasualty : Behaviour
         foreach (var b in brains) if (b != null) b.Enabled = false;
         var agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.Enabled = false;
-        // The column that kept the player off goes with the life: the body falls through where it stood.
-        var blocker = Transform.Find(RangeArenaCast.BlockerName);
-        if (blocker != null) blocker.GameObject.SetActive(false);
         ragdoll?.SimulateRagdoll();
         if (pelvis == null) return;
         var away = killer != null ? Transform.Position - killer.Position : -Transform.Forward;
         away.Y = 0;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Transform.Forward;
-        away = WithRoom(away);
         pelvis.AddForceAtPosition(away * push, pelvis.Transform.Position + new Vector3(0, 0.5f, 0), ForceMode.Impulse);
-    }
-
-    /// <summary>How far in front of the chest a fall needs to be clear: about a body's length from the hips.</summary>
-    const float FallRoom = 1.5f;
-    static readonly float[] Turns = [0f, 90f, -90f, 180f];
-
-    /// <summary>The push direction, turned aside when a wall stands in the way: a body pushed into a wall stays propped up on it.</summary>
-    Vector3 WithRoom(Vector3 away)
-    {
-        var chest = Transform.Position + new Vector3(0, 1f, 0);
-        foreach (float turn in Turns)
-        {
-            var d = Vector3.Transform(away, Rotation.AngleAxis(turn, Vector3.UnitY));
-            if (!Blocked(chest, d)) return d;
-        }
-        return away;
-    }
-
-    bool Blocked(Vector3 from, Vector3 d)
-    {
-        foreach (var h in Physics.RaycastAll(from, d, FallRoom, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-            if (h.Transform != null && !h.Transform.IsChildOf(Transform)) return true;
-        return false;
     }
 }

@@ -105,8 +105,7 @@ public static class RangeArmory
     }
 
     /// <summary>What a shot can strike: everything but the player and the held weapons.</summary>
-    // Not the ignore-raycast layer either: the arena characters' body columns there hold the player off, never a round.
-    public static int ShotMask => Physics.DefaultRaycastLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
+    public static int ShotMask => Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
 
     public static void Source(GameObject holder)
     {

@@ -87,7 +87,7 @@ public static class RangeYardCarbine
         weapon.bulletItem = bullet;
         weapon.recoilConfig = recoil;
         weapon.fireRange = 200;
-        weapon.cullingLayer = RangeArmory.ShotMask;
+        weapon.cullingLayer = Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
         var library = SoundLibrary.Shared;
         weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.GunSmg)]);
         weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);

@@ -194,7 +194,7 @@ public class RangeArenaTests : RangeFixture
     }
 
     /// <summary>The keyboard player walks into an arena character as it fights: its body and the brawler's fists stay clear
-    /// of the lens, so the camera never looks from inside it.</summary>
+    /// of the lens, so the camera never looks from inside it (the bodies on its bones hold the player's capsule off).</summary>
     // Rows: the character, where the player walks in from.
     [Theory]
     [InlineData(RangeArenaCast.BrawlerName, 30f, 1.5f)]
