@@ -18,8 +18,8 @@ namespace Quarnfeld.Bench.Rendering;
 /// ways, alternating: plain library calls (one DrawMesh per instance, the default shader, no shadows, no culling) and the
 /// world renderer with its sun, shadows, fog and sky. Prints both medians and their ratio.</summary>
 /// <remarks>Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render-side-by-side
-/// [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
-/// --shots writes one frame of each side as a PNG). Frame time is measured between presented frames, so it includes the GL
+/// [--scene NAME] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
+/// --shots writes one frame of each side as a PNG; --scene measures one of the game's scenes instead, <see cref="SceneSideBySide"/>). Frame time is measured between presented frames, so it includes the GL
 /// work of each frame; both sides are measured in the same process on the same machine load.</remarks>
 public static unsafe class SideBySideRenderBench
 {
@@ -30,10 +30,11 @@ public static unsafe class SideBySideRenderBench
     public static int Run(string[] args)
     {
         int rounds = 6, frames = 150, warmup = 20;
-        string? shots = null;
+        string? shots = null, scene = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shots" && i + 1 < args.Length) { shots = args[++i]; continue; }
+            if (args[i] == "--scene" && i + 1 < args.Length) { scene = args[++i]; continue; }
             int? Next() => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
             switch (args[i])
             {
@@ -45,6 +46,7 @@ public static unsafe class SideBySideRenderBench
             if (rounds <= 0 || frames <= 0 || warmup <= 0) { Console.Error.WriteLine($"{Command}: {args[i]} needs a positive whole number"); return 2; }
         }
         if (warmup >= frames) { Console.Error.WriteLine($"{Command}: --warmup must be below --frames"); return 2; }
+        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "render side by side");
@@ -134,9 +136,9 @@ public static unsafe class SideBySideRenderBench
         Raylib.EndDrawing();
     }
 
-    static double Median(List<double> v) => Percentile(v, 0.5);
+    internal static double Median(List<double> v) => Percentile(v, 0.5);
 
-    static double Percentile(List<double> v, double q)
+    internal static double Percentile(List<double> v, double q)
     {
         if (v.Count == 0) return double.NaN;
         var s = v.ToArray(); Array.Sort(s);
@@ -145,7 +147,7 @@ public static unsafe class SideBySideRenderBench
         return s[lo] + (s[hi] - s[lo]) * (at - lo);
     }
 
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "n/a"; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Quarnfeld.Host;
@@ -58,7 +59,11 @@ internal sealed partial class PhysicsWorld
     private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
         var table = _looseTable;
-        for (int i = 0; i < _loose.Count; i++)
+        // The holder tree finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of
+        // the whole list would, so equal distances resolve the same way.
+        f.LooseCount = 0;
+        _looseWorld.DynamicTree.RayCast(o, d, f.CollectAll ? maxDistance : lambda, f.LooseRayPre, null, out _, out _, out _);
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             float reach = f.CollectAll ? maxDistance : lambda;
@@ -106,7 +111,12 @@ internal sealed partial class PhysicsWorld
     {
         var grow = halfExtent.ToJ();
         var table = _looseTable;
-        for (int i = 0; i < _loose.Count; i++)
+        // Candidates: those whose bounds meet the box the whole sweep covers, tested in loose order.
+        float reach = found ? lambda : maxDistance;
+        var end = pos + dir * MathF.Min(reach, 1e9f);
+        var sweptBox = new JBoundingBox(JVector.Min(pos, end) - grow, JVector.Max(pos, end) + grow);
+        GatherLoose(f, in sweptBox);
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, e.Min - grow, e.Max + grow)) continue;
@@ -130,6 +140,22 @@ internal sealed partial class PhysicsWorld
         pointB = pb;
         normal = n;
         lambda = l;
+    }
+
+    // Loose places whose shapes' bounds (in the holder tree) meet a box, into the filter's list.
+    private void GatherLoose(QueryFilter f, in JBoundingBox box)
+    {
+        f.LooseCount = 0;
+        var sink = new LooseSink(f);
+        _looseWorld.DynamicTree.Query(ref sink, in box);
+    }
+
+    private readonly struct LooseSink(QueryFilter f) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is IColliderShape tagged) f.AddLoose(f.World.Collider(tagged.Collider).LooseIndex);
+        }
     }
 
     // Half extents of a box (or a capsule's segment, as a box of zero width) turned by a rotation, on the world axes.
@@ -304,7 +330,9 @@ internal sealed partial class PhysicsWorld
             if (firstOnly) break;
         }
         if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
-            for (int i = 0; i < _loose.Count; i++)
+        {
+            GatherLoose(f, in box);
+            foreach (int i in f.SortedLoose())
             {
                 ref var e = ref _looseTable[i];
                 if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y
@@ -319,6 +347,7 @@ internal sealed partial class PhysicsWorld
                 _overlapFound.Add(c);
                 if (firstOnly) break;
             }
+        }
         // Creation order: stable across runs and independent of the tree's layout.
         var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_overlapFound);
         SortBySerial(found);

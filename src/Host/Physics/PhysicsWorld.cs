@@ -433,8 +433,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
     // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries here. They are few and often large and overlapping (sensing spheres around
-    // each character), so a flat pass that checks layer and bounds first beats walking a tree of them.
+    // colliders, and by the queries through the holder world's own tree (kept up to date in RefreshLoose), so a
+    // query touches only those whose bounds it meets.
     private readonly List<int> _loose = new();
 
     // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
@@ -478,8 +478,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         ref var slot = ref _colliders[c];
         ref var e = ref _looseTable[slot.LooseIndex];
         e.Layer = slot.Layer;
+        // The holder world's tree indexes them for the queries; it is never stepped, so it learns of moves here.
+        var tree = _looseWorld.DynamicTree;
         if (slot.Shape is { } shape)
         {
+            tree.Update(shape);
             var bb = shape.WorldBoundingBox;
             e.Min = bb.Min;
             e.Max = bb.Max;
@@ -489,6 +492,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         var max = new JVector(float.MinValue);
         foreach (var part in slot.Parts!)
         {
+            tree.Update(part);
             var bb = part.WorldBoundingBox;
             min = JVector.Min(min, bb.Min);
             max = JVector.Max(max, bb.Max);

@@ -34,12 +34,45 @@ internal sealed class QueryFilter
     public readonly DynamicTree.SweepCastFilterPre SweepPre;
     public readonly DynamicTree.SweepCastFilterPost SweepPost;
 
+    /// <summary>Loose colliders the holder tree's walk reached, by their place in the loose list (see <see cref="LooseRayPre"/>).</summary>
+    public int[] Loose = new int[16];
+    public int LooseCount;
+    // Walks of the holder tree only gather what they reach (and reject it); the caller tests those in loose order.
+    public readonly DynamicTree.RayCastFilterPre LooseRayPre;
+    public readonly DynamicTree.SweepCastFilterPre LooseSweepPre;
+
     private QueryFilter()
     {
         RayPre = Accept;
         RayPost = AcceptRay;
         SweepPre = AcceptSweepCandidate;
         SweepPost = AcceptSweep;
+        LooseRayPre = GatherLoose;
+        LooseSweepPre = GatherLoose;
+    }
+
+    private bool GatherLoose(IDynamicTreeProxy proxy)
+    {
+        if (proxy is IColliderShape tagged) AddLoose(World.Collider(tagged.Collider).LooseIndex);
+        return false;
+    }
+
+    public void AddLoose(int looseIndex)
+    {
+        if (LooseCount == Loose.Length) Array.Resize(ref Loose, Loose.Length * 2);
+        Loose[LooseCount++] = looseIndex;
+    }
+
+    /// <summary>The gathered loose places in ascending order, each once (a mesh trigger's parts share one).</summary>
+    public ReadOnlySpan<int> SortedLoose()
+    {
+        var span = Loose.AsSpan(0, LooseCount);
+        span.Sort();
+        int n = 0;
+        for (int i = 0; i < span.Length; i++)
+            if (n == 0 || span[i] != span[n - 1]) span[n++] = span[i];
+        LooseCount = n;
+        return span[..n];
     }
 
     public static QueryFilter For(PhysicsWorld world, int mask, bool hitTriggers, int ignoreBody = -1)
