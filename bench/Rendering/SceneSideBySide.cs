@@ -72,7 +72,8 @@ internal static class SceneSideBySide
         GameContent.Register();
         NimbrelFPSRuntime.CoreModules.InputReceiver.Initialize();
         NimbrelFPSRuntime.SystemModules.SettingsSystem.Initialize();
-        string load = scene == MenuMatch ? Quarnfeld.Content.Scenes.MainMenuScene.Name : scene;
+        // The match from the menu starts where the game starts: the splash, then the boot scene's loader, then the menu.
+        string load = scene == MenuMatch ? SceneManager.GetBuildSceneName(0)! : scene;
         if (SceneManager.GetBuildIndex(load) < 0)
         {
             Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no scene '{scene}'; scenes: {MenuMatch}, "
@@ -93,10 +94,21 @@ internal static class SceneSideBySide
         {
             Raylib.SetTargetFPS(0); // the shipped 60 fps cap would hide the cost
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // QF_PASS_STATS=N prints the renderer's pass times, as in the game.
+            PassStats.Start();
             Engine.Frame(1f / 60f);
+            PassStats.Mark("after");
+            PassStats.EndFrame();
         }
         if (scene == MenuMatch && !ReachMatch(Frame)) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: the match was not reached from the menu"); return 4; }
 
+        if (Environment.GetEnvironmentVariable("QF_HACK_RES") is { } hr) QualitySettings.ShadowResolution = (ShadowResolution)int.Parse(hr);
+        if (Environment.GetEnvironmentVariable("QF_HACK_DIST") is { } hd) QualitySettings.ShadowDistance = int.Parse(hd);
+        if (Environment.GetEnvironmentVariable("QF_HACK_ANISO") is { } ha) QualitySettings.AnisotropicFiltering = (AnisotropicFiltering)int.Parse(ha);
+        if (Environment.GetEnvironmentVariable("QF_HACK_LIST") != null && Camera.Main is { } lc)
+            foreach (var it in lc.DrawList.Opaque)
+                if (it.Mesh.GetTriangles(it.SubMesh).Length > MeshChunks.SplitAbove * 3 || it.Mesh.Triangles.Length > 3000)
+                    Console.WriteLine($"big: {it.Mesh.Name} sub {it.SubMesh} tris {it.Mesh.GetTriangles(it.SubMesh).Length / 3} tex {it.Material.MainTexture?.Width} shader {it.Material.Shader.Kind} go {it.Renderer.Name}");
         // The first frames after the load, whole game frames.
         var first = new List<double>();
         sw.Restart();
@@ -159,9 +171,14 @@ internal static class SceneSideBySide
     // Presses Play once the menu runs, waits out the loading screen, then sets the player down as the fight demo does.
     static bool ReachMatch(Action frame)
     {
+        MainMenu_Controller? menu = null;
+        for (int f = 0; f < 3000 && menu == null; f++)
+        {
+            frame();
+            if (SceneManager.ActiveScene?.Name == Quarnfeld.Content.Scenes.MainMenuScene.Name) menu = GameObject.FindFirstObjectOfType<MainMenu_Controller>();
+        }
+        if (menu == null) { Console.Error.WriteLine("no menu"); return false; }
         for (int f = 0; f < 30; f++) frame();
-        var menu = GameObject.FindFirstObjectOfType<MainMenu_Controller>();
-        if (menu == null) return false;
         menu.Btn_Start();
         bool loaderSeen = false;
         for (int f = 0; f < 3000; f++)
@@ -173,7 +190,7 @@ internal static class SceneSideBySide
         }
         var events = GameController.Instance?.Get_PlayerEvents;
         var area = GameObject.Find(Quarnfeld.Content.Art.WorldSpots.ZombieAreas[0]);
-        if (events == null || area == null) return false;
+        if (events == null || area == null) { Console.Error.WriteLine($"no match: scene {SceneManager.ActiveScene?.Name}, loader seen {loaderSeen}"); return false; }
         events.InstanciarJugador(area.Transform.Position + new System.Numerics.Vector3(-9f, 0, -9f), new System.Numerics.Vector3(0, 45f, 0));
         GameObject.FindFirstObjectOfType<SpawnAreaSelection>()?.GameObject.SetActive(false);
         for (int f = 0; f < 120; f++) frame(); // lands and stands

@@ -62,6 +62,12 @@ public static unsafe class SideBySideRenderBench
         Application.IsHeadless = false;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scene = RenderTestScene.Build(effects: false);
+        if (Environment.GetEnvironmentVariable("QF_HACK_SUN") != null && RenderSettings.Sun is { } hs)
+        {
+            var toSun = -hs.Transform.Forward; var flat = Vector3.Normalize(new Vector3(toSun.X, 0, toSun.Z));
+            var ct = scene.Camera.Transform;
+            ct.LookAt(ct.Position + flat * MathF.Cos(0.44f) + Vector3.UnitY * MathF.Sin(0.44f));
+        }
         Engine.Frame(1f / 60f);
 
         using var world = new DesktopWorldRenderer();
