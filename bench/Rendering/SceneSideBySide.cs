@@ -14,7 +14,8 @@ namespace Quarnfeld.Bench.Rendering;
 /// layer) between presents; before the rounds, the first 150 whole frames after the load.</summary>
 /// <remarks>Scene names are the build list's; <c>MenuMatch</c> is the match reached from the main menu's Play button,
 /// with the player set down where the fight demo lands it once the loading screen has gone. Draw times run from the
-/// start of the world pass to the presented frame, so the software rasteriser's work is inside them.</remarks>
+/// start of the world pass to the presented frame, so the software rasteriser's work is inside them. <c>--shadows NAME</c>
+/// applies one of the shipped shadow levels ("Disabled" … "Ultra") once the scene runs.</remarks>
 internal static class SceneSideBySide
 {
     public const string MenuMatch = "MenuMatch";
@@ -32,6 +33,7 @@ internal static class SceneSideBySide
 
         public void Draw()
         {
+            PassStats.Mark("logic");
             _t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             if (Mode == 2) { if (Camera.Main is { } cam) Plain.Draw(cam); else Raylib.ClearBackground(Raylib_cs.Color.Black); }
@@ -48,7 +50,7 @@ internal static class SceneSideBySide
         }
     }
 
-    public static int Run(string scene, int rounds, int frames, int warmup, string? shots)
+    public static int Run(string scene, int rounds, int frames, int warmup, string? shots, string? shadows)
     {
         var data = Path.Combine(Path.GetTempPath(), "qf-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -56,7 +58,7 @@ internal static class SceneSideBySide
         Raylib.InitWindow(1280, 720, "render side by side: " + scene);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no window (run under xvfb-run)"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
-        try { return Measure(scene, rounds, frames, warmup, shots, data); }
+        try { return Measure(scene, rounds, frames, warmup, shots, shadows, data); }
         finally
         {
             Raylib.CloseWindow();
@@ -64,7 +66,7 @@ internal static class SceneSideBySide
         }
     }
 
-    static int Measure(string scene, int rounds, int frames, int warmup, string? shots, string data)
+    static int Measure(string scene, int rounds, int frames, int warmup, string? shots, string? shadows, string data)
     {
         Engine.Reset();
         Application.SetPersistentDataPath(data);
@@ -102,13 +104,13 @@ internal static class SceneSideBySide
         }
         if (scene == MenuMatch && !ReachMatch(Frame)) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: the match was not reached from the menu"); return 4; }
 
-        if (Environment.GetEnvironmentVariable("QF_HACK_RES") is { } hr) QualitySettings.ShadowResolution = (ShadowResolution)int.Parse(hr);
-        if (Environment.GetEnvironmentVariable("QF_HACK_DIST") is { } hd) QualitySettings.ShadowDistance = int.Parse(hd);
-        if (Environment.GetEnvironmentVariable("QF_HACK_ANISO") is { } ha) QualitySettings.AnisotropicFiltering = (AnisotropicFiltering)int.Parse(ha);
-        if (Environment.GetEnvironmentVariable("QF_HACK_LIST") != null && Camera.Main is { } lc)
-            foreach (var it in lc.DrawList.Opaque)
-                if (it.Mesh.GetTriangles(it.SubMesh).Length > MeshChunks.SplitAbove * 3 || it.Mesh.Triangles.Length > 3000)
-                    Console.WriteLine($"big: {it.Mesh.Name} sub {it.SubMesh} tris {it.Mesh.GetTriangles(it.SubMesh).Length / 3} tex {it.Material.MainTexture?.Width} shader {it.Material.Shader.Kind} go {it.Renderer.Name}");
+        if (shadows != null)
+        {
+            // One of the shipped shadow levels instead of the stored one, applied as the settings widget applies it.
+            var level = NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.FirstOrDefault(l => l.name == shadows);
+            if (level == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no shadow level '{shadows}'"); return 2; }
+            QualitySettings.Shadows = level.quality; QualitySettings.ShadowResolution = level.resolution; QualitySettings.ShadowDistance = level.distance;
+        }
         // The first frames after the load, whole game frames.
         var first = new List<double>();
         sw.Restart();
@@ -142,11 +144,12 @@ internal static class SceneSideBySide
             + $"plain: {plainDraws} draws; renderer: {world.DrawCalls} calls, {world.Instances} instances, {world.Triangles} triangles in its last frame, "
             + $"{world.StaticShadowRedraws} cached shadow redraws in all");
         foreach (var l in lines) Console.WriteLine(l);
-        Console.WriteLine("| scene | plain ms | renderer ms | ratio | frame median ms | frame p95 ms | first 150 median ms | first 150 p95 ms | first / steady |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | plain ms | renderer ms | ratio | plain cpu ms | renderer cpu ms | cpu ratio | frame median ms | frame p95 ms | frame cpu ms | first 150 median ms | first 150 p95 ms | first / steady |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         double mp = SideBySideRenderBench.Median(plain), mo = SideBySideRenderBench.Median(ours);
-        Console.WriteLine($"| {scene} | {mp:F2} | {mo:F2} | {mo / mp:F3} | {steady:F2} | {SideBySideRenderBench.Percentile(whole, 0.95):F2} | "
-            + $"{SideBySideRenderBench.Median(first):F2} | {SideBySideRenderBench.Percentile(first, 0.95):F2} | {SideBySideRenderBench.Median(first) / steady:F2} |");
+        double cp = SideBySideRenderBench.Median(Cpu[2]), co = SideBySideRenderBench.Median(Cpu[1]);
+        Console.WriteLine($"| {scene} | {mp:F2} | {mo:F2} | {mo / mp:F3} | {cp:F1} | {co:F1} | {co / cp:F3} | {steady:F2} | {SideBySideRenderBench.Percentile(whole, 0.95):F2} | "
+            + $"{SideBySideRenderBench.Median(Cpu[0]):F1} | {SideBySideRenderBench.Median(first):F2} | {SideBySideRenderBench.Percentile(first, 0.95):F2} | {SideBySideRenderBench.Median(first) / steady:F2} |");
         return 0;
     }
 
@@ -156,17 +159,26 @@ internal static class SceneSideBySide
         b.Mode = mode;
         var run = new List<double>(frames);
         sw.Restart();
+        TimeSpan cpu0 = default;
         for (int f = 0; f < frames; f++)
         {
+            if (f == warmup) { Self.Refresh(); cpu0 = Self.TotalProcessorTime; }
             frame();
             double ms = drawOnly ? b.LastDrawMs : sw.Elapsed.TotalMilliseconds;
             sw.Restart();
             if (f >= warmup) run.Add(ms);
         }
+        Self.Refresh();
+        Cpu[mode].Add((Self.TotalProcessorTime - cpu0).TotalMilliseconds / (frames - warmup));
         into.AddRange(run);
         b.Mode = 0;
         return SideBySideRenderBench.Median(run);
     }
+
+    static readonly Process Self = Process.GetCurrentProcess();
+    // Processor time of all threads (the rasteriser's included) per frame, by mode, one entry per run: on a loaded machine
+    // it moves less than wall time.
+    static readonly List<double>[] Cpu = [new(), new(), new()];
 
     // Presses Play once the menu runs, waits out the loading screen, then sets the player down as the fight demo does.
     static bool ReachMatch(Action frame)

@@ -18,7 +18,7 @@ namespace Quarnfeld.Bench.Rendering;
 /// ways, alternating: plain library calls (one DrawMesh per instance, the default shader, no shadows, no culling) and the
 /// world renderer with its sun, shadows, fog and sky. Prints both medians and their ratio.</summary>
 /// <remarks>Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render-side-by-side
-/// [--scene NAME] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
+/// [--scene NAME [--shadows LEVEL]] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
 /// --shots writes one frame of each side as a PNG; --scene measures one of the game's scenes instead, <see cref="SceneSideBySide"/>). Frame time is measured between presented frames, so it includes the GL
 /// work of each frame; both sides are measured in the same process on the same machine load.</remarks>
 public static unsafe class SideBySideRenderBench
@@ -30,11 +30,12 @@ public static unsafe class SideBySideRenderBench
     public static int Run(string[] args)
     {
         int rounds = 6, frames = 150, warmup = 20;
-        string? shots = null, scene = null;
+        string? shots = null, scene = null, shadows = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shots" && i + 1 < args.Length) { shots = args[++i]; continue; }
             if (args[i] == "--scene" && i + 1 < args.Length) { scene = args[++i]; continue; }
+            if (args[i] == "--shadows" && i + 1 < args.Length) { shadows = args[++i]; continue; }
             int? Next() => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
             switch (args[i])
             {
@@ -46,7 +47,8 @@ public static unsafe class SideBySideRenderBench
             if (rounds <= 0 || frames <= 0 || warmup <= 0) { Console.Error.WriteLine($"{Command}: {args[i]} needs a positive whole number"); return 2; }
         }
         if (warmup >= frames) { Console.Error.WriteLine($"{Command}: --warmup must be below --frames"); return 2; }
-        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots);
+        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots, shadows);
+        if (shadows != null) { Console.Error.WriteLine($"{Command}: --shadows needs --scene"); return 2; }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "render side by side");
@@ -62,12 +64,6 @@ public static unsafe class SideBySideRenderBench
         Application.IsHeadless = false;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scene = RenderTestScene.Build(effects: false);
-        if (Environment.GetEnvironmentVariable("QF_HACK_SUN") != null && RenderSettings.Sun is { } hs)
-        {
-            var toSun = -hs.Transform.Forward; var flat = Vector3.Normalize(new Vector3(toSun.X, 0, toSun.Z));
-            var ct = scene.Camera.Transform;
-            ct.LookAt(ct.Position + flat * MathF.Cos(0.44f) + Vector3.UnitY * MathF.Sin(0.44f));
-        }
         Engine.Frame(1f / 60f);
 
         using var world = new DesktopWorldRenderer();

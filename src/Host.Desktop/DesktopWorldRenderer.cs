@@ -466,11 +466,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     bool _chunkTiers;
     (bool Lit, bool Cutout, bool Textured, ShadowTier Tier, HostMaterial Mat, MaterialPropertyBlock? Block) _bound;
 
-    static readonly int HackTier = int.Parse(Environment.GetEnvironmentVariable("QF_HACK_TIER") ?? "-1");
     ShadowTier TierOf(in Bounds b, float distanceSq)
     {
-        if (HackTier >= 0) return (ShadowTier)HackTier;
         if (!InLightBox(b)) return ShadowTier.None;
+        // Hard shadows only: one filtered compare everywhere.
+        if (QualitySettings.Shadows == ShadowQuality.HardOnly) return ShadowTier.Hard;
         float near = MathF.Sqrt(distanceSq) - b.Extents.Length();
         float pixel = _orthoPixel > 0f ? _orthoPixel : MathF.Max(near, 0f) * _pixelPerDistance;
         return pixel < _shadowTexel ? ShadowTier.Soft : ShadowTier.Hard;
