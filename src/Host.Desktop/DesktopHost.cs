@@ -38,6 +38,11 @@ public sealed class DesktopHost : IBackend
     /// <summary>Opens the window and runs until it closes, the frame limit is reached or the game quits.</summary>
     public static int Run(DesktopOptions options, Action? afterWindowOpen = null)
     {
+        if (DisplayCheck.Problem() is { } why)
+        {
+            Log.Error($"The window could not be opened: {why} (is a display available? try xvfb-run -a, or --headless).");
+            return 3;
+        }
         var host = new DesktopHost(options);
         _current = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

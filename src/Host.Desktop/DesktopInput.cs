@@ -48,6 +48,7 @@ public static class DesktopInput
     static readonly Gamepad?[] Pads = new Gamepad?[MaxPads];
     static readonly bool[] PressedThisFrame = new bool[512];
     static int _cursorVersion = -1;
+    static bool _dropNextDelta;
 
     /// <summary>Reads every device once; the engine frame that follows commits what was read.</summary>
     public static void Poll()
@@ -97,6 +98,8 @@ public static class DesktopInput
         {
             mouse.SetPosition(pos);
             var d = Raylib.GetMouseDelta();
+            // A lock or unlock moves the pointer (to the centre, or back to where it was): that jump is not a movement of the mouse.
+            if (_dropNextDelta) { d = Vector2.Zero; _dropNextDelta = false; }
             mouse.AddDelta(new Vector2(d.X, -d.Y));
             // wheel in notches, up positive
             mouse.AddScroll(Raylib.GetMouseWheelMoveV());
@@ -165,10 +168,31 @@ public static class DesktopInput
     {
         if (HostCursor.Version == _cursorVersion) return;
         _cursorVersion = HostCursor.Version;
-        // the window can lock (and hide) the cursor but not confine it: confined reads as free
-        if (HostCursor.LockState == CursorLockMode.Locked) Raylib.DisableCursor();
-        else Raylib.EnableCursor();
-        if (!HostCursor.Visible) Raylib.HideCursor();
-        else if (HostCursor.LockState != CursorLockMode.Locked) Raylib.ShowCursor();
+        foreach (var call in CursorCalls(HostCursor.LockState, HostCursor.Visible))
+        {
+            switch (call)
+            {
+                case CursorCall.Disable: Raylib.DisableCursor(); break;
+                case CursorCall.Enable: Raylib.EnableCursor(); break;
+                case CursorCall.Hide: Raylib.HideCursor(); break;
+                case CursorCall.Show: Raylib.ShowCursor(); break;
+            }
+        }
+        _dropNextDelta = true;
+    }
+
+    /// <summary>One call to the window's cursor.</summary>
+    public enum CursorCall { Disable, Enable, Hide, Show }
+
+    /// <summary>The window calls that give the cursor a lock state and visibility, in order.</summary>
+    /// <remarks>
+    /// A disabled cursor is already hidden, and the window recentres it so the mouse keeps reporting movement. Hiding it after
+    /// that would put the window back into a merely hidden pointer: it stops at the screen's edge, and the switch moves it back
+    /// to where it was before the lock. The window can lock but not confine: confined reads as free.
+    /// </remarks>
+    public static CursorCall[] CursorCalls(CursorLockMode lockState, bool visible)
+    {
+        if (lockState == CursorLockMode.Locked) return [CursorCall.Disable];
+        return visible ? [CursorCall.Enable, CursorCall.Show] : [CursorCall.Enable, CursorCall.Hide];
     }
 }

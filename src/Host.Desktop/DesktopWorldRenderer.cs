@@ -897,7 +897,15 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         if (Raylib.IsWindowFullscreen() && !wantFull) Raylib.ToggleFullscreen();
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != (mode == FullScreenMode.FullScreenWindow)) Raylib.ToggleBorderlessWindowed();
         if (mode == FullScreenMode.MaximizedWindow) Raylib.MaximizeWindow();
-        else if (mode == FullScreenMode.Windowed && Screen.RequestedWidth > 0) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);
+        else if (mode == FullScreenMode.Windowed && Screen.RequestedWidth > 0)
+        {
+            // A window the size of the whole monitor would hang off the desktop's edges and under its task bar. Without a
+            // window manager's work area there is no task bar and no frame either: the monitor is the limit.
+            bool managed = WindowFit.TryGetWorkArea(out int areaW, out int areaH);
+            if (!managed) { int mon = Raylib.GetCurrentMonitor(); areaW = Raylib.GetMonitorWidth(mon); areaH = Raylib.GetMonitorHeight(mon); }
+            var (w, h) = WindowFit.Fit(Screen.RequestedWidth, Screen.RequestedHeight, areaW, areaH, managed);
+            Raylib.SetWindowSize(w, h);
+        }
         if (wantFull)
         {
             if (Screen.RequestedWidth > 0) Raylib.SetWindowSize(Screen.RequestedWidth, Screen.RequestedHeight);

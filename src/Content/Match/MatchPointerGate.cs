@@ -10,8 +10,9 @@ namespace Quarnfeld.Content.Match;
 /// <summary>Lets the on-screen controls and keyboard-and-mouse play share one mouse.</summary>
 /// <remarks>
 /// A locked cursor has no meaningful position, so while it is locked the controls let the mouse through: it looks and fires as usual.
-/// The cursor key frees the cursor; then the mouse presses the buttons and drags the stick like a finger, and while it rests on
-/// (or holds) an interface element its own look and fire actions are held back, so working a control neither turns the view nor shoots.
+/// The cursor key frees the cursor; then the mouse presses the buttons and drags the stick like a finger. A free cursor never turns
+/// the view by moving (reaching a button would swing the camera), only by dragging the look area; while it rests on (or holds) an
+/// interface element its fire actions are held back too, so working a control does not shoot.
 /// Touches (no mouse attached) always reach the controls.
 /// </remarks>
 public sealed class MatchPointerGate : Behaviour
@@ -24,11 +25,13 @@ public sealed class MatchPointerGate : Behaviour
     public Player_CanvasVirtualTouchZone? LookArea;
     public Label? Hint;
     public Key CursorKey = Key.LeftAlt;
+    const string GamepadScheme = "Gamepad";
 
     [NotStored] public ThirdPersonPlayer_Inputs? Inputs;
     PlayerInput? _playerInput;
     InputAction? _attack1, _attack2;
     bool _mouseOnControls;
+    bool _pointerLooks = true;
     bool _lockedBeforePanel;
     int _hintState = -1;
 
@@ -39,6 +42,7 @@ public sealed class MatchPointerGate : Behaviour
     public void Bind(ThirdPersonPlayer_Inputs? inputs, PlayerInput? playerInput)
     {
         SetMouseOnControls(false);
+        SetPointerLooks(true);
         Inputs = inputs;
         _playerInput = playerInput;
         _attack1 = playerInput?.Actions?.FindAction("Attack1");
@@ -64,13 +68,19 @@ public sealed class MatchPointerGate : Behaviour
         bool mouse = source.MousePresent;
         bool locked = Cursor.LockState == CursorLockMode.Locked;
         if (Controls != null) Controls.BlocksRaycasts = !mouse || !locked;
+        // A gamepad in charge looks with its stick through the same record, whatever the cursor does.
+        SetPointerLooks(!mouse || locked || _playerInput?.CurrentControlScheme == GamepadScheme);
         // A press keeps the decision it started with, so dragging off a control does not hand the drag to mouse look.
         if (!source.GetMouseButton(0) && !source.GetMouseButton(1))
             SetMouseOnControls(mouse && !locked && EventSystem.Current is { } events && events.IsPointerOverGameObject(-1));
         ShowHint(playing && mouse && keyboard != null ? (locked ? 1 : 2) : 0);
     }
 
-    protected override void OnDisable() => SetMouseOnControls(false);
+    protected override void OnDisable()
+    {
+        SetMouseOnControls(false);
+        SetPointerLooks(true);
+    }
 
     void ToggleCursor()
     {
@@ -98,12 +108,6 @@ public sealed class MatchPointerGate : Behaviour
     {
         if (on == _mouseOnControls) return;
         _mouseOnControls = on;
-        if (Inputs != null)
-        {
-            Inputs.CursorInputForLook = !on;
-            // The last pointer delta would otherwise keep turning the view: its release never reaches a gated record.
-            if (on) Inputs.LookInput(Vector2.Zero);
-        }
         if (on)
         {
             _attack1?.Disable();
@@ -114,6 +118,16 @@ public sealed class MatchPointerGate : Behaviour
             if (_attack1 != null && _attack1.Map == _playerInput.CurrentActionMap) _attack1.Enable();
             if (_attack2 != null && _attack2.Map == _playerInput.CurrentActionMap) _attack2.Enable();
         }
+    }
+
+    void SetPointerLooks(bool on)
+    {
+        if (on == _pointerLooks) return;
+        _pointerLooks = on;
+        if (Inputs == null) return;
+        Inputs.CursorInputForLook = on;
+        // The last pointer delta would otherwise keep turning the view: its release never reaches a gated record.
+        if (!on) Inputs.LookInput(Vector2.Zero);
     }
 
     void ShowHint(int state)

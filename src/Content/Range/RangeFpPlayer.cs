@@ -16,8 +16,9 @@ public static class RangeFpPlayer
     public const string MountName = "Weapon Mount";
     public const float FieldOfView = 75f;
 
-    /// <summary>Degrees per pointer pixel are this over the frame rate; a gamepad stick at full tilt turns this many degrees a second.</summary>
-    public static readonly Vector2 Sensitivity = new(14f, 12f);
+    /// <summary>Degrees a second at one unit of look input. The table reads a pointer pixel as one unit over a sixtieth of a second
+    /// (0.15° horizontally, 0.133° vertically) and a gamepad stick at full tilt as 16 units (144° and 128° a second).</summary>
+    public static readonly Vector2 Sensitivity = new(9f, 8f);
 
     public static RangeFpPlayerRig Build(Vector3 position)
     {

@@ -101,11 +101,18 @@ public static class RangePausePanel
         FrontUi.Label(hint, "Click a key, then press the new one (Backspace cancels). APPLY saves.", 13, TextAnchor.MiddleLeft, FrontUi.Muted);
     }
 
-    /// <summary>Saves every settings section to its file and says so on the board.</summary>
+    public const string SavedNotice = "Settings saved", NotSavedNotice = "Settings could not be saved";
+
+    /// <summary>Saves every settings section to its file and says on the board whether they were written.</summary>
     public static void Apply(NotificationBoard? board)
     {
-        foreach (var s in Sections) SettingsSystem.Save(s);
-        RangeYardHud.Notify(board, "Settings saved");
+        bool written = true;
+        foreach (var s in Sections)
+        {
+            SettingsSystem.Save(s);
+            written &= SettingsSystem.Config.LastSaveSucceeded;
+        }
+        RangeYardHud.Notify(board, written ? SavedNotice : NotSavedNotice);
     }
 
     static void Close(CanvasManager manager)

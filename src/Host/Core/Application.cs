@@ -74,8 +74,9 @@ public static partial class Application
         try
         {
             Directory.CreateDirectory(dir);
-            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}.tmp");
-            File.WriteAllBytes(probe, [1]);
+            // A new file under a name nobody can guess: a link planted at the probe's name is never written through.
+            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
+            using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) fs.WriteByte(1);
             File.Delete(probe);
             return true;
         }

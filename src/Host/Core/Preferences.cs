@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarnfeld.Host.Serialization;
 
 namespace Quarnfeld.Host;
 
@@ -27,40 +28,32 @@ public static class Preferences
     {
         var path = FilePath;
         var result = new Dictionary<string, JsonElement>();
+        AtomicFile.RemoveLeftovers(path);
         if (!File.Exists(path)) return result;
         try
         {
-            // Checked before reading: a huge file is refused without being loaded.
-            if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException("file larger than 4 MiB");
-            var bytes = ReadAtMost(path, MaxFileBytes);
+            // Never more than the limit: a huge file, or a link to an endless device, is refused without being loaded.
+            var bytes = BoundedFile.ReadAtMost(path, MaxFileBytes, out bool cut);
+            if (cut) throw new InvalidDataException("file larger than 4 MiB");
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) result[p.Name] = p.Value.Clone();
             return result;
         }
+        catch (BoundedFile.NotAPlainFileException)
+        {
+            Log.Warning($"Preferences file '{Log.Short(path)}' is not a plain file; defaults are used and the next save puts a file in its place.");
+            return new Dictionary<string, JsonElement>();
+        }
         catch (Exception e)
         {
             var aside = path + ".corrupt";
-            try { File.Copy(path, aside, true); } catch { /* keep going with defaults */ }
+            // A bounded copy written as a new file: a link at the copy's name is replaced, never written through.
+            BoundedFile.CopyAtMost(path, aside, MaxFileBytes);
             Log.Warning($"Preferences file '{Log.Short(path)}' is unreadable ({Log.Short(e.Message)}); it was copied to '{Log.Short(aside)}' and defaults are used.");
             return new Dictionary<string, JsonElement>();
         }
-    }
-
-    // The file may grow between the length check and the read; never read past the limit.
-    static byte[] ReadAtMost(string path, int limit)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var copy = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (copy.Length + n > limit) throw new InvalidDataException("file larger than 4 MiB");
-            copy.Write(buffer, 0, n);
-        }
-        return copy.ToArray();
     }
 
     static JsonElement Element(object v) => JsonSerializer.SerializeToElement(v);
@@ -97,21 +90,18 @@ public static class Preferences
         lock (Gate)
         {
             if (!_dirty || _values == null) return;
-            try
+            // A new file under a name of its own, renamed over the old one: another instance's save, or a link planted at a
+            // fixed temporary name, is never written through.
+            var values = _values;
+            bool written = AtomicFile.Write(FilePath, fs =>
             {
-                var path = FilePath;
-                var tmp = path + ".tmp";
-                using (var fs = File.Create(tmp))
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var kv in _values) { w.WritePropertyName(kv.Key); kv.Value.WriteTo(w); }
-                    w.WriteEndObject();
-                }
-                File.Move(tmp, path, true);
-                _dirty = false;
-            }
-            catch (Exception e) { Log.Warning($"Preferences could not be saved: {e.Message}"); }
+                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                w.WriteStartObject();
+                foreach (var kv in values) { w.WritePropertyName(kv.Key); kv.Value.WriteTo(w); }
+                w.WriteEndObject();
+            });
+            if (written) _dirty = false;
+            else Log.Warning("Preferences could not be saved.");
         }
     }
 

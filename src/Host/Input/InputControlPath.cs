@@ -218,20 +218,19 @@ public static class InputControlPath
         return GlobAt(pattern.AsSpan(), text.AsSpan());
     }
 
+    // Greedy with one resume point: on a mismatch only the last star takes one more character, so the time is at most
+    // pattern × text however many stars there are (a recursive try of every split is exponential in them).
     static bool GlobAt(ReadOnlySpan<char> p, ReadOnlySpan<char> t)
     {
-        while (p.Length > 0)
+        int pi = 0, ti = 0, star = -1, resume = 0;
+        while (ti < t.Length)
         {
-            if (p[0] == '*')
-            {
-                p = p[1..];
-                if (p.Length == 0) return true;
-                for (int k = 0; k <= t.Length; k++) if (GlobAt(p, t[k..])) return true;
-                return false;
-            }
-            if (t.Length == 0 || char.ToLowerInvariant(p[0]) != char.ToLowerInvariant(t[0])) return false;
-            p = p[1..]; t = t[1..];
+            if (pi < p.Length && p[pi] == '*') { star = pi++; resume = ti; }
+            else if (pi < p.Length && char.ToLowerInvariant(p[pi]) == char.ToLowerInvariant(t[ti])) { pi++; ti++; }
+            else if (star >= 0) { pi = star + 1; ti = ++resume; }
+            else return false;
         }
-        return t.Length == 0;
+        while (pi < p.Length && p[pi] == '*') pi++;
+        return pi == p.Length;
     }
 }

@@ -36,6 +36,7 @@ public abstract class InputProcessor
                 "normalizevector3" => new NormalizeProcessor(3),
                 "axisdeadzone" => new DeadzoneProcessor(false),
                 "stickdeadzone" => new DeadzoneProcessor(true),
+                "persecond" => new PerSecondProcessor(),
                 _ => null,
             };
             if (p == null) { errors.Add($"unknown processor '{e.Name}'"); continue; }

@@ -51,9 +51,15 @@ public static class AtomicFile
 
     static readonly DateTime ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
-    /// <summary>Temporary files a write left behind when the process was killed mid-way: every one made before
-    /// this process started, or older than a minute, is gone for good and is removed. A live one exists for
-    /// milliseconds only.</summary>
+    /// <summary>Removes the temporary files that writes of <paramref name="path"/> left behind when a process was killed mid-way:
+    /// every one made before this process started, or older than a minute, is gone for good. A live one (another instance's
+    /// write) exists for milliseconds only.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        try { RemoveOrphans(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException) { }
+    }
+
     static void RemoveOrphans(string full)
     {
         var folder = Path.GetDirectoryName(full);

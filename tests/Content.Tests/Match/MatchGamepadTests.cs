@@ -133,9 +133,14 @@ public class MatchGamepadTests : ScenarioFixture
         Assert.True(inputs.Jump);
         ScriptedInput.Release(Key.Space);
         inputs.Jump = false;
+        // The mouse looks through the locked cursor the landing leaves.
+        Quarnfeld.Host.Input.Cursor.LockState = CursorLockMode.Locked;
+        Engine.Frame();
         ScriptedInput.MouseDelta(new Vector2(10f, 4f));
         Engine.Frame();
-        Assert.Equal(new Vector2(0.5f, -0.2f), inputs.Look);
+        // A pointer delta reads as a rate: 10 px in a sixtieth of a second, scaled and inverted in y.
+        Assert.Equal(7.5f, inputs.Look.X, 3);
+        Assert.Equal(-3f, inputs.Look.Y, 3);
 
         // Unplugging the pad while it is in charge hands the player back to the keyboard.
         Stick("leftStick", Vector2.Zero);

@@ -225,18 +225,31 @@ public class MatchTouchControlsTests : ScenarioFixture
             Frames(2);
             Assert.Equal(Vector2.Zero, inputs.Move);
 
-            // Off the controls the mouse looks and fires again.
+            // Off the controls a free mouse fires again, but moving it (on its way to a button) never turns the view.
             var empty = new Vector2(400, 480);
             ScriptedInput.MoveMouse(empty);
             Frames(2);
-            ScriptedInput.MoveMouse(empty + new Vector2(40, 0));
-            Frames(1);
-            Assert.True(inputs.Look.X > 0.5f, $"look {inputs.Look}");
+            for (int i = 0; i < 5; i++)
+            {
+                ScriptedInput.MoveMouse(empty + new Vector2(40 * (i + 1), 0));
+                Frames(1);
+                Assert.Equal(Vector2.Zero, inputs.Look);
+            }
             ScriptedInput.Press(left);
             Frames(2);
             Assert.True(inputs.Attack1);
             ScriptedInput.Release(left);
             Frames(2);
+
+            // Locked again, the mouse looks.
+            ScriptedInput.Press(Key.LeftAlt);
+            Frames(1);
+            ScriptedInput.Release(Key.LeftAlt);
+            Frames(2);
+            Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+            ScriptedInput.MouseDelta(new Vector2(40, 0));
+            Frames(1);
+            Assert.True(inputs.Look.X > 0.5f, $"look {inputs.Look}");
             Assert.Empty(Errors);
         }
         finally

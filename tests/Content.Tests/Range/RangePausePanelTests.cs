@@ -130,6 +130,44 @@ public class RangePausePanelTests : RangeYardFixture
         Assert.Equal("<Keyboard>/j", InputReceiver.Asset!.FindAction("Player/Jump")!.Bindings[0].EffectivePath);
     }
 
+    // Paths the panel never writes: every key, the pointer's press (it works the panel), the cancel key, a touch, nothing, and a
+    // pattern of stars that once took minutes to match.
+    [Theory]
+    [InlineData("<Keyboard>/*")]
+    [InlineData("<Mouse>/leftButton")]
+    [InlineData("<Keyboard>/escape")]
+    [InlineData("<Touchscreen>/primaryTouch/press")]
+    [InlineData("")]
+    [InlineData("<Keyboard>/******************************z")]
+    public void AnInputFilePathThePanelNeverWritesIsRefusedWithAWarning(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile("input"))!);
+        File.WriteAllText(SettingsFile("input"), "{\"Key Jump\":{\"$content\":\"" + path + "\",\"$type\":\"System.String\"}}");
+        SettingsSystem.Initialize();
+        LoadYard();
+        Seconds(0.5f);
+        Assert.Equal("<Keyboard>/space", InputReceiver.Asset!.FindAction("Player/Jump")!.Bindings[0].EffectivePath);
+        Assert.Contains(Warnings, w => w.Contains("Key rebinding") && w.Contains("never binds"));
+        Tap(Key.Escape);
+        Frames(20);
+        Assert.Equal("SPACE", GameObject.Find("Key Jump")!.GetComponentInChildren<Label>()!.Text);
+    }
+
+    // A save that cannot write says so on the board instead of "Settings saved".
+    [Fact]
+    public void AFailedApplyTellsThePlayer()
+    {
+        Open();
+        var general = SettingsFile("general");
+        if (File.Exists(general)) File.Delete(general);
+        Directory.CreateDirectory(general);
+        File.WriteAllText(Path.Combine(general, "inside"), "x");
+        Click(RangePausePanel.ApplyName);
+        var labels = GameObject.FindObjectsOfType<Label>().Select(l => l.Text).ToArray();
+        Assert.Contains(RangePausePanel.NotSavedNotice, labels);
+        Assert.DoesNotContain(RangePausePanel.SavedNotice, labels);
+    }
+
     [Fact]
     public void LeavingGoesThroughTheLoadingScreenWithTipsToTheMenu()
     {

@@ -213,17 +213,24 @@ public class ConsoleWindowTests : ConsoleFixture
         Assert.InRange(caret.Rect.Y - newest.Rect.Y, 0f, 3 * newest.Rect.Height + 20f);
     }
 
-    [Fact]
-    public void Typing_goes_into_the_field_without_the_open_key()
+    // The open key types its own character: "`" alone, "~" with Shift (the full console). A "~" typed later stays.
+    [Theory]
+    [InlineData(false, "`")]
+    [InlineData(true, "~")]
+    public void Typing_goes_into_the_field_without_the_open_key(bool shift, string typed)
     {
         var console = MakeConsole();
+        if (shift) ScriptedInput.Press(Key.LeftShift);
         ScriptedInput.Press(Key.Backquote);
-        Pointer.Type("`");
+        Pointer.Type(typed);
         Frames();
         ScriptedInput.Release(Key.Backquote);
-        Pointer.Type("print a");
+        ScriptedInput.Release(Key.LeftShift);
+        Frames();
+        Pointer.Type("print a~");
         Frames(2);
-        Assert.Equal("print a", console.GetCommand());
+        Assert.Equal(shift ? DevConsole.State.OpenFull : DevConsole.State.OpenSmall, console.GetState());
+        Assert.Equal("print a~", console.GetCommand());
     }
 
     [Fact]

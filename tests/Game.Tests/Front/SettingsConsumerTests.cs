@@ -109,6 +109,33 @@ public class SettingsConsumerTests : FrontGameFixture
         Assert.Equal(1f, pad.smoothX);
     }
 
+    // Each restarted match builds and destroys these scripts; their records must stop hearing the store's saves with them.
+    [Fact]
+    public void DestroyedReceiversAndOpacityScriptsNoLongerHearSaves()
+    {
+        SettingsSystem.Load("General");
+        var records = new List<SettingsData>();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Controls " + i);
+            go.AddComponent<CanvasGroup>();
+            go.AddComponent<Player_CanvasVirtualTouchZone>();
+            var receiver = go.AddComponent<ScreenSensibilityReceiver>()!;
+            var opacity = go.AddComponent<ButtonsOpacityScript>()!;
+            Frames(1);
+            records.Add(receiver.HorizontalSmoothness);
+            records.Add(receiver.horizontalSensitivity);
+            records.Add(opacity.screenOpacity);
+            GameObject.Destroy(go);
+            Frames(1);
+        }
+        SettingsSystem.AddValue("General", "Horizontal Mouse Smooth", 0.25f);
+        SettingsSystem.AddValue("General", "Horizontal Mouse Sensitivity", 2f);
+        SettingsSystem.AddValue("General", "Screen Opacity", 0.5f);
+        SettingsSystem.Save("General");
+        Assert.All(records, r => Assert.Equal(1f, r.value));
+    }
+
     [Theory]
     [InlineData(2.5f, 2560, 1440)]
     [InlineData(3.5f, 5120, 2880)]

@@ -69,7 +69,7 @@ public class InputReceiverTests : InputTableFixture
         var log = new List<string>();
         Receiver.JumpAction!.Performed += _ => log.Add("jump");
         Receiver.MovementVerticalAction!.Performed += c => log.Add($"vertical {c.ReadValue<float>()}");
-        Receiver.CameraHorizontalAction!.Performed += c => log.Add($"look {c.ReadValue<float>()}");
+        Receiver.CameraHorizontalAction!.Performed += c => log.Add($"look {MathF.Round(c.ReadValue<float>(), 3)}");
         Receiver.AttackAction!.Performed += _ => log.Add("attack");
 
         ScriptedInput.Press(Key.Space);
@@ -90,7 +90,8 @@ public class InputReceiverTests : InputTableFixture
         Frame();
         ScriptedInput.TouchMove(0, new Vector2(130, 90));
         Frame();
-        Assert.Contains("look 30", log);
+        // A pointer delta reads as a rate, in pixels a sixtieth of a second: 30 px in a 0.02 s frame.
+        Assert.Contains("look 25", log);
 
         log.Clear();
         ScriptedInput.Press("<Mouse>/leftButton");

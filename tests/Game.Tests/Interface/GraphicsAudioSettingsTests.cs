@@ -120,19 +120,37 @@ public class GraphicsAudioSettingsTests : SettingsFixture
         Screen.SetDisplayModes([new(800, 600, 60), new(1280, 720, 60), new(1600, 900, 60), new(1920, 1080, 60), new(1920, 1080, 144), new(2560, 1440, 60)],
             new Resolution(1920, 1080, 60));
         var dd = NewDropdown();
+        Screen.SetResolution(1280, 720, true);
         Make<ResolutionSettingsProcessor>("Video", "res", p => { p.dropdown = dd; p.exceptResolutions = [new(1600, 900)]; p.maxResolution = new(1920, 1080); });
         Assert.Equal(["1280x720", "1920x1080"], dd.Options.Select(o => o.Text));
-        // Nothing stored: the last mode the display offers, even though the bound leaves it out of the list.
+        // Nothing stored, full screen: the last mode the display offers, even though the bound leaves it out of the list.
         Assert.Equal((2560, 1440), (Screen.RequestedWidth, Screen.RequestedHeight));
         Choose(dd, "1280x720");
         SettingsSystem.Save("Video");
         Assert.Equal((1280, 720), (Screen.RequestedWidth, Screen.RequestedHeight));
     }
 
+    // A window sized to the whole monitor hangs off the desktop's edges: with nothing stored the window keeps its size.
+    [Fact]
+    public void NothingStoredLeavesAWindowAtItsSize()
+    {
+        Screen.SetDisplayModes([new(1280, 720, 60), new(1920, 1080, 60), new(2560, 1440, 60)], new Resolution(2560, 1440, 60));
+        Screen.SetResolution(1280, 720, false);
+        Screen.SetSize(1600, 900);
+        try
+        {
+            Make<ResolutionSettingsProcessor>("Video", "res", p => p.dropdown = NewDropdown());
+            Assert.Equal((1600, 900), (Screen.RequestedWidth, Screen.RequestedHeight));
+            Assert.False(Screen.FullScreen);
+        }
+        finally { Screen.SetSize(1280, 720); }
+    }
+
     [Fact]
     public void ADisplayBelowTheMinimumOffersNothingButStillAppliesAndSavesTheDefault()
     {
         Screen.SetDisplayModes([new(800, 600, 60), new(1024, 768, 60)], new Resolution(1024, 768, 60));
+        Screen.SetResolution(800, 600, true);
         var dd = NewDropdown();
         Make<ResolutionSettingsProcessor>("Video", "res", p => p.dropdown = dd);
         Assert.Empty(dd.Options);

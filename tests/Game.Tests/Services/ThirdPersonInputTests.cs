@@ -84,8 +84,9 @@ public class ThirdPersonInputTests : GameFixture, IDisposable
         Assert.Equal(Vector2.Zero, p.Move);
 
         ScriptedInput.MouseDelta(new Vector2(10, 4)); Engine.Frame(0.02f);
-        Assert.Equal(0.5f, p.Look.X, 5);
-        Assert.Equal(-0.2f, p.Look.Y, 5);
+        // A pointer delta reads as a rate: 10 px over 0.02 s, scaled and inverted in y.
+        Assert.Equal(6.25f, p.Look.X, 4);
+        Assert.Equal(-2.5f, p.Look.Y, 4);
 
         ScriptedInput.Press(Key.Space); ScriptedInput.Press(Key.R); ScriptedInput.Press(Key.C); Engine.Frame(0.02f);
         ScriptedInput.Release(Key.Space); ScriptedInput.Release(Key.R); ScriptedInput.Release(Key.C); Engine.Frame(0.02f);

@@ -26,6 +26,28 @@ public class ControlPathTests : InputFixture
         Assert.Equal(expected, string.Join(",", found.Select(c => c.Path)));
     }
 
+    [Theory]
+    [InlineData("a*c", "abc", true)]
+    [InlineData("a*c", "ac", true)]
+    [InlineData("a*c", "abcd", false)]
+    [InlineData("*", "", true)]
+    [InlineData("**a**", "bab", true)]
+    [InlineData("*ab*ab", "xabyab", true)]
+    [InlineData("*ab*ab", "xabyaba", false)]
+    [InlineData("A*B", "axxb", true)]
+    [InlineData("a*b*c", "acb", false)]
+    public void StarsStandForAnyRunCaseIgnored(string pattern, string text, bool expected)
+        => Assert.Equal(expected, InputControlPath.Glob(pattern, text));
+
+    // A run of stars once tried every split of every name: forty of them never finished.
+    [Fact]
+    public void ManyStarsFindTheirControlAtOnce()
+    {
+        var found = new List<InputControl>();
+        InputControlPath.FindControls("<Keyboard>/" + new string('*', 40) + "z", InputSystem.Devices, found);
+        Assert.Equal("/Keyboard/z", string.Join(",", found.Select(c => c.Path)));
+    }
+
     [Fact]
     public void TouchWildcardFindsEveryTouchSlot()
     {

@@ -23,6 +23,9 @@ public class ButtonsOpacityScript : Behaviour
 
     protected override void Start() => screenOpacity.Invokedata();
 
+    // The first read subscribed the record to the store's saves; it goes with the script.
+    protected override void OnDestroy() => screenOpacity.EndInitialization();
+
     public void SetOpacity(float value)
     {
         if (myCanvasG != null) myCanvasG.Alpha = value;

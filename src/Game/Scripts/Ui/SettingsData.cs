@@ -14,6 +14,7 @@ public class SettingsData
     public bool initialized;
 
     [NonSerialized] Action<string>? _onSaveBuffer;
+    [NonSerialized] int _subscriptions;
 
     public SettingsData() { }
 
@@ -42,12 +43,14 @@ public class SettingsData
     public void StartInitialization()
     {
         SettingsSystem.AddOnSaveCallback(_onSaveBuffer ??= OnSaveBuffer);
+        _subscriptions++;
         initialized = true;
     }
 
+    /// <summary>Stops listening: every subscription goes (a first read and an enable each add one), so nothing outlives its script.</summary>
     public void EndInitialization()
     {
-        if (_onSaveBuffer != null) SettingsSystem.RemoveOnSaveCallback(_onSaveBuffer);
+        for (; _subscriptions > 0 && _onSaveBuffer != null; _subscriptions--) SettingsSystem.RemoveOnSaveCallback(_onSaveBuffer);
         initialized = false;
     }
 

@@ -486,7 +486,9 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             if (isFocused) Gui.FocusControl(CommandFieldName);
             Gui.SetNextControlName(CommandFieldName);
             var edited = GuiLayout.TextField(command, inputStyle);
-            // The open key types its own character into the freshly focused field.
+            // The open key types its own character into the field: "`", or "~" with Shift. Whatever the field took in the
+            // frame that key went down is that character.
+            if (InputSystem.Keyboard is { } k && k[Key.Backquote].WasPressedThisFrame) edited = command;
             command = edited.Contains('`') ? edited.Replace("`", "") : edited;
             isFocused = false;
             if (showGUIButtons && GuiLayout.Button("| run", windowStyle, GuiLayout.Width(Screen.Width / 10f))) RunLine();

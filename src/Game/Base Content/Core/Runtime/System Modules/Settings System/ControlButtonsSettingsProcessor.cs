@@ -77,6 +77,11 @@ namespace NimbrelFPSRuntime.SystemModules
                     Log.Warning($"Key rebinding: '{GetGuid()}' in section '{Section}' is not a path; '{action.Path}' keeps {binding.EffectivePath}.");
                     path = binding.EffectivePath;
                 }
+                else if (!string.Equals(path, binding.EffectivePath, StringComparison.Ordinal) && Unfit(path) is { } why)
+                {
+                    Log.Warning($"Key rebinding: '{path}' for '{GetGuid()}' in section '{Section}' is {why}, which the panel never binds; '{action.Path}' keeps {binding.EffectivePath}.");
+                    path = binding.EffectivePath;
+                }
                 if (inputField != null) inputField.Text = KeyName(path);
                 if (!string.Equals(path, binding.EffectivePath, StringComparison.Ordinal))
                 {
@@ -86,6 +91,28 @@ namespace NimbrelFPSRuntime.SystemModules
             }
             // A row that cannot load still counts, so the panel's collision check is not held up for ever.
             if (collisionsHandler != null) collisionsHandler.SetLoadedProcessorCount(collisionsHandler.GetLoadedProcessorCount() + 1);
+        }
+
+        const string PointerPress = "<Mouse>/leftButton", EscapeKey = "<Keyboard>/escape";
+
+        // The file takes only what the panel could have written there: one control, never the pointer's press (it works the
+        // panel), a touch, Escape (it closes the panel and pauses) or the key that cancels a wait. Anything else would leave the
+        // row unusable or take every key.
+        string? Unfit(string path)
+        {
+            if (string.IsNullOrWhiteSpace(path)) return "empty";
+            if (path.IndexOfAny(['*', '{', '#']) >= 0) return "a pattern, not one control";
+            var found = new List<InputControl>();
+            InputControlPath.FindControls(path, InputSystem.Devices, found);
+            if (found.Count > 1) return "more than one control";
+            string cancel = rebinder != null ? rebinder.cancelKeyPath : EscapeKey;
+            foreach (var c in found)
+            {
+                if (InputControlPath.Matches(PointerPress, c)) return "the pointer's press";
+                if (c.Device is Touchscreen) return "a touch";
+                if (InputControlPath.Matches(EscapeKey, c) || InputControlPath.Matches(cancel, c)) return "the key that cancels a rebinding";
+            }
+            return null;
         }
 
         public override object? OnSave() => HasBinding ? action!.Bindings[bindingIndex].EffectivePath : GetDefaultValue();

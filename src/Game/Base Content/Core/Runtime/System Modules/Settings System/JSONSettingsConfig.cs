@@ -1,5 +1,6 @@
 using System.Text;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Serialization;
 
 namespace NimbrelFPSRuntime.SystemModules
 {
@@ -16,37 +17,41 @@ namespace NimbrelFPSRuntime.SystemModules
 
         public override void Save(string path, IReadOnlyDictionary<string, object?>? buffer)
         {
+            LastSaveSucceeded = true;
             if (buffer == null || buffer.Count == 0) return;
             if (!serializer.TrySerialize(buffer, out var json, out var error))
             {
                 Log.Error($"Settings: '{path}' was not written: {error}.");
+                LastSaveSucceeded = false;
                 return;
             }
             OnCompressedJson(json, out var text);
-            var temp = path + ".tmp";
-            try
+            byte[] bytes;
+            try { bytes = Utf8.GetBytes(text + "\n"); }
+            catch (EncoderFallbackException e)
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    var bytes = Utf8.GetBytes(text + "\n");
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, path, overwrite: true);
+                Log.Error($"Settings: '{path}' was not written: {e.Message}");
+                LastSaveSucceeded = false;
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                Log.Warning($"Settings: could not write '{path}': {e.Message}; the previous file is unchanged.");
-                try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
-            }
+            // A new file under a name of its own, renamed over the old one: another instance's save, or a link planted at a
+            // fixed temporary name, is never written through.
+            LastSaveSucceeded = AtomicFile.WriteAllBytes(path, bytes);
+            if (!LastSaveSucceeded) Log.Warning($"Settings: could not write '{path}'; the previous file is unchanged.");
         }
 
         public override void Load(string path, out OrderedDictionary<string, object?> buffer)
         {
             buffer = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
+            AtomicFile.RemoveLeftovers(path);
             if (!File.Exists(path)) return;
             string? line;
             try { line = ReadFirstLine(path); }
+            catch (BoundedFile.NotAPlainFileException)
+            {
+                Log.Warning($"Settings: '{path}' is not a plain file; the section starts from its defaults and the next save puts a file in its place.");
+                return;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
             {
                 Reject(path, e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message);
@@ -66,7 +71,7 @@ namespace NimbrelFPSRuntime.SystemModules
         /// <summary>The first line without its end; empty for an empty file; null when it is too long.</summary>
         static string? ReadFirstLine(string path)
         {
-            using var reader = new StreamReader(path, Utf8, detectEncodingFromByteOrderMarks: true);
+            using var reader = new StreamReader(BoundedFile.OpenRead(path), Utf8, detectEncodingFromByteOrderMarks: true);
             var sb = new StringBuilder();
             int c;
             while ((c = reader.Read()) >= 0 && c != '\n')
@@ -81,8 +86,8 @@ namespace NimbrelFPSRuntime.SystemModules
         static void Reject(string path, string why)
         {
             Log.Warning($"Settings: '{path}' is not a settings file ({why}); the section starts from its defaults and the file is kept until the next save.");
-            try { File.Copy(path, path + ".bad", overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the original stays in place anyway */ }
+            // As much as the reader looks at: a huge or endless file (a link to a device) must not fill the disk.
+            BoundedFile.CopyAtMost(path, path + ".bad", SettingsSerializer.MaxLineLength);
         }
     }
 }

@@ -67,6 +67,9 @@ namespace NimbrelFPSRuntime.SystemModules
 
         public override object? GetDefaultValue()
         {
+            // A window keeps the size it has (the size the player last gave it): the largest mode is the whole monitor, and a
+            // window that size hangs off the desktop's edges and under its task bar.
+            if (!Screen.FullScreen && Screen.Width > 0 && Screen.Height > 0) return Text(Screen.Width, Screen.Height);
             var all = Screen.Resolutions;
             var last = all.Length > 0 ? all[^1] : Screen.CurrentResolution;
             return Text(last.Width, last.Height);

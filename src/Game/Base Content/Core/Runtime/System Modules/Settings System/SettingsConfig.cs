@@ -50,6 +50,9 @@ namespace NimbrelFPSRuntime.SystemModules
 
         public abstract void Save(string path, IReadOnlyDictionary<string, object?>? buffer);
 
+        /// <summary>Whether the last <see cref="Save"/> wrote its file (or had nothing to write), so a caller can tell the player.</summary>
+        public bool LastSaveSucceeded { get; protected set; } = true;
+
         public abstract void Load(string path, out OrderedDictionary<string, object?> buffer);
 
         /// <summary>The file of the named section, its folder created when missing; null when no section has that name.</summary>
