@@ -617,7 +617,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     bool RenderShadows(DrawList list, Light sun)
     {
-        int size = ShadowMapSize(QualitySettings.ShadowResolution, Math.Max(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        int size = Math.Min(4096, 1024 << (int)QualitySettings.ShadowResolution);
         if (_shadowSize != size || _shadow.Id == 0) CreateShadowMaps(size);
         if (_shadow.Id == 0) return false;
 
@@ -703,18 +703,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         return true;
     }
 
-    /// <summary>The shadow map's side: the resolution setting's (1024 to 4096), but no more than the first power of two
-    /// at or above one and a half times the view's longer side. The light's box spans about the view's width at the
-    /// shadow distance, so finer texels only show on surfaces a few metres away, where the soft filter spreads them
-    /// anyway, while every texel is filled, copied and read each frame.</summary>
-    public static int ShadowMapSize(ShadowResolution resolution, int viewSide)
-    {
-        int wanted = Math.Min(4096, 1024 << Math.Clamp((int)resolution, 0, 3));
-        int cap = 1024;
-        while (cap < viewSide * 3 / 2 && cap < 4096) cap *= 2;
-        return Math.Min(wanted, cap);
-    }
-
     void SweepStillness()
     {
         if (_shadowFrame % 300 != 0) return;
@@ -745,6 +733,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         return _shadowFrame - track.Since >= StillFrames;
     }
 
+    int[] _casterOrder = new int[256];
+    long[] _casterKeys = new long[256];
+
     void DrawCasters(RenderTexture2D target, ReadOnlySpan<DrawItem> items, bool still, bool clear)
     {
         Raylib.BeginTextureMode(target);
@@ -757,20 +748,31 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         DesktopGl.PolygonOffset(ShadowBias.CasterSlope, ShadowBias.CasterUnits);
         _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
         _inShadowPass = true;
-        int i = 0;
-        while (i < items.Length)
+        // By mesh, so that the parts every rig of a kind shares go in one instanced call each, not one call per rig.
+        int n = items.Length;
+        if (_casterOrder.Length < n) { _casterOrder = new int[Math.Max(n, _casterOrder.Length * 2)]; _casterKeys = new long[_casterOrder.Length]; }
+        for (int k = 0; k < n; k++)
         {
-            ref readonly var it = ref items[i];
+            _casterOrder[k] = k;
+            _casterKeys[k] = (long)(uint)items[k].Mesh.InstanceId << 32 | (uint)(items[k].SubMesh & 0xFF) << 24 | (uint)k;
+        }
+        Array.Sort(_casterKeys, _casterOrder, 0, n);
+        var order = _casterOrder;
+        int i = 0;
+        while (i < n)
+        {
+            ref readonly var it = ref items[order[i]];
             int j = i + 1;
-            while (j < items.Length && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh) j++;
+            while (j < n && ReferenceEquals(items[order[j]].Mesh, it.Mesh) && items[order[j]].SubMesh == it.SubMesh) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (part.Drawable)
             {
                 EnsureInstances(j - i);
                 var lods = LodsOf(it);
                 int count = 0;
-                for (int k = i; k < j; k++)
+                for (int m = i; m < j; m++)
                 {
+                    int k = order[m];
                     if (!Casts(items, k, still)) continue;
                     if (lods.Length > 0) _instanceLevels[count] = LevelOf(items[k], lods);
                     _instances[count++] = RaylibConvert.Model(items[k].World);
@@ -784,11 +786,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
-                    for (int k = i; k < j; k++)
-                        if (Casts(items, k, still))
+                    for (int m = i; m < j; m++)
+                        if (Casts(items, order[m], still))
                         {
-                            int level = lods.Length > 0 ? LevelOf(items[k], lods) : -1;
-                            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), items[k].World);
+                            int level = lods.Length > 0 ? LevelOf(items[order[m]], lods) : -1;
+                            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), items[order[m]].World);
                         }
                 }
             }
