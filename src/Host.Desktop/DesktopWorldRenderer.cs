@@ -733,9 +733,6 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         return _shadowFrame - track.Since >= StillFrames;
     }
 
-    int[] _casterOrder = new int[256];
-    long[] _casterKeys = new long[256];
-
     void DrawCasters(RenderTexture2D target, ReadOnlySpan<DrawItem> items, bool still, bool clear)
     {
         Raylib.BeginTextureMode(target);
@@ -748,31 +745,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         DesktopGl.PolygonOffset(ShadowBias.CasterSlope, ShadowBias.CasterUnits);
         _mat.Maps[1].Texture = default; _mat.Maps[2].Texture = default;
         _inShadowPass = true;
-        // By mesh, so that the parts every rig of a kind shares go in one instanced call each, not one call per rig.
-        int n = items.Length;
-        if (_casterOrder.Length < n) { _casterOrder = new int[Math.Max(n, _casterOrder.Length * 2)]; _casterKeys = new long[_casterOrder.Length]; }
-        for (int k = 0; k < n; k++)
-        {
-            _casterOrder[k] = k;
-            _casterKeys[k] = (long)(uint)items[k].Mesh.InstanceId << 32 | (uint)(items[k].SubMesh & 0xFF) << 24 | (uint)k;
-        }
-        Array.Sort(_casterKeys, _casterOrder, 0, n);
-        var order = _casterOrder;
         int i = 0;
-        while (i < n)
+        while (i < items.Length)
         {
-            ref readonly var it = ref items[order[i]];
+            ref readonly var it = ref items[i];
             int j = i + 1;
-            while (j < n && ReferenceEquals(items[order[j]].Mesh, it.Mesh) && items[order[j]].SubMesh == it.SubMesh) j++;
+            while (j < items.Length && ReferenceEquals(items[j].Mesh, it.Mesh) && items[j].SubMesh == it.SubMesh) j++;
             var part = _res.Mesh(it.Mesh, it.SubMesh);
             if (part.Drawable)
             {
                 EnsureInstances(j - i);
                 var lods = LodsOf(it);
                 int count = 0;
-                for (int m = i; m < j; m++)
+                for (int k = i; k < j; k++)
                 {
-                    int k = order[m];
                     if (!Casts(items, k, still)) continue;
                     if (lods.Length > 0) _instanceLevels[count] = LevelOf(items[k], lods);
                     _instances[count++] = RaylibConvert.Model(items[k].World);
@@ -786,11 +772,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
                 else if (count > 0)
                 {
                     _mat.Shader = _depth.Shader;
-                    for (int m = i; m < j; m++)
-                        if (Casts(items, order[m], still))
+                    for (int k = i; k < j; k++)
+                        if (Casts(items, k, still))
                         {
-                            int level = lods.Length > 0 ? LevelOf(items[order[m]], lods) : -1;
-                            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), items[order[m]].World);
+                            int level = lods.Length > 0 ? LevelOf(items[k], lods) : -1;
+                            DrawPart(level < 0 ? part : LevelPart(lods[level], it.SubMesh, part), items[k].World);
                         }
                 }
             }
