@@ -221,6 +221,7 @@ internal sealed class PhysicsModule : EngineModule
     /// </summary>
     public void SyncForQuery()
     {
+        World.IndexStillLoose();
         if (_syncing || (_moved.Count == 0 && _layerChanges == GameObject.LayerChanges)) return;
         Sync(0f, consumeMoveTargets: false);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Quarnfeld.Host;
@@ -59,10 +58,9 @@ internal sealed partial class PhysicsWorld
     private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
         var table = _looseTable;
-        // The holder tree finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of
-        // the whole list would, so equal distances resolve the same way.
-        f.LooseCount = 0;
-        _looseWorld.DynamicTree.RayCast(o, d, f.CollectAll ? maxDistance : lambda, f.LooseRayPre, null, out _, out _, out _);
+        // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
+        // whole list would, so equal distances resolve the same way.
+        GatherLooseOnRay(f, o, d);
         foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
@@ -140,22 +138,6 @@ internal sealed partial class PhysicsWorld
         pointB = pb;
         normal = n;
         lambda = l;
-    }
-
-    // Loose places whose shapes' bounds (in the holder tree) meet a box, into the filter's list.
-    private void GatherLoose(QueryFilter f, in JBoundingBox box)
-    {
-        f.LooseCount = 0;
-        var sink = new LooseSink(f);
-        _looseWorld.DynamicTree.Query(ref sink, in box);
-    }
-
-    private readonly struct LooseSink(QueryFilter f) : ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item)
-        {
-            if (item is IColliderShape tagged) f.AddLoose(f.World.Collider(tagged.Collider).LooseIndex);
-        }
     }
 
     // Half extents of a box (or a capsule's segment, as a box of zero width) turned by a rotation, on the world axes.

@@ -433,8 +433,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
     // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries through the holder world's own tree (kept up to date in RefreshLoose), so a
-    // query touches only those whose bounds it meets.
+    // colliders, and by the queries through an index of their own (PhysicsWorld.LooseIndex.cs), so a query touches
+    // only those whose bounds it meets.
     private readonly List<int> _loose = new();
 
     // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
@@ -446,6 +446,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         public JVector Min, Max;
         public int Layer;
+        // Its place in the queries' index (PhysicsWorld.LooseIndex.cs): the frame it last moved, whether it is in the tree.
+        public int Moved;
+        public bool Indexed;
+        public LooseProxy? Proxy;
     }
 
     private LooseEntry[] _looseTable = new LooseEntry[16];
@@ -460,11 +464,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _loose.Add(c);
             if (_looseTable.Length < _loose.Count) Array.Resize(ref _looseTable, _looseTable.Length * 2);
             _looseTable[slot.LooseIndex] = new LooseEntry { Layer = slot.Layer };
+            LooseAdded(c, ref _looseTable[slot.LooseIndex]);
         }
         else
         {
             // Order kept: equal distances resolve in the order colliders became loose.
             int i = slot.LooseIndex;
+            LooseRemoved(c, ref _looseTable[i]);
             _loose.RemoveAt(i);
             Array.Copy(_looseTable, i + 1, _looseTable, i, _loose.Count - i);
             for (int k = i; k < _loose.Count; k++) _colliders[_loose[k]].LooseIndex = k;
@@ -478,11 +484,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         ref var slot = ref _colliders[c];
         ref var e = ref _looseTable[slot.LooseIndex];
         e.Layer = slot.Layer;
-        // The holder world's tree indexes them for the queries; it is never stepped, so it learns of moves here.
-        var tree = _looseWorld.DynamicTree;
+        LooseMoved(c, ref e);
         if (slot.Shape is { } shape)
         {
-            tree.Update(shape);
             var bb = shape.WorldBoundingBox;
             e.Min = bb.Min;
             e.Max = bb.Max;
@@ -492,7 +496,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         var max = new JVector(float.MinValue);
         foreach (var part in slot.Parts!)
         {
-            tree.Update(part);
             var bb = part.WorldBoundingBox;
             min = JVector.Min(min, bb.Min);
             max = JVector.Max(max, bb.Max);

@@ -34,12 +34,9 @@ internal sealed class QueryFilter
     public readonly DynamicTree.SweepCastFilterPre SweepPre;
     public readonly DynamicTree.SweepCastFilterPost SweepPost;
 
-    /// <summary>Loose colliders the holder tree's walk reached, by their place in the loose list (see <see cref="LooseRayPre"/>).</summary>
+    /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
     public int[] Loose = new int[16];
     public int LooseCount;
-    // Walks of the holder tree only gather what they reach (and reject it); the caller tests those in loose order.
-    public readonly DynamicTree.RayCastFilterPre LooseRayPre;
-    public readonly DynamicTree.SweepCastFilterPre LooseSweepPre;
 
     private QueryFilter()
     {
@@ -47,14 +44,6 @@ internal sealed class QueryFilter
         RayPost = AcceptRay;
         SweepPre = AcceptSweepCandidate;
         SweepPost = AcceptSweep;
-        LooseRayPre = GatherLoose;
-        LooseSweepPre = GatherLoose;
-    }
-
-    private bool GatherLoose(IDynamicTreeProxy proxy)
-    {
-        if (proxy is IColliderShape tagged) AddLoose(World.Collider(tagged.Collider).LooseIndex);
-        return false;
     }
 
     public void AddLoose(int looseIndex)

@@ -28,7 +28,7 @@ public sealed class LooseTriggerIndexTests : PhysicsFixture
             colliders.Add(c);
         }
         for (int i = 0; i < 10; i++) new GameObject($"solid{i}").AddComponent<BoxCollider>().Transform.Position = At();
-        Frames(1);
+        Frames(3); // still long enough to be indexed
         // Moves, one far from where it started; a resize in place; one trigger on a layer the masked queries skip.
         for (int i = 0; i < colliders.Count; i += 2) colliders[i].Transform.Position = At();
         colliders[1].Transform.Position += new Vector3(40, 0, 0);
@@ -36,12 +36,19 @@ public sealed class LooseTriggerIndexTests : PhysicsFixture
         colliders[7].GameObject.Layer = Layer;
         Frames(1);
 
-        var asTriggers = Record(new Random(11));
-        Assert.True(asTriggers.Count(l => l.Contains('t')) > 150, "the queries should meet many triggers");
+        // The moved ones are out of the index, the others in it; then all of them have kept still and are back.
+        var justMoved = Record(new Random(11));
+        Frames(3);
+        var settled = Record(new Random(11));
+        Assert.True(settled.Count(l => l.Contains('t')) > 150, "the queries should meet many triggers");
         foreach (var c in colliders) c.IsTrigger = false;
         var asSolids = Record(new Random(11));
-        Assert.Equal(asSolids.Count, asTriggers.Count);
-        for (int i = 0; i < asSolids.Count; i++) Assert.Equal(asSolids[i], asTriggers[i]);
+        Assert.Equal(asSolids.Count, settled.Count);
+        for (int i = 0; i < asSolids.Count; i++)
+        {
+            Assert.Equal(asSolids[i], justMoved[i]);
+            Assert.Equal(asSolids[i], settled[i]);
+        }
     }
 
     // One line per query: what it found, distances rounded so the two narrow-phase paths compare equal.
