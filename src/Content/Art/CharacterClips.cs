@@ -111,7 +111,8 @@ public static class CharacterClips
         c.Rotate("RightLowerArm", t => PYR(-70f + kick(t) * 8f, 0, 0));
         c.Rotate("LeftUpperArm", t => PYR(-78f - kick(t) * 4f, 0, -18f));
         c.Rotate("LeftLowerArm", t => PYR(-30f, 0, 0));
-        c.Rotate("RightHand", _ => PYR(0, 0, -10f));
+        // The wrist bends the gun in the right hand level with the eyes.
+        c.Rotate("RightHand", _ => PYR(48f, 0f, -40f));
         c.Rotate("Chest", t => PYR(4f - kick(t) * 4f, 8f, 0));
         c.Rotate("Head", _ => PYR(0, -8f, 0));
     }

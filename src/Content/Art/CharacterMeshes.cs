@@ -119,38 +119,6 @@ public sealed class CharacterMeshes
         }
     }
 
-    /// <summary>An accessory in the head bone's space ("Hair", "Hat", "Glasses" or "Beard"); null when the look has none of it.</summary>
-    public Mesh? Accessory(string kind)
-    {
-        var m = new LowPolyMesh();
-        var L = _look;
-        switch (kind)
-        {
-            case "Hat" when L.Cap:
-                m.Color = L.Top;
-                m.TaperedBox(new Vector3(0, 0.24f, -0.005f), new Vector2(0.225f, 0.255f), new Vector3(0, 0.31f, -0.01f), new Vector2(0.2f, 0.22f));
-                m.Color = Palette.Shade(L.Top, 0.8f);
-                m.Box(new Vector3(0, 0.245f, 0.16f), new Vector3(0.2f, 0.02f, 0.1f));
-                break;
-            case "Hair" when L.LongHair:
-                m.Color = L.Hair;
-                m.TaperedBox(new Vector3(0, 0.02f, -0.13f), new Vector2(0.12f, 0.05f), new Vector3(0, 0.2f, -0.125f), new Vector2(0.19f, 0.06f));
-                break;
-            case "Glasses" when L.Glasses:
-                m.Color = new Color(0.1f, 0.1f, 0.12f, 1f);
-                m.Box(new Vector3(-0.045f, 0.145f, 0.122f), new Vector3(0.06f, 0.04f, 0.012f));
-                m.Box(new Vector3(0.045f, 0.145f, 0.122f), new Vector3(0.06f, 0.04f, 0.012f));
-                m.Box(new Vector3(0, 0.15f, 0.122f), new Vector3(0.2f, 0.01f, 0.01f));
-                break;
-            case "Beard" when L.Beard:
-                m.Color = L.Hair;
-                m.TaperedBox(new Vector3(0, 0.0f, 0.07f), new Vector2(0.1f, 0.06f), new Vector3(0, 0.08f, 0.08f), new Vector2(0.18f, 0.07f));
-                break;
-            default: return null;
-        }
-        return m.ToMesh($"{L.Id} {kind}");
-    }
-
     /// <summary>An armour piece keyed "male01"…"female03": level 1 a vest, 2 adds shoulder and thigh plates, 3 adds a helmet.</summary>
     public Mesh Armour(string key)
     {

@@ -21,9 +21,9 @@ public static class CharacterRigs
     public static readonly CharacterLook[] Characters =
     [
         new("gunner", "Gunner", false, Palette.Skins[0], Palette.Hair[0], Palette.Olive, Palette.Khaki, Palette.Boots, Cap: true),
-        new("scout", "Scout", true, Palette.Skins[1], Palette.Hair[1], Palette.Denim, Palette.Charcoal, Palette.Boots, LongHair: true),
-        new("medic", "Medic", true, Palette.Skins[3], Palette.Hair[2], new Color(0.86f, 0.87f, 0.84f, 1f), Palette.Denim, Palette.Charcoal, Glasses: true, LongHair: true),
-        new("ranger", "Ranger", false, Palette.Skins[2], Palette.Hair[3], Palette.Charcoal, Palette.Denim, Palette.Boots, Beard: true, Bulk: 1.08f),
+        new("scout", "Scout", true, Palette.Skins[1], Palette.Hair[1], Palette.Denim, Palette.Charcoal, Palette.Boots),
+        new("medic", "Medic", true, Palette.Skins[3], Palette.Hair[2], new Color(0.86f, 0.87f, 0.84f, 1f), Palette.Denim, Palette.Charcoal),
+        new("ranger", "Ranger", false, Palette.Skins[2], Palette.Hair[3], Palette.Charcoal, Palette.Denim, Palette.Boots, Bulk: 1.08f),
     ];
 
     /// <summary>The zombie body variants.</summary>
@@ -68,20 +68,15 @@ public static class CharacterRigs
     public static Mesh BodyMesh(string id) { var l = LookOf(id); return Cached(l.Id + "/body", () => MeshesOf(l).Body()); }
     /// <summary>Third-person arms of a character (bound to its bones); the first-person arms use the same mesh.</summary>
     public static Mesh ArmsMesh(string id) { var l = LookOf(id); return Cached(l.Id + "/arms", () => MeshesOf(l).Arms()); }
-    /// <summary>An accessory mesh in head-bone space, or null when the character has none of that kind.</summary>
-    public static Mesh? AccessoryMesh(string id, string kind)
-    {
-        var l = LookOf(id);
-        if (BuiltMeshes.TryGetValue($"{l.Id}/{kind}", out var m) && !m.IsDestroyed) return m;
-        var made = MeshesOf(l).Accessory(kind);
-        if (made != null) BuiltMeshes[$"{l.Id}/{kind}"] = made;
-        return made;
-    }
+    /// <summary>The mesh of the accessory a character wears in a holder ("Hair", "Hat", "Glasses", "Beard"), or null when it wears none there.</summary>
+    public static Mesh? AccessoryMesh(string id, string kind) =>
+        CharacterOutfits.Find(LookOf(id).Id, kind) is { } fit ? AccessoryModels.Create(fit.Style, fit.Color) : null;
     /// <summary>An armour mesh for a key, fitted to a character's build.</summary>
     public static Mesh ArmourMesh(string id, string key) { var l = LookOf(id); return Cached($"{l.Id}/armour/{key}", () => MeshesOf(l).Armour(key)); }
 
     /// <summary>A player character: bones named after the humanoid bones, "Head", "Body" and "ArmsTP" renderers, accessory holders under the head, an inactive model per armour key under "Armour", a "Weapon Holder" in the right hand and an animator with the humanoid rig.</summary>
-    public static GameObject CreatePlayer(string? characterId = DefaultCharacter)
+    /// <param name="accessories">False leaves the holders empty and hidden, for a customiser to dress from the character's records.</param>
+    public static GameObject CreatePlayer(string? characterId = DefaultCharacter, bool accessories = true)
     {
         var look = LookOf(characterId ?? DefaultCharacter);
         var (root, bones) = CreateRig(look, look.DisplayName);
@@ -93,9 +88,14 @@ public static class CharacterRigs
         {
             var holder = new GameObject(kind);
             holder.Transform.SetParent(head, false);
-            var mesh = AccessoryMesh(look.Id, kind);
-            holder.AddComponent<MeshFilter>().SharedMesh = mesh;
+            var filter = holder.AddComponent<MeshFilter>();
             holder.AddComponent<MeshRenderer>().SharedMaterial = ArtMaterials.Lit;
+            var fit = accessories ? CharacterOutfits.Find(look.Id, kind) : null;
+            if (fit == null) { holder.SetActive(false); continue; }
+            filter.SharedMesh = AccessoryModels.Create(fit.Style, fit.Color);
+            holder.Transform.LocalPosition = fit.Position;
+            holder.Transform.LocalRotation = Rotation.Euler(fit.Rotation.X, fit.Rotation.Y, fit.Rotation.Z);
+            holder.Transform.LocalScale = fit.Scale;
         }
         var armour = new GameObject("Armour");
         armour.Transform.SetParent(root.Transform, false);

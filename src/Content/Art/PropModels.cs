@@ -248,11 +248,6 @@ public static class PropModels
         {
             var m = new LowPolyMesh { Color = Palette.MetalDark };
             m.Prism(new Vector3(-0.6f, 1.9f, 0), new Vector3(0.6f, 1.9f, 0), 0.02f, 0.02f, 6);
-            foreach (float x in new[] { -0.5f, 0.5f })
-            {
-                m.Prism(new Vector3(x, 1.9f, 0), new Vector3(x * 2.6f, 4.6f, 0.1f), 0.008f, 0.008f, 4);
-                m.Prism(new Vector3(x, 1.9f, 0), new Vector3(x * 0.8f, 4.6f, 0.6f), 0.008f, 0.008f, 4);
-            }
             return m;
         }), ArtMaterials.Lit, root.Transform);
         var canopy = Drawn("Canopy", Cached("Glider Canopy", () =>
@@ -271,10 +266,26 @@ public static class PropModels
             }
             return m;
         }), ArtMaterials.Canopy, root.Transform);
-        canopy.Transform.LocalPosition = new Vector3(0, 4.2f, 0.3f);
+        canopy.Transform.LocalPosition = CanopyAt;
+        // The lines belong to the canopy and unfold with it, so none hang in the air before it opens.
+        Drawn("Lines", Cached("Glider Lines", () =>
+        {
+            var m = new LowPolyMesh { Color = Palette.MetalDark };
+            foreach (float x in new[] { -0.5f, 0.5f })
+            {
+                m.Prism(new Vector3(x, 1.9f, 0) - CanopyAt, new Vector3(x * 2.6f, 4.6f, 0.1f) - CanopyAt, 0.008f, 0.008f, 4);
+                m.Prism(new Vector3(x, 1.9f, 0) - CanopyAt, new Vector3(x * 0.8f, 4.6f, 0.6f) - CanopyAt, 0.008f, 0.008f, 4);
+            }
+            return m;
+        }), ArtMaterials.Lit, canopy.Transform);
         canopy.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
         return root;
     }
+
+    static readonly Vector3 CanopyAt = new(0, 4.2f, 0.3f);
+
+    /// <summary>Height of the glider's bar above its origin, where a rider's hands hold it.</summary>
+    public const float GliderBarHeight = 1.9f;
 
     /// <summary>Unfolds the "Canopy" over 0.8 s and raises "ParachuteDeployed" when it is open.</summary>
     public static AnimationClip CanopyDeployClip()

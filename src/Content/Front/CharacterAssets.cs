@@ -10,6 +10,7 @@ namespace Quarnfeld.Content.Front;
 public static class CharacterAssets
 {
     public const string SelectionListName = "CharacterSelectionList";
+    public const string SkinLibraryName = "Skins";
 
     /// <summary>Registers the definitions, the record and the list; the record of an earlier registration is forgotten, as at process start.</summary>
     public static void Register()
@@ -22,16 +23,52 @@ public static class CharacterAssets
             var definition = DataAsset.Create<CustomCharacterScriptableObject>(look.Id);
             definition.CharacterId = look.Id;
             definition.characterName = look.DisplayName;
+            definition.skin = SkinOf(look.Id);
+            foreach (var fit in CharacterOutfits.Of(look.Id))
+            {
+                var record = Accessory(look.Id, fit);
+                switch (fit.Kind)
+                {
+                    case "Hair": definition.hair = record; break;
+                    case "Hat": definition.hat = record; break;
+                    case "Glasses": definition.glasses = record; break;
+                    case "Beard": definition.beard = record; break;
+                }
+            }
             Resources.Register(CharacterSelectionBridge.DefinitionsFolder + "/" + look.Id, definition);
             var entry = entries[i] = DataAsset.Create<CharacterSelectionDataSO>(look.Id);
             entry.ID = i;
             entry.CharacterName = look.DisplayName;
+            entry.Mesh = definition.skin.BodyRenderer;
         }
         // Created after the definitions, so it resolves its default id among them.
         Resources.Register(LoadController.ResourceName, DataAsset.Create<CharacterSelectionBridge>(LoadController.ResourceName));
         var list = DataAsset.Create<CharacterSelectionDataListSO>(SelectionListName);
         list.CharactersList = entries;
         Resources.Register(SelectionListName, list);
+        var library = DataAsset.Create<SkinLibrary>(SkinLibraryName);
+        foreach (var look in CharacterRigs.Characters) library.skins.Add(SkinOf(look.Id));
+        Resources.Register(SkinLibraryName, library);
+    }
+
+    static Skin SkinOf(string id) => new()
+    {
+        HeadRenderer = CharacterRigs.HeadMesh(id),
+        BodyRenderer = CharacterRigs.BodyMesh(id),
+        // The first-person arms are the same bone-bound mesh as the third-person ones.
+        ArmsFpsRenderer = CharacterRigs.ArmsMesh(id),
+        ArmsTpRenderer = CharacterRigs.ArmsMesh(id),
+    };
+
+    static AccesoryDataScriptableObject Accessory(string id, AccessoryFit fit)
+    {
+        var record = DataAsset.Create<AccesoryDataScriptableObject>($"{id} {fit.Kind}");
+        record.accesoryName = fit.Style;
+        record.mesh = AccessoryModels.Create(fit.Style, fit.Color);
+        record.position = fit.Position;
+        record.rotation = fit.Rotation;
+        record.scale = fit.Scale;
+        return record;
     }
 
     /// <summary>The definition of a selectable character.</summary>

@@ -1,11 +1,12 @@
 using System.Numerics;
+using GameSystems.Customization;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
 
 namespace Quarnfeld.Content.Front;
 
-/// <summary>The menu's 3-D character preview: the chosen rig standing in idle on a slow turntable sway.</summary>
+/// <summary>The menu's 3-D character preview: the chosen rig standing in idle on a slow turntable sway, dressed by the customiser on the stand.</summary>
 public sealed class CharacterPreview : Behaviour
 {
     public string characterId = CharacterRigs.DefaultCharacter;
@@ -13,10 +14,14 @@ public sealed class CharacterPreview : Behaviour
     public float swaySeconds = 7f;
 
     GameObject? _model;
+    CharacterCustomizerScript? _customizer;
     float _t;
 
     /// <summary>The id of the rig on show, or null before the first one.</summary>
     public string? Shown { get; private set; }
+
+    // On the stand itself, so the menu's character buttons find it before any rig is shown.
+    protected override void Awake() => _customizer = GetComponent<CharacterCustomizerScript>() ?? GameObject.AddComponent<CharacterCustomizerScript>();
 
     protected override void Start()
     {
@@ -28,9 +33,16 @@ public sealed class CharacterPreview : Behaviour
         if (_model != null) Destroy(_model);
         var look = CharacterRigs.LookOf(id);
         characterId = look.Id;
-        _model = CharacterRigs.CreatePlayer(look.Id);
+        _model = CharacterRigs.CreatePlayer(look.Id, accessories: false);
         _model.Transform.SetParent(Transform, false);
         _model.Transform.LocalPosition = Vector3.Zero;
+        if (_customizer != null)
+        {
+            CharacterDressing.Wire(_customizer, _model);
+            // The rig is built for the id on show, so it wears that character even before the pick reaches the record.
+            _customizer.characterData = CharacterAssets.Definition(look.Id) ?? _customizer.characterData;
+            _customizer.UpdateSkin();
+        }
         var animator = _model.GetComponent<Animator>();
         if (animator != null) animator.Controller = CharacterClips.SingleClipController(CharacterClips.Player(CharacterRigs.HipsHeight(look.Id))["Idle"]);
         Shown = look.Id;

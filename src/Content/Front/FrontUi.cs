@@ -84,7 +84,8 @@ public static class FrontUi
             NormalColor = GlassLight,
             HighlightedColor = new Color(0.32f, 0.26f, 0.12f, 0.95f),
             PressedColor = Accent,
-            SelectedColor = GlassLight,
+            // Keyboard and pad focus shows as plainly as the pointer's hover.
+            SelectedColor = Focus,
             DisabledColor = new Color(0.2f, 0.2f, 0.2f, 0.5f),
             ColorMultiplier = 1f,
             FadeDuration = 0.08f,
@@ -112,6 +113,8 @@ public static class FrontUi
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.TargetGraphic = handle.GameObject.GetComponent<Image>();
+        // The handle turns amber while the slider has the keyboard or pad focus.
+        slider.Colors = new ColorBlock { NormalColor = Color.White, HighlightedColor = new Color(1f, 0.9f, 0.7f, 1f), PressedColor = Accent, SelectedColor = Accent, DisabledColor = Color.Gray, ColorMultiplier = 1f, FadeDuration = 0.08f };
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.WholeNumbers = wholeNumbers;
@@ -130,12 +133,18 @@ public static class FrontUi
         var mark = Image(check, Accent, raycast: false);
         var toggle = rt.GameObject.AddComponent<Toggle>()!;
         toggle.TargetGraphic = bg;
-        toggle.Colors = new ColorBlock { NormalColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), HighlightedColor = new Color(0.25f, 0.22f, 0.12f, 1f), PressedColor = Accent, SelectedColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), DisabledColor = Color.Gray, ColorMultiplier = 1f, FadeDuration = 0.08f };
+        toggle.Colors = new ColorBlock { NormalColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), HighlightedColor = new Color(0.25f, 0.22f, 0.12f, 1f), PressedColor = Accent, SelectedColor = Focus, DisabledColor = Color.Gray, ColorMultiplier = 1f, FadeDuration = 0.08f };
         toggle.Graphic = mark;
         toggle.SetIsOnWithoutNotify(isOn);
         FrontAudio.AddButtonSounds(rt.GameObject);
         return toggle;
     }
+
+    /// <summary>Tint of the control that has the keyboard or pad focus.</summary>
+    public static readonly Color Focus = new(0.42f, 0.32f, 0.1f, 0.97f);
+
+    /// <summary>Background of a drop-down's current entry while the list is open.</summary>
+    public static readonly Color SelectedEntry = new(0.42f, 0.3f, 0.04f, 1f);
 
     /// <summary>A labelled drop-down list.</summary>
     public static Dropdown Dropdown(Transform parent, string name, string caption, float y, params string[] options)
@@ -149,10 +158,12 @@ public static class FrontUi
         Label(arrow, "v", 16, TextAnchor.MiddleCenter, Accent);
         var dropdown = rt.GameObject.AddComponent<Dropdown>()!;
         dropdown.TargetGraphic = bg;
-        dropdown.Colors = new ColorBlock { NormalColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), HighlightedColor = new Color(0.25f, 0.22f, 0.12f, 1f), PressedColor = Accent, SelectedColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), DisabledColor = Color.Gray, ColorMultiplier = 1f, FadeDuration = 0.08f };
+        dropdown.Colors = new ColorBlock { NormalColor = new Color(0.02f, 0.02f, 0.02f, 0.9f), HighlightedColor = new Color(0.25f, 0.22f, 0.12f, 1f), PressedColor = Accent, SelectedColor = Focus, DisabledColor = Color.Gray, ColorMultiplier = 1f, FadeDuration = 0.08f };
         dropdown.CaptionText = captionLabel;
         dropdown.ListColor = new Color(0.1f, 0.12f, 0.13f, 0.98f);
         dropdown.ItemTextColor = Ink;
+        // The current entry is marked in a dark amber the light text stays readable on.
+        dropdown.SelectedItemColor = SelectedEntry;
         dropdown.AddOptions(options.ToList());
         FrontAudio.AddButtonSounds(rt.GameObject);
         return dropdown;

@@ -37,10 +37,22 @@ public sealed class PanelSwitch : Behaviour
             g.BlocksRaycasts = !open;
             g.Interactable = !open;
         }
-        if (InputSystem.Gamepad != null) SelectFirstOf(index);
+        // A keyboard player opened it from a focused button (a click leaves the pointer over what it pressed).
+        bool keyed = EventSystem.Current?.CurrentSelectedGameObject is { } focused && !PointerOver(focused);
+        if (InputSystem.Gamepad != null || keyed) SelectFirstOf(index);
     }
 
-    // A pad has no pointer to reach the panel with: start it on the panel's top control, or off a panel that closed.
+    static bool PointerOver(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rt.GetWorldCorners(c);
+        var p = UIInput.Source?.MousePosition ?? new System.Numerics.Vector2(float.NaN);
+        return p.X >= c[0].X && p.X <= c[2].X && p.Y >= c[0].Y && p.Y <= c[2].Y;
+    }
+
+    // A pad or the keys have no pointer to reach the panel with: start it on the panel's top control, or off a panel that closed.
     void SelectFirstOf(int index)
     {
         var events = EventSystem.Current;

@@ -53,11 +53,11 @@ public static class HudBuilder
         canvas.Transform.SetParent(glider.Transform, false);
         var panel = PanelAt("Altitude Panel", canvas.Transform, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(96, 300));
         var p = panel.Transform;
-        LabelAt("Altitude Caption", p, Top, new Vector2(0, -8), new Vector2(90, 20), "ALTITUDE", 13, TextAnchor.MiddleCenter, Dim, true);
-        var bar = Bar("Altitude Bar", p, Bottom, new Vector2(0, 52), new Vector2(22, 200), Amber, maxHeight);
+        // The unit rides in the caption, so a three-digit height has the panel's whole width under the bar.
+        LabelAt("Altitude Caption", p, Top, new Vector2(0, -8), new Vector2(90, 20), "ALTITUDE  m", 13, TextAnchor.MiddleCenter, Dim, true);
+        var bar = Bar("Altitude Bar", p, Bottom, new Vector2(0, 66), new Vector2(22, 196), Amber, maxHeight);
         bar.Direction = SliderDirection.BottomToTop;
-        var number = LabelAt("Altitude Number", p, Bottom, new Vector2(0, 8), new Vector2(90, 38), "0", 28, TextAnchor.MiddleCenter, Ink, true);
-        LabelAt("Altitude Unit", p, Bottom, new Vector2(30, 2), new Vector2(30, 20), "m", 13, TextAnchor.LowerLeft, Dim);
+        var number = LabelAt("Altitude Number", p, Bottom, new Vector2(0, 12), new Vector2(90, 40), "0", 26, TextAnchor.MiddleCenter, Ink, true);
 
         var readout = canvas.GameObject.AddComponent<Update_GliderSlider>()!;
         readout._slider = bar;
@@ -124,23 +124,35 @@ public static class HudBuilder
 
     static void BuildWeapons(HudObjects h, Transform root)
     {
+        // The weapon in hand: the marked panel, captioned, so it is never mistaken for a stored slot.
         var ammo = PanelAt("Ammo Panel", root, BottomRight, new Vector2(-20, 20), new Vector2(250, 92));
         var a = ammo.Transform;
-        h.WeaponName = LabelAt("Weapon Name", a, TopLeft, new Vector2(14, -8), new Vector2(220, 20), "RIFLE", 14, TextAnchor.UpperLeft, Dim, true);
+        h.InHandFrame = Fill(Rect("In Hand Mark", a, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4, 92)), InHandEdge);
+        LabelAt("In Hand", a, TopRight, new Vector2(-12, -8), new Vector2(100, 18), "IN HAND", 12, TextAnchor.UpperRight, Amber, true);
+        h.WeaponName = LabelAt("Weapon Name", a, TopLeft, new Vector2(14, -8), new Vector2(150, 20), "RIFLE", 14, TextAnchor.UpperLeft, Ink, true);
         h.AmmoCount = LabelAt("Ammo Count", a, new Vector2(0, 0), new Vector2(14, 8), new Vector2(120, 54), "30", 46, TextAnchor.LowerLeft, Ink, true);
         h.AmmoReserve = LabelAt("Ammo Reserve", a, new Vector2(0, 0), new Vector2(120, 14), new Vector2(116, 30), "/ 90", 22, TextAnchor.LowerLeft, Dim, true);
-        string[] slots = ["1  RIFLE", "2  PISTOL"];
+        // Stored weapons: each slot carries its key, and a key swaps that slot with the hand.
+        LabelAt("Slots Caption", root, BottomRight, new Vector2(-20, 156), new Vector2(250, 16), "STORED  ·  1 / 2 SWAPS INTO HAND", 11, TextAnchor.LowerRight, Dim, true);
+        string[] slots = ["EMPTY", "EMPTY"];
         h.WeaponSlotNames = new Label[slots.Length];
         h.WeaponSlotFrames = new Image[slots.Length];
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = Rect("Weapon Slot " + (i + 1), root, BottomRight, new Vector2(-20 - (slots.Length - 1 - i) * 127, 120), new Vector2(123, 34));
-            h.WeaponSlotFrames[i] = Fill(slot, i == 0 ? new Color(1f, 0.694f, 0f, 0.9f) : PanelEdge);
-            var body = Stretch("Body", slot.Transform, 2f);
+            h.WeaponSlotFrames[i] = Fill(slot, PanelEdge);
+            var body = Stretch("Body", slot.Transform, 1f);
             Fill(body, Panel);
-            h.WeaponSlotNames[i] = Text(Stretch("Text", body.Transform, 4), slots[i], 15, TextAnchor.MiddleCenter, i == 0 ? Ink : Dim, true);
+            var key = Rect("Key", body.Transform, new Vector2(0f, 0.5f), new Vector2(3, 0), new Vector2(18, 26));
+            Fill(key, new Color(1f, 1f, 1f, 0.14f));
+            Text(Stretch("Text", key.Transform), (i + 1).ToString(), 14, TextAnchor.MiddleCenter, Ink, true);
+            var text = Stretch("Text", body.Transform, 4);
+            h.WeaponSlotNames[i] = Text(text, slots[i], 14, TextAnchor.MiddleRight, Dim, true);
         }
     }
+
+    /// <summary>The amber mark at the edge of the in-hand panel.</summary>
+    public static readonly Color InHandEdge = new(1f, 0.694f, 0f, 0.9f);
 
     static void BuildDamageNumbers(HudObjects h, Canvas canvas, ShotCheckerSO? hitChannel)
     {
@@ -148,6 +160,10 @@ public static class HudBuilder
         var numbers = h.DamageNumbers = canvas.GameObject.AddComponent<DamageNumbersCanvas>()!;
         var calibration = DataAsset.Create<CalibrationData>();
         calibration.Name = "Damage Number Calibration";
+        // Spread wide and quick to rise, so a burst's numbers fan out and read one by one instead of piling up.
+        calibration.randomCircleOffset = 46f;
+        calibration.yAxisElevation = 120f;
+        calibration.duration = 0.65f;
         numbers.calibrationData = calibration;
         numbers.damageNumberParent = anchor;
         numbers.headShotCallback = hitChannel;

@@ -18,6 +18,8 @@ public sealed class HudObjects
     public Label WeaponName = null!;
     public Label[] WeaponSlotNames = [];
     public Image[] WeaponSlotFrames = [];
+    /// <summary>The lit edge of the panel that shows the weapon in hand.</summary>
+    public Image InHandFrame = null!;
     public RectTransform MiniMapSlot = null!;
     public RectTransform CrosshairSlot = null!;
     public Canvas VictoryCanvas = null!;

@@ -53,6 +53,7 @@ public static class MatchBuilder
         mapObject.AddComponent<Image>().Color = new Color(0.06f, 0.07f, 0.06f, 0.95f);
         var mapCentreAt = world.Spots.TryGetValue(WorldSpots.MapCentre, out var c) ? c : Vector3.Zero;
         MapPicture(mapObject, world, mapCentreAt, o.MapWorldSize);
+        DropHint(mapObject);
         var relay = mapObject.AddComponent<PointerEvents>();
         relay.Enabled = false;
         var selectorObject = Child(mapObject, "Selector");
@@ -237,6 +238,19 @@ public static class MatchBuilder
         var image = picture.AddComponent<RawImage>();
         image.Texture = DropMapPainter.Paint(world, new Vector2(centre.X, centre.Z), worldSize);
         image.RaycastTarget = false;
+    }
+
+    /// <summary>Says above the drop map what to do with it; it goes with the map.</summary>
+    public const string DropHintText = "CLICK THE MAP WHERE YOU WANT TO LAND";
+
+    static void DropHint(GameObject map)
+    {
+        var band = Hud.HudKit.Rect("Drop Hint", map.Transform, new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(520, 40));
+        // Just above the map's top edge.
+        band.Pivot = new Vector2(0.5f, 0f);
+        band.AnchoredPosition = new Vector2(0, 10);
+        Hud.HudKit.Fill(band, Hud.HudKit.Panel);
+        Hud.HudKit.Text(Hud.HudKit.Stretch("Text", band.Transform, 4), DropHintText, 20, TextAnchor.MiddleCenter, Hud.HudKit.Amber, true);
     }
 
     static GameObject Child(GameObject parent, string name)

@@ -104,6 +104,17 @@ public static class MatchTemplates
         voice.Volume = 0.7f;
         voice.OutputAudioMixerGroup = Front.FrontAssets.SfxGroup;
         rig.AddComponent<RandomSound>().audioClips.AddRange(SoundLibrary.Shared.Variants(SoundNames.ZombieIdle));
+        var steps = rig.AddComponent<ZombieSteps>();
+        var feet = new GameObject("Feet");
+        feet.Transform.SetParent(rig.Transform, false);
+        steps.Source = feet.AddComponent<AudioSource>();
+        steps.Source.PlayOnAwake = false;
+        steps.Source.SpatialBlend = 1f;
+        steps.Source.MinDistance = GameSounds.NearDistance;
+        steps.Source.MaxDistance = GameSounds.FarDistance * 0.6f;
+        steps.Source.Volume = ZombieSteps.Volume;
+        steps.Source.OutputAudioMixerGroup = Front.FrontAssets.SfxGroup;
+        steps.Steps = SoundLibrary.Shared.Variants(SoundNames.StepZombie);
         HitFeedback(root, rig, damageNumbers);
         // Asleep until the player comes within the enable trigger.
         controller.Enabled = false;

@@ -8,6 +8,8 @@ public static class PlayerAnimatorController
 {
     /// <summary>Upper-body bone the weapon layers are masked to.</summary>
     public const string UpperBody = "Spine";
+    /// <summary>Bool parameter and base-layer state of the crouch.</summary>
+    public const string CrouchParameter = "Crouch", CrouchState = "Crouch Blend";
 
     /// <summary>Builds a fresh controller over the player clips of a rig whose hips rest at <paramref name="hipsHeight"/>.</summary>
     public static AnimatorController Create(float hipsHeight = 0.95f)
@@ -34,6 +36,14 @@ public static class PlayerAnimatorController
         var landOut = land.AddTransition(locomotion);
         landOut.HasExitTime = true;
         landOut.ExitTime = 0.6f;
+        // Crouched, the body stays low standing or walking; jumps and falls leave it as from the standing blend.
+        c.AddParameter(CrouchParameter, AnimatorControllerParameterType.Bool);
+        var crouch = baseSm.AddState(CrouchState, new BlendTree("Crouch", "Speed").Add(clips["Crouch"], 0f).Add(clips["Crouch Walk"], 2f));
+        locomotion.AddTransition(crouch).When(AnimatorConditionMode.If, CrouchParameter).Duration = 0.15f;
+        crouch.AddTransition(locomotion).When(AnimatorConditionMode.IfNot, CrouchParameter).Duration = 0.15f;
+        crouch.AddTransition(jump).When(AnimatorConditionMode.If, "Jump").Duration = 0.1f;
+        crouch.AddTransition(fall).When(AnimatorConditionMode.If, "FreeFall").Duration = 0.15f;
+
         // The health's death trigger drops the body from whatever it was doing; it stays down.
         c.AddParameter("Death", AnimatorControllerParameterType.Trigger);
         var death = baseSm.AddState("Death", clips["Death"]);

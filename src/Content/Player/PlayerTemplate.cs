@@ -24,7 +24,8 @@ public static class PlayerTemplate
     public static GameObject Build() => Build(out _);
 
     /// <summary>The template and the channels and weapons it was wired with.</summary>
-    public static GameObject Build(out PlayerParts parts, string? characterId = CharacterRigs.DefaultCharacter)
+    /// <param name="dressFromChoice">True: the character customiser dresses each copy from the chosen character's records (build it for the chosen id).</param>
+    public static GameObject Build(out PlayerParts parts, string? characterId = CharacterRigs.DefaultCharacter, bool dressFromChoice = false)
     {
         parts = new PlayerParts();
         int playerLayer = EnsurePlayerLayer();
@@ -35,7 +36,8 @@ public static class PlayerTemplate
         foreach (var name in PropModels.WeaponNames) parts.Weapons[name] = PlayerWeapons.Create(name, templates, parts.Loot);
 
         // The rig root is the player object itself, so the animator, the input record and the hand IK share one object.
-        var player = CharacterRigs.CreatePlayer(characterId);
+        var player = CharacterRigs.CreatePlayer(characterId, accessories: !dressFromChoice);
+        if (dressFromChoice) Front.CharacterDressing.Customize(player);
         player.Transform.SetParent(root.Transform, false);
         player.Name = "Player";
         player.Tag = "Player";
@@ -55,7 +57,9 @@ public static class PlayerTemplate
         var health = player.AddComponent<ThirdPersonHealth>();
         health.HealthChannel = parts.Health;
         health.Animator = animator;
-        // The rig's armour models register under their keys when the health starts; a carried armour shows its model.
+        // The stored armour table of this player starts empty; the rig's models register under their keys
+        // through their markers when the health starts, and a carried armour shows its model.
+        health.armorList = new ArmorDictionary();
         if (player.Transform.Find("Armour") is { } armours)
             for (int i = 0; i < armours.ChildCount; i++)
                 armours.GetChild(i).GameObject.AddComponent<ArmorDataScript>().armorId = armours.GetChild(i).Name;
@@ -78,6 +82,9 @@ public static class PlayerTemplate
         ground.Dirt = landing;
         ground.Concrete = sounds.Variants(SoundNames.StepConcrete);
         ground.Wood = sounds.Variants(SoundNames.StepWood);
+        var duck = player.AddComponent<PlayerDuckPose>();
+        duck.Movement = movement;
+        duck.Animator = animator;
         var events = player.AddComponent<Player_AnimationEvents>();
         events._playerMovement = parts.Movement;
         events._playerShooting = parts.Shooting;
@@ -95,12 +102,16 @@ public static class PlayerTemplate
         var camera = cameraObject.AddComponent<Camera>();
         movement.PlayerCamera = cameraObject;
         camera.FarClipPlane = 600f;
+        // Close enough that the whole near plane stays inside the camera's collision sphere when a wall pulls it in.
+        camera.NearClipPlane = 0.1f;
         // The latest listener enabled is the one heard, so the landed player takes over from the glider.
         cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.BlendTime = 0.2f;
-        var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, new Vector3(0.6f, 0.1f, 0f), 50f);
-        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 2.1f, new Vector3(0.85f, 0.1f, 0f), 42f);
+        // Both cameras look down one line over the shoulder and differ only in distance and lens, so raising the aim
+        // zooms in on what the crosshair covered instead of sliding it away.
+        var follow = VirtualRig(root, "PlayerFollowCamera", cameraTarget.Transform, 10, 3.2f, Shoulder, 50f);
+        var aim = VirtualRig(root, "PlayerAimCamera", cameraTarget.Transform, 20, 2.1f, Shoulder, 42f);
         aim.GameObject.SetActive(false);
         var damageShake = follow.GameObject.AddComponent<Player_CameraShakeOnDamage>();
         damageShake.HealthChannel = parts.Health;
@@ -111,7 +122,16 @@ public static class PlayerTemplate
 
         var holder = FindDeep(player.Transform, "Weapon Holder");
         // Weapon models point along +Z; the hand's length runs along −Y.
-        if (holder != null) holder.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        if (holder != null) holder.LocalRotation = Rotation.Euler(HolderPitch, 0f, 0f);
+        // The gun hangs from the right hand, so the right hand's target on it is the hand's own pose:
+        // reaching for it leaves the hand where the animation put it instead of turning it (and the gun) again.
+        if (holder != null)
+            foreach (var data in parts.Weapons.Values)
+            {
+                var back = Quaternion.Inverse(holder.LocalRotation);
+                data.ikRightHandRotation = back;
+                data.ikRightHandPosition = Vector3.Transform(-holder.LocalPosition, back);
+            }
         var leftHold = new GameObject("Left Hand Weapon Hold");
         leftHold.Transform.SetParent(holder ?? player.Transform, false);
         var shootPoint = Child(player, "Shoot Point", new Vector3(0.2f, 1.4f, 0.6f));
@@ -120,13 +140,14 @@ public static class PlayerTemplate
         var aimTarget = Child(cameraTarget, "Aim Target", new Vector3(0, 0, 30f));
         var rigObject = Child(player, "Aim Rig", Vector3.Zero);
         var rig = rigObject.AddComponent<Rig>();
-        var weaponAim = Child(rigObject, "Weapon Aim", Vector3.Zero).AddComponent<MultiAimConstraint>();
-        weaponAim.ConstrainedObject = holder;
-        weaponAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 1f));
+        // The chest turns first and the weapon last, so the chest's turn does not swing the aimed gun off its target.
         var bodyAim = Child(rigObject, "Body Aim Constraint", Vector3.Zero).AddComponent<MultiAimConstraint>();
         bodyAim.ConstrainedObject = FindDeep(player.Transform, "Chest");
         bodyAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 0.5f));
         bodyAim.MaxAngle = 50f;
+        var weaponAim = Child(rigObject, "Weapon Aim", Vector3.Zero).AddComponent<MultiAimConstraint>();
+        weaponAim.ConstrainedObject = holder;
+        weaponAim.SourceObjects.Add(new WeightedTransform(aimTarget.Transform, 1f));
         var rigBuilder = player.AddComponent<RigBuilder>();
         rigBuilder.Layers.Add(new RigLayer(rig));
         SetLayerRecursive(rigObject, playerLayer);
@@ -140,6 +161,12 @@ public static class PlayerTemplate
         var impact = WeaponEffects.ImpactTemplate(templates);
         var flash = WeaponEffects.MuzzleFlash(player, parts.Shooting);
         int aimMask = ~(1 << playerLayer) & ~(1 << 2);
+        var aimPoint = player.AddComponent<CrosshairAimPoint>();
+        aimPoint.Target = aimTarget.Transform;
+        aimPoint.Body = cameraTarget.Transform;
+        aimPoint.Mask = aimMask;
+        // Tracers leave from the muzzle of the gun as the aim pose holds it, not where it was when equipped.
+        shootPoint.AddComponent<FollowMuzzle>().Shooting = parts.Shooting;
         var scopeCamera = PlayerScope.Camera(root, cameraTarget.Transform);
         var scopeOverlay = PlayerScope.Overlay();
         foreach (var gun in (WeaponSystem_GunShot_Single[])[single, burst])
@@ -174,6 +201,12 @@ public static class PlayerTemplate
         return root;
     }
 
+    /// <summary>Weapon models point along +Z and the hand's length runs along −Y; a little short of square, so a pistol at the side points ahead of the feet.</summary>
+    const float HolderPitch = 75f;
+
+    /// <summary>Shoulder offset shared by the follow and aim cameras.</summary>
+    public static readonly Vector3 Shoulder = new(0.6f, 0.1f, 0f);
+
     static VirtualCamera VirtualRig(GameObject root, string name, Transform follow, int priority, float distance, Vector3 shoulder, float fov)
     {
         var go = new GameObject(name);
@@ -185,6 +218,8 @@ public static class PlayerTemplate
         v.ThirdPerson.CameraDistance = distance;
         v.ThirdPerson.ShoulderOffset = shoulder;
         v.ThirdPerson.Damping = new Vector3(0.05f, 0.1f, 0.1f);
+        // Walls and roofs of the world push the camera in toward the player rather than hide it.
+        v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer;
         return v;
     }
 

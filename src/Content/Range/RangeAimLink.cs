@@ -29,8 +29,9 @@ public sealed class RangeAimLink : Behaviour
     Animator? animator;
     FPCameraControl? moduleCamera;
     PlayerCamera? pawnCamera;
-    Action? onStart, onStop, onShot;
+    Action? onStart, onStop, onShot, onEmpty;
     WeaponShootingSystem? gun;
+    WeaponAnimatorSystem? arms;
 
     protected override void Awake()
     {
@@ -42,29 +43,38 @@ public sealed class RangeAimLink : Behaviour
         onStart = () => Aim(true);
         onStop = () => Aim(false);
         gun = GetComponent<WeaponShootingSystem>();
+        arms = GetComponent<WeaponAnimatorSystem>();
         onShot = Kick;
+        onEmpty = DryFire;
     }
 
     protected override void OnEnable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback += onStart; moduleCamera.OnStopZoomCallback += onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback += onStart; pawnCamera.OnStopZoomCallback += onStop; }
-        if (moduleCamera != null && gun != null) gun.OnShootCallback += onShot;
+        if (moduleCamera != null && gun != null) { gun.OnShootCallback += onShot; gun.OnEmptyCallback += onEmpty; }
     }
 
     protected override void OnDisable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback -= onStart; moduleCamera.OnStopZoomCallback -= onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback -= onStart; pawnCamera.OnStopZoomCallback -= onStop; }
-        if (gun != null) gun.OnShootCallback -= onShot;
+        if (gun != null) { gun.OnShootCallback -= onShot; gun.OnEmptyCallback -= onEmpty; }
     }
 
     // The gun's own camera recoil, half its upward force and a side push from its range, as a one-off turn of the view.
+    // The arms animator sees only the pawn's zoom: aimed under the module player, its hip shot is replaced by the aimed one, which returns to the aim.
     void Kick()
     {
+        if (Aiming && arms != null) arms.CrossFadeAnimation(arms.fireZoomState);
         var recoil = gun?.recoilConfig?.defaultCameraRecoil;
         if (recoil == null || moduleCamera == null) return;
         moduleCamera.AddRotation(Rng.Range(recoil.sideForceRange.X, recoil.sideForceRange.Y) * 0.5f, recoil.upForce * 0.5f);
+    }
+
+    void DryFire()
+    {
+        if (Aiming && arms != null) arms.CrossFadeAnimation(arms.dryFireZoomState);
     }
 
     /// <summary>True while the holder aims through this gun.</summary>

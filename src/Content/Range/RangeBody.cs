@@ -146,7 +146,10 @@ public static class RangeBody
         voice.SpatialBlend = 1f;
         voice.MinDistance = 1.5f;
         voice.MaxDistance = 25f;
-        go.AddComponent<GrabJoint>();
+        // The hold breaks by the distance to the carrier's root, the player's feet, while the crate hangs from the camera:
+        // the reach allows for the eye's height at any pitch, so only a crate left behind lets go.
+        var joint = go.AddComponent<GrabJoint>();
+        joint.breakDistance = RangePlayer.EyeHeight + joint.anchor.Length() + 0.6f;
         var knock = go.AddComponent<PhysicsCollisionSound>();
         var hits = SoundLibrary.Shared.Variants(SoundNames.HitSurface);
         // Squared impact speeds: a set-down is silent, a drop knocks, a throw bangs.
@@ -206,9 +209,8 @@ public static class RangeBody
         box.SharedMaterial = s.Steel;
         var health = go.AddComponent<CharacterHealth>();
         health.maxHealth = health.health = 40f;
-        var hitbox = model.AddComponent<Hitbox>();
-        hitbox.healthComponent = health;
-        hitbox.multiplier = 1f;
+        // No armour on the satchel: a hitbox's protection would swallow the first hundred points of every life.
+        Hitbox(model, health);
         go.AddComponent<Explode>()._damage = ChargeDamage;
         var charge = go.AddComponent<RangeBodyCharge>();
         charge.model = model;
@@ -246,6 +248,7 @@ public static class RangeBody
         health.healthEffect.Add(new RegenerationEffect { increasePoints = 2, rateTime = 0.5f, delayTime = 4f });
         // Hurt below half, the world sounds lower and slower.
         health.healthEffect.Add(new PitchMixerEffect { mixer = mixer, parameter = PitchParameter, health = 50f, minPitch = 0.6f });
+        root.AddComponent<RangeHealthEffectsResume>();
         var respawn = root.AddComponent<RangeBodyRespawn>();
         respawn.respawn.position = respawnAt;
         respawn.respawn.rotation = Vector3.Zero;
@@ -261,6 +264,7 @@ public static class RangeBody
         grab.grabRange = 2.2f;
         grab.throwForce = 45f;
         grab.cullingLayer = solid;
+        root.AddComponent<RangeGrabHands>().arsenal = arsenal;
 
         var footsteps = root.AddComponent<FootstepSoundSystem>();
         footsteps.mapping = steps;

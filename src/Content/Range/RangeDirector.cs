@@ -72,7 +72,7 @@ public sealed class RangeDirector : Behaviour
         ui?.UpdateLifeBar();
         ui?.Update_MaxShieldValue(shield);
         ui?.Update_CurrentShieldValue(shield);
-        ShowCounters();
+        // The counters are built showing the start (no score, wave one): setting them now would pop all four under the ready sign.
         StartCoroutine(Run());
     }
 
@@ -81,7 +81,7 @@ public sealed class RangeDirector : Behaviour
         for (int w = 0; w < Waves.Length; w++)
         {
             wave = w + 1;
-            Ui?.Update_WaveText(wave + "/" + Waves.Length);
+            if (w > 0) Ui?.Update_WaveText(WaveText(wave));
             if (w > 0) yield return new WaitSeconds(pauseBetweenWaves);
             Ui?.Timer(countdownSeconds);
             yield return new WaitSeconds(countdownSeconds);
@@ -137,6 +137,9 @@ public sealed class RangeDirector : Behaviour
         Ui?.Update_EnemiesEliminated(eliminated.ToString());
         Ui?.Update_EnemiesRemaining(remaining.ToString());
     }
+
+    /// <summary>The wave counter's text: the wave under way out of all of them.</summary>
+    public static string WaveText(int wave) => wave + "/" + Waves.Length;
 
     void ShowCounters()
     {

@@ -8,7 +8,9 @@ namespace Quarnfeld.Content.Range;
 public sealed class RangeFireKey : Behaviour
 {
     public const string MouseFire = "<Mouse>/leftButton";
-    public string keyPath = "<Keyboard>/f";
+    /// <summary>Not F: that is the use key, and holding it at the yard's carbine would empty the gun in hand.</summary>
+    public const string KeyFire = "<Keyboard>/v";
+    public string keyPath = KeyFire;
 
     InputAction? action;
     readonly List<(int Index, string? Previous)> moved = new();

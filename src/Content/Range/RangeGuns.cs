@@ -124,6 +124,9 @@ public static class RangeGuns
         var lens = Quad("Scope Lens", model, eye, 0.062f, lensMaterial);
         var reticleMaterial = new Material(Shader.Transparent) { Name = "Scope Reticle", Color = Color.White, MainTexture = ScopeTexture(128) };
         var reticle = Quad("Scope Reticle", model, eye + new Vector3(0, 0, -0.001f), 0.062f, reticleMaterial);
+        // Black around the round view out to past the screen's edges, so the aimed scope fills the screen; it goes with the reticle.
+        var surroundMaterial = new Material(Shader.Transparent) { Name = "Scope Surround", Color = Color.White, MainTexture = SurroundTexture(256, 0.48f / SurroundScale * 0.97f) };
+        Quad("Scope Surround", reticle.Transform, new Vector3(0, 0, -0.0002f), 0.062f * SurroundScale, surroundMaterial);
         lens.SetActive(false);
         reticle.SetActive(false);
 
@@ -195,15 +198,16 @@ public static class RangeGuns
     {
         var t = GameObject.CreateTemplate("Range Tracer");
         var trail = t.AddComponent<TrailRenderer>();
-        trail.Time = 0.06f;
+        // Wide and slow enough to be seen down the lanes: a couple of pixels at the middle distances, in flight for several frames.
+        trail.Time = 0.12f;
         trail.MinVertexDistance = 0.05f;
-        trail.StartWidth = 0.018f;
-        trail.EndWidth = 0f;
+        trail.StartWidth = 0.07f;
+        trail.EndWidth = 0.01f;
         trail.StartColor = new Color(1f, 0.92f, 0.6f, 0.9f);
         trail.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
         trail.ShadowCastingMode = ShadowCastingMode.Off;
         var bullet = t.AddComponent<PoolTrailBullet>();
-        bullet.duration = 0.004f; // seconds per metre
+        bullet.duration = 0.008f; // seconds per metre
         return bullet;
     }
 
@@ -240,6 +244,23 @@ public static class RangeGuns
     {
         var t = new PixelTexture(size, size);
         Paint(size, true, t.SetPixel);
+        t.Apply();
+        return t;
+    }
+
+    const float SurroundScale = 5f;
+
+    /// <summary>Opaque black with a clear disc of the given radius (a fraction of the side) in the middle.</summary>
+    public static Texture2D SurroundTexture(int size, float hole)
+    {
+        var t = new Texture2D(size, size, false);
+        float c = size * 0.5f, r = hole * size;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = x + 0.5f - c, dy = y + 0.5f - c;
+            t.SetPixel(x, y, new Color(0f, 0f, 0f, dx * dx + dy * dy < r * r ? 0f : 1f));
+        }
         t.Apply();
         return t;
     }

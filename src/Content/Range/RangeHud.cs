@@ -15,7 +15,7 @@ public static class RangeHud
     public const string ControlsHintName = "Controls Hint";
     /// <summary>The controls hint for each player: the touch player reads only the on-screen controls.</summary>
     public const string KeyboardControls = "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons\n<b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> pause",
-        TouchControls = "<b>LMB</b> is finger 0: drag the sticks, press the buttons   <b>F</b> fire\n<b>ALT</b> cursor   <b>TAB</b> keyboard player   <b>Esc</b> pause";
+        TouchControls = "<b>LMB</b> is finger 0: drag the sticks, press the buttons   <b>V</b> fire\n<b>ALT</b> cursor   <b>TAB</b> keyboard player   <b>Esc</b> pause";
     const float PopSeconds = 0.35f;
     static readonly Color Accent = FrontUi.Accent;
     static readonly Color Health = Color.FromBytes(224, 72, 72);
@@ -31,6 +31,7 @@ public static class RangeHud
         var left = Panel(root, "Score Panel", new Vector2(0, 1), new Vector2(24, -24), new Vector2(250, 96), new Vector2(0, 1));
         var score = Counter(left, "Score", "SCORE", new Vector2(14, -10), pop);
         var wave = Counter(left, "Wave", "WAVE", new Vector2(150, -10), pop);
+        wave.Text = RangeDirector.WaveText(1);
         var right = Panel(root, "Targets Panel", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(250, 96), new Vector2(1, 1));
         var eliminated = Counter(right, "Enemies Eliminated", "DOWN", new Vector2(14, -10), pop);
         var remaining = Counter(right, "Enemies Remaining", "LEFT", new Vector2(150, -10), pop);
@@ -107,6 +108,15 @@ public static class RangeHud
         flare.Transform.LocalScale = new Vector3(0, 0, 1);
         rt.GameObject.AddComponent<Animator>().Controller = pop;
         return label;
+    }
+
+    /// <summary>The shield's caption, bar and number in the vitals panel.</summary>
+    public static IEnumerable<GameObject> ShieldRow(ShootingRange_UIController hud)
+    {
+        var panel = hud.Transform.Parent?.Find("Vitals Panel");
+        if (panel == null) yield break;
+        foreach (var name in new[] { "Shield Caption", "Sldr Shield", "Txt Shield" })
+            if (panel.Find(name) is { } t) yield return t.GameObject;
     }
 
     static (Slider, Label) Bar(Transform panel, string name, string caption, float y, Color color)

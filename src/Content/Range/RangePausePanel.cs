@@ -83,6 +83,8 @@ public static class RangePausePanel
         var property = new CanvasProperty(canvas, OpenPath, crossfade: true, disable: true, holdInteraction: false, hardwareCursor: true, freezeTime: true, freezeScale: 0f, lockMapNames: ["Player"]);
         manager.properties.Add(property);
         property.onToggleEvent.AddStoredListener(open => group.BlocksRaycasts = open);
+        var hider = managerObject.AddComponent<RangePauseHudHider>();
+        property.onToggleEvent.AddStoredListener(open => hider.Show(open));
         resume.onClick.AddStoredListener(() => Close(manager));
         apply.onClick.AddStoredListener(() => Apply(board));
         leave.targetScene = exitScene;

@@ -29,6 +29,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? hint;
     /// <summary>The controls line at the bottom, told which player is in play.</summary>
     public Label? controlsHint;
+    /// <summary>Readouts of what only the touch player has (the shield): the keyboard player takes no armour, and its bar could never fill.</summary>
+    public List<GameObject> touchOnly = new();
     public Key switchKey = Key.Tab;
     public Key cursorKey = Key.LeftAlt;
 
@@ -102,6 +104,7 @@ public sealed class RangePlayerSwitch : Behaviour
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
         if (controlsHint != null) controlsHint.Text = keyboard ? RangeHud.KeyboardControls : RangeHud.TouchControls;
+        foreach (var go in touchOnly) if (go != null) go.SetActive(!keyboard);
         var mount = keyboard ? keyboardMount : touchMount;
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);

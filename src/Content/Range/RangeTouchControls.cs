@@ -15,7 +15,8 @@ public static class RangeTouchControls
     public const string LookPadName = "Look Pad";
     public const string SafeAreaName = "Safe Area";
     public const string JumpName = "Jump Button", CrouchName = "Crouch Button", AimName = "Aim Button", FireModeName = "Fire Mode Button",
-        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button";
+        WeaponName = "Weapon Button", AutoRunName = "Auto Run Button", GrenadeName = "Grenade Button", MeleeName = "Melee Button",
+        ReloadName = "Reload Button";
 
     /// <summary>The movement stick's centre from the lower-left corner, in reference pixels: above the vitals panel.</summary>
     public static readonly Vector2 MoveCentre = new(136, 228);
@@ -30,10 +31,9 @@ public static class RangeTouchControls
     static readonly Color Accent = FrontUi.Accent;
     static readonly Color Press = new(1f, 0.88f, 0.7f, 1f);
 
-    /// <summary>The controls' canvas (drawn under the readout), wired to the touch player and the weapon belt; adds an event system when the scene has none.</summary>
+    /// <summary>The controls' canvas (drawn under the readout), wired to the touch player and the weapon belt.</summary>
     public static GameObject Build(RangePlayerRig player, RangeArsenal arsenal)
     {
-        if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = FrontUi.Canvas(CanvasName, 15);
         var safe = FrontUi.Fill(SafeAreaName, canvas.Transform);
         // Anchored to the safe area, a notch or rounded corner never covers a control.
@@ -60,8 +60,11 @@ public static class RangeTouchControls
         FrontUi.Image(rt, new Color(0.05f, 0.07f, 0.08f, 0.06f));
         Corners(rt.Transform, 22f, 2f, Accent.WithAlpha(0.55f));
         // Along the pad's top edge: the bottom edge runs under the jump and crouch buttons.
+        // Light text on a dark tab of its own: the world behind the pad is often bright sand or sky.
+        var tab = FrontUi.Rect("Caption Backing", rt.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 24));
+        FrontUi.Image(tab, FrontUi.Glass.WithAlpha(0.8f), raycast: false);
         var caption = FrontUi.Rect("Caption", rt.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -16), new Vector2(0, 20));
-        FrontUi.Label(caption, "DRAG TO LOOK", 13, TextAnchor.MiddleCenter, FrontUi.Muted.WithAlpha(0.75f));
+        FrontUi.Label(caption, "<b>DRAG TO LOOK</b>", 14, TextAnchor.MiddleCenter, FrontUi.Ink);
         var marker = FrontUi.Rect("Touch Marker", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         Face(FrontUi.Image(marker, Accent.WithAlpha(0.8f), raycast: false), ring);
 
@@ -124,6 +127,10 @@ public static class RangeTouchControls
             if (held && !rig.IsZooming()) rig.ZoomIn();
             else if (!held && rig.IsZooming()) rig.ZoomOut();
         });
+
+        // A touch player has no reload key: the held gun's reload, asked for as the key would.
+        var reload = RoundButton(root, ReloadName, "RELOAD", new Vector2(1, 0), new Vector2(-396, 188), disc, ring);
+        reload.GameObject.AddComponent<Button>().OnClick.AddListener(() => arsenal.Reload?.RequestReload());
 
         var mode = RoundButton(root, FireModeName, "MODE", new Vector2(1, 0), new Vector2(-230, 330), disc, ring);
         mode.GameObject.AddComponent<Button>().OnClick.AddListener(arsenal.NextFireMode);

@@ -11,10 +11,10 @@ using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Each weapon's own readout, carried by its template so a copy reads its own systems: the framework's name, round and reserve receivers, the fire mode, and the reload ring.</summary>
+/// <summary>Each weapon's own readout, carried by its template so a copy reads its own systems: the framework's name, round and reserve receivers, and the fire mode.</summary>
 public static class RangeWeaponHud
 {
-    public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode", RingName = "Reload Ring";
+    public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode";
 
     public static void Attach(GameObject holder, AmmoSystem? ammo, WeaponShootingSystem? gun)
     {
@@ -35,7 +35,15 @@ public static class RangeWeaponHud
         if (gun != null)
         {
             // The framework's label names a weapon's one mode; a weapon that switches shows the mode in use.
-            if (gun.fireMode is FireMode.Single or FireMode.Queue or FireMode.Free) modeRect.GameObject.AddComponent<FireModeReceiver>().shootingSystem = gun;
+            if (gun.fireMode is FireMode.Single or FireMode.Queue or FireMode.Free)
+            {
+                // Its texts in the switching label's words and case.
+                var receiver = modeRect.GameObject.AddComponent<FireModeReceiver>();
+                receiver.shootingSystem = gun;
+                receiver.single = "SINGLE";
+                receiver.queue = "BURST";
+                receiver.free = "AUTO";
+            }
             else modeRect.GameObject.AddComponent<RangeFireModeLabel>().gun = gun;
         }
 
@@ -52,23 +60,7 @@ public static class RangeWeaponHud
         FrontUi.Label(resRect, "--", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
         resRect.GameObject.AddComponent<ClipCountReceiver>().reloadSystem = reload;
 
-        if (reload is not WeaponStandardReloadSystem and not WeaponSequentialReloadSystem) return;
-        var holderRect = FrontUi.Rect(RingName, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -64), new Vector2(56, 56));
-        var back = FrontUi.Image(holderRect, new Color(0f, 0f, 0f, 0.35f), raycast: false);
-        back.Sprite = Ring;
-        var fillRect = FrontUi.Fill("Ring Fill", holderRect.Transform);
-        var fill = FrontUi.Image(fillRect, FrontUi.Accent, raycast: false);
-        fill.Sprite = Ring;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        var countRect = FrontUi.Fill("Countdown", holderRect.Transform);
-        var count = FrontUi.Label(countRect, string.Empty, 13, TextAnchor.MiddleCenter, FrontUi.Ink);
-        holderRect.GameObject.SetActive(false);
-        // The ring's component sits on the weapon beside its reload system, as the ring expects.
-        var ring = holder.AddComponent<ReloadCrosshair>();
-        ring.circle = fill;
-        ring.text = count;
+        // The reload's countdown is the heads-up display's own, beside this readout: a second timer on the gun showed the same at once.
     }
 
     public const string CrosshairName = "Framework Crosshair";
@@ -110,6 +102,4 @@ public static class RangeWeaponHud
         };
     }
 
-    static Sprite? ring;
-    static Sprite Ring => ring ??= Sprite.Create(RangeTouchControls.DiscTexture(96, 0.72f))!;
 }

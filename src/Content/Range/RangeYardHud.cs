@@ -25,7 +25,9 @@ public static class RangeYardHud
         // The prompt pulses each time it changes, so a new object looked at is noticed.
         prompt.GameObject.AddComponent<ScaleShake>();
 
-        var list = Rect(BoardName, canvas.Transform, new Vector2(1, 1), new Vector2(-20, -150), new Vector2(EntrySize.X, BoardCapacity * (EntrySize.Y + 4)));
+        // The board has a canvas of its own above the pause panel, whose APPLY reports on it.
+        var boardCanvas = Canvas("Yard Board Canvas", 45);
+        var list = Rect(BoardName, boardCanvas.Transform, new Vector2(1, 1), new Vector2(-20, -150), new Vector2(EntrySize.X, BoardCapacity * (EntrySize.Y + 4)));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>()!;
         layout.Spacing = 4;
         layout.ChildAlignment = TextAnchor.UpperRight;

@@ -8,13 +8,19 @@ using Quarnfeld.Host.UI;
 namespace Quarnfeld.Content.Range;
 
 /// <summary>Gives whichever first-person camera is active the look-at viewer, shows what the looked-at pickup offers, and notes every pickup taken on the board.</summary>
-/// <remarks>The viewer goes on the main camera's object, so its transform (the user handed to a pickup) sits under the player that carries the health and inventories the pickups look for.</remarks>
+/// <remarks>
+/// The viewer's transform is the user handed to a pickup, which looks for the health and the weapon inventory above it. The belt's
+/// inventory hangs under the player on its own object, so the viewer sits on a child of the belt (below the player's health too),
+/// casting from the main camera; without a belt it goes on the camera's object.
+/// </remarks>
 public sealed class RangeYardLookout : Behaviour
 {
     public List<LootObject> loot = new();
     public Label? prompt;
     public NotificationBoard? board;
     public float viewRange = 1.75f;
+
+    public const string ViewerName = "Yard Viewer";
 
     Camera? mounted;
     InteractiveObjectViewer? viewer;
@@ -61,12 +67,24 @@ public sealed class RangeYardLookout : Behaviour
         mounted = camera;
         viewer = null;
         if (camera == null) return;
-        viewer = camera.GetComponent<InteractiveObjectViewer>() ?? camera.GameObject.AddComponent<InteractiveObjectViewer>();
+        viewer = Host(camera).GetComponent<InteractiveObjectViewer>() ?? Host(camera).AddComponent<InteractiveObjectViewer>();
         viewer.viewPoint = camera.Transform;
         viewer.range = viewRange;
         // The pickups are trigger volumes the ray must stop at.
         viewer.triggerInteraction = QueryTriggerInteraction.Collide;
         viewer.Enabled = true;
+    }
+
+    // The belt moves to the active player's hands: its child goes with it.
+    static GameObject Host(Camera camera)
+    {
+        var belt = GameObject.FindFirstObjectOfType<RangeArsenal>();
+        if (belt == null) return camera.GameObject;
+        var child = belt.Transform.Find(ViewerName);
+        if (child != null) return child.GameObject;
+        var go = new GameObject(ViewerName) { Layer = belt.GameObject.Layer };
+        go.Transform.SetParent(belt.Transform, false);
+        return go;
     }
 
     void Show(LootObject o, int code)

@@ -26,6 +26,10 @@ public static class BootScene
         var fader = faderRect.GameObject.AddComponent<Fader>()!;
         fader.GroupCanvas = group;
         fader.ImgFader = background;
+        // The loading pictures fill the screen under the title; the slideshow starts when the menu's start button asks for it.
+        var pictures = LoadingPictures.Create();
+        var picture = FrontUi.Image(FrontUi.Fill("Loading Picture", faderRect.Transform), Color.White, raycast: false);
+        picture.Sprite = pictures[0];
 
         var band = FrontUi.Rect("Band", faderRect.Transform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 40), new Vector2(0, 3));
         FrontUi.Image(band, FrontUi.Accent.WithAlpha(0.6f), raycast: false);
@@ -57,6 +61,12 @@ public static class BootScene
         controller._loadingSlider = slider;
         controller.loadingText = loadingText;
         var slideshow = controllerObject.AddComponent<RandomImageTransitionScript>()!;
+        slideshow.imagePlacer = picture;
+        slideshow.images = pictures;
+        // The loading sequence lasts several seconds; each picture stays long enough to be seen.
+        slideshow.exhibitTime = 3f;
+        slideshow.fadeOutTime = 0.6f;
+        slideshow.fadeIntTime = 0.4f;
         slideshow.Enabled = false;
     }
 }

@@ -20,6 +20,8 @@ public static class MainMenuScene
     public const string MasterVolumeKey = "Master Volume", MusicVolumeKey = "Music Volume", EffectsVolumeKey = "Effects Volume";
     public const string ShadowsKey = "Shadows", ResolutionKey = "Resolution", DisplayModeKey = "Display Mode", VSyncKey = "VSync";
 
+    public const string RangeButtonName = "Range Button";
+
     public static void Build(Scene scene) => Build(scene, MatchScene);
 
     /// <summary>Builds the menu with the start button leading to the given match scene.</summary>
@@ -65,8 +67,9 @@ public static class MainMenuScene
 
         var start = FrontUi.Button(canvas.Transform, "Start Button", "<b>PLAY</b>", new Vector2(0, 1), new Vector2(60, -250), new Vector2(320, 62), 30, new Vector2(0, 0.5f));
         start.OnClick.AddStoredListener(controller, nameof(MainMenu_Controller.Btn_Start));
+        start.OnClick.AddStoredListener(controllerObject.AddComponent<StartGameScript>()!, nameof(StartGameScript.ImageFader));
         // The shooting range is a scene of its own; from it, Esc comes back here through the boot scene.
-        var range = FrontUi.Button(canvas.Transform, "Range Button", "SHOOTING RANGE", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
+        var range = FrontUi.Button(canvas.Transform, RangeButtonName, "SHOOTING RANGE", new Vector2(0, 1), new Vector2(60, -326), new Vector2(320, 52), 24, new Vector2(0, 0.5f));
         range.OnClick.AddStoredListener(() => SceneManager.LoadScene(ShootingRangeScene.Name));
         var rangeWeapons = RangeWeapons(canvas.Transform);
         var settingsButton = FrontUi.Button(canvas.Transform, "Settings Button", "SETTINGS", new Vector2(0, 1), new Vector2(60, -392), new Vector2(320, 52), 24, new Vector2(0, 0.5f));

@@ -59,7 +59,7 @@ public static class ScenarioScene
         var world = WorldBuilder.Build(scene, Seed);
         timer?.Lap("world");
         // The character the menu chose, as the character file names it.
-        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId());
+        var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId(), dressFromChoice: true);
         timer?.Lap("player template");
         var body = template.Transform.Find(PlayerObject)!.GameObject;
         var health = body.GetComponent<ThirdPersonHealth>()!;
@@ -105,6 +105,7 @@ public static class ScenarioScene
         var music = BuildMusic();
         timer?.Lap("music");
         GliderCamera(match.GliderTemplate);
+        GliderRider(match.GliderTemplate, Front.CharacterAssets.ChosenCharacterId());
         HudBuilder.BuildGliderReadout(match.GliderTemplate, match.PlayerEvents.OffsetHeight);
         var controller = match.Controller;
         MissionHudBuilder.Attach(match.Mission, hud.Mission, notifications);
@@ -121,6 +122,7 @@ public static class ScenarioScene
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
+        FullMapBuilder.Build(hud, match, world.Spots[WorldSpots.MapCentre], 2 * TownLayout.HalfSize);
         MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
         controller.DebugMode = debugMode;
         BindScore(score, match);
@@ -165,7 +167,23 @@ public static class ScenarioScene
         cam.Transform.LocalRotation = Rotation.Euler(18f, 0, 0);
         cam.AddComponent<Camera>().FarClipPlane = 800f;
         cam.AddComponent<AudioListener>();
+        Match.GliderCameraRig.Attach(glider, cam.Transform);
     }
+
+    /// <summary>The chosen character hangs from the glider's bar in its glide pose, so the player sees who flies.</summary>
+    static void GliderRider(GameObject glider, string? characterId)
+    {
+        var rider = CharacterRigs.CreatePlayer(characterId);
+        rider.Name = "Glider Rider";
+        rider.Transform.SetParent(glider.Transform, false);
+        var look = CharacterRigs.LookOf(characterId ?? CharacterRigs.DefaultCharacter);
+        // Hands on the bar: the raised arms reach about this far above the feet.
+        rider.Transform.LocalPosition = new Vector3(0, PropModels.GliderBarHeight - RiderReach, 0);
+        if (rider.GetComponent<Quarnfeld.Host.Animation.Animator>() is { } animator)
+            animator.Controller = CharacterClips.SingleClipController(CharacterClips.Player(CharacterRigs.HipsHeight(look.Id))["Glide"]);
+    }
+
+    const float RiderReach = 2.15f;
 
     static void BuildMiniMap(HudObjects hud, MatchObjects match, GameController controller)
     {
@@ -180,8 +198,11 @@ public static class ScenarioScene
         if (dropPicture?.Texture != null) map.GameObject.AddComponent<RawImage>().Texture = dropPicture.Texture;
         else HudKit.Fill(map, new Color(0.27f, 0.36f, 0.24f, 0.85f));
         var icons = HudKit.Rect("Icons", map.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
-        var arrow = HudKit.Rect("Player Arrow", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 14));
-        HudKit.Fill(arrow, HudKit.Amber);
+        // The arrow turns with the map's axis, so its point shows the player's heading on the map as drawn.
+        var arrow = HudKit.Rect("Player Arrow", axis.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(18, 20));
+        var arrowImage = arrow.GameObject.AddComponent<Image>();
+        arrowImage.Sprite = MapIconArt.PlayerArrow();
+        arrowImage.RaycastTarget = false;
         var template = GameObject.CreateTemplate("Map Icon");
         template.Layer = 5;
         var iconRect = template.AddComponent<RectTransform>();
@@ -295,7 +316,7 @@ public static class ScenarioScene
         var shooting = template.GetComponentInChildren<Player_ThirdPersonShooting>(true);
         for (int i = 0; i < hud.WeaponSlotNames.Length; i++)
         {
-            hud.WeaponSlotNames[i].Text = (i + 1) + "  EMPTY";
+            hud.WeaponSlotNames[i].Text = SlotIcon.EmptyText;
             var slot = canvas.Find("Weapon Slot " + (i + 1));
             var button = slot?.GetComponent<WeaponSystem_CanvasWeaponButton>();
             if (slot == null || button == null) continue;
@@ -306,7 +327,8 @@ public static class ScenarioScene
             slot.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0);
             for (int c = slot.ChildCount - 1; c >= 0; c--) slot.GetChild(c).GameObject.SetActive(false);
             var icon = SlotIconIn(hud.WeaponSlotFrames[i].Transform);
-            // The name moves right to make room for the icon.
+            icon.NameLabel = hud.WeaponSlotNames[i];
+            // The name sits right, clear of the key and the icon.
             hud.WeaponSlotNames[i].Alignment = TextAnchor.MiddleRight;
             button.Wire(shooting, parts.Reload, i == 0 ? WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon1 : WeaponSystem_CanvasWeaponButton.ButtonEquipInput.weapon2, hud.WeaponSlotNames[i], icon.Icon, null);
             button._hasWeapon.AddStoredListener(icon, nameof(SlotIcon.Show));
@@ -317,7 +339,7 @@ public static class ScenarioScene
     /// <summary>The stored weapon's icon at the left end of a heads-up slot, drawn while the slot holds a weapon.</summary>
     static SlotIcon SlotIconIn(Transform slot)
     {
-        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(5, 0), new Vector2(52, 22));
+        var rect = HudKit.Rect("Weapon Icon", slot, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(46, 20));
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = Color.White;
         image.RaycastTarget = false;
@@ -360,6 +382,10 @@ public static class ScenarioScene
         rect.AnchoredPosition = new Vector2(0, 120);
         var layout = row.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
+        // Buttons keep their own height, stacked from the bottom, however many weapons are in reach.
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.LowerCenter;
 
         var button = GameObject.CreateTemplate("Loot Button");
         button.Layer = 5;
@@ -368,7 +394,10 @@ public static class ScenarioScene
         var image = button.AddComponent<Image>();
         image.Color = HudKit.Panel;
         var b = button.AddComponent<Button>();
-        var label = HudKit.Text(HudKit.Stretch("Text", button.Transform, 4), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
+        var labelRect = HudKit.Stretch("Text", button.Transform, 4);
+        // Clear of the icon at the left.
+        labelRect.OffsetMin = new Vector2(66, 4);
+        var label = HudKit.Text(labelRect, "", 16, TextAnchor.MiddleCenter, HudKit.Ink, true);
         // The weapon's icon at the left of its pick-up button.
         var iconRect = HudKit.Rect("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(52, 22));
         var icon = iconRect.GameObject.AddComponent<Image>();
@@ -430,6 +459,9 @@ public static class ScenarioScene
         return po;
     }
 
+    /// <summary>The ammunition box's notice; "%" becomes the count and "&" the ammunition's name.</summary>
+    public const string AmmoMessage = "Picked up % & rounds";
+
     static PoolObject AmmoTemplate(string name, WeaponSystem_ItemData data, NotificationMessageChannelSO notifications)
     {
         var go = GameObject.CreateTemplate(name + " Ammo");
@@ -439,7 +471,9 @@ public static class ScenarioScene
         trigger.IsTrigger = true;
         trigger.Radius = 1f;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
-        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "", visual, notifications);
+        ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "&", visual, notifications);
+        // The notice names what was taken: "Picked up 24 SMG rounds".
+        ammo.Message = AmmoMessage;
         ammo.PickupSFX = GameSounds.Adapter(SoundNames.PickupItem, 0.8f, false);
         var po = go.AddComponent<PoolObject>();
         po.SetPoolObjectID(PoolId(name, 'A'));

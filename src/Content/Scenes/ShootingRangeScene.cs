@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Front;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
 using Quarnfeld.Host.UI;
@@ -17,6 +18,7 @@ public static class ShootingRangeScene
     public static void Build(Scene scene)
     {
         WorldAtmosphere.Apply(null, 180f);
+        SceneEventSystem.Build();
         var surfaces = new RangeSurfaces();
         RangeArt.Build(surfaces);
         RangeArena.Build(surfaces);
@@ -34,7 +36,9 @@ public static class ShootingRangeScene
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
+        players.touchOnly.AddRange(RangeHud.ShieldRow(hud));
         RangeLoadoutPanel.Build(arsenal, players);
+        RangeFallGuard.Build(players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();
         director.targets = targets;

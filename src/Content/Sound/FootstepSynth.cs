@@ -8,7 +8,7 @@ internal static class FootstepSynth
     public const int Variants = 4;
 
     // Loudness of each ground's steps (dB, see Loudness): hard ground rings less than it peaks, so concrete sits 8 dB under grass.
-    internal const float GrassDb = -22.5f, DirtDb = -24f, ConcreteDb = -30.5f, WoodDb = -26.5f;
+    internal const float GrassDb = -22.5f, DirtDb = -24f, ConcreteDb = -30.5f, WoodDb = -26.5f, ZombieDb = -25f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Register(List<SoundRecipe> r)
@@ -20,6 +20,7 @@ internal static class FootstepSynth
             r.Add(new(SoundNames.StepDirt + v, 1, () => Dirt(200 + v)));
             r.Add(new(SoundNames.StepConcrete + v, 1, () => Concrete(300 + v)));
             r.Add(new(SoundNames.StepWood + v, 1, () => Wood(400 + v)));
+            r.Add(new(SoundNames.StepZombie + v, 1, () => Zombie(500 + v)));
         }
     }
 
@@ -80,6 +81,20 @@ internal static class FootstepSynth
         Foley.Ring(s, toe, 0.3f, [205f * tune, 455f * tune, 870f * tune], 0.03f);
         Mastering.FinishOneShot(s, 1, -6f);
         Loudness.Normalise(s, 1, WoodDb);
+        return s;
+    }
+
+    // A dead foot: a flat, heavy heel and the sole dragged on after it.
+    private static float[] Zombie(int seed)
+    {
+        var s = new float[Tone.Frames(0.5f)];
+        var rng = new SynthRandom(seed);
+        Foley.Thud(s, 0f, 0.8f, rng.Range(70f, 85f), 0.035f);
+        Swish(s, 0.02f, 0.09f, 0.3f, 600f, ref rng);
+        Foley.Scrape(s, rng.Range(0.06f, 0.1f), rng.Range(0.25f, 0.34f), 0.45f, rng.Range(1300f, 1700f), rng.Range(700f, 900f), ref rng);
+        Grains(s, 0.08f, 0.3f, 600f, 0.4f, rng.Range(1200f, 2000f), 1.4f, ref rng);
+        Mastering.FinishOneShot(s, 1, -6f);
+        Loudness.Normalise(s, 1, ZombieDb);
         return s;
     }
 

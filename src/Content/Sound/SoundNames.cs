@@ -42,6 +42,8 @@ public static class SoundNames
     public const string StepConcrete = "step.concrete.";
     /// <summary>Footsteps on wood (variants).</summary>
     public const string StepWood = "step.wood.";
+    /// <summary>A zombie's dragging footstep (variants).</summary>
+    public const string StepZombie = "step.zombie.";
 
     /// <summary>Zombie idle groans (variants).</summary>
     public const string ZombieIdle = "zombie.idle.";

@@ -8,6 +8,8 @@ public sealed class MultiAimConstraint : Behaviour, IRigConstraint
     [Stored] float weight = 1f;
     Transform? constrained;
     WeightedTransform[] bound = [];
+    Quaternion basePose, written;
+    bool hasWritten;
 
     /// <summary>The object turned.</summary>
     public Transform? ConstrainedObject;
@@ -26,6 +28,7 @@ public sealed class MultiAimConstraint : Behaviour, IRigConstraint
     /// <inheritdoc/>
     public void Bind()
     {
+        if (constrained != ConstrainedObject) hasWritten = false;
         constrained = ConstrainedObject;
         bound = [.. SourceObjects];
     }
@@ -36,8 +39,14 @@ public sealed class MultiAimConstraint : Behaviour, IRigConstraint
     /// <inheritdoc/>
     public void Apply(float rigWeight)
     {
+        if (constrained == null) return;
+        // A constrained object nothing animates would keep the last aim for good: it goes back to the pose
+        // it had before this constraint turned it, unless something else has set it since.
+        if (hasWritten && constrained.LocalRotation == written) constrained.LocalRotation = basePose;
+        else basePose = constrained.LocalRotation;
+        hasWritten = false;
         float w = weight * rigWeight;
-        if (w <= 0f || !Enabled || constrained == null || bound.Length == 0) return;
+        if (w <= 0f || !Enabled || bound.Length == 0) return;
         var from = constrained.Position;
         var dir = Vector3.Zero;
         float total = 0f;
@@ -59,5 +68,7 @@ public sealed class MultiAimConstraint : Behaviour, IRigConstraint
         if (Offset != Vector3.Zero) aimed *= Rotation.Euler(Offset);
         // Source weights scale how much of the aim applies when they sum below one.
         constrained.Rotation = Quaternion.Slerp(rot, aimed, w * MathF.Min(1f, total));
+        written = constrained.LocalRotation;
+        hasWritten = true;
     }
 }

@@ -20,6 +20,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     public Color ListColor = new(0.95f, 0.95f, 0.95f, 1f);
     /// <summary>Text colour of the open list.</summary>
     public Color ItemTextColor = new(0.1f, 0.1f, 0.1f, 1f);
+    /// <summary>Background of the open list's entry for the current value.</summary>
+    public Color SelectedItemColor = new(0.75f, 0.85f, 1f, 1f);
 
     GameObject? _list, _blocker;
 
@@ -101,7 +103,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             irt.SizeDelta = new Vector2(width, ItemHeight);
             var le = item.AddComponent<LayoutElement>()!; le.PreferredHeight = ItemHeight;
             var bg = item.AddComponent<Image>()!;
-            bg.Color = i == _value ? new Color(0.75f, 0.85f, 1f, 1f) : ListColor;
+            bg.Color = i == _value ? SelectedItemColor : ListColor;
             var di = item.AddComponent<DropdownItem>()!; di.Owner = this; di.Index = i;
             var lab = new GameObject("Item Label");
             var lart = lab.AddComponent<RectTransform>()!;

@@ -202,4 +202,59 @@ public class MatchFeedbackTests : ScenarioFixture
         Assert.Contains(reloadClip, Sounding().Select(x => x.Clip!.Name));
         Assert.Empty(Errors);
     }
+
+    /// <summary>The live damage numbers' screen rectangles (min x, min y, max x, max y).</summary>
+    static List<Vector4> LiveNumbers()
+    {
+        var rects = new List<Vector4>();
+        Span<Vector3> c = stackalloc Vector3[4];
+        foreach (var l in GameObject.FindObjectsOfType<Label>())
+        {
+            if (!l.GameObject.ActiveInHierarchy || l.Transform.Parent is not { } p || !p.Name.StartsWith("Damage Number") || p.Name == "Damage Number Point") continue;
+            // The digits' own extent, not the box they sit in.
+            var size = new Vector2(l.Text.Length * l.FontSize * 0.6f, l.FontSize);
+            l.RectTransform.GetWorldCorners(c);
+            var centre = (c[0] + c[2]) / 2;
+            rects.Add(new Vector4(centre.X - size.X / 2, centre.Y - size.Y / 2, centre.X + size.X / 2, centre.Y + size.Y / 2));
+        }
+        return rects;
+    }
+
+    [Fact]
+    public void A_burst_of_hits_fans_its_damage_numbers_out_so_each_reads()
+    {
+        var player = Armed("SMG");
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        var zombie = FarSleeper(player);
+        zombie.Enabled = true;
+        for (int i = 0; i < 70; i++) { HoldInCrosshair(zombie, 6f); Engine.Frame(); }
+        // The health never runs out here: the burst is about the numbers.
+        var health = zombie.Get_ObjectHealth!;
+        float worst = 0f;
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            HoldInCrosshair(zombie, 6f);
+            health.SetHealth(health.GetMaxHealth());
+            inputs.Attack1 = true;
+            Engine.Frame();
+            var live = LiveNumbers();
+            most = Math.Max(most, live.Count);
+            if (live.Count < 2) continue;
+            float covered = 0f;
+            int pairs = 0;
+            for (int a = 0; a < live.Count; a++)
+                for (int b = a + 1; b < live.Count; b++, pairs++)
+                {
+                    var (p, q) = (live[a], live[b]);
+                    float w = MathF.Max(0, MathF.Min(p.Z, q.Z) - MathF.Max(p.X, q.X)), h = MathF.Max(0, MathF.Min(p.W, q.W) - MathF.Max(p.Y, q.Y));
+                    covered += w * h / ((p.Z - p.X) * (p.W - p.Y));
+                }
+            worst = MathF.Max(worst, covered / pairs);
+        }
+        inputs.Attack1 = false;
+        Assert.True(most >= 4, $"only {most} numbers at once");
+        // On average a number shares little of its area with the others on screen.
+        Assert.True(worst < 0.2f, $"live numbers cover each other by {worst:P0} on average");
+    }
 }

@@ -59,4 +59,37 @@ public class MatchMapTests : ScenarioFixture
         AssertIconAt(car.carSO!.mapObject, car.Transform.Position);
         Assert.Empty(Errors);
     }
+
+    /// <summary>On screen, the compass angle (clockwise from up) the minimap's arrow points at.</summary>
+    static float ArrowScreenAngle()
+    {
+        var arrow = GameObject.Find("Player Arrow")!.GetComponent<Quarnfeld.Host.UI.RectTransform>()!;
+        Span<Vector3> c = stackalloc Vector3[4];
+        arrow.GetWorldCorners(c);
+        // Corners run bottom-left, top-left, top-right, bottom-right: the picture's up is from the bottom edge to the top edge.
+        var up = (c[1] + c[2]) / 2 - (c[0] + c[3]) / 2;
+        return MathF.Atan2(up.X, up.Y) * 180f / MathF.PI;
+    }
+
+    static float Wrap(float a) => ((a % 360f) + 540f) % 360f - 180f;
+
+    [Fact]
+    public void The_minimap_arrow_points_the_players_heading_on_the_map_as_it_turns_under_the_camera()
+    {
+        var player = LoadAndLandPlayer();
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        var camera = player.Transform.Parent!.Find("Main Camera")!;
+        // The view turns well away from north, then the player walks off to the right of it.
+        for (int i = 0; i < 40; i++) { inputs.Look = new Vector2(40f, 0f); Engine.Frame(); }
+        inputs.Look = Vector2.Zero;
+        inputs.Move = new Vector2(1f, 0f);
+        Frames(60);
+        inputs.Move = Vector2.Zero;
+        Frames(5);
+        float body = player.Transform.EulerAngles.Y, cam = camera.EulerAngles.Y;
+        Assert.True(MathF.Abs(Wrap(cam)) > 20f, $"camera yaw {cam}");
+        // The map turns so the view's direction is up; the arrow shows the body's heading against it.
+        Assert.InRange(Wrap(ArrowScreenAngle() - (body - cam)), -6f, 6f);
+        Assert.NotNull(GameObject.Find("Player Arrow")!.GetComponent<Quarnfeld.Host.UI.Image>()!.Sprite);
+    }
 }

@@ -187,4 +187,18 @@ public class MatchSoundsTests : ScenarioFixture
         Assert.Equal("Main Camera", HeardFrom("landed").Name);
         Assert.DoesNotContain(Warnings, w => w.Contains("audio listener"));
     }
+
+    [Fact]
+    public void A_zombie_walking_up_is_heard_stepping_and_its_step_events_find_a_receiver()
+    {
+        var player = LoadAndLandPlayer();
+        // The player's arrival switches the log off; the animators' complaints are what this listens for.
+        Log.Enabled = true;
+        var zombie = GameObject.FindObjectsOfType<Zombie_AIController>(true).Where(z => z.GameObject.ActiveInHierarchy)
+            .OrderBy(z => Vector3.Distance(z.Transform.Position, player.Transform.Position)).First();
+        zombie.Enabled = true;
+        var heard = Heard(240, () => zombie.Set_NewTarget(player.Transform));
+        Assert.Contains(heard, c => c.StartsWith(SoundNames.StepZombie));
+        lock (Warnings) Assert.DoesNotContain(Warnings, w => w.Contains("OnFootstep"));
+    }
 }

@@ -3,6 +3,7 @@ using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Scenes;
 using Quarnfeld.Host;
 using TPPlayer.Health;
+using Utilities.NotificationMessages;
 
 namespace Quarnfeld.Content.Tests.Match;
 
@@ -69,6 +70,10 @@ public class ScenarioSceneTests : ScenarioFixture
         var playing = GameObject.FindObjectsOfType<AudioSource>().Where(s => s.IsPlaying && s.Clip != null).Select(s => s.Clip!.Name).ToList();
         Assert.Contains(Quarnfeld.Content.Sound.SoundNames.PickupItem, playing);
         Assert.Contains(Quarnfeld.Content.Sound.SoundNames.Notify, playing);
+        // The notice names what was taken, the count and the kind of rounds.
+        var shownNotices = GameObject.FindFirstObjectOfType<NotificationMessage>()!.GetComponentsInChildren<NotificationMessage_TextObject>()
+            .Where(l => l.GameObject.ActiveSelf).Select(l => l.Text!.Text).ToList();
+        Assert.Contains($"Picked up {weapon.WeaponInfo.CilpCount * 2} {weapon.WeaponInfo.AmmoType} rounds", shownNotices);
         // The pick-up range opens after its delay and the player is already inside it.
         Frames(150);
         var list = GameObject.FindFirstObjectOfType<WeaponSystem_LootController>()!;

@@ -209,9 +209,9 @@ public class RangeArenaTests : RangeFixture
         var casualty = brawler.GetComponent<RangeArenaCasualty>()!;
         for (int shot = 0; shot < 12 && !casualty.IsDown; shot++)
         {
-            ScriptedInput.Press(Key.F);
+            ScriptedInput.Press(Key.V);
             Frames(3);
-            ScriptedInput.Release(Key.F);
+            ScriptedInput.Release(Key.V);
             Frames(9);
         }
         Assert.True(casualty.IsDown);

@@ -42,6 +42,28 @@ public abstract class RangeFixture : IDisposable
         Frames(2);
     }
 
+    /// <summary>The range as a player reaches it: the boot scene, the menu it loads, and a click on the menu's range button.</summary>
+    protected void LoadRangeFromMenu()
+    {
+        SceneManager.LoadScene(BootScene.Name);
+        for (int i = 0; GameObject.Find(MainMenuScene.RangeButtonName) == null; i++)
+        {
+            Assert.True(i < 600, "the menu did not come up");
+            Frames(1);
+        }
+        // The menu fades in over its first seconds; a click lands once it is shown.
+        Seconds(3.5f);
+        MouseDown(ScreenPoint(MainMenuScene.RangeButtonName));
+        Frames(1);
+        MouseUp();
+        for (int i = 0; SceneManager.ActiveScene?.Name != ShootingRangeScene.Name; i++)
+        {
+            Assert.True(i < 600, "the range button did not load the range");
+            Frames(1);
+        }
+        Frames(2);
+    }
+
     /// <summary>The range starts with the keyboard player; the switch key brings in the touch player in its place.</summary>
     protected static void UseTouchPlayer()
     {
@@ -99,6 +121,7 @@ public abstract class RangeFixture : IDisposable
         MouseUp();
         ScriptedInput.TouchUp(1);
         ScriptedInput.Release(Key.F);
+        ScriptedInput.Release(Key.V);
         UIInput.Source = new ScriptedPointerSource();
         Engine.FixedFrameDelta = null;
         GC.SuppressFinalize(this);

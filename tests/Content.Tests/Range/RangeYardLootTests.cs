@@ -27,15 +27,16 @@ public class RangeYardLootTests : RangeYardFixture
             .Where(e => e.GameObject.ActiveSelf).Select(e => e.GetComponentInChildren<Label>()!.Text);
 
     [Fact]
-    public void TheViewerOnTheMainCameraActivatesTheKitLookedAtAndTheUseKeyHealsWithIt()
+    public void TheViewerFromTheMainCameraActivatesTheKitLookedAtAndTheUseKeyHealsWithIt()
     {
         LoadYard();
         var kit = Loot<AidKit>("Aid Kit (Table)");
         PlayerHealth.TakeDamage(70, default);
         LookAtOnTable(kit);
 
-        var viewer = Camera.Main!.GetComponent<InteractiveObjectViewer>();
+        var viewer = GameObject.FindFirstObjectOfType<RangeYardLookout>()!.Viewer;
         Assert.NotNull(viewer);
+        Assert.Same(Camera.Main!.Transform, viewer!.viewPoint);
         Assert.Same(kit, viewer!.GetActiveObject());
         Assert.True(kit.IsActive());
         Assert.Equal(1, kit.GetMessageCode());
@@ -85,34 +86,19 @@ public class RangeYardLootTests : RangeYardFixture
         Assert.True(kit == null || !kit.GameObject.ActiveInHierarchy);
     }
 
-    // The range's own player carries no weapon slots yet; the principal group it will carry is added here.
-    WeaponInventorySystem Slots()
-    {
-        var existing = Player.GetComponent<WeaponInventorySystem>();
-        if (existing != null) return existing;
-        var hands = Camera.Main!.Transform.GetChild(0);
-        var slots = Player.AddComponent<WeaponInventorySystem>();
-        slots.container = hands;
-        var group = slots.groups[RangeYardCarbine.Group] = new InventoryGroup();
-        group.AddSlot("P1", null);
-        group.AddSlot("P2", null);
-        Frames(1);
-        return slots;
-    }
-
     [Fact]
-    public void TheCarbineOnTheRackIsTakenIntoAFreeSlotAndTheRoundsFillItsReserve()
+    public void TheCarbineOnTheRackIsSwappedIntoThePrincipalSlotWithAHeldKeyAndTheRoundsFillItsReserve()
     {
         LoadYard();
         var rack = Loot<LootWeapon>("Carbine (Rack)");
+        var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        var slots = arsenal.inventory!;
+        var rifle = arsenal.Reload!;
+        int rounds = rifle.GetAmmoCount();
         LookAtOnTable(rack);
-        Assert.Equal(0, rack.GetMessageCode());
-        Assert.Equal("Carbine (no weapon slots)", Prompt.Text);
-
-        var slots = Slots();
-        Frames(12);
-        Assert.Equal(1, rack.GetMessageCode());
-        Assert.Equal("[Hold F] Take the carbine", Prompt.Text);
+        // The belt's principal slot holds the rifle: the carbine is offered in its place.
+        Assert.Equal(2, rack.GetMessageCode());
+        Assert.Equal("[Hold F] Swap for the carbine", Prompt.Text);
         // A tap takes nothing; a held key fills the bar, and letting go early empties it again.
         var bar = rack.GetComponentInChildren<LongPressImageFill>(true)!.GetImageComponent()!;
         Tap(Key.F);
@@ -127,6 +113,9 @@ public class RangeYardLootTests : RangeYardFixture
         Seconds(3.2f);
         ScriptedInput.Release(Key.F);
         Frames(2);
+        // The use key is no trigger: the touch player's rifle kept its rounds while F was held.
+        Assert.Equal(rounds, rifle.GetAmmoCount());
+        Seconds(1.5f);
         Assert.False(rack.GameObject.ActiveSelf);
         Assert.True(slots.TryGetItemTransform(rack.item!, out var carbine));
         var reload = carbine!.GetComponent<WeaponReloadSystem>()!;

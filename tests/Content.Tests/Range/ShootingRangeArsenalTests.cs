@@ -89,17 +89,12 @@ public class ShootingRangeArsenalTests : RangeFixture
         var hud = Child(gun, RangeWeaponHud.CanvasName);
         Assert.Equal((full - spent).ToString(), Text(hud, RangeWeaponHud.MagazineName));
         Assert.Equal(reload.GetClipCount().ToString(), Text(hud, RangeWeaponHud.ReserveName));
-        var ring = Child(hud, RangeWeaponHud.RingName).GameObject;
-        Assert.False(ring.ActiveSelf);
 
         Tap(Key.R);
         Assert.True(reload.IsReloading());
-        Assert.True(ring.ActiveSelf, "no reload ring");
         Seconds(0.5f);
-        var fill = ring.Transform.Find("Ring Fill")!.GetComponent<Image>()!;
-        Assert.InRange(fill.FillAmount, 0.05f, 0.95f);
-        Assert.EndsWith("s", ring.Transform.Find("Countdown")!.GetComponent<Label>()!.Text);
-        // The reload canvas counts the same reload down beside the readout.
+        // One timer counts the reload down, beside the readout: the gun carries none of its own.
+        Assert.Null(gun.GetComponent<ReloadCrosshair>());
         var canvas = GameObject.Find(RangeHud.ReloadCanvasName)!.GetComponent<ReloadCanvas>()!;
         Assert.True(canvas.circle!.GameObject.ActiveSelf, "no reload canvas");
         Assert.InRange(canvas.circle.FillAmount, 0.05f, 0.95f);
@@ -110,7 +105,6 @@ public class ShootingRangeArsenalTests : RangeFixture
         Seconds(3f);
         Assert.False(reload.IsReloading());
         Assert.Equal(full, reload.GetAmmoCount());
-        Assert.False(ring.ActiveSelf);
         Assert.False(canvas.circle.GameObject.ActiveSelf);
         Assert.Equal(full.ToString(), Text(hud, RangeWeaponHud.MagazineName));
         Assert.Empty(Warnings);
@@ -295,6 +289,28 @@ public class ShootingRangeArsenalTests : RangeFixture
         Seconds(0.7f);
         Assert.Equal(RangeGuns.Pistol.Name, arsenal.Item?.itemName);
         Assert.False(canvas.circle.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AReloadAfterOneCutShortCountsDownOnItsOwn()
+    {
+        Load();
+        Click(Fire);
+        Tap(Key.R);
+        var canvas = GameObject.Find(RangeHud.ReloadCanvasName)!.GetComponent<ReloadCanvas>()!;
+        Seconds(0.5f);
+        float alone = canvas.circle!.FillAmount;
+        Tap(Key.Digit2); // put away mid-reload: the display is cut short
+        Seconds(0.7f);
+        Tap(Key.Digit1);
+        Seconds(0.7f);
+        Assert.Equal(RangeGuns.Rifle.Name, arsenal.Item?.itemName);
+        Click(Fire);
+        Tap(Key.R);
+        Assert.True(canvas.circle.GameObject.ActiveSelf);
+        Seconds(0.5f);
+        // Only this reload moves the circle, as fast as the first one did.
+        Assert.InRange(canvas.circle.FillAmount, alone - 0.05f, alone + 0.05f);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class ShootingRangeSceneTests : RangeFixture
         Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState); // the left button is finger 0
         var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
         Assert.True(rifle.Transform.IsChildOf(touch.Transform));
-        Assert.Equal("<Keyboard>/f", InputReceiver.AttackAction!.Bindings[0].EffectivePath);
+        Assert.Equal(RangeFireKey.KeyFire, InputReceiver.AttackAction!.Bindings[0].EffectivePath);
 
         // The switch button, clicked with the free mouse, brings the keyboard player back, which locks the cursor.
         var button = ScreenPoint(RangePlayerSwitch.ButtonName);

@@ -93,12 +93,12 @@ public class ShootingRangeTouchTests : RangeFixture
     {
         Load();
         var attack = InputReceiver.AttackAction!;
-        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        Assert.Equal(RangeFireKey.KeyFire, attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(ShootingRangeScene.Name); // the restart: the old controls go, the keyboard player comes back
         Frames(2);
         Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].EffectivePath);
         UseTouchPlayer();
-        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        Assert.Equal(RangeFireKey.KeyFire, attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
         Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].EffectivePath);
@@ -108,7 +108,7 @@ public class ShootingRangeTouchTests : RangeFixture
         SceneManager.LoadScene(ShootingRangeScene.Name);
         Frames(2);
         UseTouchPlayer();
-        Assert.Equal("<Keyboard>/f", attack.Bindings[0].EffectivePath);
+        Assert.Equal(RangeFireKey.KeyFire, attack.Bindings[0].EffectivePath);
         SceneManager.LoadScene(BootScene.MenuScene);
         Frames(2);
         Assert.Equal(RangeFireKey.MouseFire, attack.Bindings[0].OverridePath);

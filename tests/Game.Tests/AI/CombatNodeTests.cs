@@ -32,7 +32,7 @@ public class CombatNodeTests : CombatFixture
     }
 
     [Fact]
-    public void ShootNodeSpendsNoRoundOnATargetWithoutACollider()
+    public void ShootNodeSpendsARoundOnATargetWithoutAColliderWithoutFiringAtIt()
     {
         var ghost = new GameObject("ghost");
         ghost.Transform.Position = new Vector3(0, 1, 5);
@@ -41,8 +41,8 @@ public class CombatNodeTests : CombatFixture
         n.targetVariable = "Local/T";
         var (_, shoot) = Tree(go, n, t => t.variables["T"] = (TransformVariable)ghost.Transform);
         Frames(10);
-        Assert.Equal(State.Failure, shoot.Update());
-        Assert.Equal(30, shoot.GetBulletCount());
+        Assert.Equal(State.Success, shoot.Update());
+        Assert.Equal(29, shoot.GetBulletCount());
     }
 
     [Fact]

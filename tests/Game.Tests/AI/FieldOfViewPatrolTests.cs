@@ -207,4 +207,30 @@ public class FieldOfViewPatrolTests : AIFixture
         for (int i = 0; i < 5; i++) Engine.Frame(0.02f);
         Assert.Equal(new Vector3(3, 0, 0), c.GetNavMeshAgent()!.Destination);
     }
+
+    sealed class ScriptedVision : Behaviour, IVisionCallback
+    {
+        public event Action<Transform>? OnTargetBecomeVisible;
+        public event Action? OnTargetsBecomeInvisible;
+        public void See(Transform t) => OnTargetBecomeVisible?.Invoke(t);
+        public void Lose() => OnTargetsBecomeInvisible?.Invoke();
+    }
+
+    [Fact]
+    public void ADistanceConditionEnabledTwiceStillListensAfterOneDisable()
+    {
+        var go = Sleeping("watcher", Vector3.Zero);
+        var vision = go.AddComponent<ScriptedVision>();
+        go.AddComponent<Quarnfeld.Host.Navigation.NavMeshAgent>();
+        var owner = go.AddComponent<NavMeshAIController>()!;
+        var condition = new DistanceTargetCondition { comparison = DistanceTargetCondition.Comparison.Less, distance = 6 };
+        condition.OnInitialize(owner);
+        condition.OnEnable();
+        condition.OnEnable(); // woken while already running
+        condition.OnDisable();
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(0, 0, 3);
+        vision.See(target.Transform);
+        Assert.Same(target.Transform, condition.GetTargetReference());
+    }
 }

@@ -103,6 +103,32 @@ public class ShootingMeleeBehaviourTests : CombatFixture
     }
 
     [Fact]
+    public void AShooterBackFromASearchCanTakeItsCoverPointAgain()
+    {
+        BakeGround(30f);
+        var victim = new Victim(new Vector3(0, 1, 10));
+        var map = new GameObject("cover").AddComponent<CoverMap>();
+        var spot = new GameObject("spot").Transform;
+        spot.Position = new Vector3(3, 0, 4);
+        map.coverPoints = [new CoverPoint { point = spot }];
+        var rifle = Rifle(Bullet());
+        rifle.coverMap = map;
+        rifle.delayTime = 0.2f; rifle.searchSteps = 50; rifle.searchStepRadius = 0.5f;
+        var (c, _) = Soldier(rifle);
+        c.GameObject.SetActive(true);
+        for (int i = 0; i < 40; i++) Engine.Frame(0.02f);
+        Assert.Same(map.coverPoints[0], rifle.GetCoverPoint());
+        victim.Go.SetActive(false);
+        for (int i = 0; i < 30 && !rifle.IsSearching(); i++) Engine.Frame(0.02f);
+        Assert.True(rifle.IsSearching());
+        Engine.Frame(0.02f);
+        // The only cover point must not stay blocked by the shooter that left it to search.
+        victim.Go.SetActive(true);
+        for (int i = 0; i < 40; i++) Engine.Frame(0.02f);
+        Assert.Same(map.coverPoints[0], rifle.GetCoverPoint());
+    }
+
+    [Fact]
     public void LostTargetIsSearchedForOnlyAfterTheDelayThenTheShooterGivesUp()
     {
         BakeGround(30f);

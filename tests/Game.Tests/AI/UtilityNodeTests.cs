@@ -75,8 +75,10 @@ public class UtilityNodeTests : CombatFixture
         Assert.Equal(State.Success, node.Update());
         var placed = Var<FloatVariable>(r, "F");
         Assert.Equal(4f, placed.value);
-        placed.value = 9f;
+        placed.value = 9f; // another node writes the variable
         Assert.Equal(4f, ((FloatVariable)node.value!).value);
+        Assert.Equal(State.Success, node.Update()); // and setting it again still gives the node's value
+        Assert.Equal(4f, Var<FloatVariable>(r, "F").value);
         node.keyVariable = "Local/Nope";
         Assert.Equal(State.Failure, node.Update());
     }

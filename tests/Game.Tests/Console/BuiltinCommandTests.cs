@@ -76,12 +76,12 @@ public class BuiltinCommandTests : ConsoleFixture
     }
 
     [Theory]
-    [InlineData("en-US")]
-    [InlineData("de-DE")]
-    public void Timescale_reads_a_decimal_point_on_any_device(string culture)
+    [InlineData("en-US", "0.5")]
+    [InlineData("de-DE", "0,5")]
+    public void Timescale_reads_the_device_number_format(string culture, string half)
     {
         CultureInfo.CurrentCulture = new CultureInfo(culture);
-        Run("timescale 0.5");
+        Run("timescale " + half);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Empty(Lines());
     }

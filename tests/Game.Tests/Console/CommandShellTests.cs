@@ -154,16 +154,17 @@ public class CommandShellTests : ConsoleFixture
         Assert.Equal(expected, CommandShell.CommandName(method, new ConsoleCommandAttribute()));
 
     [Theory]
-    [InlineData("en-US")]
-    [InlineData("de-DE")]
-    public void Numbers_read_the_same_whatever_the_device_culture(string culture)
+    [InlineData("en-US", "0.5", "0,5")]
+    [InlineData("de-DE", "0,5", "0.5")]
+    public void Numbers_read_in_the_device_number_format(string culture, string local, string foreign)
     {
         CultureInfo.CurrentCulture = new CultureInfo(culture);
         DevConsole.Shell.RunCommand("");
-        Assert.Equal(0.5f, new Argument("0.5").GetFloatValue());
-        Assert.Equal(0.5f, new Argument("0,5").GetFloatValue());
+        Assert.Equal(0.5f, new Argument(local).GetFloatValue());
         Assert.Equal(-12, new Argument("-12").GetIntValue());
         Assert.Null(DevConsole.Shell.GetIssuedErrorMessage());
+        Assert.Equal(0f, new Argument(foreign).GetFloatValue());
+        Assert.Equal($"Incorrect type for {foreign}, expected <float>", DevConsole.Shell.GetIssuedErrorMessage());
     }
 
     [Theory]

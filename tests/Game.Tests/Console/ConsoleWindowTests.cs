@@ -105,6 +105,23 @@ public class ConsoleWindowTests : ConsoleFixture
     }
 
     [Fact]
+    public void Every_new_console_registers_the_commands_again_and_reports_the_duplicate_at_start()
+    {
+        MakeConsole();
+        int count = DevConsole.Shell.GetCommandNames().Count;
+        DevConsole.Shell.RunCommand(""); // no error left over
+        Assert.Null(DevConsole.Shell.GetIssuedErrorMessage());
+        var go = new GameObject("Console 2");
+        go.AddComponent<DevConsole>();
+        Frames();
+        Assert.Equal(count, DevConsole.Shell.GetCommandNames().Count);
+        var error = Assert.Single(TypedLines(), l => l.Type == ConsoleLog.LogType.Error);
+        Assert.StartsWith("Error: ", error.Text); // the last registration problem: a duplicate, or a test's orphan
+        // The completion still knows each name once.
+        Assert.Equal(DevConsole.Autocomplete.KnownWords.Count, DevConsole.Autocomplete.KnownWords.Distinct().Count());
+    }
+
+    [Fact]
     public void Tab_completes_a_single_match_and_lists_several()
     {
         var console = MakeConsole();

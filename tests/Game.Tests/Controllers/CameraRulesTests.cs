@@ -51,11 +51,22 @@ public class CameraRulesTests : GameFixture
         Assert.Equal(zooming, rig.IsZooming());
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)] // the last handler's answer counts
+    public void TheConditionsLastAnswerDecidesTheZoom(bool first, bool last, bool zooms)
+    {
+        var rig = Rig(out _);
+        rig.ZoomConditionCallback += () => first;
+        rig.ZoomConditionCallback += () => last;
+        rig.HandleZoom(true, false);
+        Assert.Equal(zooms, rig.IsZooming());
+    }
+
     [Fact]
     public void VetoedZoomStaysOffAndReleaseStillRestoresTheDefaultView()
     {
         var rig = Rig(out var camera);
-        rig.ZoomConditionCallback += () => true;
         rig.ZoomConditionCallback += () => false;
         rig.HandleZoom(true, false);
         Assert.False(rig.IsZooming());

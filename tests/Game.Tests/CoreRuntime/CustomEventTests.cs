@@ -94,6 +94,17 @@ public class CustomEventTests : GameFixture
     }
 
     [Fact]
+    public void RebindingToATargetOfAnotherTypeWithoutTheMethodCallsNothing()
+    {
+        var (_, call) = Bind("Flag", P(ParameterType.Boolean, b: true));
+        var other = new GameObject("other").AddComponent<ReceiverBase>();
+        call.type = nameof(ReceiverBase);
+        call.Initialize(other);
+        call.Invoke(); // the old binding is for the other type and would fail on this target
+        Assert.Empty(other.Calls);
+    }
+
+    [Fact]
     public void ArgumentRepresentationBoxesBySelectedType()
     {
         Assert.Null(CustomEvent.GetObjectParametersRepresentation(null));

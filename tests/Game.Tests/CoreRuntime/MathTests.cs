@@ -35,7 +35,8 @@ public class MathTests : GameFixture
     public void FloatPercentageIsNotRounded()
     {
         Assert.Equal(33.333332f, M.GetPersent(1f, 3f), 5);
-        Assert.Equal(0f, M.GetPersent(1f, 0f));
+        Assert.Equal(float.PositiveInfinity, M.GetPersent(1f, 0f));
+        Assert.True(float.IsNaN(M.GetPersent(0f, 0f)));
     }
 
     [Theory]

@@ -47,6 +47,37 @@ public class PoolTests : GameFixture
     }
 
     [Fact]
+    public void ASecondContainerForOneIdentifierIsRefusedWithAnError()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string, string> sink = (l, text, _) => { if (l == LogLevel.Error) errors.Add(text); };
+        Log.MessageLogged += sink;
+        try
+        {
+            var manager = Singleton<PoolManager>.GetRuntimeInstance()!;
+            var t = Template();
+            manager.CreateContainer(t, PoolContainerBase.Allocator.Fixed, 2);
+            manager.CreateContainer(t, PoolContainerBase.Allocator.Free, 5);
+            Assert.Single(errors);
+            Assert.Equal(PoolContainerBase.Allocator.Fixed, manager.GetPoolContainer(t)!.GetAllocator());
+            Assert.Equal(2, manager.GetPoolContainer(t)!.GetLength());
+        }
+        finally { Log.MessageLogged -= sink; }
+    }
+
+    [Fact]
+    public void AnObjectPushedTwiceIsStoredTwiceAndHandedOutTwice()
+    {
+        var manager = Singleton<PoolManager>.GetRuntimeInstance()!;
+        var t = Template();
+        var o = manager.CreateOrPop(t)!;
+        manager.Push(o);
+        manager.Push(o);
+        Assert.Equal(2, manager.GetPoolContainer(t)!.GetLength());
+        Assert.Same(manager.Pop(t), manager.Pop(t));
+    }
+
+    [Fact]
     public void FullDynamicContainerDestroysTheSurplus()
     {
         var manager = Singleton<PoolManager>.GetRuntimeInstance()!;

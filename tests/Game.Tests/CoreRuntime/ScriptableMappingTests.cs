@@ -61,22 +61,13 @@ public class ScriptableMappingTests : GameFixture
     }
 
     [Fact]
-    public void MissingKeyOrMissingDictionaryAnswersWithAWarningNotAnError()
+    public void MissingKeyOrMissingDictionaryIsAnError()
     {
-        var warnings = new List<string>();
-        void Capture(LogLevel level, string text, string _) { if (level == LogLevel.Warning) warnings.Add(text); }
-        Log.MessageLogged += Capture;
-        try
-        {
-            Assert.Equal(0, Mapping().GetValue("nope"));
-            var empty = DataAsset.Create<IntMapping>();
-            Assert.False(empty.Add("a", 1));
-            Assert.False(empty.ContainsKey("a"));
-            Assert.Equal(0, empty.GetMappingLength());
-            Assert.Equal(0, empty.GetValue("a"));
-        }
-        finally { Log.MessageLogged -= Capture; }
-        Assert.True(warnings.Count >= 3);
+        Assert.Throws<KeyNotFoundException>(() => Mapping().GetValue("nope"));
+        var empty = DataAsset.Create<IntMapping>();
+        Assert.ThrowsAny<NullReferenceException>(() => empty.Add("a", 1));
+        Assert.ThrowsAny<NullReferenceException>(() => empty.ContainsKey("a"));
+        Assert.ThrowsAny<NullReferenceException>(() => empty.GetValue("a"));
     }
 
     [Fact]
@@ -84,15 +75,15 @@ public class ScriptableMappingTests : GameFixture
     {
         var m = DataAsset.Create<IntArrayMapping>();
         Assert.Equal(0, m.GetMappingLength());
-        Assert.Equal(0, m.GetMappingValue(0));
+        Assert.ThrowsAny<NullReferenceException>(() => m.GetMappingValue(0));
         m.SetMappingValues([5, 6, 7]);
         Assert.Equal(3, m.GetMappingLength());
         Assert.Equal(7, m.GetMappingValue(2));
         Assert.Equal(0, m.GetMappingValue(3));
         Assert.Equal(0, m.GetMappingValue(10));
-        Assert.Equal(0, m.GetMappingValue(-1));
+        Assert.Throws<IndexOutOfRangeException>(() => m.GetMappingValue(-1));
+        Assert.Throws<IndexOutOfRangeException>(() => m.SetMappingValue(-1, 99));
         m.SetMappingValue(3, 99);
-        m.SetMappingValue(-1, 99);
         m.SetMappingValue(1, 60);
         Assert.Equal([5, 60, 7], m.GetMappingValues()!);
     }

@@ -169,4 +169,29 @@ public class GrabbingTests : InputReceiver.InputTableFixture
         Assert.Equal(0f, speedAtBreak);
         Assert.True(box.GetRigidbody()!.UseGravity);
     }
+
+    // Kept beyond the plain steps: a grab over a held box would leave that box following the carrier for good,
+    // and a grab with no carrier would report a hold (and hide the weapon) while nothing is carried.
+    [Fact]
+    public void AGrabOverAHeldBoxLetsTheFirstGoAndAGrabWithoutACarrierHoldsNothing()
+    {
+        Player();
+        var first = Box(1.0f);
+        var second = Box(1.0f);
+        second.Transform.Position += new Vector3(2f, 0, 0);
+        Frame();
+        grabber.Grab(first);
+        grabber.Grab(second);
+        Frame();
+        Assert.Same(second, grabber.GetGrabbedJoint());
+        Assert.True(first.GetRigidbody()!.UseGravity, "the first box still follows the carrier");
+
+        grabber.Drop();
+        int grabs = 0;
+        grabber.OnGrabCallback += _ => grabs++;
+        grabber.attachBody = null;
+        grabber.Grab(first);
+        Assert.False(grabber.IsGrabbing());
+        Assert.Equal(0, grabs);
+    }
 }

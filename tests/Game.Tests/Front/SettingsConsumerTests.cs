@@ -155,7 +155,7 @@ public class SettingsConsumerTests : FrontGameFixture
     [InlineData(1f, 0f)]
     [InlineData(0.1f, -40f)]
     [InlineData(0f, -80f)]
-    public void MixerReceiverSetsFortyLogTenDecibelsFlooredAtMinusEighty(float volume, float db)
+    public void MixerReceiverSetsFortyLogTenDecibelsHeldAtTheMixersFloor(float volume, float db)
     {
         var mixer = AudioMixer.Create("m");
         mixer.ExposeParameter("Music", mixer.CreateGroup("Music")!, AudioMixerParameterTarget.Volume);

@@ -82,6 +82,8 @@ public class InteractionPartsTests : InteractionWorld
         a.OnInteractiveZoneEnter(player);
         ShortBridge.RaiseInvokeEvent();
         Assert.Equal(2, a.opened);
+        // The form taking an input context is no entry point at all.
+        Assert.Throws<NotImplementedException>(() => a.PerformInputAction(default(Quarnfeld.Host.Input.InputCallbackContext)));
     }
 
     [Fact]

@@ -45,8 +45,9 @@ public class InteractionSceneTests : InteractionWorld
         (_player, _health) = Player(new Vector3(0, 1, 0));
         _player.AddComponent<Walker>();
         _armourModel = Inactive("vest", default, _player);
-        _armourModel.AddComponent<ArmorDataScript>().armorId = "male01";
         _armourModel.SetActive(true);
+        // The scene's stored armour table holds the model under its key.
+        _health.armorList = new ArmorDictionary { { "male01", _armourModel } };
 
         var kitGo = Inactive("medkit", new Vector3(4, 1, 0));
         kitGo.AddComponent<BoxCollider>().IsTrigger = true;

@@ -102,12 +102,26 @@ public class ThirdPersonHealthTests : InteractionWorld
     }
 
     [Fact]
+    public void AMarkerCannotTakeOneOfTheSixDefaultKeys()
+    {
+        GameObject? vest = null;
+        var (h, _) = Live(default, (go, _) =>
+        {
+            vest = Inactive("vest", default, go);
+            vest.AddComponent<ArmorDataScript>().armorId = "male01";
+        });
+        Assert.Null(h.armorList["male01"]);
+        Assert.Equal(6, h.armorList.Count);
+    }
+
+    [Fact]
     public void DuplicateArmourMarkersDoNotAbortStartUp()
     {
         Preferences.SetInt("Inmortal", 1);
         GameObject? first = null, second = null;
-        var (h, _) = Live(default, (go, _) =>
+        var (h, _) = Live(default, (go, health) =>
         {
+            health.armorList = new ArmorDictionary(); // the scene's own table, without the six defaults
             first = Inactive("vest a", default, go);
             first.AddComponent<ArmorDataScript>().armorId = "male02";
             second = Inactive("vest b", default, go);
@@ -117,7 +131,7 @@ public class ThirdPersonHealthTests : InteractionWorld
         });
         Assert.Same(first, h.armorList["male02"]);
         Assert.True(h.armorList.ContainsKey("custom"));
-        Assert.Equal(7, h.armorList.Count);
+        Assert.Equal(2, h.armorList.Count);
         Assert.True(h.IsInmortal); // start-up went on to read the preference
     }
 

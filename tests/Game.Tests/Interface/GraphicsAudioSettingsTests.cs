@@ -87,8 +87,18 @@ public class GraphicsAudioSettingsTests : SettingsFixture
         Assert.Equal(AnisotropicFiltering.Enable, QualitySettings.AnisotropicFiltering);
         Assert.Equal(3, tex.AnisoLevel);
 
-        Make<TexturesSettingsProcessor>("Video", "tex", p => p.dropdown = NewDropdown());
+        var texDropdown = NewDropdown();
+        var heard = new List<int>();
+        texDropdown.OnValueChanged.AddListener(heard.Add);
+        Make<TexturesSettingsProcessor>("Video", "tex", p => p.dropdown = texDropdown);
         Assert.Equal(3, QualitySettings.GlobalTextureMipmapLimit);
+        Assert.Empty(heard); // "Low" is the first option: nothing changed
+        SettingsSystem.AddValue("Video", "tex", "Ultra");
+        texDropdown = NewDropdown();
+        texDropdown.OnValueChanged.AddListener(heard.Add);
+        Make<TexturesSettingsProcessor>("Video", "tex", p => p.dropdown = texDropdown);
+        Assert.Equal([3], heard); // the loaded choice is announced as a player's pick would be
+        SettingsSystem.AddValue("Video", "tex", "Low");
         Make<VSyncSettingsProcessor>("Video", "vsync", p => p.dropdown = NewDropdown());
         Assert.Equal(1, QualitySettings.VSyncCount);
         Make<DisplayModeSettingsProcessor>("Video", "mode", p => p.dropdown = NewDropdown());

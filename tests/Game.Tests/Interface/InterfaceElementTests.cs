@@ -92,7 +92,7 @@ public class InterfaceElementTests : GameFixture
     }
 
     [Fact]
-    public void ScaleShakePulsesOnTheFirstFrameAndOnEveryChangeKeepingDepth()
+    public void ScaleShakePulsesOnTheFirstFrameAndOnEveryChangeFlatteningDepth()
     {
         var go = new GameObject("label");
         var label = go.AddComponent<Label>();
@@ -107,7 +107,7 @@ public class InterfaceElementTests : GameFixture
         label.Text = "2";
         Engine.Frame(0.02f); Engine.Frame(0.02f);
         Assert.True(go.Transform.LocalScale.X > 1.05f);
-        Assert.Equal(1f, go.Transform.LocalScale.Z);
+        Assert.Equal(0f, go.Transform.LocalScale.Z);
         Assert.Equal("2", s.previousText);
     }
 

@@ -191,4 +191,29 @@ public class KeyRebindingTests : SettingsFixture
         var panel = Build(CollisionSolving.Highlight, [new IgnoreAction { a = "Inspect", b = "Jump" }], "Jump", "Inspect", "Use");
         Assert.All(panel.Rows.Values, r => Assert.NotEqual(Marked, r.Label.Color));
     }
+
+    // Kept beyond the plain rules: a path differing only in case ("<Keyboard>/SPACE" in a settings file) is the same key,
+    // and a swap hands the other row the changed row's whole previous path, or a row moved across devices would give its
+    // partner a control that device lacks ("<Mouse>/SPACE") and the partner's action would lose its key.
+    [Fact]
+    public void APathDifferingOnlyInCaseIsTheSameKey()
+    {
+        SettingsSystem.AddValue("Input", "key-Crouch", "<Keyboard>/SPACE");
+        var marked = Build(CollisionSolving.Highlight, "Jump", "Crouch");
+        Assert.Equal(Marked, marked.Rows["Jump"].Label.Color);
+        Assert.Equal(Marked, marked.Rows["Crouch"].Label.Color);
+    }
+
+    [Fact]
+    public void ASwapOntoAMouseButtonGivesThePartnerTheKeyboardKey()
+    {
+        SettingsSystem.AddValue("Input", "key-Crouch", "<Mouse>/rightButton");
+        var panel = Build(CollisionSolving.Swap, "Jump", "Crouch");
+        panel.Rows["Jump"].Rebinder.StartRebinding();
+        Engine.Frame(0.02f);
+        ScriptedInput.Press("<Mouse>/rightButton"); Engine.Frame(0.02f);
+        ScriptedInput.Release("<Mouse>/rightButton"); Engine.Frame(0.02f);
+        Assert.Equal("<Mouse>/rightButton", asset["Player/Jump"].Bindings[0].EffectivePath, ignoreCase: true);
+        Assert.Equal("<Keyboard>/space", asset["Player/Crouch"].Bindings[0].EffectivePath);
+    }
 }

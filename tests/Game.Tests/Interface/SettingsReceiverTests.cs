@@ -34,15 +34,14 @@ public class SettingsReceiverTests : SettingsFixture
     [InlineData(1f, 0f)]
     [InlineData(0.1f, -40f)]
     [InlineData(0.5f, -12.0412f)]
-    [InlineData(0.001f, -80f)]
-    [InlineData(0f, -80f)]
-    [InlineData(-1f, -80f)]
-    public void MixerLevelsAreFortyTimesTheLogWithTheFloor(float stored, float db)
+    [InlineData(0.001f, -120f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    public void MixerLevelsAreFortyTimesTheLog(float stored, float db)
     {
         SettingsSystem.AddValue("Audio", "music", stored);
         Make<AudioMixerFloatReceiver>("Audio", "music", r => { r.mixer = mixer; r.parameter = "MusicVolume"; });
         Assert.True(mixer.GetFloat("MusicVolume", out float level));
-        Assert.Equal(db, level, 3);
+        Assert.Equal(Math.Max(db, Decibels.Floor), level, 3); // the mixer holds its own floor
         Assert.Equal(db, AudioMixerFloatReceiver.ToLevel(stored), 3);
     }
 

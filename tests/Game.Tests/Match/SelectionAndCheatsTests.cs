@@ -210,4 +210,27 @@ public class SelectionAndCheatsTests : MatchFixture
         Frames(2);
         Assert.Equal((1, 0), (enters, exits));
     }
+
+    [Theory]
+    [InlineData("RemoteBody", 1)]
+    [InlineData("Remote Body", 0)]
+    public void TriggerEventsReactOnlyToTheLayerNamedRemoteBody(string layerName, int expected)
+    {
+        Layers.SetName(27, layerName);
+        var zone = new GameObject("Zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 4, 4);
+        box.IsTrigger = true;
+        var events = zone.AddComponent<TriggerEvents>();
+        int enters = 0;
+        events.onEnterZone.AddListener(() => enters++);
+        var body = new GameObject("Body") { Layer = 27 };
+        body.Transform.Position = new Vector3(30, 0, 0);
+        body.AddComponent<SphereCollider>();
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        Frames(2);
+        body.Transform.Position = Vector3.Zero;
+        Frames(2);
+        Assert.Equal(expected, enters);
+    }
 }

@@ -49,6 +49,20 @@ public class ArmorTests : GameFixture
     }
 
     [Fact]
+    public void AMixedPickupPlaysTheHeadClipAfterADelayOfItsOwnLength()
+    {
+        var (armor, _, _) = Wearer();
+        var source = armor.GameObject.AddComponent<AudioSource>()!;
+        armor.myAS = source;
+        armor.grabBodyArmorClip = AudioClip.Create("body", new float[AudioSettings.OutputSampleRate], 1);
+        armor.grabHeadArmorClip = AudioClip.Create("head", new float[AudioSettings.OutputSampleRate / 4], 1);
+        armor.PlayGrabArmorClip(50, 20, ArmorType.mixed);
+        Assert.Same(armor.grabHeadArmorClip, source.Clip);
+        for (int i = 0; i < 20; i++) Engine.Frame(); // 0.4 s: past the head clip's length, not the body's
+        Assert.InRange(source.Time, 0.05f, 0.25f); // the head clip is under way
+    }
+
+    [Fact]
     public void ZombieHitIsHealedWholeWhileArmourIsLeftAndTheOverdraftOnTheNextHit()
     {
         var (armor, health, _) = Wearer();

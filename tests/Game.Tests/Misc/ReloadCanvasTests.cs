@@ -62,18 +62,18 @@ public class ReloadCanvasTests : GameFixture
     }
 
     [Fact]
-    public void CancelStopsTheFillAndANewRequestRestartsIt()
+    public void CancelHidesTheFillWhichRunsOnUnseenAndANewRequestRestartsIt()
     {
         HoldWeapon(2f);
         reload.PlayerReload();
         for (int i = 0; i < 5; i++) Engine.Frame(0.1f);
         reload.ReloadCancel();
         Assert.False(circle.GameObject.ActiveSelf);
-        float stopped = circle.FillAmount;
+        float hidden = circle.FillAmount;
         for (int i = 0; i < 5; i++) Engine.Frame(0.1f);
-        Assert.Equal(stopped, circle.FillAmount);
+        Assert.True(circle.FillAmount > hidden);
 
-        // Two requests in a row drive one fill, not two racing ones.
+        // A request while that fill still runs, and two requests in a row, drive one fill, not racing ones.
         reload.PlayerReload();
         reload.PlayerReload();
         Engine.Frame(0.1f);

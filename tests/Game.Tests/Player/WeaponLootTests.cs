@@ -89,6 +89,31 @@ public class WeaponLootTests : PlayerScene
     }
 
     [Fact]
+    public void A_box_that_comes_back_shows_its_message_last_once_it_is_back()
+    {
+        string? shown = null;
+        var notifications = DataAsset.Create<NotificationMessageChannelSO>();
+        notifications.OnShowMessage += m => shown = m;
+        var box = new GameObject("Ammo Box");
+        box.Transform.Position = new Vector3(0, 0.9f, 3f);
+        var trigger = box.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        var visual = new GameObject("Crate");
+        visual.Transform.SetParent(box.Transform, false);
+        box.AddComponent<WeaponSystem_AmmoLoot>().Define(WeaponSystem_ItemData.AmmunitionType.Rifle, 30, true, "%", "", visual, notifications);
+        Inputs.Move = new Vector2(0, 1);
+        Seconds(2.5f);
+        Inputs.Move = Vector2.Zero;
+        Assert.Equal(30, Reload.TotalAmmoByType(WeaponSystem_ItemData.AmmunitionType.Rifle));
+        Assert.False(visual.ActiveSelf);
+        Assert.Null(shown);
+        Seconds(60f);
+        Assert.True(visual.ActiveSelf);
+        Assert.True(trigger.Enabled);
+        Assert.Equal("Picked up 30", shown);
+    }
+
+    [Fact]
     public void The_scope_hides_the_body_from_the_camera_and_disabling_the_gun_restores_it()
     {
         var camera = Camera.Main!;

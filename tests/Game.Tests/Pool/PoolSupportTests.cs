@@ -67,6 +67,31 @@ public class PoolSupportTests : GameFixture
         Assert.Equal(1, Stored(m, t, o));
     }
 
+    [Fact]
+    public void FillingAContainerFromALiveObjectMakesOneContainerOfEveryCopy()
+    {
+        var m = Singleton<PoolManager>.GetRuntimeInstance()!;
+        var live = new GameObject("crate");
+        var t = live.AddComponent<PoolObject>();
+        t.SetPoolObjectID("crate");
+        live.AddComponent<Object_BackToPoolWhenDisabled>();
+        m.CreateContainer(t, PoolContainerBase.Allocator.Free, 3);
+        Assert.Equal(1, m.ContainerCount());
+        Assert.Equal(3, m.GetPoolContainer(t)!.Distinct().Count());
+    }
+
+    [Fact]
+    public void ASceneObjectDisabledWithoutAContainerOpensOneAndIsStoredInIt()
+    {
+        var m = Singleton<PoolManager>.GetRuntimeInstance()!;
+        var live = new GameObject("barrel");
+        var po = live.AddComponent<PoolObject>();
+        po.SetPoolObjectID("barrel");
+        live.AddComponent<Object_BackToPoolWhenDisabled>();
+        live.SetActive(false);
+        Assert.Equal(1, Stored(m, po, po));
+    }
+
     static PoolController Controller(string name, List<ObjectPoolData?> list)
     {
         var go = new GameObject(name);

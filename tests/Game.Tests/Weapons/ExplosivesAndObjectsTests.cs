@@ -29,9 +29,10 @@ public class ExplosivesAndObjectsTests : WeaponFixture
         var item = Bullet(40, 0.9f);
         var gun = BuildWeapon<WeaponPhysicsShootingSystem>(configure: (w, _) => { w.bullet = BulletTemplate(item, 20); w.startFireMode = "Single"; });
         int hits = 0, damages = 0;
-        gun.OnHitCallback += _ => hits++;
-        gun.OnDamageCallback += _ => damages++;
+        bool pushedBeforeHit = false;
         PhysicsBullet? launched = null;
+        gun.OnHitCallback += _ => { hits++; pushedBeforeHit = !launched!.GameObject.ActiveSelf; };
+        gun.OnDamageCallback += _ => damages++;
         gun.OnFireBulletCallback += b => launched = b;
 
         gun.UpdateShootingState(true);
@@ -39,6 +40,7 @@ public class ExplosivesAndObjectsTests : WeaponFixture
 
         Assert.NotNull(launched);
         Assert.Equal(1, hits);
+        Assert.True(pushedBeforeHit);
         Assert.Equal(1, damages);
         float expected = MathF.Round(40 * MathF.Pow(0.9f, 10 / 9.5f), MidpointRounding.ToEven);
         Assert.InRange(100 - target.GetHealth(), expected - 1, expected); // measured to the contact, within a sphere radius

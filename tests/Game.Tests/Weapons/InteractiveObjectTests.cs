@@ -100,6 +100,16 @@ public sealed class InteractiveObjectTests : InputTableFixture
     }
 
     [Fact]
+    public void AMissingActionGoesUnreportedAndLeavesTheObjectToItsTrigger()
+    {
+        var s = Make("pad", Vector3.Zero, InteractiveObject.InvokeType.Both, trigger: true, x => x.inputPath = "Player/Nowhere");
+        Assert.Null(s.InputAction);
+        Assert.Empty(Warnings);
+        Walker(0, Vector3.Zero);
+        Assert.Single(s.Journal);
+    }
+
+    [Fact]
     public void LookingAtAnObjectAndPressingTheActionUsesIt()
     {
         var near = Make("switch", new Vector3(0, 1, 1.2f), InteractiveObject.InvokeType.Viewer, trigger: false);

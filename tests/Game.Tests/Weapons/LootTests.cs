@@ -170,6 +170,37 @@ public sealed class LootTests : GameFixture
     }
 
     [Fact]
+    public void ALookedAtPickupDecidesByTheCodeLastComputedForItsViewer()
+    {
+        Looter(Weapon("rifle"));
+        var shotgun = Weapon("shotgun");
+        var pickup = Loot<LootWeapon>(p => { p.item = shotgun; p.refreshMessage = false; });
+        pickup.Activate(_looter.Transform);
+        Assert.Equal(1, pickup.GetMessageCode());
+        _belt.AddItem(Weapon("pistol")); // the free slot is gone before the use
+        Assert.False(pickup.Execute(_looter.Transform)); // code 1: an add, which finds no room, and no swap
+        Assert.False(_belt.ContainsItem(shotgun));
+    }
+
+    [Fact]
+    public void APickupOfAKindTheLooterCannotCarryStaysAndTheWeaponInHandStaysOut()
+    {
+        var rifle = Weapon("rifle");
+        Looter(rifle);
+        _belt.UseItem(rifle);
+        Frames(5);
+        var odd = Weapon("flare");
+        odd.itemType = "Sidearm";
+        var pickup = Loot<LootWeapon>(p => p.item = odd);
+        pickup.CalculateMessageCode(_looter.Transform, out int code);
+        Assert.Equal(0, code);
+        Assert.False(pickup.Execute(_looter.Transform));
+        Frames(10);
+        Assert.False(pickup.IsDestroyed);
+        Assert.Same(rifle, _belt.GetEquippedItem());
+    }
+
+    [Fact]
     public void DuplicatePickupIsRefusedAndStays()
     {
         var rifle = Weapon("rifle");

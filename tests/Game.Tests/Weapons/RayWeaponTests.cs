@@ -133,6 +133,9 @@ public class RayWeaponTests : WeaponFixture
         plain.SharedMaterial = Concrete;
         Assert.True(Decal.TryGetDecal(out var found, mapping, plain, Vector3.Zero));
         Assert.NotNull(found);
+        // Without a texture lookup at all, a terrain is matched by its physics material like any collider.
+        TerrainManager.GetRuntimeInstance()!.SetTerrainTextureDetectors(null);
+        Assert.True(Decal.TryGetDecal(out _, mapping, terrain, Vector3.Zero));
     }
 
     [Fact]

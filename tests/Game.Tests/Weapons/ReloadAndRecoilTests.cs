@@ -76,18 +76,22 @@ public class ReloadAndRecoilTests : WeaponFixture
     }
 
     [Fact]
-    public void AutomaticReloadFollowsAnEmptyMagazineOnlyWhenThereIsSomethingToLoad()
+    public void AnEmptyWeaponCyclesEmptyAutomaticReloadsUntilItsReserveHoldsRounds()
     {
         var rifle = BuildWeapon<WeaponRayShootingSystem>(0, 0, (w, r) => r.autoReloading = true);
         var reload = rifle.GetComponent<WeaponStandardReloadSystem>()!;
-        int starts = 0;
+        int starts = 0, ends = 0;
         reload.AddOnStartReloadCallback(() => starts++);
-        Seconds(2);
-        Assert.Equal(0, starts); // nothing in reserve: no empty reload cycle
+        reload.AddOnEndReloadCallback(() => ends++);
+        Seconds(2.1f);
+        Assert.InRange(starts, 3, 4); // about every half second, each without a wait
+        Assert.Equal(starts, ends);
+        Assert.Equal(0, reload.GetAmmoCount());
         reload.SetClipCount(40);
         Seconds(0.6f);
-        Assert.Equal(1, starts);
+        starts = 0;
         Seconds(4.1f);
+        Assert.Equal(0, starts); // the loading reload was under way, then the magazine held rounds
         Assert.Equal(30, reload.GetAmmoCount());
         Assert.Equal(10, reload.GetClipCount());
     }
@@ -131,6 +135,9 @@ public class ReloadAndRecoilTests : WeaponFixture
         ammo.SetAmmoCount(-1);
         Assert.Equal(20, ammo.GetAmmoCount());
         Assert.False(ammo.RemoveAmmo(21));
+        // Only set requests refuse negative counts; adding a negative count takes rounds away.
+        Assert.True(ammo.AddAmmo(-5));
+        Assert.Equal(15, ammo.GetAmmoCount());
         ammo.SetAmmoCount(0);
         ammo.UnlimitedAmmo(true);
         Assert.True(ammo.RemoveAmmo(1));
@@ -159,6 +166,24 @@ public class ReloadAndRecoilTests : WeaponFixture
         Seconds(1.5f);
         Assert.Equal(Vector3.Zero, rifle.GetTargetRecoilRotation());
         Assert.True(rifle.GetCurrentRecoilRotation().Length() < 0.5f);
+    }
+
+    [Fact]
+    public void AWeaponPutAwayMidRecoilLeavesTheSharedHingeLevelForTheNextItem()
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 30);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(200, 200, 1);
+        var rifle = BuildWeapon<WeaponRayShootingSystem>(configure: (w, _) => { w.startFireMode = "Free"; w.bulletItem = Bullet(1, 1); });
+        var hinge = WeaponShootingSystem.RecoilHinge!;
+        rifle.UpdateShootingState(true);
+        Seconds(1f);
+        Assert.True(hinge.LocalRotation != Quaternion.Identity);
+        // Put away for an item without a shooting system: nothing else writes the hinge.
+        rifle.Enabled = false;
+        Seconds(0.5f);
+        Assert.Equal(Quaternion.Identity, hinge.LocalRotation);
+        Assert.True(rifle.IsShootStarted()); // the sequence's flags stay as they were
     }
 
     [Fact]

@@ -188,4 +188,20 @@ public class SightAndEffectTests : WeaponFixture
         Frames(1);
         Assert.False(breathing.IsHolding());
     }
+
+    [Fact]
+    public void SniperSightBlendsTheMainColourTowardsTheNamedColourWithItsAlpha()
+    {
+        var rifle = BuildWeapon<WeaponRayShootingSystem>();
+        var plug = new GameObject("Plug");
+        plug.Transform.SetParent(rifle.Transform, false);
+        var renderer = plug.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Unlit) { Color = new Color(1, 0, 0, 1) };
+        var sight = rifle.GameObject.AddComponent<SniperSight>();
+        sight.plugComponents = [new SniperSight.RenderComponent { renderer = renderer, colorProperty = "_Tint" }];
+        renderer.Material!.SetColor("_Tint", new Color(0, 0, 1, 0));
+        sight.OnFOVChanged(0.5f); // not zooming: the plug heads for opaque
+        var tint = renderer.Material.GetColor("_Tint");
+        Assert.Equal(new Color(0.5f, 0, 0.5f, 1), tint);
+    }
 }

@@ -68,4 +68,36 @@ public class RiggingTests : AnimationFixture
         Step();
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, spine.Rotation));
     }
+
+    [Fact]
+    public void MultiAimOnAnObjectNothingAnimatesTurnsFromItsOwnPoseAndReturnsToItAtWeightZero()
+    {
+        var (_, rig, human) = Rigged();
+        var hand = new GameObject("Holder").Transform;
+        hand.SetParent(human.Transform.FindDeep("Chest")!, false);
+        var rest = Rotation.Euler(90f, 0f, 0f);
+        hand.LocalRotation = rest;
+        var right = new GameObject("Right").Transform; right.Position = hand.Position + new Vector3(10f, 0f, 0f);
+        var aim = rig.GameObject.AddComponent<MultiAimConstraint>();
+        aim.ConstrainedObject = hand;
+        aim.SourceObjects.Add(new WeightedTransform(right, 1f));
+        aim.Weight = 0.5f;
+        Step();
+        var half = hand.Rotation;
+        Step(3);
+        // Half way each frame from the object's own pose, not half of what is left.
+        Near(Vector3.Transform(Vector3.UnitZ, half), Vector3.Transform(Vector3.UnitZ, hand.Rotation));
+
+        aim.Weight = 0f;
+        Step();
+        Near(Vector3.Transform(Vector3.UnitZ, rest), Vector3.Transform(Vector3.UnitZ, hand.LocalRotation));
+
+        // A pose set by other code is the new starting pose.
+        hand.LocalRotation = Quaternion.Identity;
+        aim.Weight = 1f;
+        Step();
+        aim.Weight = 0f;
+        Step();
+        Near(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, hand.LocalRotation));
+    }
 }

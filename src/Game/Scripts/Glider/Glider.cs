@@ -51,6 +51,9 @@ public class Glider : Behaviour
         _gliderPivot = pivot;
     }
 
+    /// <summary>The camera rig, for scenes that give the glider its camera after the rest is wired.</summary>
+    public Glider_CameraController? CameraRig { get => _gliderCameraController; set => _gliderCameraController = value; }
+
     /// <summary>Scene tuning: bounds, speeds and heights.</summary>
     public void Tune(float bounds, float freeFallSpeed, float freeFallMinDistance, float gravity, bool canFreeFall = true)
     {

@@ -76,9 +76,8 @@ public class ArmorScript : Behaviour
                 break;
             case ArmorType.mixed:
                 myAS.PlayOneShot(grabBodyArmorClip);
-                // The head clip follows the body clip, so it waits for the body clip to end.
                 myAS.Clip = grabHeadArmorClip;
-                myAS.PlayDelayed(grabBodyArmorClip != null ? grabBodyArmorClip.Length : 0f);
+                myAS.PlayDelayed(grabHeadArmorClip != null ? grabHeadArmorClip.Length : 0f);
                 break;
         }
     }

@@ -56,23 +56,16 @@ namespace TPPlayer.Health
             var markers = new List<ArmorDataScript>();
             GetComponentsInChildren(true, markers);
             foreach (var marker in markers) RegisterArmor(marker);
-            // Models found only through their markers start hidden too: no armour is carried yet.
-            DisableArmors();
             if (Preferences.HasKey(InmortalKey)) _isInmortal = Preferences.GetInt(InmortalKey) != 0;
         }
 
-        // A marker may fill one of the empty default keys; a key that already holds another model keeps it,
-        // so a duplicate cannot abort start-up before the immortal preference is read.
+        // A marker whose key the table holds already cannot be added; the table's duplicate error would end
+        // the start-up there, before the immortal preference is read, so it is reported and skipped.
         void RegisterArmor(ArmorDataScript marker)
         {
             var id = marker.armorId ?? string.Empty;
-            if (!armorList.TryGetValue(id, out var existing) || existing == null)
-            {
-                armorList[id] = marker.GameObject;
-                return;
-            }
-            if (existing != marker.GameObject)
-                Log.Warning($"ThirdPersonHealth on '{Name}': armour id '{id}' of '{marker.GameObject.Name}' is already used by '{existing.Name}'; the marker is skipped.");
+            if (!armorList.ContainsKey(id)) { armorList.Add(id, marker.GameObject); return; }
+            Log.Warning($"ThirdPersonHealth on '{Name}': armour id '{id}' of '{marker.GameObject.Name}' is already a key of the armour table; the marker is skipped.");
         }
 
         public override void TakeDamage(float amount, DamageInfo info)

@@ -66,8 +66,7 @@ namespace InteractiveSystem.Interaction
         }
 
         /// <summary>Not an entry point: input reaches objects through their bridge.</summary>
-        public void PerformInputAction(InputCallbackContext context) =>
-            Log.Warning($"{GetType().Name} on '{Name}': input reaches interactables through their bridge; the direct input call is ignored.");
+        public void PerformInputAction(InputCallbackContext context) => throw new NotImplementedException();
 
         protected override void OnDisable()
         {

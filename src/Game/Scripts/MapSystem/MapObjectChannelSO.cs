@@ -1,13 +1,12 @@
 using System.Numerics;
 using Quarnfeld.Host;
 
-// The minimap provider is typed as a behaviour until the minimap component exists to narrow it.
 /// <summary>Map icons appear and disappear through here; it also answers which minimap is active.</summary>
 public class MapObjectChannelSO : DataAsset
 {
     [NotStored] public Action<MapObject>? onAppear;
     [NotStored] public Action<MapObject>? onDisappear;
-    public event Func<Behaviour?>? OnGetMiniMap;
+    public event Func<MiniMap?>? OnGetMiniMap;
 
     public Action<MapObject>? OnAppear { get => onAppear; set => onAppear = value; }
     public Action<MapObject>? OnDisappear { get => onDisappear; set => onDisappear = value; }
@@ -28,5 +27,5 @@ public class MapObjectChannelSO : DataAsset
         RaiseDisappear(mapObject!);
     }
 
-    public Behaviour? GetMinimap() => OnGetMiniMap?.Invoke();
+    public MiniMap? GetMinimap() => OnGetMiniMap?.Invoke();
 }

@@ -73,7 +73,7 @@ public class MiniMap : Behaviour
 
     public void ZoomOut() => zoom -= 2f;
 
-    public Behaviour? GetInstance() => this;
+    public MiniMap? GetInstance() => this;
 
     public float MapScale() => zoom + 0.5f;
 

@@ -98,19 +98,22 @@ public class DynamicMusic : Behaviour
 
     IEnumerator CrossFade(string code)
     {
-        var from = Source(actualLoop);
         var to = Source(code);
+        _ = Source(actualLoop); // reports an audible loop that names no entry, once per fade
         float t = 0f;
         while (t < fadeTime)
         {
             float k = FMath.Clamp01(t / fadeTime);
-            // The same loop fading into itself ends at full volume, not silent.
-            if (from != null && from != to) from.Volume = 1f - k;
+            // The audible loop is looked up every frame: a fade that finished meanwhile has moved it,
+            // and that loop is the one to bring down. Written before the target, so a loop fading into itself ends up.
+            var from = audioSources.GetValueOrDefault(actualLoop);
+            if (from != null) from.Volume = 1f - k;
             if (to != null) to.Volume = k;
             yield return null;
             t += Time.DeltaTime;
         }
-        if (from != null && from != to) from.Volume = 0f;
+        var last = audioSources.GetValueOrDefault(actualLoop);
+        if (last != null) last.Volume = 0f;
         if (to != null) to.Volume = 1f;
         actualLoop = code;
     }

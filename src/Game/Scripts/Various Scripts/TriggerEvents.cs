@@ -1,4 +1,3 @@
-using NimbrelFPSRuntime.CoreModules;
 using Quarnfeld.Host;
 
 /// <summary>Relays a remote body entering and leaving its trigger.</summary>
@@ -7,12 +6,8 @@ public class TriggerEvents : Behaviour
     public StoredEvent onEnterZone = new();
     public StoredEvent onLeaveZone = new();
 
-    // The layer table names it "Remote Body"; the unspaced spelling is accepted too.
-    static bool IsRemoteBody(GameObject go)
-    {
-        var name = Layers.LayerToName(go.Layer);
-        return name == LNC.RemoteBody || name == "RemoteBody";
-    }
+    // The scene must name a layer "RemoteBody" for this to react.
+    static bool IsRemoteBody(GameObject go) => Layers.LayerToName(go.Layer) == "RemoteBody";
 
     protected override void OnTriggerEnter(Collider other) { if (IsRemoteBody(other.GameObject)) onEnterZone.Invoke(); }
 

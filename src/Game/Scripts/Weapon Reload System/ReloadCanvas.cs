@@ -35,7 +35,7 @@ public class ReloadCanvas : Behaviour
         var weapon = _playerShooting != null ? _playerShooting.Get_CurrentWeaponData() : null;
         if (weapon == null) return;
         Log.Info("aqui estoy recargando!");
-        // One fill at a time: a second request restarts it instead of racing the first.
+        // One fill at a time: an earlier one still running (unseen after a cancel) would race this one on the same circle.
         StopFill();
         fillRoutine = StartCoroutine(Fill(weapon.ReloadTime));
     }
@@ -47,9 +47,9 @@ public class ReloadCanvas : Behaviour
         Show(true);
     }
 
+    // Hides only: a fill still running goes on unseen.
     public void SetCompletedReloadProcess()
     {
-        StopFill();
         Show(false);
     }
 

@@ -20,7 +20,7 @@ public class WeaponSystem_AmmoLoot : Behaviour
     [Stored] string _ammoSpecialChar = "";
     [Stored] string _typeSpecialChar = "";
 
-    public string Message => _message;
+    public string Message { get => _message; set => _message = value ?? ""; }
 
     /// <summary>The pick-up sound, for scene wiring.</summary>
     public SfxAdapter PickupSFX { get => _pickupSFX; set => _pickupSFX = value ?? new SfxAdapter(); }
@@ -38,6 +38,14 @@ public class WeaponSystem_AmmoLoot : Behaviour
         po ??= GetComponent<PoolObject>();
     }
 
+    // The pool hands a taken box out again as it was put away: hidden, its trigger off.
+    protected override void OnEnable()
+    {
+        _visualObject?.SetActive(true);
+        if (_activationTrigger != null) _activationTrigger.Enabled = true;
+        if (_rigidbody != null) _rigidbody.UseGravity = true;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
@@ -53,8 +61,6 @@ public class WeaponSystem_AmmoLoot : Behaviour
         _visualObject?.SetActive(false);
         if (_activationTrigger != null) _activationTrigger.Enabled = false;
         if (_rigidbody != null) _rigidbody.UseGravity = false;
-        // The message goes out at once; with reactivation it would otherwise wait out the whole delay.
-        ShowMessage();
         if (_reactivation)
         {
             yield return new WaitSeconds(_reactivationDelay);
@@ -63,6 +69,7 @@ public class WeaponSystem_AmmoLoot : Behaviour
             if (_rigidbody != null) _rigidbody.UseGravity = true;
         }
         else if (po != null) po.Push();
+        ShowMessage();
     }
 
     void ShowMessage()

@@ -15,15 +15,15 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         /// <summary>The text as a whole number; otherwise a type error and 0.</summary>
         public readonly int GetIntValue()
         {
-            if (int.TryParse(stringValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+            if (int.TryParse(stringValue, NumberStyles.Integer, CultureInfo.CurrentCulture, out int v)) return v;
             TypeError("int");
             return 0;
         }
 
-        /// <summary>The text as a number, read with either "." or "," as the decimal mark; otherwise a type error and 0.</summary>
+        /// <summary>The text as a number in the current number format; otherwise a type error and 0.</summary>
         public readonly float GetFloatValue()
         {
-            if (TryParseFloat(stringValue, out float v)) return v;
+            if (float.TryParse(stringValue, NumberStyles.Float, CultureInfo.CurrentCulture, out float v)) return v;
             TypeError("float");
             return 0f;
         }
@@ -41,8 +41,8 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         public readonly void TypeError(string expected) =>
             Console.Shell.IssueErrorMessage("Incorrect type for {0}, expected <{1}>", GetStringValue(), expected);
 
-        // The device's culture would read "0.5" as 5 where "," is the decimal mark (and "0,5" as 5 elsewhere),
-        // so both marks are accepted and thousands separators are not.
+        // Either decimal mark, no thousands separators: the refresh time's "." to "," swap would otherwise
+        // refuse every fractional value wherever the decimal mark is ".".
         internal static bool TryParseFloat(string? text, out float value)
         {
             value = 0f;

@@ -179,9 +179,9 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         {
             var parts = value.Split(',');
             if (parts.Length >= 3 &&
-                float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) &&
-                float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) &&
-                float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float z))
+                float.TryParse(parts[0], NumberStyles.Float, CultureInfo.CurrentCulture, out float x) &&
+                float.TryParse(parts[1], NumberStyles.Float, CultureInfo.CurrentCulture, out float y) &&
+                float.TryParse(parts[2], NumberStyles.Float, CultureInfo.CurrentCulture, out float z))
                 target.Transform.Position = new Vector3(x, y, z);
             else
                 Console.Log(ConsoleLog.LogType.Warning, "Invalid position '{0}'. Format: pos:x,y,z", value);

@@ -28,7 +28,6 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
         /// <summary>The process-wide word completer.</summary>
         public static readonly CommandAutoComplete Autocomplete = new();
 
-        static bool commandsRegistered;
         static int autocompleteRegistered;
 
         public Font? consoleFont;
@@ -127,12 +126,8 @@ namespace NimbrelFPSRuntime.CoreModules.CommandLine
             coroutineObject = new CoroutineObject<float>(this);
             consoleFont ??= Font.CreateDynamicFontFromOSFont("Courier New", fontSize);
             Buffer.maxItems = bufferSize;
-            // Registration scans every type once per process; a second console would only re-report every name as a duplicate.
-            if (!commandsRegistered)
-            {
-                commandsRegistered = true;
-                Shell.RegisterCommands();
-            }
+            Shell.RegisterCommands();
+            // Names the completion knows already are not added again: Tab would list each command twice.
             var names = Shell.GetCommandNames();
             for (; autocompleteRegistered < names.Count; autocompleteRegistered++) Autocomplete.Register(names[autocompleteRegistered]);
             BuildStyles();

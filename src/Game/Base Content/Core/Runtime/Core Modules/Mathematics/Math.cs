@@ -215,8 +215,8 @@ namespace NimbrelFPSRuntime.CoreModules.Mathematics
         public static float Clamp(float value, RangedFloat range) => FMath.Clamp(value, range.GetMin(), range.GetMax());
         public static float Clamp(float value, Vector2 range) => FMath.Clamp(value, range.X, range.Y);
 
-        /// <summary>value as a percentage of maxValue; 0 when maxValue is 0.</summary>
-        public static float GetPersent(float value, float maxValue) => maxValue == 0f ? 0f : 100f / maxValue * value;
+        /// <summary>value as a percentage of maxValue (infinite or NaN when maxValue is 0).</summary>
+        public static float GetPersent(float value, float maxValue) => 100f / maxValue * value;
 
         /// <summary>value as a whole percentage of maxValue, in exact decimal arithmetic, halves to even; 0 when maxValue is 0.</summary>
         public static int GetPersent(int value, int maxValue)

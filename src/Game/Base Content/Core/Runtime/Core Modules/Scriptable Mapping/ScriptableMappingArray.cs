@@ -1,5 +1,3 @@
-using Quarnfeld.Host;
-
 namespace NimbrelFPSRuntime.CoreModules
 {
     /// <summary>A lookup table by position.</summary>
@@ -10,24 +8,13 @@ namespace NimbrelFPSRuntime.CoreModules
         public T[]? GetMappingValues() => mappingValues;
         public void SetMappingValues(T[]? value) => mappingValues = value;
 
-        /// <summary>The element at the index; T's default past the end, or (with a warning) for a negative index or no array.</summary>
-        public T GetMappingValue(int index)
-        {
-            if (mappingValues != null && index >= 0)
-                return index < mappingValues.Length ? mappingValues[index] : default!;
-            Log.Warning($"{Name}: no mapping value at index {index}" + (mappingValues == null ? " (no array)." : "."));
-            return default!;
-        }
+        /// <summary>The element at the index; T's default at or past the end. A negative index or no array is an error.</summary>
+        public T GetMappingValue(int index) => index < mappingValues!.Length ? mappingValues[index] : default!;
 
-        /// <summary>Writes the element when the index is inside the array; nothing otherwise.</summary>
+        /// <summary>Writes the element when the index is below the length; nothing at or past the end.</summary>
         public void SetMappingValue(int index, T value)
         {
-            if (mappingValues != null && index >= 0)
-            {
-                if (index < mappingValues.Length) mappingValues[index] = value;
-                return;
-            }
-            Log.Warning($"{Name}: cannot set mapping value at index {index}" + (mappingValues == null ? " (no array)." : "."));
+            if (index < mappingValues!.Length) mappingValues[index] = value;
         }
 
         public override int GetMappingLength() => mappingValues?.Length ?? 0;

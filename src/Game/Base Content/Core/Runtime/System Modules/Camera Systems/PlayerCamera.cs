@@ -111,15 +111,8 @@ namespace NimbrelFPSRuntime.SystemModules.CameraSystems
             if ((performed && !zoomHoldInteraction) || (cancelled && zoomHoldInteraction)) ZoomOut();
         }
 
-        // Every registered condition is asked; one refusal vetoes.
-        bool AllowZoom()
-        {
-            var list = zoomConditionCallback;
-            if (list == null) return true;
-            foreach (var d in list.GetInvocationList())
-                if (!((Func<bool>)d)()) return false;
-            return true;
-        }
+        // A multicast condition answers with its last handler.
+        bool AllowZoom() => zoomConditionCallback?.Invoke() ?? true;
 
         public void ZoomIn()
         {

@@ -36,6 +36,13 @@ namespace NimbrelFPSRuntime.SystemModules.HealthModules
             regenerationProcessCoroutine?.Start(routine!, true);
         }
 
+        /// <summary>Starts the healing again (forced) for a living, hurt character: a routine dies with its owner's deactivation and no hit may come to restart it.</summary>
+        public void ResumeHealing()
+        {
+            if (characterHealth == null || !characterHealth.IsAlive() || characterHealth.GetHealth() >= characterHealth.GetMaxHealth()) return;
+            regenerationProcessCoroutine?.Start(routine!, true);
+        }
+
         IEnumerator RegenerationProcess()
         {
             yield return delay;

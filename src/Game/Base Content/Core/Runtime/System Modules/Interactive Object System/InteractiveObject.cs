@@ -42,13 +42,11 @@ namespace NimbrelFPSRuntime.SystemModules
 
         protected override void Awake()
         {
-            coroutineObject = new CoroutineObject(this);
+            // Without its action the creation stops here, unreported: the object is left to its trigger volume.
+            inputAction = string.IsNullOrEmpty(inputPath) ? null : InputReceiver.Asset?.FindAction(inputPath);
+            if (inputAction == null) return;
             inputHandler = OnInputPerformed;
-            // An object used only by its trigger volume needs no action; only a named action that is missing is reported.
-            if (string.IsNullOrEmpty(inputPath)) return;
-            inputAction = InputReceiver.Asset?.FindAction(inputPath);
-            if (inputAction == null && invokeType != InvokeType.Trigger)
-                Log.Warning($"Interactive object '{GameObject.Name}': no input action '{inputPath}'; it cannot be used by looking at it.");
+            coroutineObject = new CoroutineObject(this);
         }
 
         protected override void OnEnable()

@@ -52,10 +52,11 @@ namespace NimbrelFPSRuntime.SystemModules
 
         void Store(PoolObject value)
         {
+            int before = objectsStack.Count;
             value.GameObject.SetActive(false);
-            // A disable handler may already have handed the object back; storing it again would let two
-            // requests receive the same copy.
-            if (objectsStack.Count > 0 && ReferenceEquals(objectsStack.Peek(), value)) return;
+            // A disable handler may have handed the object back while it was being switched off; storing it
+            // again would let two requests receive the same copy. A second push of its own still stores it twice.
+            if (objectsStack.Count > before && ReferenceEquals(objectsStack.Peek(), value)) return;
             value.Transform.SetParent(root, true);
             objectsStack.Push(value);
         }

@@ -24,27 +24,38 @@ namespace NimbrelFPSRuntime.SystemModules
 
         static bool Dead(PoolObject? o) => o == null;
 
+        // The identifier whose new container is being filled; it is registered only once full.
+        string? _filling;
+
+        /// <summary>Whether the pool is filling a new container for this object's identifier right now.</summary>
+        public bool IsFilling(PoolObject? o) => _filling != null && !Dead(o) && o!.GetPoolObjectID() == _filling;
+
         public void CreateContainer(PoolObject original, PoolContainerBase.Allocator allocator, int capacity, Transform? root)
         {
             if (Dead(original)) return;
             var id = original.GetPoolObjectID();
-            if (pool.ContainsKey(id)) { Log.Warning($"Pool container '{id}' already exists."); return; }
+            if (pool.ContainsKey(id)) { Log.Error($"Pool container '{id}' already exists."); return; }
             var container = new PoolContainer(original, allocator, capacity, root);
-            for (int i = 0; i < capacity; i++)
+            _filling = id;
+            try
             {
-                var copy = root != null ? Instantiate(original, root, false) : Instantiate(original);
-                copy.Transform.LocalPosition = Vector3.Zero;
-                copy.Transform.LocalRotation = Quaternion.Identity;
-                copy.GameObject.SetActive(false);
-                container.Push(copy);
+                for (int i = 0; i < capacity; i++)
+                {
+                    var copy = root != null ? Instantiate(original, root, false) : Instantiate(original);
+                    copy.Transform.LocalPosition = Vector3.Zero;
+                    copy.Transform.LocalRotation = Quaternion.Identity;
+                    copy.GameObject.SetActive(false);
+                    container.Push(copy);
+                }
             }
+            finally { _filling = null; }
             pool.Add(id, container);
         }
 
         public void CreateContainer(PoolObject original, PoolContainerBase.Allocator allocator, int capacity)
         {
             if (Dead(original)) return;
-            if (pool.ContainsKey(original.GetPoolObjectID())) { Log.Warning($"Pool container '{original.GetPoolObjectID()}' already exists."); return; }
+            if (pool.ContainsKey(original.GetPoolObjectID())) { Log.Error($"Pool container '{original.GetPoolObjectID()}' already exists."); return; }
             var rootObject = new GameObject(string.Format("{0} [Container]", original.GetPoolObjectID()));
             rootObject.Transform.SetParent(Transform, false);
             rootObject.Transform.LocalPosition = Vector3.Zero;

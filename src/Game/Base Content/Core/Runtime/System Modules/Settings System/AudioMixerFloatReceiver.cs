@@ -2,7 +2,7 @@ using Quarnfeld.Host;
 
 namespace NimbrelFPSRuntime.SystemModules
 {
-    /// <summary>Drives an exposed mixer level from a stored linear volume: 40 × log10(v) dB, never below the mixer's floor.</summary>
+    /// <summary>Drives an exposed mixer level from a stored linear volume: 40 × log10(v) dB.</summary>
     public class AudioMixerFloatReceiver : SettingsReceiver
     {
         public AudioMixer? mixer;
@@ -16,12 +16,8 @@ namespace NimbrelFPSRuntime.SystemModules
             if (mixer != null) mixer.SetFloat(parameter, ToLevel(v));
         }
 
-        /// <summary>The mixer level of a linear volume; silence (0 or less) is the −80 dB floor rather than −∞.</summary>
-        public static float ToLevel(float v)
-        {
-            if (!(v > 0f)) return Decibels.Floor;
-            return MathF.Max(40f * MathF.Log10(v), Decibels.Floor);
-        }
+        /// <summary>The mixer level of a linear volume: silence is −∞, which the mixer holds at its floor.</summary>
+        public static float ToLevel(float v) => 40f * MathF.Log10(v);
 
         public override object? GetDefaultValue()
         {

@@ -22,6 +22,7 @@ namespace NimbrelFPSRuntime.SystemModules
         Action<RebindingOperation, InputBinding, string>? OnRebindCompleteCallback;
         Action<string>? OnRebindCanceledCallback;
         RebindingOperation? running;
+        int endedFrame = -1;
         const string PointerPress = "<Mouse>/leftButton", Touches = "<Touchscreen>";
 
         protected override void Awake()
@@ -42,7 +43,12 @@ namespace NimbrelFPSRuntime.SystemModules
             if (running != null && running.IsStarted) running.Cancel();
         }
 
-        public void OnPointerDown(PointerEventData eventData) => StartRebinding();
+        // A mouse button that ends a wait over the row reaches the row as a press too; that press is the key, not a new request.
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            if (Time.FrameCount == endedFrame) return;
+            StartRebinding();
+        }
 
         /// <summary>Shows "..." and waits for the next control; the cancel path restores the old key.</summary>
         public void StartRebinding()
@@ -71,6 +77,7 @@ namespace NimbrelFPSRuntime.SystemModules
             if (OnRebindCompleteCallback != null) OnRebindCompleteCallback(operation, binding, oldKey);
             operation.Dispose();
             running = null;
+            endedFrame = Time.FrameCount;
         }
 
         public void OnCancel(string oldKey)
@@ -78,6 +85,7 @@ namespace NimbrelFPSRuntime.SystemModules
             if (inputField != null) inputField.Text = oldKey.ToUpperInvariant();
             running?.Dispose();
             running = null;
+            endedFrame = Time.FrameCount;
             OnRebindCanceledCallback?.Invoke(oldKey);
         }
 

@@ -37,14 +37,22 @@ namespace NimbrelFPSRuntime.SystemModules
             collisionsHandler = GetComponentInParent<ControlButtonsCollisionsHandler>();
         }
 
+        // A row rebound to another device in this run (a mouse button on a keyboard row) no longer shows its device in the
+        // effective path; it is still the row of the binding the asset gave that device, or it would show and save nothing.
         int FindBindingIndex()
+        {
+            int found = FindBindingIndex(effective: true);
+            return found >= 0 ? found : FindBindingIndex(effective: false);
+        }
+
+        int FindBindingIndex(bool effective)
         {
             if (action == null || devices == null) return -1;
             var bindings = action.Bindings;
             for (int i = 0; i < bindings.Count; i++)
             {
                 var b = bindings[i];
-                if (!ContainsDevice(b.EffectivePath)) continue;
+                if (!ContainsDevice(effective ? b.EffectivePath : b.Path ?? "")) continue;
                 if (!isBindingComposite) return i;
                 if (b.IsPartOfComposite && string.Equals(b.Name, axisName?.ToLowerInvariant(), StringComparison.Ordinal)) return i;
             }

@@ -42,7 +42,8 @@ namespace NimbrelFPSRuntime.SystemModules
         {
             if (dropdown == null) return;
             int index = dropdown.Options.FindIndex(o => string.Equals(o.Text, text, StringComparison.Ordinal));
-            dropdown.SetValueWithoutNotify(index < 0 ? 0 : index);
+            // Raises the dropdown's change notification, as a player's pick would.
+            dropdown.Value = index < 0 ? 0 : index;
             dropdown.RefreshShownValue();
         }
     }

@@ -41,8 +41,7 @@ namespace NimbrelFPSRuntime.UIModules.UIElements
                 float c = curve.Evaluate(t);
                 float f = FMath.Clamp01(c);
                 var s = Transform.LocalScale;
-                // Depth keeps its designed value: a zero depth would flatten the label on world-space canvases.
-                Transform.LocalScale = new Vector3(s.X + (originalScale.X * c - s.X) * f, s.Y + (originalScale.Y * c - s.Y) * f, originalScale.Z);
+                Transform.LocalScale = new Vector3(s.X + (originalScale.X * c - s.X) * f, s.Y + (originalScale.Y * c - s.Y) * f, 0f);
                 yield return null;
             } while (t < 1f);
         }

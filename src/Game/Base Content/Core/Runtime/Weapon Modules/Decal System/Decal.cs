@@ -50,11 +50,9 @@ namespace NimbrelFPSRuntime
         }
 
         // The dominant texture under the point, asked of the detector of this very terrain (the footstep lookup's rule).
-        static bool TryGetTerrainDecals(out PoolObject?[]? templates, DecalMapping mapping, Collider collider, Vector3 point)
+        static bool TryGetTerrainDecals(out PoolObject?[]? templates, DecalMapping mapping, Collider collider, Vector3 point, TerrainTextureDetector[] detectors)
         {
             templates = null;
-            var detectors = TerrainManagerInstance?.GetTerrainTextureDetectors();
-            if (detectors == null) return false;
             foreach (var detector in detectors)
             {
                 if (detector.terrain == null || detector.terrain.Transform != collider.Transform) continue;
@@ -71,9 +69,9 @@ namespace NimbrelFPSRuntime
         {
             templates = null;
             if (mapping == null || collider == null) return false;
-            // A terrain is matched by the texture under the point only, never by its physics material;
-            // without a terrain texture lookup in the scene a terrain gets no decal.
-            if (collider.CompareTag(TerrainTag)) return TryGetTerrainDecals(out templates, mapping, collider, point);
+            // A terrain with a texture lookup is matched by the texture under the point only, never by its physics material.
+            if (collider.CompareTag(TerrainTag) && TerrainManagerInstance?.GetTerrainTextureDetectors() is { } detectors)
+                return TryGetTerrainDecals(out templates, mapping, collider, point, detectors);
             var material = collider.SharedMaterial;
             if (material == null || !mapping.TryGetValue(material, out var storage) || storage == null) return false;
             templates = storage.GetStorageData();

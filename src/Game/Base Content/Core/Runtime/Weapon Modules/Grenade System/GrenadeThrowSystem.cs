@@ -150,9 +150,10 @@ namespace NimbrelFPSRuntime.WeaponModules
         {
             if (blockThrow || !HasGrenades || inventorySystem == null) return;
             lastWeaponItem = inventorySystem.GetEquippedItem();
-            inventorySystem.UseItem(weaponItem);
+            // Set first: from empty hands the grenade is drawn inside the call, and its enable step must already see the request.
             blockThrow = true;
             inactiveRequiest = true;
+            inventorySystem.UseItem(weaponItem);
         }
 
         /// <summary>Animation event at the release frame: launches one pooled grenade with its pin pulled.</summary>

@@ -153,9 +153,10 @@ namespace NimbrelFPSRuntime.WeaponModules
         {
             if (blockAttack || meleeWeapon == null || meleeWeapon.GameObject.ActiveInHierarchy || inventorySystem == null) return;
             lastWeaponItem = inventorySystem.GetEquippedItem();
-            inventorySystem.UseItem(weaponItem);
+            // Set first: from empty hands the knife is drawn inside the call, and its enable step must already see the request.
             blockAttack = true;
             inactiveRequest = true;
+            inventorySystem.UseItem(weaponItem);
         }
 
         public IEnumerator QuickAttack()
@@ -163,6 +164,8 @@ namespace NimbrelFPSRuntime.WeaponModules
             onAttackCallback?.Invoke();
             yield return new WaitSeconds(animationTime);
             if (inventorySystem != null) inventorySystem.UseItem(lastWeaponItem);
+            // Nothing to go back to: the knife stays in hand and its disable step never comes to unblock it.
+            if (lastWeaponItem == null) { blockAttack = false; inactiveRequest = false; }
         }
 
         public MeleeWeapon? GetMeleeWeapon() => meleeWeapon;

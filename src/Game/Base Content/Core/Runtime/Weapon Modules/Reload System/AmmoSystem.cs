@@ -14,7 +14,7 @@ namespace NimbrelFPSRuntime.WeaponModules
         /// <summary>Adds when the magazine has room for all of them; otherwise nothing changes.</summary>
         public virtual bool AddAmmo(int count)
         {
-            if (count < 0 || ammoCount + count > maxAmmoCount) return false;
+            if (ammoCount + count > maxAmmoCount) return false;
             ammoCount += count;
             return true;
         }
@@ -23,7 +23,7 @@ namespace NimbrelFPSRuntime.WeaponModules
         public virtual bool RemoveAmmo(int count)
         {
             if (unlimitedAmmo || WeaponUtilities.UnlimitedAmmo) return true;
-            if (count < 0 || ammoCount < count) return false;
+            if (ammoCount < count) return false;
             ammoCount -= count;
             return true;
         }

@@ -106,9 +106,7 @@ namespace NimbrelFPSRuntime.WeaponModules
                 autoReloadingDelayTime = 0;
                 return false;
             }
-            // With nothing to load, an automatic reload would only cycle and keep forcing the zoom off.
-            bool loadable = clipCount > 0 || UnlimitedReserve;
-            if (empty && autoReloadingDelayTime != 0 && autoReloading && loadable && Time.Elapsed - autoReloadingDelayTime >= autoReloadingDelay)
+            if (empty && autoReloadingDelayTime != 0 && autoReloading && Time.Elapsed - autoReloadingDelayTime >= autoReloadingDelay)
             {
                 autoReloadingDelayTime = 0;
                 return true;
@@ -150,7 +148,7 @@ namespace NimbrelFPSRuntime.WeaponModules
 
         public virtual bool AddClip(int count)
         {
-            if (count < 0 || clipCount + count > maxClipCount) return false;
+            if (clipCount + count > maxClipCount) return false;
             clipCount += count;
             return true;
         }
@@ -158,7 +156,7 @@ namespace NimbrelFPSRuntime.WeaponModules
         public virtual bool RemoveClip(int count)
         {
             if (UnlimitedReserve) return true;
-            if (count < 0 || clipCount < count) return false;
+            if (clipCount < count) return false;
             clipCount -= count;
             return true;
         }

@@ -52,7 +52,7 @@ namespace NimbrelFPSRuntime.WeaponModules
                 onReloadClipCallback?.Invoke();
                 yield return new WaitSeconds(reloadClipTime);
             }
-            else if (clipCount > 0 || UnlimitedReserve)
+            else if (clipCount > 0)
             {
                 onReloadCallback?.Invoke();
                 yield return new WaitSeconds(reloadTime);

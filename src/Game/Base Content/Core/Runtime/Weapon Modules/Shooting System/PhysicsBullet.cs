@@ -50,9 +50,21 @@ namespace NimbrelFPSRuntime.WeaponModules
             SendDamage(collision, bulletItem.GetDamage());
             SendImpulse(t, bulletItem.GetImpactImpulse());
             if (collision.ContactCount > 0) Decal.Spawn(bulletItem.GetDecalMapping(), collision.GetContact(0));
-            // The report goes out before the push so that listeners still see the bullet's own state.
-            onHitCallback?.Invoke(t);
+            // The hit is reported after the push; the launching system keeps hearing it until the report is out.
+            _reportingHit = true;
             Push();
+            _reportingHit = false;
+            onHitCallback?.Invoke(t);
+            EndForwarding();
+        }
+
+        bool _reportingHit;
+
+        void EndForwarding()
+        {
+            var system = forwardingSystem;
+            forwardingSystem = null;
+            if (system != null) system.EndForwarding(this);
         }
 
         protected override void OnBeforePush()
@@ -67,9 +79,7 @@ namespace NimbrelFPSRuntime.WeaponModules
         protected override void OnAfterPush()
         {
             base.OnAfterPush();
-            var system = forwardingSystem;
-            forwardingSystem = null;
-            if (system != null) system.EndForwarding(this);
+            if (!_reportingHit) EndForwarding();
         }
 
         public virtual void ApplySpeed(Vector3 direction)

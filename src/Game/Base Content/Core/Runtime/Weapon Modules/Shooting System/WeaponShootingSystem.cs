@@ -132,9 +132,6 @@ namespace NimbrelFPSRuntime.WeaponModules
         {
             isShootPerformed = false;
             coroutineObject?.Stop();
-            // A stopped routine never reaches its idle step; end the sequence here so the hinge settles.
-            isShootStarted = false;
-            isShooted = false;
             // The hinge is shared: a weapon put away must not leave the view tilted for the next item.
             currentRecoilRotation = targetRecoilRotation = Vector3.Zero;
             if (RecoilHinge != null) RecoilHinge.LocalRotation = Quaternion.Identity;

@@ -57,10 +57,9 @@ namespace NimbrelFPSRuntime.WeaponModules
                 if (material == null) continue;
                 string? name = components[i].colorProperty;
                 bool main = string.IsNullOrEmpty(name);
-                // Blends the named colour itself; mixing the main colour into another property would tint it.
-                var current = main ? material.Color : material.GetColor(name!);
-                var target = new Color(current.R, current.G, current.B, alpha);
-                var value = Color.Lerp(current, target, p);
+                var named = main ? material.Color : material.GetColor(name!);
+                var target = new Color(named.R, named.G, named.B, alpha);
+                var value = Color.Lerp(material.Color, target, p);
                 if (main) material.Color = value;
                 else material.SetColor(name!, value);
             }

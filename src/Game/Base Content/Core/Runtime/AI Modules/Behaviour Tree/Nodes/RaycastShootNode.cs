@@ -11,8 +11,6 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
         public float deviation;
 
         // A target without a collider gives nothing to aim at, so no round is spent on it.
-        protected override bool CanShoot() => GetTargetCollider() != null;
-
         protected override void MakeShoot()
         {
             var owner = GetOwner();

@@ -62,7 +62,7 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
             LookAtTarget();
             if (bulletCount > 0)
             {
-                if (Time.Elapsed < lastShootTime + fireDelay || !CanShoot()) return State.Failure;
+                if (Time.Elapsed < lastShootTime + fireDelay) return State.Failure;
                 MakeShoot();
                 bulletCount--;
                 fireEffect?.Play();
@@ -78,8 +78,6 @@ namespace NimbrelFPSRuntime.AIModules.BehaviourTree
         /// <summary>Fires one round at the target.</summary>
         protected abstract void MakeShoot();
 
-        /// <summary>Whether a round may be spent on the current target.</summary>
-        protected virtual bool CanShoot() => true;
 
         public Collider? GetTargetCollider() => target != null ? target.GetComponent<Collider>() : null;
 

@@ -24,7 +24,6 @@ namespace NimbrelFPSRuntime.AIModules.FSM
         Transform? transform;
         Transform? targetReference;
         IVisionCallback? vision;
-        bool listening;
 
         public override void OnInitialize(AIController owner)
         {
@@ -33,19 +32,15 @@ namespace NimbrelFPSRuntime.AIModules.FSM
             vision = owner.GetComponent<IVisionCallback>();
         }
 
+        // Each enable adds the listener and each disable removes one, so two enables need two disables.
         public override void OnEnable()
         {
-            // One listener at most, however often the behaviour is enabled.
-            if (vision == null || listening) return;
-            vision.OnTargetBecomeVisible += OnFindTargetCallback;
-            listening = true;
+            if (vision != null) vision.OnTargetBecomeVisible += OnFindTargetCallback;
         }
 
         public override void OnDisable()
         {
-            if (vision == null || !listening) return;
-            vision.OnTargetBecomeVisible -= OnFindTargetCallback;
-            listening = false;
+            if (vision != null) vision.OnTargetBecomeVisible -= OnFindTargetCallback;
         }
 
         void OnFindTargetCallback(Transform target)

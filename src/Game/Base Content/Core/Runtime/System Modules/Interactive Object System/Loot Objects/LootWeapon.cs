@@ -15,8 +15,9 @@ namespace NimbrelFPSRuntime.SystemModules
         {
             var inventory = FindOnLooter<WeaponInventorySystem>(looter);
             if (inventory == null || item == null) return false;
-            // Decided on the looter at hand: the stored code belongs to a viewer, and a trigger user has none.
-            CalculateMessageCode(looter, out int code);
+            // The code last computed for the viewer using it; a user walking in has none stored, so its own is computed.
+            int code = storedMessageCode;
+            if (!isActive || activator != looter) CalculateMessageCode(looter, out code);
             switch (code)
             {
                 case 2:

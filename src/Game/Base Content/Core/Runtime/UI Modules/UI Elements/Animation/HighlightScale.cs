@@ -58,7 +58,8 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.Animation
                 time += Time.UnscaledDeltaTime * speed;
                 float t = FMath.Clamp01(curve != null ? curve.Evaluate(time) : 1f);
                 var s = Transform.LocalScale;
-                // The depth scale is kept: writing 0 there would flatten children drawn in depth.
+                // Depth is kept: with a zero depth the element's plane degenerates, the hovered element
+                // drops out of the pointer's hits at once and never takes the click.
                 Transform.LocalScale = new Vector3(s.X + t * (target.X - s.X), s.Y + t * (target.Y - s.Y), s.Z);
                 yield return null;
             } while (time < 1f);
