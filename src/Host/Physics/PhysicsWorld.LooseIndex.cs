@@ -25,8 +25,10 @@ internal sealed partial class PhysicsWorld
     private readonly List<int> _looseMoving = new();
     private int _looseIndexedFrame = -1;
 
+    // Batched queries on workers read the index and the list: they finish before either changes.
     private void LooseAdded(int c, ref LooseEntry e)
     {
+        CompleteReaders();
         e.Proxy = new LooseProxy(c);
         e.Moved = Time.FrameCount;
         _looseMoving.Add(c);
@@ -34,6 +36,7 @@ internal sealed partial class PhysicsWorld
 
     private void LooseRemoved(int c, ref LooseEntry e)
     {
+        CompleteReaders();
         if (e.Indexed) _looseIndex.RemoveProxy(e.Proxy!);
         else _looseMoving.Remove(c);
         e.Indexed = false;
@@ -43,6 +46,7 @@ internal sealed partial class PhysicsWorld
     {
         e.Moved = Time.FrameCount;
         if (!e.Indexed) return;
+        CompleteReaders();
         _looseIndex.RemoveProxy(e.Proxy!);
         e.Indexed = false;
         _looseMoving.Add(c);
