@@ -102,7 +102,7 @@ internal static class SceneSideBySide
             PassStats.Mark("after");
             PassStats.EndFrame();
         }
-        if (scene == MenuMatch && !ReachMatch(Frame)) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: the match was not reached from the menu"); return 4; }
+        if (scene == MenuMatch && !ReachMatch(Frame)) return 4;
 
         if (shadows != null)
         {
@@ -189,7 +189,7 @@ internal static class SceneSideBySide
             frame();
             if (SceneManager.ActiveScene?.Name == Quarnfeld.Content.Scenes.MainMenuScene.Name) menu = GameObject.FindFirstObjectOfType<MainMenu_Controller>();
         }
-        if (menu == null) { Console.Error.WriteLine("no menu"); return false; }
+        if (menu == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: the main menu never came up"); return false; }
         for (int f = 0; f < 30; f++) frame();
         menu.Btn_Start();
         bool loaderSeen = false;
@@ -202,7 +202,7 @@ internal static class SceneSideBySide
         }
         var events = GameController.Instance?.Get_PlayerEvents;
         var area = GameObject.Find(Quarnfeld.Content.Art.WorldSpots.ZombieAreas[0]);
-        if (events == null || area == null) { Console.Error.WriteLine($"no match: scene {SceneManager.ActiveScene?.Name}, loader seen {loaderSeen}"); return false; }
+        if (events == null || area == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no match after Play (scene {SceneManager.ActiveScene?.Name})"); return false; }
         events.InstanciarJugador(area.Transform.Position + new System.Numerics.Vector3(-9f, 0, -9f), new System.Numerics.Vector3(0, 45f, 0));
         GameObject.FindFirstObjectOfType<SpawnAreaSelection>()?.GameObject.SetActive(false);
         for (int f = 0; f < 120; f++) frame(); // lands and stands
