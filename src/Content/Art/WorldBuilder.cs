@@ -12,6 +12,8 @@ public static class WorldBuilder
     public const string GroundTag = "Ground";
     /// <summary>Layer of the world's static geometry.</summary>
     public const int StaticLayer = 0;
+    /// <summary>Thickness of the walls around the map.</summary>
+    public const float EdgeWallThickness = 20f;
 
     /// <summary>Agent dimensions the world's navigation mesh is baked for (zombies and the player's size).</summary>
     public static NavMeshBuildSettings NavSettings() => new()
@@ -509,14 +511,16 @@ public static class WorldBuilder
             }
         }
 
+        // The edge: the hills go on past it, a fence marks it, and walls too thick to be pushed through hold it. A
+        // capsule pressed partly into a thin wall is pushed out on its far side; into one 20 m thick, always back in.
         void BuildMapEdge()
         {
             var edge = Group("Map Edge");
-            float h = TownLayout.HalfSize;
+            float h = TownLayout.HalfSize, t = EdgeWallThickness, length = h * 2 + t * 2;
             (Vector3 centre, Vector3 size)[] walls =
             [
-                (new Vector3(0, 20, -h - 0.5f), new Vector3(h * 2 + 2, 60, 1)), (new Vector3(0, 20, h + 0.5f), new Vector3(h * 2 + 2, 60, 1)),
-                (new Vector3(-h - 0.5f, 20, 0), new Vector3(1, 60, h * 2 + 2)), (new Vector3(h + 0.5f, 20, 0), new Vector3(1, 60, h * 2 + 2)),
+                (new Vector3(0, 60, -h - t / 2), new Vector3(length, 200, t)), (new Vector3(0, 60, h + t / 2), new Vector3(length, 200, t)),
+                (new Vector3(-h - t / 2, 60, 0), new Vector3(t, 200, length)), (new Vector3(h + t / 2, 60, 0), new Vector3(t, 200, length)),
             ];
             for (int i = 0; i < walls.Length; i++)
             {
@@ -524,6 +528,83 @@ public static class WorldBuilder
                 go.Transform.SetParent(edge, false);
                 go.Transform.Position = walls[i].centre;
                 go.AddComponent<BoxCollider>().Size = walls[i].size;
+            }
+            BuildOutskirts();
+            BuildEdgeFence();
+        }
+
+        // Drawn only: hills rising beyond the edge to the fog, so the map ends in country, not in a grey plane.
+        void BuildOutskirts()
+        {
+            const float step = 4f, reach = 180f;
+            float h = TownLayout.HalfSize;
+            var rng = new Random(_seed ^ 0x0E06E);
+            var noise = new Vector2((float)rng.NextDouble() * 300f, (float)rng.NextDouble() * 300f);
+            float Height(float x, float z)
+            {
+                float beyond = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - h;
+                // Tucked a little under the map's own ground where they meet, so no seam shows from inside.
+                float baseH = _terrain.HeightAt(Math.Clamp(x, -h, h), Math.Clamp(z, -h, h)) - 0.3f;
+                float rise = MathF.Min(1f, beyond / 70f);
+                rise = rise * rise * (3f - 2f * rise);
+                return baseH + rise * (16f + 10f * FMath.PerlinNoise(x * 0.02f + noise.X, z * 0.02f + noise.Y));
+            }
+            // Fine cells near the map, coarse ones out to where even the glider's view is all fog.
+            Ring(h, reach, step, 0f);
+            Ring(reach, 520f, 20f, 1.5f);
+
+            void Ring(float inner, float outer, float cell, float sink)
+            {
+                int n = (int)MathF.Round(outer * 2 / cell);
+                for (int j = 0; j < n; j++)
+                    for (int i = 0; i < n; i++)
+                    {
+                        float x0 = -outer + i * cell, z0 = -outer + j * cell, x1 = x0 + cell, z1 = z0 + cell;
+                        if (x0 >= -inner && x1 <= inner && z0 >= -inner && z1 <= inner) continue;
+                        var a = new Vector3(x0, Height(x0, z0) - sink, z0);
+                        var b = new Vector3(x1, Height(x1, z0) - sink, z0);
+                        var c = new Vector3(x0, Height(x0, z1) - sink, z1);
+                        var d = new Vector3(x1, Height(x1, z1) - sink, z1);
+                        var tile = _batch.At(a, ArtMaterials.Lit);
+                        Ground(tile, a, c, b, rng);
+                        Ground(tile, c, d, b, rng);
+                    }
+            }
+        }
+
+        // Weathered posts and two rails just inside the edge, so the player sees where the map stops.
+        void BuildEdgeFence()
+        {
+            float h = TownLayout.HalfSize - 0.15f;
+            const float gap = 3f;
+            var wood = Palette.Shade(Palette.Wood, 0.8f);
+            for (int side = 0; side < 4; side++)
+            {
+                for (float u = -h; u < h; u += gap)
+                {
+                    float u1 = MathF.Min(u + gap, h);
+                    Vector3 At(float along) => side switch
+                    {
+                        0 => new Vector3(along, 0, -h),
+                        1 => new Vector3(along, 0, h),
+                        2 => new Vector3(-h, 0, along),
+                        _ => new Vector3(h, 0, along),
+                    };
+                    var p0 = At(u);
+                    var p1 = At(u1);
+                    p0.Y = _terrain.HeightAt(p0.X, p0.Z);
+                    p1.Y = _terrain.HeightAt(p1.X, p1.Z);
+                    var m = _batch.At(p0, ArtMaterials.Lit);
+                    m.Color = wood;
+                    m.Box(p0 + new Vector3(0, 0.6f, 0), new Vector3(0.16f, 1.5f, 0.16f));
+                    var span = p1 - p0;
+                    float len = span.Length();
+                    if (len < 0.01f) continue;
+                    var turn = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, span / len, Vector3.UnitY));
+                    m.Color = Palette.Shade(Palette.Wood, 0.95f);
+                    foreach (float y in (ReadOnlySpan<float>)[0.55f, 1.1f])
+                        m.Box((p0 + p1) * 0.5f + new Vector3(0, y, 0), new Vector3(0.08f, 0.12f, len), turn);
+                }
             }
         }
     }

@@ -50,7 +50,9 @@ public static class ScenarioTestScene
         area.NotificationText = AreaText;
 
         var crateSpot = new GameObject("Crate Spot");
-        crateSpot.Transform.Position = spawn + new Vector3(4f, 1.5f, 4f);
+        // Beside the trigger's middle, where the player stands to press the key: a crate let go over its head would
+        // come to rest on it.
+        crateSpot.Transform.Position = spawn + new Vector3(5.2f, 1.5f, 4f);
         var crate = Trigger<InstanciateObject_NotificationTrigger>("Crate Trigger", spawn + new Vector3(4f, 0, 4f), 2.5f);
         crate.NotificationManager = messages;
         crate.NotificationText = CrateText;

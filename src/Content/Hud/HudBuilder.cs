@@ -196,7 +196,6 @@ public static class HudBuilder
         h.ResumeButton = ButtonAt("Resume", box.Transform, Centre, new Vector2(0, 0), new Vector2(240, 44), "RESUME");
         h.RestartButton = ButtonAt("Restart", box.Transform, Centre, new Vector2(0, -60), new Vector2(240, 44), "RESTART");
         h.ResumeButton.OnClick.AddStoredListener(options.Btn_OpenClosePanel);
-        h.RestartButton.OnClick.AddStoredListener(options.Debug_Restart);
         var go = panel.GameObject;
         options._onOpenPanelStart.AddStoredListener(() => go.SetActive(true));
         options._onClosePanelStart.AddStoredListener(() => go.SetActive(false));
@@ -228,6 +227,8 @@ public static class HudBuilder
         v.text_EnemyDeath = values[0]; v.text_EnemyDeathScore = values[1]; v.text_ReceivedDamage = values[2];
         v.text_ReceivedDamageScore = values[3]; v.text_TimeElapsed = values[4]; v.text_TimeScore = values[5];
         v.text_TotalPoints = total; v.skipButton = skip; v.canvas = canvas;
+        // The penalty reads "-25" for 25 points of damage and "0", not "-0", for none.
+        v.FormatReceivedDamageScore = "{0:-0;-0;0}";
         canvas.Enabled = false;
     }
 

@@ -8,7 +8,12 @@ namespace Quarnfeld.Content.Hud;
 /// <summary>Builds the safe zone in the scene being built: the zone object (its x/z scale is the radius in metres), the wall, the trigger and the edge markers.</summary>
 public static class SafeZoneBuilder
 {
-    /// <summary>A default match: 10 minutes, three closings to 60 %, 30 % and 12 % of the first radius.</summary>
+    /// <summary>How far (a fraction of the first radius) each closing's centre may wander: little, so the zone closes on the town
+    /// and keeps the mission's car spots and part zones inside until the last closing.</summary>
+    public const float CentreReach = 0.06f;
+
+    /// <summary>A default match: 10 minutes, three closings to 95 %, 85 % and 35 % of the first radius. The first two keep every
+    /// car spot and part zone of the world inside (they lie within 76 m of the centre); the last one, from 7.5 minutes on, ends the match.</summary>
     public static List<PhaseSafeZone> DefaultPhases(float totalTime, float radius)
     {
         // Marks are remaining seconds; the zone divides the percentages by the total, so scale them up by it.
@@ -18,7 +23,7 @@ public static class SafeZoneBuilder
             StartPercentage = startRemaining * totalTime / 100f,
             FinishPercentage = endRemaining * totalTime / 100f,
         };
-        return [P(radius * 0.6f, totalTime - 60f, totalTime - 150f), P(radius * 0.3f, totalTime - 270f, totalTime - 360f), P(radius * 0.12f, totalTime - 450f, totalTime - 540f)];
+        return [P(radius * 0.95f, totalTime - 60f, totalTime - 150f), P(radius * 0.85f, totalTime - 270f, totalTime - 360f), P(radius * 0.35f, totalTime - 450f, totalTime - 540f)];
     }
 
     /// <summary>Makes the zone; the interface may be none (the zone then finds one in the scene).</summary>
@@ -44,7 +49,7 @@ public static class SafeZoneBuilder
         edge.Transform.LocalPosition = new Vector3(1f, 0, 0);
         var reach = new GameObject("Random Centre Reach");
         reach.Transform.SetParent(t, false);
-        reach.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        reach.Transform.LocalPosition = new Vector3(CentreReach, 0, 0);
         var z = zone.AddComponent<SafeZone>()!;
         z.safeZoneInterface = ui;
         z.sphereCollider = sphere;

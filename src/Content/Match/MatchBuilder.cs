@@ -182,16 +182,23 @@ public static class MatchBuilder
         {
             foreach (var t in templates) pool.CreateContainer(t, PoolContainerBase.Allocator.Dynamic, o.ZombieCapacity / templates.Length + 1);
             int n = 0;
+            var groups = new List<Transform?>();
             foreach (var area in WorldSpots.ZombieAreas)
             {
                 if (!world.Spots.TryGetValue(area, out var at)) continue;
+                // Each area's zombies under one object: the no-zombie mode switches the areas off as the match starts.
+                var group = Child(root, area + " Zombies");
+                groups.Add(group.Transform);
                 for (int i = 0; i < o.ZombiesPerArea; i++, n++)
                 {
                     float a = i * MathF.Tau / o.ZombiesPerArea;
                     var z = pool.CreateOrPop(templates[n % templates.Length], at + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 2.5f, Quaternion.Identity);
-                    if (z != null) zombies.Add(z);
+                    if (z == null) continue;
+                    z.Transform.SetParent(group.Transform, true);
+                    zombies.Add(z);
                 }
             }
+            controller.ZombieInvoquers = groups.ToArray();
         }
 
         root.SetActive(true);

@@ -23,6 +23,8 @@ public static class MatchDebugPanel
         // Opened over the pause panel: the backdrop hides the pause rows under the see-through panel and keeps clicks off them.
         HudKit.Fill(HudKit.Stretch("Backdrop", canvas.Transform), new Color(0f, 0f, 0f, 0.75f), true);
         var panel = HudKit.PanelAt("Panel", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 440));
+        // Opaque: the pause panel's rows sit right under it.
+        if (panel.Transform.Find("Body")?.GetComponent<Image>() is { } body) body.Color = new Color(body.Color.R, body.Color.G, body.Color.B, 1f);
         HudKit.LabelAt("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(380, 36), "DEBUG", 28, TextAnchor.MiddleCenter, HudKit.Ink, true);
 
         var manager = DataAsset.Create<Debug_Manager>("Debug Manager");
@@ -32,6 +34,8 @@ public static class MatchDebugPanel
         debug.Wire(manager, noGlider, noGliderLamp, noZombie, noZombieLamp);
         noGlider.OnClick.AddStoredListener(debug.Btn_NoGliderToggle);
         noZombie.OnClick.AddStoredListener(debug.Btn_NoZombieTogle);
+        // PLAY with the no-zombie switch on keeps the zombie areas off for the match.
+        manager.OnPlayButton.AddStoredListener(controller, nameof(GameController.Deactivate_ZombieInvoquers));
         HudKit.ButtonAt(PlayName, panel.Transform, new Vector2(0.5f), new Vector2(0, 2), new Vector2(300, 44), "PLAY").OnClick.AddStoredListener(debug.Btn_PlayGame);
 
         // The cheats reach the player only through the channels the player answers once it has landed.
@@ -47,11 +51,17 @@ public static class MatchDebugPanel
         if (pausePanel != null)
         {
             var box = pausePanel.Transform.Find("Box") ?? pausePanel.Transform;
-            // A third row under RESUME and RESTART: the box grows by a row and the rows move up to stay centred.
+            // One more row under the others: the box grows by a row and the rows move up to stay centred.
             if (box.GameObject.GetComponent<RectTransform>() is { } boxRect) boxRect.SizeDelta += new Vector2(0, 60);
-            foreach (var row in new[] { "Resume", "Restart" })
-                if (box.Find(row)?.GameObject.GetComponent<RectTransform>() is { } rowRect) rowRect.AnchoredPosition += new Vector2(0, 30);
-            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, -90), new Vector2(240, 44), "DEBUG");
+            float lowest = float.MaxValue;
+            for (int i = 0; i < box.ChildCount; i++)
+            {
+                var child = box.GetChild(i);
+                if (child.GameObject.GetComponent<Button>() == null || child.GameObject.GetComponent<RectTransform>() is not { } rowRect) continue;
+                rowRect.AnchoredPosition += new Vector2(0, 30);
+                lowest = MathF.Min(lowest, rowRect.AnchoredPosition.Y);
+            }
+            var open = HudKit.ButtonAt(OpenButtonName, box, new Vector2(0.5f), new Vector2(0, lowest == float.MaxValue ? -90 : lowest - 60), new Vector2(240, 44), "DEBUG");
             open.OnClick.AddStoredListener(open.GameObject.AddComponent<DebugButton>().Btn_OpenDebugPanel);
         }
         return debug;

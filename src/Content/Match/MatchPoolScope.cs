@@ -4,7 +4,7 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Match;
 
-/// <summary>Hands back the pool containers a match made, when the next match is built or the match's scene goes.</summary>
+/// <summary>Hands back the pool containers a match (or a range visit) made, when the next one is built or its scene goes.</summary>
 /// <remarks>The pool manager outlives scene loads and every match builds its templates anew, so without this each
 /// restart left the last match's copies behind for good, some of its zombies still awake. A restart builds the new
 /// match before the old scene unloads, so the new match's start clears the old one and only the newest scope acts.</remarks>

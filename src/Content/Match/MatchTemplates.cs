@@ -25,6 +25,9 @@ public static class MatchTemplates
         if (Layers.LayerToName(AiLayer).Length == 0) Layers.SetName(AiLayer, "AI");
         if (Layers.LayerToName(SenseLayer).Length == 0) Layers.SetName(SenseLayer, "Zombie Sense");
         for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(SenseLayer, l, l != PlayerLayer);
+        // Zombie bodies take shots (queries name their layers) but do not stop the player's capsule: a crowd of them
+        // round a player by a wall would otherwise hold it in place, with the camera inside their bodies.
+        Physics.IgnoreLayerCollision(PlayerLayer, AiLayer, true);
     }
 
     /// <summary>Zombie tuning shared by every variant.</summary>
@@ -35,6 +38,9 @@ public static class MatchTemplates
         public bool CanPatrol = true;
         public float SuperChance = 10f;
     }
+
+    /// <summary>Metres from the player where a chasing zombie stops: body to body, inside its attack range.</summary>
+    public const float StopShort = 1.1f;
 
     /// <summary>A pooled zombie of a body variant: controller, health and agent on the root, the rig with its animator as the child visual,
     /// its voice and hit feedback (flash, blood, sounds and the damage numbers on <paramref name="damageNumbers"/>).</summary>
@@ -49,7 +55,8 @@ public static class MatchTemplates
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = 0.4f;
         agent.Speed = t.BaseSpeed;
-        agent.StoppingDistance = 0.2f;
+        // Short of the player's body: a chase that ends in the player's own position pushes the bodies together and pins the player.
+        agent.StoppingDistance = StopShort;
         var controller = root.AddComponent<Zombie_AIController>();
         controller.BaseSpeed = t.BaseSpeed;
         controller.DamageAmount = t.Damage;

@@ -68,6 +68,8 @@ public static class PlayerWeapons
         zone.onEnterZone.AddStoredListener(weaponLoot, nameof(Weapon_Loot.RangeEnter));
         zone.onLeaveZone.AddStoredListener(weaponLoot, nameof(Weapon_Loot.RangeExit));
         data.SetTemplates(model, loot, null);
+        // The definition is shared by every match; the models are this one's and go with its scene.
+        Scenes.SceneTemplates.OnRelease(() => { if (data.Get_WeaponVisualPrefab == model) data.SetTemplates(null, null, data.AOC); });
         data.Set_LeftHandPositionAndRotation(wo.ikLeftHand != null ? wo.ikLeftHand.Transform : model.Transform);
     }
 

@@ -355,6 +355,8 @@ public static class RangeGuns
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
         // Layered over the animation: sway behind the look, a lift with the view's pitch, and breathing while aimed (Left Shift holds it).
         holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
+        // The breathing hinge is shared by every gun and made under this visit's camera.
+        Scenes.SceneTemplates.OnRelease(() => NimbrelFPSRuntime.WeaponModules.EffectSystem.BreathingEffect.Hinge = null);
 
         // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
         var shells = holder.AddComponent<WeaponBulletShellEffect>();

@@ -11,9 +11,9 @@ public static class BuildOrder
     {
         if (SceneManager.GetBuildIndex(Splash) < 0) SceneManager.AddToBuild(new SceneDefinition(Splash, SplashScene.Build));
         if (SceneManager.GetBuildIndex(BootScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(BootScene.Name, BootScene.Build));
-        if (SceneManager.GetBuildIndex(ScenarioScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.Name, ScenarioScene.Build));
-        if (SceneManager.GetBuildIndex(MainMenuScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
-        if (SceneManager.GetBuildIndex(ShootingRangeScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ShootingRangeScene.Name, ShootingRangeScene.Build));
+        if (SceneManager.GetBuildIndex(ScenarioScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.Name, SceneTemplates.Owned(ScenarioScene.Build)));
+        if (SceneManager.GetBuildIndex(MainMenuScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(MainMenuScene.Name, SceneTemplates.Owned(MainMenuScene.Build)));
+        if (SceneManager.GetBuildIndex(ShootingRangeScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(ShootingRangeScene.Name, SceneTemplates.Owned(ShootingRangeScene.Build)));
         // Development views after the game's own five scenes.
         if (SceneManager.GetBuildIndex(Player.PlayerPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Player.PlayerPreviewScene.Name, Player.PlayerPreviewScene.Build));
         if (SceneManager.GetBuildIndex(ScenarioScene.GlideDemo) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.GlideDemo, ScenarioScene.BuildGlideDemo));

@@ -57,6 +57,7 @@ public static class ScenarioScene
         // The boot scene's sound manager when the match was reached through the menu; its own when loaded alone.
         GameSounds.EnsureManager();
         var world = WorldBuilder.Build(scene, Seed);
+        new GameObject("World Edge Guard").AddComponent<Match.WorldEdgeGuard>();
         timer?.Lap("world");
         // The character the menu chose, as the character file names it.
         var template = PlayerTemplate.Build(out var parts, Front.CharacterAssets.ChosenCharacterId(), dressFromChoice: true);
@@ -117,12 +118,16 @@ public static class ScenarioScene
         controller.Enabled = true;
         controller.NoPlayerCamera = overview.GetComponent<Camera>();
         match.PlayerEvents.Wire(template, match.GliderTemplate, overview);
-        match.Clock.TimeString = hud.DefeatTime;
+        // The clock writes its own unseen label each frame; the defeat panel copies it once, when the match is lost, under its caption.
+        var clockLabel = HudKit.LabelAt("Match Clock", hud.DefeatCanvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10), "00:00", 10, TextAnchor.MiddleCenter, HudKit.Ink);
+        clockLabel.Enabled = false;
+        match.Clock.TimeString = clockLabel;
         match.PlayerEvents.PlayerCreationEvent.AddStoredListener(t => OnPlayerCreated(t, hud));
         // The heads-up display belongs to the player; the drop map and the glide show without it.
         hud.HudCanvas.Enabled = false;
         BuildMiniMap(hud, match, controller);
         FullMapBuilder.Build(hud, match, world.Spots[WorldSpots.MapCentre], 2 * TownLayout.HalfSize);
+        MatchPausePanel.Build(hud);
         MatchDebugPanel.Build(controller, parts.Reload, parts.Health, hud.OptionsPanel);
         controller.DebugMode = debugMode;
         BindScore(score, match);
@@ -261,6 +266,12 @@ public static class ScenarioScene
         controller.GameLoseEvent.AddStoredListener(lost, nameof(SfxScript.FunctionPlay));
         var again = HudKit.ButtonAt("Restart", hud.DefeatCanvas.Transform, new Vector2(0.5f), new Vector2(0, -120), new Vector2(240, 48), "PLAY AGAIN");
         again.OnClick.AddStoredListener(controller.Btn_RestartScene);
+        // The pause panel's RESTART closes the panel (time runs again, so the fade can play) and reloads the match.
+        hud.RestartButton.OnClick.AddStoredListener(() =>
+        {
+            if (hud.Options._isOpen) hud.Options.Btn_OpenClosePanel();
+            controller.Btn_RestartScene();
+        });
         var victoryAgain = HudKit.ButtonAt("Restart", hud.VictoryCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 48), "PLAY AGAIN");
         victoryAgain.OnClick.AddStoredListener(controller.Btn_RestartScene);
     }

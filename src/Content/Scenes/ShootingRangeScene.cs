@@ -17,6 +17,8 @@ public static class ShootingRangeScene
 
     public static void Build(Scene scene)
     {
+        // The pools its guns, marks and brass fill outlive the scene; they go when it does.
+        Match.MatchPoolScope.Begin();
         WorldAtmosphere.Apply(null, 180f);
         SceneEventSystem.Build();
         var surfaces = new RangeSurfaces();
@@ -38,6 +40,7 @@ public static class ShootingRangeScene
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         players.touchOnly.AddRange(RangeHud.ShieldRow(hud));
         RangeLoadoutPanel.Build(arsenal, players);
+        RangeSettingsReceivers.Attach(keyboard, touch);
         RangeFallGuard.Build(players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();

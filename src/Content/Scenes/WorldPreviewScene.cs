@@ -64,6 +64,10 @@ public static class WorldPreviewScene
                 cam.Transform.Position = new Vector3(-20f, 150f, -150f);
                 cam.Transform.LookAt(new Vector3(0, 0, 10f));
                 break;
+            case "edge":
+                cam.Transform.Position = new Vector3(-86f, 19f, 20f);
+                cam.Transform.LookAt(new Vector3(-130f, 12f, 26f));
+                break;
             case "lineup":
                 cam.Transform.Position = line.Transform.Position + new Vector3(0, 1.5f, -6.5f);
                 cam.Transform.LookAt(line.Transform.Position + new Vector3(0, 0.8f, 0));

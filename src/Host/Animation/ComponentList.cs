@@ -5,6 +5,7 @@ internal sealed class ComponentList<T> where T : Component
 {
     readonly List<T> items = [];
     T[] snapshot = [];
+    int snapshotCount;
     int activation;
     readonly Dictionary<T, int> order = [];
 
@@ -27,6 +28,7 @@ internal sealed class ComponentList<T> where T : Component
         items.Clear();
         order.Clear();
         Array.Clear(snapshot);
+        snapshotCount = 0;
     }
 
     /// <summary>When the item was last registered (larger is later).</summary>
@@ -37,7 +39,10 @@ internal sealed class ComponentList<T> where T : Component
     public ReadOnlySpan<T> Snapshot()
     {
         if (snapshot.Length < items.Count) snapshot = new T[Math.Max(items.Count, snapshot.Length * 2)];
+        // Entries past the new count are emptied: a removed component left there would keep its scene reachable.
+        if (snapshotCount > items.Count) Array.Clear(snapshot, items.Count, snapshotCount - items.Count);
         items.CopyTo(snapshot);
+        snapshotCount = items.Count;
         return snapshot.AsSpan(0, items.Count);
     }
 }

@@ -279,6 +279,15 @@ public sealed class GameObject : HostObject
         return null;
     }
 
+    /// <summary>Live templates that have no parent, in creation order.</summary>
+    public static GameObject[] FindTemplateRoots()
+    {
+        var l = new List<GameObject>();
+        foreach (var go in Engine.Objects.Live())
+            if (go.IsTemplateRaw && go.SceneRaw == null && go.Transform.Parent == null && !go.IsDestroyed) l.Add(go);
+        return l.ToArray();
+    }
+
     /// <summary>All components of a type in loaded scenes, in creation order.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

@@ -66,7 +66,6 @@ internal sealed class CapsuleMover
         Centre = centre;
         Height = height;
         Radius = radius;
-        _maybeEmbedded = true;
         _world.SetColliderShape(Collider, Desc());
         SyncBody();
         return true;
@@ -77,7 +76,7 @@ internal sealed class CapsuleMover
     {
         if (!ShapeDesc.Finite(position)) { Log.Warning($"CharacterMover: position {position} is not finite; unchanged."); return; }
         Position = position;
-        _maybeEmbedded = true;
+        _hasClear = false;
         SyncBody();
     }
 
@@ -106,8 +105,13 @@ internal sealed class CapsuleMover
         }
         else
         {
-            if (_maybeEmbedded) Depenetrate();
-            _maybeEmbedded = false;
+            if (ResolveOverlaps()) { _lastClear = Position; _hasClear = true; }
+            else if (_hasClear)
+            {
+                // Stuck in fixed geometry (a push had nowhere to go): back where it last stood clear.
+                Position = _lastClear;
+                start = Position;
+            }
             var before = Position;
             var flags = MoveParts(delta, IsGrounded ? StepOffset : 0f, out bool stepped, out bool landed);
             if (stepped && !landed)
@@ -153,8 +157,10 @@ internal sealed class CapsuleMover
 
     private float _stepLimitY, _stepTopY;
 
-    // Sweeps keep the skin gap, so overlap can only come from a teleport, a new shape, or a contact that left no gap.
-    private bool _maybeEmbedded = true;
+    // The last place a move started from with no fixed collider overlapping, and whether there is one since the
+    // last teleport (a teleport into a wall has no clear place to fall back to).
+    private Vector3 _lastClear;
+    private bool _hasClear;
     private bool _landed;
 
     private enum Pass { Up, Horizontal, Down }
@@ -175,8 +181,7 @@ internal sealed class CapsuleMover
                 moved += remaining;
                 break;
             }
-            float travel = MathF.Max(0f, hit.Distance - SkinWidth);
-            if (hit.Distance < SkinWidth * 0.5f) _maybeEmbedded = true;
+            float travel = Travel(dir, len, hit);
             var step = dir * MathF.Min(travel, len);
             Position += step;
             moved += step;
@@ -232,43 +237,118 @@ internal sealed class CapsuleMover
         _hits[HitCount++] = new MoverHit(hit, dir, length);
     }
 
+    // Sweeps use a capsule a quarter of the skin fatter, so a path that passes a surface closer than that (a
+    // grazing slide along a wall) hits it; the skin is then kept along the surface's normal, not along the motion,
+    // which would close the gap a little with every grazing slide until the capsule touched, and a cast ignores
+    // what it starts touching.
     private bool Sweep(Vector3 dir, float distance, out RaycastHit hit)
     {
         var c = Position + Centre;
-        return _world.CapsuleCast(c - new Vector3(0f, HalfSegment, 0f), c + new Vector3(0f, HalfSegment, 0f), Radius, dir, out hit, distance,
+        return _world.CapsuleCast(c - new Vector3(0f, HalfSegment, 0f), c + new Vector3(0f, HalfSegment, 0f), Radius + SkinWidth * 0.25f, dir, out hit, distance,
             _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body);
     }
 
-    // Casts ignore shapes they start in, so a capsule that ends up inside something is pushed out first.
-    private void Depenetrate()
+    // How far along a sweep's direction the capsule may go before its hit and keep the skin to that surface.
+    private float Travel(Vector3 dir, float len, in RaycastHit hit)
     {
-        for (int iteration = 0; iteration < 2; iteration++)
+        float facing = MathF.Max(-Vector3.Dot(dir, hit.Normal), 0.05f);
+        return Math.Clamp(hit.Distance - SkinWidth * 0.75f / facing, 0f, len);
+    }
+
+    // Casts ignore shapes they start in, so anything the capsule overlaps (a zombie walking into it, a teleport,
+    // a new shape) is pushed out of before it moves. Fixed geometry goes first; every push is swept, so a push out
+    // of one thing stops at the next instead of ending inside it. False when fixed geometry still overlaps after.
+    private bool ResolveOverlaps()
+    {
+        for (int iteration = 0; iteration < 3; iteration++)
         {
-            var c = (Position + Centre).ToJ();
-            var capsule = SupportPrimitives.CreateCapsule(Radius, HalfSegment);
-            var ext = new JVector(Radius, HalfSegment + Radius, Radius);
-            var box = new JBoundingBox(c - ext, c + ext);
-            _nearby.Clear();
-            var sink = new NearbySink(_nearby);
-            _world.Jitter.DynamicTree.Query(ref sink, in box);
-            var f = QueryFilter.For(_world, _world.LayerCollisionMask(Layer), false, Body);
-            bool pushed = false;
-            var ori = JQuaternion.Identity;
-            foreach (var proxy in _nearby)
-            {
-                if (!f.Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-                var body = shape.RigidBody;
-                var oriB = body.Orientation;
-                var posB = body.Position;
-                if (!NarrowPhase.MprEpa(in capsule, in shape, in ori, in oriB, in c, in posB, out _, out _, out var normal, out float depth, 1e-4f)) continue;
-                if (depth <= 0f) continue;
-                // The normal points from the capsule into the other shape.
-                Position -= normal.ToV() * (depth + SkinWidth * 0.5f);
-                c = (Position + Centre).ToJ();
-                pushed = true;
-            }
-            if (!pushed) return;
+            Gather();
+            bool pushed = false, stuck = false;
+            for (int pass = 0; pass < 2; pass++)
+                foreach (var (shape, collider) in _overlaps)
+                {
+                    if (IsFixed(collider) != (pass == 0) || !Penetration(shape, collider, out var push)) continue;
+                    float wanted = push.Length();
+                    float made = SweptPush(push);
+                    pushed |= made > Tiny;
+                    if (pass == 0 && made < wanted - SkinWidth * 0.25f) stuck = true;
+                }
+            if (!pushed) return !stuck;
         }
+        Gather();
+        foreach (var (shape, collider) in _overlaps)
+            if (IsFixed(collider) && Penetration(shape, collider, out var left) && left.Length() > SkinWidth) return false;
+        return true;
+    }
+
+    private readonly List<(RigidBodyShape Shape, int Collider)> _overlaps = new();
+
+    // Candidates near the capsule that the mover collides with.
+    private void Gather()
+    {
+        var c = (Position + Centre).ToJ();
+        var ext = new JVector(Radius + SkinWidth, HalfSegment + Radius + SkinWidth, Radius + SkinWidth);
+        var box = new JBoundingBox(c - ext, c + ext);
+        _nearby.Clear();
+        var sink = new NearbySink(_nearby);
+        _world.Jitter.DynamicTree.Query(ref sink, in box);
+        var f = QueryFilter.For(_world, _world.LayerCollisionMask(Layer), false, Body);
+        _overlaps.Clear();
+        foreach (var proxy in _nearby)
+            if (proxy is RigidBodyShape shape && f.Accept(proxy, out int collider)) _overlaps.Add((shape, collider));
+    }
+
+    // Ground and walls that never move; what moves (zombies, bodies) gives way to them.
+    private bool IsFixed(int collider)
+    {
+        ref var slot = ref _world.Collider(collider);
+        return !slot.Moved && _world.Body(slot.Body).Static;
+    }
+
+    // The shortest way out of a shape, plus half the skin; false when apart. A height field is solid below its
+    // surface, so the way out of one of its triangles is up along the face, never down through it.
+    private bool Penetration(RigidBodyShape shape, int collider, out Vector3 push)
+    {
+        push = Vector3.Zero;
+        var c = (Position + Centre).ToJ();
+        // Closer than half the skin counts as touching, so the gap the sweeps need is restored first.
+        float r = Radius + SkinWidth * 0.5f;
+        var capsule = SupportPrimitives.CreateCapsule(r, HalfSegment);
+        var ori = JQuaternion.Identity;
+        var body = shape.RigidBody;
+        var oriB = body.Orientation;
+        var posB = body.Position;
+        if (!NarrowPhase.MprEpa(in capsule, in shape, in ori, in oriB, in c, in posB, out _, out _, out var normal, out float depth, 1e-4f)) return false;
+        if (shape is TriangleShape triangle && _world.Collider(collider).Kind == ShapeKind.HeightField)
+        {
+            triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+            var a = ja.ToV();
+            var n = Vector3.Cross(jb.ToV() - a, jc.ToV() - a);
+            float nl = n.Length();
+            if (nl < Tiny) return false;
+            n /= nl;
+            if (n.Y < 0f) n = -n;
+            var centre = Position + Centre;
+            float lowest = Vector3.Dot(centre - a, n) - HalfSegment * n.Y - r;
+            if (lowest >= 0f) return false;
+            push = n * (-lowest + SkinWidth * 0.5f);
+            return true;
+        }
+        if (depth <= 0f) return false;
+        // The normal points from the capsule into the other shape.
+        push = -normal.ToV() * (depth + SkinWidth * 0.5f);
+        return true;
+    }
+
+    // Moves by a push as far as nothing else is in the way; returns the distance made.
+    private float SweptPush(Vector3 push)
+    {
+        float len = push.Length();
+        if (len < Tiny) return 0f;
+        var dir = push / len;
+        if (Sweep(dir, len + SkinWidth, out var hit)) len = Travel(dir, len, hit);
+        Position += dir * len;
+        return len;
     }
 
     private readonly struct NearbySink(List<IDynamicTreeProxy> list) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>

@@ -15,6 +15,7 @@ internal struct ColliderSlot
     public bool OwnsBody;            // a static body made for a collider without a rigid body
     public int Layer;
     public bool IsTrigger;
+    public bool Moved;               // a lone collider whose transform moved after it was made: not fixed ground
     public bool Loose;               // a lone trigger, its body in the holder world, outside the main tree
     public int LooseIndex;           // its place in the loose list and bounds table, when loose
     public PhysicsMaterial? Material;

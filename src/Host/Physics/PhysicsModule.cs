@@ -177,6 +177,8 @@ internal sealed class PhysicsModule : EngineModule
         rb.GameObject.GetComponentsInChildren(false, _scratchColliders);
         foreach (var c in _scratchColliders)
             if (c.Slot >= 0 && c.Body != rb && FindBody(c) == rb) Reattach(c);
+        // Emptied so the list holds nothing of a scene that is later unloaded.
+        _scratchColliders.Clear();
     }
 
     public void Unregister(Rigidbody rb)

@@ -142,6 +142,8 @@ internal sealed partial class PhysicsWorld
     {
         _pairOfKey.Clear();
         int pairCount = 0;
+        // Points past this step's count would keep the colliders of an unloaded scene reachable.
+        Array.Clear(_points, 0, _pointCount);
         _pointCount = 0;
         var contacts = _world.RawData.Contacts;
         if (_contactPair.Length < contacts.Length) { _contactPair = new int[contacts.Length * 2]; _contactUsage = new uint[contacts.Length * 2]; }
@@ -193,6 +195,7 @@ internal sealed partial class PhysicsWorld
         Array.Sort(_sortKeys, _sortIndex, 0, pairCount);
         if (_curCollisions.Length < pairCount) _curCollisions = new PairRecord[pairCount * 2];
         for (int p = 0; p < pairCount; p++) _curCollisions[p] = _work[_sortIndex[p]];
+        Array.Clear(_work, 0, pairCount);
         _curCollisionCount = pairCount;
     }
 
@@ -348,13 +351,19 @@ internal sealed partial class PhysicsWorld
 
     private void BuildEvents()
     {
+        Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;
         Diff(_prevCollisions, _prevCollisionCount, _curCollisions, _curCollisionCount, ContactEventKind.CollisionEnter);
         Diff(_prevTriggers, _prevTriggerCount, _curTriggers, _curTriggerCount, ContactEventKind.TriggerEnter);
+        int stalePairs = _prevCollisionCount, staleTriggers = _prevTriggerCount;
         (_prevCollisions, _curCollisions) = (_curCollisions, _prevCollisions);
         _prevCollisionCount = _curCollisionCount;
         (_prevTriggers, _curTriggers) = (_curTriggers, _prevTriggers);
         _prevTriggerCount = _curTriggerCount;
+        // The lists the next step fills held the step before's pairs: emptied, so that no collider of an unloaded
+        // scene stays reachable from them.
+        Array.Clear(_curCollisions, 0, stalePairs);
+        Array.Clear(_curTriggers, 0, staleTriggers);
     }
 
     // Merge walk of two key-sorted pair lists: enter/stay for the current pairs, exit for vanished ones.
@@ -397,6 +406,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Forgets every recorded pair, e.g. on a world reset.</summary>
     internal void ClearPairs()
     {
+        Array.Clear(_points, 0, _pointCount);
+        Array.Clear(_events, 0, _eventCount);
         _prevCollisionCount = _prevTriggerCount = _eventCount = _pointCount = 0;
     }
 

@@ -380,6 +380,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         rotation = Quaternion.Normalize(rotation);
         if (slot.OwnsBody)
         {
+            slot.Moved = true;
             // Written straight to the body data: Jitter's pose setters each re-insert the shapes into the tree,
             // which for a large shape means a pair search against everything it overlaps.
             var body = _bodies[slot.Body].Body;

@@ -276,6 +276,8 @@ public sealed class ParticleSystem : Behaviour
         ChildScratch.Clear();
         GameObject.GetComponentsInChildren(false, ChildScratch);
         var snapshot = ChildScratch.Count <= 1 ? null : ChildScratch.ToArray();
+        // Emptied again so the list holds no system of a scene that is later unloaded.
+        ChildScratch.Clear();
         if (snapshot == null) return;
         foreach (var p in snapshot) if (!ReferenceEquals(p, this)) act(p);
     }

@@ -93,6 +93,7 @@ public sealed class RenderWorld : EngineModule
         Array.Clear(_ordered); _orderedCount = 0;
         RenderSettings.Reset();
         QualitySettings.Reset();
+        PostProcessVolume.ResetAll();
         Screen.ResetDisplay();
     }
 
@@ -114,6 +115,8 @@ public sealed class RenderWorld : EngineModule
     {
         FrameStamp++;
         if (_ordered.Length < _cameras.Count) _ordered = new Camera[_cameras.Count * 2];
+        // Last frame's cameras are forgotten first: one left past the count would keep its scene reachable.
+        Array.Clear(_ordered, 0, _orderedCount);
         _orderedCount = 0;
         foreach (var c in _cameras)
         {

@@ -126,6 +126,13 @@ public sealed class Sequence
     internal bool Step(float scaledDelta, float unscaledDelta)
     {
         if (!IsActive) return true;
+        // A sequence whose every target was destroyed (its scene unloaded) has nothing left to move, and paused or
+        // under a stopped clock it would keep that scene reachable for good: it ends quietly, as such a tween does.
+        if (TargetsGone())
+        {
+            IsActive = false;
+            return true;
+        }
         if (IsPaused) return false;
         _started = true;
         _elapsed = Math.Min(Duration, _elapsed + (IgnoresTimeScale ? unscaledDelta : scaledDelta));
@@ -141,6 +148,18 @@ public sealed class Sequence
             Finish();
         }
         return !IsActive;
+    }
+
+    bool TargetsGone()
+    {
+        bool any = false;
+        foreach (var item in _items)
+        {
+            if (item.Tween is not { } t) continue;
+            if (!t.TargetGone) return false;
+            any = true;
+        }
+        return any;
     }
 
     float EaseOf(float t) => _curve is not null ? _curve.Evaluate(t) : Easing.Evaluate(_ease, t);

@@ -189,6 +189,9 @@ public sealed class Tween
         if (callComplete) _onComplete?.Invoke();
     }
 
+    /// <summary>True once the object it moves (or its owner) was destroyed.</summary>
+    internal bool TargetGone => IsTargetGone();
+
     bool IsTargetGone() =>
         (_hasOwner && _owner == null) || (Kind <= TweenKind.LocalRotate && _transform == null);
 

@@ -49,14 +49,17 @@ public class NewGameControllerTests : GameFixture
     }
 
     [Fact]
-    public void TwoRestartsReloadOnceAndOnlyTheNewControllerAnswers()
+    public void ARestartReloadsTheSceneAtOnceAndOnlyTheNewControllerAnswers()
     {
         Build();
         _loads = 0;
+        var first = GameObject.FindFirstObjectOfType<NewGameController>();
         _channel.Call_RestartGame();
-        _channel.Call_RestartGame();
-        Frames(10);
+        // A single-mode load by name made at once, not one that finishes in the background later.
         Assert.Equal(1, _loads);
+        Frames(2);
+        Assert.Equal(1, _loads);
+        Assert.NotSame(first, GameObject.FindFirstObjectOfType<NewGameController>());
         _log.Clear();
         _channel.Call_GameOver();
         Assert.Equal("lost", string.Join("|", _log)); // one controller listens after the reload

@@ -11,6 +11,29 @@ public class MatchFlowTests : MatchFixture
     static void Seconds(float s) => Frames((int)MathF.Ceiling(s / 0.02f));
 
     [Fact]
+    public void A_glider_that_touches_two_grounds_at_once_lands_once()
+    {
+        // Each ground the glider's trigger meets would start its own landing, and each landing creates the player.
+        Rng.Seed(3);
+        var rig = MatchRig.Build(Vector3.Zero);
+        Seconds(3.5f);
+        rig.Map.FunctionEnterArea();
+        rig.Map.SelectionPointer(rig.MapCentreOnScreen() + new Vector2(20, -10));
+        Seconds(0.7f);
+        var glider = rig.Events.Get_GliderObject!;
+        // A second ground, a slab flush with the first where the glider comes down: both are met in one step.
+        var slab = new GameObject("Slab") { Tag = "Ground" };
+        slab.Transform.Position = new Vector3(glider.Transform.Position.X, -0.05f, glider.Transform.Position.Z);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(20, 0.1f, 20);
+        int landings = 0;
+        rig.Events.EventLanding.AddListener(_ => landings++);
+        for (int i = 0; i < 2000 && rig.Player == null; i++) Engine.Frame();
+        Seconds(1.5f);
+        Assert.Equal(1, landings);
+        Assert.Single(GameObject.FindObjectsOfType<PlayerMissionScript>());
+    }
+
+    [Fact]
     public void A_glider_match_drops_lands_completes_the_mission_and_runs_the_win_sequence()
     {
         Rng.Seed(3);

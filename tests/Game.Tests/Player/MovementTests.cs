@@ -18,9 +18,12 @@ public class MovementTests : PlayerScene
         while (Movement.Grounded) Engine.Frame();
         while (!Movement.Grounded) Engine.Frame();
         Seconds(0.2f);
+        // Standing: the mover's skin above the floor.
+        float standing = Player.Transform.Position.Y;
+        Assert.InRange(standing, -0.06f, 0.06f);
         Inputs.Jump = true;
         Seconds(0.2f);
-        Assert.InRange(Player.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(Player.Transform.Position.Y, standing - 0.005f, standing + 0.005f);
         Seconds(0.2f);
         Assert.True(Player.Transform.Position.Y > 0.1f);
     }

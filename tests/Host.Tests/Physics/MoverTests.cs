@@ -164,4 +164,52 @@ public sealed class MoverTests : IDisposable
         Assert.Equal(0.5f, _m.Radius);
         Assert.Equal(2, log.Warnings);
     }
+
+    // A 1 m wall whose face is at x = 2, standing on ground that reaches past it.
+    private void EdgeWall()
+    {
+        Box("edge", new Vector3(2.5f, 5, 0), new Vector3(1, 10, 400));
+        Box("field", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
+    }
+
+    [Fact]
+    public void APushOutOfSomethingThatMovesStopsAtTheWallBehind()
+    {
+        EdgeWall();
+        // Put against the wall with a moving capsule (a zombie) half inside it from the open side.
+        int zombie = _w.CreateCollider(ShapeDesc.Capsule(0.35f, 1.8f), -1, new Vector3(0.5f, 0.9f, 0), Quaternion.Identity, 0, false, null, "zombie");
+        _w.SetColliderPose(zombie, new Vector3(0.9f, 0.9f, 0), Quaternion.Identity);
+        _m.Teleport(new Vector3(2f - 0.5f - Skin, Skin, 0));
+        for (int i = 0; i < 60; i++)
+        {
+            _m.Move(new Vector3(0.05f, -0.02f, 0.01f), Dt);
+            Assert.True(_m.Position.X + 0.5f <= 2f + 1e-3f, $"move {i}: x {_m.Position.X}, inside the wall");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.33f, 0f)]
+    [InlineData(0.33f, 8f)]
+    [InlineData(1.67f, 8f)]
+    [InlineData(10f, 8f)]
+    public void GrazingMovesAlongAWallKeepAGapAtAnyFrameTime(float frame, float groundTilt)
+    {
+        EdgeWall();
+        // Ground that falls toward the wall, as a valley floor running along it would.
+        if (groundTilt > 0f) Box("tilted", new Vector3(0, 0, 0), new Vector3(6, 1, 400), Rotation.Euler(0, 0, groundTilt));
+        _m.Teleport(new Vector3(0f, 2f, 0f));
+        var random = new Random(3);
+        float vy = 0f, way = 1f;
+        for (int i = 0; i < 400; i++)
+        {
+            // Sprinting along the wall, turned 2 to 30 degrees into it; gravity as a player's.
+            if (MathF.Abs(_m.Position.Z) > 120f) way = -MathF.Sign(_m.Position.Z);
+            float angle = (2f + (float)random.NextDouble() * 28f) * MathF.PI / 180f;
+            var along = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle) * way) * 5.3f;
+            vy = _m.IsGrounded ? -2f : vy - 15f * frame;
+            _m.Move((along + new Vector3(0, vy, 0)) * frame, frame);
+            // A grazing slide keeps a gap to the wall: a capsule that touches it would no longer see it.
+            Assert.True(_m.Position.X + 0.5f <= 2f - Skin * 0.25f && _m.Position.Y > -1f, $"move {i}: {_m.Position}, gap {2f - 0.5f - _m.Position.X}");
+        }
+    }
 }

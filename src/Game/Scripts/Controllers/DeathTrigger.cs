@@ -1,15 +1,16 @@
+using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Host;
 
 /// <summary>A kill volume for the first-person player.</summary>
 public class DeathTrigger : Behaviour
 {
-    [Stored] CharacterHealth? _fPHealth;
+    [Stored] FPHealth? _fPHealth;
 
     protected override void Start()
     {
         var player = GameObject.FindWithTag("Player");
-        _fPHealth = player != null ? player.GetComponent<CharacterHealth>() : null;
+        _fPHealth = player != null ? player.GetComponent<FPHealth>() : null;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -134,7 +134,6 @@ public class NewGameController : Behaviour
         if (_playerTransform != null) _playerTransform.GameObject.SetActive(false);
         if (_playerInstance != null) Destroy(_playerInstance);
         var scene = SceneManager.ActiveScene;
-        // Loaded in the background so a second press in the same frame still reaches this controller, which ignores it.
-        if (scene != null) SceneManager.LoadSceneAsync(scene.Name);
+        if (scene != null) SceneManager.LoadScene(scene.Name, LoadSceneMode.Single);
     }
 }

@@ -214,7 +214,7 @@ public class Glider : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_landed || !other.Transform.CompareTag("Ground")) return;
+        if (!other.Transform.CompareTag("Ground")) return;
         var events = GameController.Instance?.Get_PlayerEvents;
         if (events == null) return;
         _landed = true;

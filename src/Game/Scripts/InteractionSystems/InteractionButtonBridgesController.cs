@@ -33,5 +33,11 @@ namespace InteractiveSystem.Interaction
         }
 
         protected override void Awake() => instance = this;
+
+        // The match's copy goes with its scene; the lookup finds the next one.
+        protected override void OnDestroy()
+        {
+            if (instance == this) instance = null;
+        }
     }
 }

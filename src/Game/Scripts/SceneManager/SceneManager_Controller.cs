@@ -126,6 +126,8 @@ public class SceneManager_Controller : Behaviour
 
         yield return null;
         if (_loadingSlider != null) _loadingSlider.Value = 100f;
+        // A load done before its first report would leave "0%" under the full bar.
+        if (loadingText != null) loadingText.Text = loadingMessage.Replace("{0}", "100");
         if (_fader != null) yield return _fader.Fade_GroupCanvas(0f, 3f);
 
         if (_fader != null) _fader.GameObject.SetActive(false);

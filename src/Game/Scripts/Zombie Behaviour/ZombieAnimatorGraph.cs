@@ -6,7 +6,7 @@ using Quarnfeld.Host.Animation;
 ///
 ///   Idle ──Patrolling──▶ Patrol ──!Patrolling──▶ Idle
 ///   Idle, Patrol ──PlayerInRange──▶ Chase ──!PlayerInRange──▶ Idle
-///   Chase ──PlayerOnAttackRange──▶ Attack ──!PlayerOnAttackRange (after the swing)──▶ Chase
+///   Chase ──PlayerOnAttackRange──▶ Attack ──after the swing: PlayerOnAttackRange──▶ Attack (the next swing), else ──▶ Chase
 ///   Attack ──!PlayerInRange──▶ Idle
 ///   Hit (played by the controller) ──after the clip──▶ Chase when PlayerInRange, else Idle
 ///   Death (played by the controller): no way out; the next activation plays Idle.
@@ -74,6 +74,11 @@ public static class ZombieAnimatorGraph
         chase.AddTransition(attack).When(AnimatorConditionMode.If, PlayerOnAttackRange).Duration = d;
         chase.AddTransition(idle).When(AnimatorConditionMode.IfNot, PlayerInRange).Duration = d;
         attack.AddTransition(idle).When(AnimatorConditionMode.IfNot, PlayerInRange).Duration = d;
+        // The attack clip does not loop: without a new swing a zombie in range strikes once and then stands frozen beside the player.
+        var again = attack.AddTransition(attack).When(AnimatorConditionMode.If, PlayerOnAttackRange);
+        again.HasExitTime = true;
+        again.ExitTime = 1f;
+        again.Duration = d;
         var back = attack.AddTransition(chase).When(AnimatorConditionMode.IfNot, PlayerOnAttackRange);
         back.HasExitTime = true;
         back.ExitTime = 1f;

@@ -99,7 +99,6 @@ public class Zombie_AIController : Behaviour
         }
 
         _target = null;
-        _targetHealth = null;
         _playerInRange = false;
         _playerOnAttackRange = false;
         if (_animator != null)

@@ -28,7 +28,7 @@ public class Zombie_Patrol_Behaviour : ZombieStateBehaviour
         var c = ControllerOf(animator);
         if (c == null || !c.Enabled || !OnMesh(c)) return;
         var agent = c.Get_NavMeshAgent!;
-        if (!agent.PathPending && agent.RemainingDistance <= 0.5f) animator.SetBool(PatrollingHash, false);
+        if (agent.RemainingDistance <= 0.5f) animator.SetBool(PatrollingHash, false);
     }
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)

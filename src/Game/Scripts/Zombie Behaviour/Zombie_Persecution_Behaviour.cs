@@ -24,10 +24,7 @@ public class Zombie_Persecution_Behaviour : ZombieStateBehaviour
     {
         var c = ControllerOf(animator);
         if (c == null || !OnMesh(c) || c.Target == null) return;
-        // Re-planning every frame floods the path queue; only when the target has moved away from the goal.
-        var agent = c.Get_NavMeshAgent!;
-        if (System.Numerics.Vector3.DistanceSquared(agent.Destination, c.Target.Position) > 0.04f)
-            agent.SetDestination(c.Target.Position);
+        c.Get_NavMeshAgent!.SetDestination(c.Target.Position);
         if (c.TargetHealth != null && !c.TargetHealth.IsAlive()) c.Set_NewTarget(null);
     }
 }

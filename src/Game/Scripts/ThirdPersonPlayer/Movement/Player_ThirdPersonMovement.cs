@@ -307,4 +307,7 @@ public class Player_ThirdPersonMovement : Behaviour
     }
 
     public void OnDeath(Transform? sender) => Enabled = false;
+
+    /// <summary>Drops the vertical speed built up by a fall, for a player put back on the ground.</summary>
+    public void StopFalling() => _verticalVelocity = 0f;
 }

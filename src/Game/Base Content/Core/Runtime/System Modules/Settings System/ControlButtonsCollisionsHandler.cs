@@ -35,6 +35,10 @@ namespace NimbrelFPSRuntime.SystemModules
             StartCoroutine(WaitForRows());
         }
 
+        // The store holds the rows of the current panel only; with the panel gone it holds none, so a static list
+        // does not keep an unloaded scene's rows (and through them the scene) alive.
+        protected override void OnDestroy() => InputBindingsStore.Clear();
+
         static int CountRows() => GameObject.FindObjectsOfType<ControlButtonsSettingsProcessor>().Length;
 
         IEnumerator WaitForRows()
