@@ -21,8 +21,7 @@ internal sealed partial class PhysicsWorld
     private const int LooseStillFrames = 2;
 
     private readonly DynamicTree _looseIndex = new(static (_, _) => false);
-    // Lone colliders outside the index (moved lately), by collider slot, in loose order (their places only shift down
-    // together when one leaves, so the order holds).
+    // Lone colliders outside the index (moved lately), by collider slot, in no particular order.
     private readonly List<int> _looseMoving = new();
     private int _looseIndexedFrame = -1;
 
@@ -50,13 +49,7 @@ internal sealed partial class PhysicsWorld
         CompleteReaders();
         _looseIndex.RemoveProxy(e.Proxy!);
         e.Indexed = false;
-        int place = _colliders[c].LooseIndex, lo = 0, hi = _looseMoving.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_colliders[_looseMoving[mid]].LooseIndex < place) lo = mid + 1; else hi = mid;
-        }
-        _looseMoving.Insert(lo, c);
+        _looseMoving.Add(c);
     }
 
     /// <summary>Takes the lone colliders that have kept still into the index; once a frame, on the main thread, before queries.</summary>
@@ -66,38 +59,25 @@ internal sealed partial class PhysicsWorld
         if (frame == _looseIndexedFrame || _looseMoving.Count == 0) return;
         _looseIndexedFrame = frame;
         bool completed = false;
-        int kept = 0;
-        for (int i = 0; i < _looseMoving.Count; i++)
+        for (int i = _looseMoving.Count - 1; i >= 0; i--)
         {
             int c = _looseMoving[i];
             ref var e = ref _looseTable[_colliders[c].LooseIndex];
             if (e.Moved > frame) e.Moved = frame; // the clock was reset
-            if (frame - e.Moved < LooseStillFrames) { _looseMoving[kept++] = c; continue; }
+            if (frame - e.Moved < LooseStillFrames) continue;
             if (!completed) { CompleteReaders(); completed = true; }
             e.Proxy!.WorldBoundingBox = new JBoundingBox(e.Min, e.Max);
             _looseIndex.AddProxy(e.Proxy, false);
             e.Indexed = true;
+            _looseMoving[i] = _looseMoving[^1];
+            _looseMoving.RemoveAt(_looseMoving.Count - 1);
         }
-        _looseMoving.RemoveRange(kept, _looseMoving.Count - kept);
     }
 
-    // Loose places a query may meet, in loose order: what the index found (in the filter's list, sorted here) merged
-    // with every unindexed one (kept in order).
-    private ReadOnlySpan<int> LooseCandidates(QueryFilter f)
+    // Loose places a query may meet: what the index finds plus every unindexed one.
+    private void GatherMovingLoose(QueryFilter f)
     {
-        var found = f.Loose.AsSpan(0, f.LooseCount);
-        found.Sort();
-        int total = found.Length + _looseMoving.Count;
-        if (f.Merged.Length < total) f.Merged = new int[Math.Max(total, f.Merged.Length * 2)];
-        var merged = f.Merged;
-        int a = 0, b = 0, n = 0;
-        while (a < found.Length || b < _looseMoving.Count)
-        {
-            int mb = b < _looseMoving.Count ? _colliders[_looseMoving[b]].LooseIndex : int.MaxValue;
-            if (a < found.Length && found[a] < mb) merged[n++] = found[a++];
-            else { merged[n++] = mb; b++; }
-        }
-        return merged.AsSpan(0, n);
+        foreach (int c in _looseMoving) f.AddLoose(_colliders[c].LooseIndex);
     }
 
     // Loose places whose bounds meet a box, into the filter's list.
@@ -106,6 +86,7 @@ internal sealed partial class PhysicsWorld
         f.LooseCount = 0;
         var sink = new LooseSink(f);
         _looseIndex.Query(ref sink, in box);
+        GatherMovingLoose(f);
     }
 
     // The tree's ray walk reaches only shapes it can cast against; its ray query gives every box on the half-line,
@@ -115,6 +96,7 @@ internal sealed partial class PhysicsWorld
         f.LooseCount = 0;
         var sink = new LooseSink(f);
         _looseIndex.Query(ref sink, in o, in d);
+        GatherMovingLoose(f);
     }
 
     private readonly struct LooseSink(QueryFilter f) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>

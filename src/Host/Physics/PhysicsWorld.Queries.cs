@@ -61,7 +61,7 @@ internal sealed partial class PhysicsWorld
         // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
         // whole list would, so equal distances resolve the same way.
         GatherLooseOnRay(f, o, d);
-        foreach (int i in LooseCandidates(f))
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             float reach = f.CollectAll ? maxDistance : lambda;
@@ -114,7 +114,7 @@ internal sealed partial class PhysicsWorld
         var end = pos + dir * MathF.Min(reach, 1e9f);
         var sweptBox = new JBoundingBox(JVector.Min(pos, end) - grow, JVector.Max(pos, end) + grow);
         GatherLoose(f, in sweptBox);
-        foreach (int i in LooseCandidates(f))
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, e.Min - grow, e.Max + grow)) continue;
@@ -316,7 +316,7 @@ internal sealed partial class PhysicsWorld
         if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
         {
             GatherLoose(f, in box);
-            foreach (int i in LooseCandidates(f))
+            foreach (int i in f.SortedLoose())
             {
                 ref var e = ref _looseTable[i];
                 if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y

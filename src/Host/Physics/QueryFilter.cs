@@ -37,8 +37,6 @@ internal sealed class QueryFilter
     /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
     public int[] Loose = new int[16];
     public int LooseCount;
-    /// <summary>Those merged with the loose colliders outside the index, in loose order.</summary>
-    public int[] Merged = new int[16];
 
     private QueryFilter()
     {
@@ -52,6 +50,18 @@ internal sealed class QueryFilter
     {
         if (LooseCount == Loose.Length) Array.Resize(ref Loose, Loose.Length * 2);
         Loose[LooseCount++] = looseIndex;
+    }
+
+    /// <summary>The gathered loose places in ascending order, each once (a mesh trigger's parts share one).</summary>
+    public ReadOnlySpan<int> SortedLoose()
+    {
+        var span = Loose.AsSpan(0, LooseCount);
+        span.Sort();
+        int n = 0;
+        for (int i = 0; i < span.Length; i++)
+            if (n == 0 || span[i] != span[n - 1]) span[n++] = span[i];
+        LooseCount = n;
+        return span[..n];
     }
 
     public static QueryFilter For(PhysicsWorld world, int mask, bool hitTriggers, int ignoreBody = -1)
