@@ -25,10 +25,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<int> _looseMoving = new();
     private int _looseIndexedFrame = -1;
 
-    // Batched queries on workers read the index and the list: they finish before either changes.
+    // Batched queries on workers read the index and the list: every caller has them finish first.
     private void LooseAdded(int c, ref LooseEntry e)
     {
-        CompleteReaders();
         e.Proxy = new LooseProxy(c);
         e.Moved = Time.FrameCount;
         _looseMoving.Add(c);
@@ -36,7 +35,6 @@ internal sealed partial class PhysicsWorld
 
     private void LooseRemoved(int c, ref LooseEntry e)
     {
-        CompleteReaders();
         if (e.Indexed) _looseIndex.RemoveProxy(e.Proxy!);
         else _looseMoving.Remove(c);
         e.Indexed = false;
@@ -46,7 +44,6 @@ internal sealed partial class PhysicsWorld
     {
         e.Moved = Time.FrameCount;
         if (!e.Indexed) return;
-        CompleteReaders();
         _looseIndex.RemoveProxy(e.Proxy!);
         e.Indexed = false;
         _looseMoving.Add(c);

@@ -419,6 +419,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     public void SetColliderTrigger(int c, bool isTrigger)
     {
         if (!IsCollider(c)) return;
+        CompleteReaders();
         _colliders[c].IsTrigger = isTrigger;
         _bodies[_colliders[c].Body].Body.SetActivationState(true);
         if (_colliders[c].OwnsBody && isTrigger != _colliders[c].Loose) Rehome(c, isTrigger);
@@ -532,6 +533,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         if (!IsCollider(c)) return;
         if ((uint)layer >= 32) { Log.Warning($"Collider: layer {layer} must be 0..31; unchanged."); return; }
+        CompleteReaders();
         _colliders[c].Layer = layer;
         if (_colliders[c].Loose) { RefreshLoose(c); RecountLooseLayers(); }
     }
