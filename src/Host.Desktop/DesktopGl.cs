@@ -17,6 +17,8 @@ internal static unsafe class DesktopGl
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     const int PolygonOffsetFill = 0x8037;
 
+    static readonly delegate* unmanaged<int, byte*> GetStringFn;
+
     /// <summary>glFinish, or null when GL could not be reached.</summary>
     internal static readonly delegate* unmanaged<void> Finish;
 
@@ -26,6 +28,7 @@ internal static unsafe class DesktopGl
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) Finish = (delegate* unmanaged<void>)finish;
+            if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) GetStringFn = (delegate* unmanaged<int, byte*>)gs;
             if (NativeLibrary.TryGetExport(lib, "glPolygonOffset", out var po) && NativeLibrary.TryGetExport(lib, "glEnable", out var en)
                 && NativeLibrary.TryGetExport(lib, "glDisable", out var dis))
             {
@@ -84,5 +87,13 @@ internal static unsafe class DesktopGl
         PolygonOffsetFn(slope, units);
         EnableFn(PolygonOffsetFill);
         return true;
+    }
+
+    /// <summary>The driver's renderer name (GL_RENDERER) once a context is current, or empty.</summary>
+    internal static string RendererName()
+    {
+        if (GetStringFn == null) return "";
+        var p = GetStringFn(0x1F01);
+        return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
     }
 }

@@ -57,6 +57,7 @@ public sealed class DesktopHost : IBackend
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Application.IsHeadless = false;
+        Application.GraphicsDeviceName = DesktopGl.RendererName();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Backend = host;
         try

@@ -55,8 +55,10 @@ public static class RangeSettingsReceivers
     static void Layer(GameObject camera)
     {
         var layer = camera.AddComponent<PostProcessLayer>();
-        layer.Antialiasing = PostProcessAntialiasing.FastApproximate;
-        Add<RangeAntialiasingReceiver>(camera, RangeSettingsScreen.AntialiasingKey, "Video").layer = layer;
+        layer.Antialiasing = Application.IsSoftwareRasterizer ? PostProcessAntialiasing.None : PostProcessAntialiasing.FastApproximate;
+        var aa = Add<RangeAntialiasingReceiver>(camera, RangeSettingsScreen.AntialiasingKey, "Video");
+        aa.layer = layer;
+        aa.defaultValue = RangeSettingsScreen.DefaultAntialiasing;
     }
 
     static void Fp(NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController player, string key, RangeFpLookReceiver.Setting setting, int axis, float defaultValue, float own)

@@ -117,6 +117,14 @@ public static partial class Application
     /// <summary>True when no window or device is attached (tests, --headless).</summary>
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>The graphics device's name as the driver reports it; empty headless.</summary>
+    public static string GraphicsDeviceName { get; set; } = "";
+
+    /// <summary>True when the pictures are drawn by a software rasteriser, where every full-screen pass costs a lot.</summary>
+    public static bool IsSoftwareRasterizer =>
+        GraphicsDeviceName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || GraphicsDeviceName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || GraphicsDeviceName.Contains("software", StringComparison.OrdinalIgnoreCase) || GraphicsDeviceName.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
     internal static void MarkQuitting() => _quitting = true;
 
     internal static void ResetState() { _quitRequested = false; _quitting = false; IsFocused = true; }

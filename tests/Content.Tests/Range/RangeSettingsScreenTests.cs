@@ -78,6 +78,27 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Assert.Equal(-1, Time.TargetFrameRate);
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", "Disabled", PostProcessAntialiasing.None)]
+    [InlineData("NV167 GeForce", "FXAA", PostProcessAntialiasing.FastApproximate)]
+    public void AFreshInstallStartsWithoutTheEdgePassOnlyUnderASoftwareRasterizer(string device, string shown, PostProcessAntialiasing mode)
+    {
+        Application.GraphicsDeviceName = device;
+        try
+        {
+            Start();
+            Assert.Equal(mode, KeyboardLayer.Antialiasing);
+            Assert.Equal(shown, Control<Dropdown>("Antialiasing").Options[Control<Dropdown>("Antialiasing").Value].Text);
+            Click("Tab Interface");
+            Tap(Key.Escape);
+            Frames(20);
+            Tap(Key.Tab);
+            Frames(10);
+            Assert.Equal(mode, Rig.GetCamera()!.GameObject.GetComponent<PostProcessLayer>()!.Antialiasing);
+        }
+        finally { Application.GraphicsDeviceName = ""; }
+    }
+
     [Fact]
     public void GraphicsSettingsChangeTheRendererStateAndAreKeptAfterARestart()
     {

@@ -11,6 +11,7 @@ namespace NimbrelFPSRuntime.SystemModules
 
         public Dropdown? dropdown;
         public PostProcessLayer[] layers = [];
+        public string defaultValue = "FXAA";
 
         protected override void Awake()
         {
@@ -23,7 +24,7 @@ namespace NimbrelFPSRuntime.SystemModules
 
         public override void OnLoad(object? value) => DropdownOptions.LoadSelected(dropdown, TextOf(value), Apply);
 
-        public override object? GetDefaultValue() => "FXAA";
+        public override object? GetDefaultValue() => defaultValue;
 
         void Apply(string text)
         {
