@@ -37,6 +37,7 @@ public static class ShootingRangeScene
         RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        RangeRigidPlayers.Attach(players, controls, PlayerStart);
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         players.touchOnly.AddRange(RangeHud.ShieldRow(hud));
         RangeLoadoutPanel.Build(arsenal, players);
