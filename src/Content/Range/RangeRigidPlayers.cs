@@ -81,6 +81,7 @@ public static class RangeRigidPlayers
     public static void Attach(RangePlayerSwitch players, GameObject touchControls, Vector3 position)
     {
         var keyboard = BuildKeyboard(position);
+        RangeArmorPen.Arm(keyboard.root, keyboard.controller);
         var layered = BuildLayered(position);
         players.bodies.Clear();
         players.bodies.Add(new RangePlayerBody(players.keyboardPlayer, players.keyboardMount, players.keyboardCamera, touch: false));
