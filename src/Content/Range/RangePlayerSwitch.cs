@@ -30,7 +30,7 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? hint;
     /// <summary>The controls line at the bottom, told which player is in play.</summary>
     public Label? controlsHint;
-    /// <summary>Readouts of what only the touch player has (the shield): the keyboard player takes no armour, and its bar could never fill.</summary>
+    /// <summary>Readouts of what only the touch player has (the shield): the keyboard bodies have no shield, and its bar could never fill.</summary>
     public List<GameObject> touchOnly = new();
     /// <summary>The bodies the switch steps through, in order; built from the two players when left empty.</summary>
     public List<RangePlayerBody> bodies = new();
