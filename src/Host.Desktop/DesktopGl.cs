@@ -13,6 +13,7 @@ internal static unsafe class DesktopGl
     static readonly delegate* unmanaged<int, int, int, void> TexParameteri;
     static readonly delegate* unmanaged<int, int, float*, void> TexParameterfv;
     static readonly delegate* unmanaged<float, float, void> PolygonOffsetFn;
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
     static readonly delegate* unmanaged<int, void> EnableFn, DisableFn;
     const int PolygonOffsetFill = 0x8037;
 
@@ -31,6 +32,7 @@ internal static unsafe class DesktopGl
                 PolygonOffsetFn = (delegate* unmanaged<float, float, void>)po;
                 EnableFn = (delegate* unmanaged<int, void>)en; DisableFn = (delegate* unmanaged<int, void>)dis;
             }
+            if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image)) TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var par)
                 && NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parv))
             {
@@ -56,6 +58,19 @@ internal static unsafe class DesktopGl
         TexParameteri(Texture2D, WrapT, ClampToBorder);
         float* far = stackalloc float[] { 1f, 1f, 1f, 1f };
         TexParameterfv(Texture2D, BorderColor, far);
+        BindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>Gives a depth texture 24-bit storage: the library asks for an unsized depth format, which some drivers store
+    /// in 16 bits, too coarse to rebuild positions from. False when GL could not be reached.</summary>
+    public static bool DepthStorage24(uint texture, int width, int height)
+    {
+        if (BindTexture == null || TexImage2D == null || TexParameteri == null) return false;
+        BindTexture(Texture2D, texture);
+        TexImage2D(Texture2D, 0, 0x81A6, width, height, 0, 0x1902, 0x1405, null);
+        TexParameteri(Texture2D, MinFilter, 0x2600);
+        TexParameteri(Texture2D, MagFilter, 0x2600);
         BindTexture(Texture2D, 0);
         return true;
     }

@@ -17,6 +17,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
     readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky;
+    readonly DesktopPostProcess _post = new();
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16, soft shadows 32 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[64];
     int _uniformStamp;
@@ -138,17 +139,20 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         int vx = (int)(pr.X * sx), vy = (int)(pr.Y * sy), vw = (int)(pr.Width * sx), vh = (int)(pr.Height * sy);
         if (vw > 0 && vh > 0)
         {
-            Rlgl.Viewport(vx, vy, vw, vh);
             bool full = vx == 0 && vy == 0 && vw == tw && vh == th;
+            bool post = full && cam.TargetTexture == null && _post.Begin(cam, tw, th);
+            Rlgl.Viewport(vx, vy, vw, vh);
             if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
             var view = RaylibConvert.View(list.View);
             var proj = cam.Orthographic
                 ? RaylibConvert.Orthographic(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize, cam.NearClipPlane, cam.FarClipPlane)
                 : RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane);
-            Clear(cam, view, proj, new Vector4(vx, vy, vw, vh));
+            var drawn = post ? _post.Jitter(proj) : proj;
+            Clear(cam, view, drawn, new Vector4(vx, vy, vw, vh));
             PassStats.Mark(_rt ? "rt-clear" : "clear");
-            DrawWorld(list, cam, view, proj, new Vector4(vx, vy, vw, vh));
+            DrawWorld(list, cam, view, drawn, new Vector4(vx, vy, vw, vh));
             if (!full) Rlgl.DisableScissorTest();
+            if (post) { _post.End(cam, view, proj); PassStats.Mark("post"); }
         }
         Rlgl.SetMatrixProjection(screenProj);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -885,6 +889,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         foreach (var p in _surface) p?.Dispose();
         foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky }) p.Dispose();
         FreeShadowMaps();
+        _post.Dispose();
         _res.Dispose();
     }
 }

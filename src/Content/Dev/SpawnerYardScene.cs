@@ -116,7 +116,7 @@ public static class SpawnerYardScene
         area2.box = area2._activationTrigger = box;
     }
 
-    static GameObject Station(Transform root, string name, Vector3 at, string caption)
+    internal static GameObject Station(Transform root, string name, Vector3 at, string caption)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(root, false);

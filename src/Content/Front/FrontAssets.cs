@@ -41,6 +41,27 @@ public static class FrontAssets
         }
     }
 
+    public const string GameSnapshotName = "Game", PauseSnapshotName = "Pause";
+    /// <summary>The master group's level in the pause snapshot, in decibels.</summary>
+    public const float PauseLevelDb = -14f;
+
+    /// <summary>The mixer's snapshot for play: every group at its own level.</summary>
+    public static AudioMixerSnapshot GameSnapshot => Mixer.FindSnapshot(GameSnapshotName) ?? Mixer.CreateSnapshot(GameSnapshotName);
+
+    /// <summary>The mixer's snapshot behind a pause panel: the master group lowered, so the world's sound dims while the panel's own sounds stay.</summary>
+    public static AudioMixerSnapshot PauseSnapshot
+    {
+        get
+        {
+            var found = Mixer.FindSnapshot(PauseSnapshotName);
+            if (found != null) return found;
+            _ = GameSnapshot;
+            var made = Mixer.CreateSnapshot(PauseSnapshotName);
+            made.SetVolume(Mixer.Master, PauseLevelDb);
+            return made;
+        }
+    }
+
     public static AudioMixerGroup MusicGroup => Mixer.FindGroup("Music")!;
     public static AudioMixerGroup SfxGroup => Mixer.FindGroup("SFX")!;
 

@@ -18,11 +18,11 @@ namespace Quarnfeld.Content.Range;
 public static class RangePausePanel
 {
     public const string CanvasName = "Range Pause Canvas", OpenPath = "UI/Escape";
-    public const string ResumeName = "Pause Resume", ApplyName = "Pause Apply", LeaveName = "Pause Leave", QuitName = "Pause Quit";
+    public const string ResumeName = "Pause Resume", ApplyName = "Pause Apply", SaveName = "Pause Save", LeaveName = "Pause Leave", QuitName = "Pause Quit";
     /// <summary>Settings keys of the panel's own widgets; the volume and shadow keys are the menu's, so both show one value.</summary>
     public const string FovKey = "Range Field Of View", InvertKey = "Range Invert Look";
     public const float DefaultFov = 75f;
-    public static readonly string[] Sections = ["General", "Video", "Audio", "Input"];
+    public const float PauseSnapshotSeconds = 0.4f;
 
     /// <summary>The rows of the key panel: caption, action of the "Player" map, and the composite part when the action has one.</summary>
     public static readonly (string Caption, string Action, string Part)[] KeyRows =
@@ -70,23 +70,31 @@ public static class RangePausePanel
 
         var left = FrontUi.Rect("Settings Column", panel.Transform, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -64), new Vector2(440, 440), new Vector2(0, 1));
         var right = FrontUi.Rect("Keys Column", panel.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -64), new Vector2(430, 440), new Vector2(1, 1));
-        Settings(left.Transform);
         // The camera receivers follow whichever player camera is active, open panel or not.
         managerObject.AddComponent<RangePausePanelBinder>().fovDefault = DefaultFov;
         Keys(right.Transform);
+        var tabs = RangeSettingsScreen.Build(left.Transform, right.Transform, board);
 
-        var resume = Button(panel.Transform, ResumeName, "RESUME", new Vector2(-345, 40));
-        var apply = Button(panel.Transform, ApplyName, "APPLY", new Vector2(-115, 40));
-        var leave = Button<SceneLoadButton>(panel.Transform, LeaveName, "LEAVE RANGE", new Vector2(115, 40));
-        var quit = Button(panel.Transform, QuitName, "QUIT GAME", new Vector2(345, 40));
+        var resume = Button(panel.Transform, ResumeName, "RESUME", new Vector2(-370, 40));
+        var apply = Button(panel.Transform, ApplyName, "APPLY", new Vector2(-185, 40));
+        var save = Button(panel.Transform, SaveName, "SAVE", new Vector2(0, 40));
+        var leave = Button<SceneLoadButton>(panel.Transform, LeaveName, "LEAVE RANGE", new Vector2(185, 40));
+        var quit = Button(panel.Transform, QuitName, "QUIT GAME", new Vector2(370, 40));
 
         var property = new CanvasProperty(canvas, OpenPath, crossfade: true, disable: true, holdInteraction: false, hardwareCursor: true, freezeTime: true, freezeScale: 0f, lockMapNames: ["Player"]);
         manager.properties.Add(property);
         property.onToggleEvent.AddStoredListener(open => group.BlocksRaycasts = open);
+        // The world's sound dims behind the open panel.
+        var snapshots = managerObject.AddComponent<SnapshotSwitcher>();
+        snapshots.game = FrontAssets.GameSnapshot;
+        snapshots.pause = FrontAssets.PauseSnapshot;
+        snapshots.duration = PauseSnapshotSeconds;
+        property.onToggleEvent.AddStoredListener(snapshots.Paused);
         var hider = managerObject.AddComponent<RangePauseHudHider>();
         property.onToggleEvent.AddStoredListener(open => hider.Show(open));
         resume.onClick.AddStoredListener(() => Close(manager));
-        apply.onClick.AddStoredListener(() => Apply(board));
+        apply.onClick.AddStoredListener(tabs.Apply);
+        save.onClick.AddStoredListener(tabs.SaveAll);
         leave.targetScene = exitScene;
         leave.loadingScene = RangePausePanelExit.Name;
         leave.fadeTransition = fader;
@@ -100,22 +108,10 @@ public static class RangePausePanel
         versionText.text = versionLabel;
         versionText.prefix = "Quarnfeld ";
         var hint = FrontUi.Rect("Hint", panel.Transform, new Vector2(0, 0), new Vector2(0, 0), new Vector2(16, 10), new Vector2(520, 20), new Vector2(0, 0));
-        FrontUi.Label(hint, "Click a key, then press the new one (Backspace cancels). APPLY saves.", 13, TextAnchor.MiddleLeft, FrontUi.Muted);
+        FrontUi.Label(hint, "Click a key, then press the new one (Backspace cancels). APPLY applies the tab, SAVE keeps all.", 13, TextAnchor.MiddleLeft, FrontUi.Muted);
     }
 
     public const string SavedNotice = "Settings saved", NotSavedNotice = "Settings could not be saved";
-
-    /// <summary>Saves every settings section to its file and says on the board whether they were written.</summary>
-    public static void Apply(NotificationBoard? board)
-    {
-        bool written = true;
-        foreach (var s in Sections)
-        {
-            SettingsSystem.Save(s);
-            written &= SettingsSystem.Config.LastSaveSucceeded;
-        }
-        RangeYardHud.Notify(board, written ? SavedNotice : NotSavedNotice);
-    }
 
     static void Close(CanvasManager manager)
     {
@@ -136,42 +132,6 @@ public static class RangePausePanel
         fade.group = group;
         fade.duration = 0.5f;
         return fade;
-    }
-
-    static void Settings(Transform column)
-    {
-        float y = 0f;
-        Section(column, "AUDIO", ref y);
-        var master = FrontUi.Slider(column, "Master Volume", "Master volume", y, 0f, 1f, 1f); y += 38f;
-        var effects = FrontUi.Slider(column, "Effects Volume", "Effects", y, 0f, 1f, 1f); y += 46f;
-        var masterWidget = master.GameObject.AddComponent<GlobalVolumeSettingsProcessor>();
-        masterWidget.slider = master;
-        Keyed(masterWidget, "Audio", Scenes.MainMenuScene.MasterVolumeKey);
-        var effectsWidget = effects.GameObject.AddComponent<SliderSettingsProcessor>();
-        effectsWidget.slider = effects;
-        effectsWidget.defaultValue = 1f;
-        Keyed(effectsWidget, "Audio", Scenes.MainMenuScene.EffectsVolumeKey);
-        var effectsLevel = effects.GameObject.AddComponent<AudioMixerFloatReceiver>();
-        effectsLevel.mixer = FrontAssets.Mixer;
-        effectsLevel.parameter = FrontAssets.SfxVolume;
-        effectsLevel.defaultVolume = 1f;
-        effectsLevel.Section = "Audio";
-        effectsLevel.SetGuid(Scenes.MainMenuScene.EffectsVolumeKey);
-
-        Section(column, "VIEW", ref y);
-        var fov = FrontUi.Slider(column, "Field Of View", "Field of view", y, 60f, 100f, DefaultFov, wholeNumbers: true); y += 38f;
-        var fovWidget = fov.GameObject.AddComponent<SliderSettingsProcessor>();
-        fovWidget.slider = fov;
-        fovWidget.defaultValue = DefaultFov;
-        Keyed(fovWidget, "General", FovKey);
-        var shadows = FrontUi.Dropdown(column, "Shadows", "Shadows", y); y += 38f;
-        var shadowWidget = shadows.GameObject.AddComponent<ShadowSettingsProcessor>();
-        shadowWidget.dropdown = shadows;
-        Keyed(shadowWidget, "Video", Scenes.MainMenuScene.ShadowsKey);
-        var invert = FrontUi.Toggle(column, "Invert Look", "Invert vertical look", y, false); y += 38f;
-        var invertWidget = invert.GameObject.AddComponent<ToggleSettingsProcessor>();
-        invertWidget.toggle = invert;
-        Keyed(invertWidget, "General", InvertKey);
     }
 
     static void Keys(Transform column)
@@ -227,7 +187,7 @@ public static class RangePausePanel
     // A framework button with the panel's tints and its enter and click sounds.
     static T Button<T>(Transform parent, string name, string caption, Vector2 at) where T : NimbrelButton
     {
-        var rt = FrontUi.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), at + new Vector2(0, 20), new Vector2(210, 50));
+        var rt = FrontUi.Rect(name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), at + new Vector2(0, 20), new Vector2(176, 50));
         var bg = FrontUi.Image(rt, Color.White);
         var button = rt.GameObject.AddComponent<T>();
         button.TargetGraphic = bg;
@@ -243,6 +203,7 @@ public static class RangePausePanel
         };
         FrontUi.Text(rt.Transform, "Caption", "<b>" + caption + "</b>", 20, TextAnchor.MiddleCenter, FrontUi.Ink);
         Sfx(rt.GameObject);
+        RangeSettingsScreen.Grow(rt.GameObject);
         return button;
     }
 

@@ -58,6 +58,15 @@ public static class RangePausePanelExit
         var percent = FrontUi.Rect("Percent", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(200, 30));
         FrontUi.Label(percent, "0", 20, TextAnchor.MiddleCenter, FrontUi.Accent);
         percent.GameObject.AddComponent<TextLoadingProgress>().loader = loader;
+        // A disc filling round with the same progress, beside the percentage.
+        var circleRect = FrontUi.Rect("Progress Circle", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-60, -30), new Vector2(34, 34));
+        var circle = FrontUi.Image(circleRect, FrontUi.Accent, raycast: false);
+        circle.Sprite = Sprite.Create(RangeTouchControls.DiscTexture(64, 0f));
+        circle.Type = ImageType.Filled;
+        circle.FillMethod = FillMethod.Radial360;
+        circle.FillOrigin = 2;
+        circle.FillAmount = 0f;
+        circleRect.GameObject.AddComponent<CircleLoadingProgress>().loader = loader;
         var sign = FrontUi.Rect("Percent Sign", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28, -30), new Vector2(30, 30));
         FrontUi.Label(sign, "%", 20, TextAnchor.MiddleLeft, FrontUi.Accent);
 
@@ -67,7 +76,7 @@ public static class RangePausePanelExit
         var tipFade = tipRect.GameObject.AddComponent<GroupTransition>();
         tipFade.group = tipGroup;
         tipFade.duration = 0.3f;
-        var tips = tipRect.GameObject.AddComponent<LoadingTips>();
+        var tips = tipRect.GameObject.AddComponent<LoadingTipsTMPro>();
         tips.text = tipLabel;
         tips.transition = tipFade;
         tips.fetchType = FetchType.Random;

@@ -41,6 +41,7 @@ public static class ShootingRangeScene
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         players.touchOnly.AddRange(RangeHud.ShieldRow(hud));
         RangeLoadoutPanel.Build(arsenal, players);
+        RangeSettingsReceivers.Attach(keyboard, touch);
         RangeFallGuard.Build(players);
 
         var director = new GameObject("Range Director").AddComponent<RangeDirector>();

@@ -93,6 +93,7 @@ public sealed class RenderWorld : EngineModule
         Array.Clear(_ordered); _orderedCount = 0;
         RenderSettings.Reset();
         QualitySettings.Reset();
+        PostProcessVolume.ResetAll();
         Screen.ResetDisplay();
     }
 

@@ -62,7 +62,7 @@ public class RangePausePanelTests : RangeYardFixture
         var slider = GameObject.Find("Field Of View")!.GetComponentInChildren<Slider>()!;
         Assert.Equal(RangePausePanel.DefaultFov, slider.Value);
         slider.Value = 90f;
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
 
         Assert.Equal(90f, Camera.Main!.FieldOfView);
         var target = touchPlayer
@@ -89,7 +89,7 @@ public class RangePausePanelTests : RangeYardFixture
         Assert.Equal("K", label.Text);
         Assert.Equal("<Keyboard>/k", jump.Bindings[0].EffectivePath, ignoreCase: true);
 
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
         var input = File.ReadAllText(SettingsFile("input"));
         Assert.Contains("\"Key Jump\":{\"$content\":\"<Keyboard>/k\"", input, StringComparison.OrdinalIgnoreCase);
     }
@@ -162,7 +162,7 @@ public class RangePausePanelTests : RangeYardFixture
         if (File.Exists(general)) File.Delete(general);
         Directory.CreateDirectory(general);
         File.WriteAllText(Path.Combine(general, "inside"), "x");
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
         var labels = GameObject.FindObjectsOfType<Label>().Select(l => l.Text).ToArray();
         Assert.Contains(RangePausePanel.NotSavedNotice, labels);
         Assert.DoesNotContain(RangePausePanel.SavedNotice, labels);

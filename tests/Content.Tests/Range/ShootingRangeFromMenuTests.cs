@@ -81,7 +81,7 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Assert.Equal("RIGHTBUTTON", label.Text);
         Tap(Key.K);
         Assert.Equal(RightButton, jump.Bindings[0].EffectivePath, ignoreCase: true);
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
 
         // Out to the menu and back in: the row still finds its binding, shows it and saves it.
         Click(RangePausePanel.LeaveName);
@@ -93,7 +93,7 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Tap(Key.Escape);
         Frames(20);
         Assert.Equal("RIGHTBUTTON", GameObject.Find("Key Jump")!.GetComponentInChildren<Label>()!.Text);
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
         var input = File.ReadAllText(SettingsFile("input"));
         Assert.Contains("\"Key Jump\":{\"$content\":\"<Mouse>/rightButton\"", input, StringComparison.OrdinalIgnoreCase);
     }
@@ -142,7 +142,7 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Tap(Key.Escape);
         Frames(20);
         Assert.False(hud.Enabled, "the readouts stay under the pause panel's edges");
-        Click(RangePausePanel.ApplyName);
+        Click(RangePausePanel.SaveName);
         var note = GameObject.FindObjectsOfType<Label>().First(l => l.Text == "Settings saved");
         var pause = GameObject.Find(RangePausePanel.CanvasName)!.GetComponent<Canvas>()!;
         Assert.True(note.Canvas!.SortingOrder > pause.SortingOrder, "the note is drawn under the panel");

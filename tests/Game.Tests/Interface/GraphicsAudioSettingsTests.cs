@@ -196,6 +196,22 @@ public class GraphicsAudioSettingsTests : SettingsFixture
         Assert.Equal("{\"hz\":{\"$content\":\"144\",\"$type\":\"System.String\"}}\n", File.ReadAllText(FileOf("video")));
     }
 
+    // A windowed game asking for a refresh rate keeps its window's size; only a full screen takes the display's.
+    [Theory]
+    [InlineData(FullScreenMode.Windowed, 1280, 720)]
+    [InlineData(FullScreenMode.FullScreenWindow, 1920, 1080)]
+    public void ARefreshRateKeepsAWindowsSize(FullScreenMode mode, int width, int height)
+    {
+        Screen.SetDisplayModes([new(1920, 1080, 60), new(1920, 1080, 144)], new Resolution(1920, 1080, 60));
+        Screen.FullScreenMode = mode;
+        Screen.SetSize(1280, 720);
+        var dd = NewDropdown();
+        Make<DisplayRefreshRateSettingsProcessor>("Video", "hz", p => p.dropdown = dd);
+        Choose(dd, "144");
+        SettingsSystem.Save("Video");
+        Assert.Equal((width, height, 144), (Screen.RequestedWidth, Screen.RequestedHeight, Screen.RequestedRefreshRate));
+    }
+
     [Fact]
     public void AStoredFrameRateLoadsAsAnIntegerAndARejectedFieldKeepsItOnSave()
     {

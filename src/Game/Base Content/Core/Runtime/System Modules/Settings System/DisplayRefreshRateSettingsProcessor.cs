@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Rendering;
 using Quarnfeld.Host.UI;
 
 namespace NimbrelFPSRuntime.SystemModules
@@ -54,7 +55,9 @@ namespace NimbrelFPSRuntime.SystemModules
                 return;
             }
             var current = Screen.CurrentResolution;
-            Screen.SetResolution(current.Width, current.Height, Screen.FullScreenMode, rate);
+            // A window keeps its own size: the display's would resize it to the whole monitor at every load of the panel.
+            bool windowed = Screen.FullScreenMode is FullScreenMode.Windowed or FullScreenMode.MaximizedWindow;
+            Screen.SetResolution(windowed ? Screen.Width : current.Width, windowed ? Screen.Height : current.Height, Screen.FullScreenMode, rate);
         }
 
         public Dropdown? GetDropdown() => dropdown;
