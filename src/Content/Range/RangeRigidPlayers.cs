@@ -90,6 +90,9 @@ public static class RangeRigidPlayers
         players.bodies.Add(new RangePlayerBody(layered.root, layered.camera.Transform, layered.camera.Transform, touch: true));
 
         players.touchPlayer?.AddComponent<RangeLayeredKeyboard>();
+        if (players.touchPlayer?.GetComponent<PlayerController>() is { } touch && players.touchCamera?.GameObject.GetComponent<Camera>() is { } touchCamera)
+            RangeBodyLayeredRemote.BuildTouch(touch, touchCamera);
+        RangeBodyLayeredRemote.BuildRigid(layered.controller, layered.camera, players.arsenal?.inventory);
         layered.root.AddComponent<RangeLayeredKeyboard>();
         var controller = layered.controller;
         var rig = layered.rig;
