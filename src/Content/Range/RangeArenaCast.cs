@@ -190,31 +190,9 @@ public static class RangeArenaCast
         var ragdoll = rig.AddComponent<AIDynamicRagdoll>();
         ragdoll.simulateOnStart = false;
 
-        var animator = rig.GetComponent<Animator>()!;
-        // The hips carry the one body the ragdoll drops; the other boxes ride on it as parts of that body,
-        // so a ray reports the hips for every one of them and all count alike.
-        var hips = animator.GetBoneTransform(HumanBodyBones.Hips)!;
-        var pelvis = hips.GameObject.AddComponent<Rigidbody>();
-        pelvis.Mass = 70f;
-        pelvis.IsKinematic = true;
-        Hit(hips, hp, 1f, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.36f, 0.24f));
-        Hit(animator.GetBoneTransform(HumanBodyBones.Chest)!, hp, 1f, new Vector3(0, 0.16f, 0), new Vector3(0.42f, 0.46f, 0.26f));
-        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
-        var skull = head.GameObject.AddComponent<SphereCollider>();
-        skull.Center = new Vector3(0, 0.11f, 0.01f);
-        skull.Radius = 0.14f;
-        Hitbox(head.GameObject, hp, 1f);
-        foreach (var leg in new[] { HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg })
-            Hit(animator.GetBoneTransform(leg)!, hp, 1f, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
+        // A body per bone, joined, each box a hit box on the character.
+        RangeRagdoll.Build(rig.GetComponent<Animator>()!, 70f, bone => Hitbox(bone, hp, 1f));
         return rig;
-    }
-
-    static void Hit(Transform bone, HealthComponent health, float multiplier, Vector3 centre, Vector3 size)
-    {
-        var box = bone.GameObject.AddComponent<BoxCollider>();
-        box.Center = centre;
-        box.Size = size;
-        Hitbox(bone.GameObject, health, multiplier);
     }
 
     static void Hitbox(GameObject go, HealthComponent health, float multiplier)

@@ -23,6 +23,9 @@ public sealed class RangeArenaCasualty : Behaviour
     /// <summary>True once the character has died and its ragdoll took over.</summary>
     public bool IsDown => down;
 
+    /// <summary>Up again (its ragdoll got up): the next death falls anew.</summary>
+    public void Stand() => down = false;
+
     protected override void Awake()
     {
         health = GetComponent<ObjectHealth>();

@@ -171,22 +171,12 @@ public static class RangeBody
         health.maxHealth = health.health = 150f;
         var ragdoll = rig.AddComponent<AIDynamicRagdoll>();
         ragdoll.simulateOnStart = false;
-        var animator = rig.GetComponent<Animator>()!;
-        var hips = animator.GetBoneTransform(HumanBodyBones.Hips)!;
-        var pelvis = hips.GameObject.AddComponent<Rigidbody>();
-        pelvis.Mass = 60f;
-        pelvis.IsKinematic = true;
-        // Boxes on the bones ride on the one body at the hips, so every box is a hit on the dummy and all of it falls together.
-        Hit(hips, health, new Vector3(0, 0.06f, 0), new Vector3(0.36f, 0.36f, 0.24f));
-        Hit(animator.GetBoneTransform(HumanBodyBones.Chest)!, health, new Vector3(0, 0.16f, 0), new Vector3(0.42f, 0.46f, 0.26f));
-        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
-        var skull = head.GameObject.AddComponent<SphereCollider>();
-        skull.Center = new Vector3(0, 0.11f, 0.01f);
-        skull.Radius = 0.14f;
-        Hitbox(head.GameObject, health);
-        foreach (var leg in new[] { HumanBodyBones.LeftUpperLeg, HumanBodyBones.RightUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.RightLowerLeg })
-            Hit(animator.GetBoneTransform(leg)!, health, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.42f, 0.15f));
+        // A body per bone, joined: every box is a hit on the dummy, and it folds as it falls.
+        RangeRagdoll.Build(rig.GetComponent<Animator>()!, 60f, bone => Hitbox(bone, health));
         rig.AddComponent<RangeArenaCasualty>().push = 70f;
+        // It stands idle, and a while after it falls it gets up where it lies.
+        rig.GetComponent<Animator>()!.Controller = RangeRagdollClips.Standing(DummyName, CharacterRigs.Characters[^1].Id);
+        rig.AddComponent<RangeRagdollRevival>();
     }
 
     /// <summary>A satchel on a post: a few rounds set it off; it is back five seconds later.</summary>
@@ -219,14 +209,6 @@ public static class RangeBody
         back.respawn.delay = 5f;
         back.respawn.health = 40f;
         back.respawn.overrideTransformation = false;
-    }
-
-    static void Hit(Transform bone, HealthComponent health, Vector3 centre, Vector3 size)
-    {
-        var box = bone.GameObject.AddComponent<BoxCollider>();
-        box.Center = centre;
-        box.Size = size;
-        Hitbox(bone.GameObject, health);
     }
 
     static void Hitbox(GameObject go, HealthComponent health)

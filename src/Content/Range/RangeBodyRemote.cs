@@ -61,7 +61,26 @@ public static class RangeBodyRemote
         ik.clampWeight = 0.5f;
         Weapons(body, rig, arsenal);
         Monitor();
+        Ragdoll(body, rig);
         return remote;
+    }
+
+    /// <summary>
+    /// When the player dies the body drops into a jointed ragdoll where it stood, and after the respawn it gets up
+    /// there and goes back under the player. Its bones have colliders only while it lies, so they never stop the
+    /// player's own shots or steps.
+    /// </summary>
+    static void Ragdoll(GameObject body, RangeFpPlayerRig rig)
+    {
+        var ragdoll = body.AddComponent<RemoteBodyRagdoll>();
+        ragdoll.ragdollBody = body.Transform;
+        ragdoll.simulateOnStart = false;
+        RangeRagdoll.Build(body.GetComponent<Animator>()!, 70f, _ => { });
+        var parts = body.GetComponent<RangeRagdollParts>()!;
+        parts.onlyWhenFallen = true;
+        parts.alsoIgnore = [.. rig.Root.GetComponents<Collider>()];
+        body.AddComponent<RangeBodyRemoteFall>();
+        RangeArmory.SetLayer(body.Transform, BodyLayer);
     }
 
     /// <summary>A stand-in of every belt item in the body's hands: the one drawn shows, and both hands hold it where the view points.</summary>
@@ -132,6 +151,15 @@ public static class RangeBodyRemote
         w.AddTransition(i).When(AnimatorConditionMode.Less, "Speed", 0.2f).When(AnimatorConditionMode.Greater, "Speed", -0.2f).Duration = 0.15f;
         w.AddTransition(r).When(AnimatorConditionMode.Greater, "Speed", 5.5f).Duration = 0.15f;
         r.AddTransition(w).When(AnimatorConditionMode.Less, "Speed", 5f).Duration = 0.15f;
+        // The get-ups its ragdoll plays after a respawn, each back to idle as it ends.
+        float hips = CharacterRigs.HipsHeight(CharacterRigs.Characters[0].Id);
+        foreach (var (state, back) in new[] { (RangeRagdollClips.FromBelly, false), (RangeRagdollClips.FromBack, true) })
+        {
+            var done = sm.AddState(state, RangeRagdollClips.GetUp(state, hips, back)).AddTransition(i);
+            done.HasExitTime = true;
+            done.ExitTime = 0.95f;
+            done.Duration = 0.2f;
+        }
         return c;
     }
 

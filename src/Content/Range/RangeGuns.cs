@@ -310,13 +310,19 @@ public static class RangeGuns
         RangeArmory.SetLayer(model.Transform, RangePlayer.WeaponLayer);
         var muzzle = model.Transform.Find("Muzzle")!;
 
-        var reload = holder.AddComponent<WeaponStandardReloadSystem>();
+        WeaponReloadSystem reload;
+        if (profile == Shotgun) reload = RangeShotgunLoading.Add(holder);
+        else
+        {
+            var standard = holder.AddComponent<WeaponStandardReloadSystem>();
+            standard.reloadClipTime = profile.ReloadSeconds * 0.7f;
+            standard.reloadTime = profile.ReloadSeconds;
+            reload = standard;
+        }
         reload.maxAmmoCount = profile.Magazine;
         reload.ammoCount = profile.Magazine;
         reload.clipCount = profile.Reserve;
         reload.maxClipCount = profile.Reserve * 2;
-        reload.reloadClipTime = profile.ReloadSeconds * 0.7f;
-        reload.reloadTime = profile.ReloadSeconds;
         RangeArmory.Source(holder);
         return (holder, muzzle);
     }

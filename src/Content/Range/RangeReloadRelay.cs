@@ -53,7 +53,12 @@ public sealed class RangeReloadRelay : Behaviour
     {
         if (watched == null) return;
         // A magazine with rounds left swaps faster than an empty one.
-        float seconds = watched is WeaponStandardReloadSystem standard ? (standard.ammoCount > 0 ? standard.reloadClipTime : standard.reloadTime) : 0f;
+        float seconds = watched switch
+        {
+            WeaponStandardReloadSystem standard => standard.ammoCount > 0 ? standard.reloadClipTime : standard.reloadTime,
+            WeaponSequentialReloadSystem rounds => RangeShotgunLoading.Seconds(rounds),
+            _ => 0f,
+        };
         weapon.Define(arsenal?.Item?.itemName ?? "", WeaponSystem_ItemData.ShootingType.Single, 0f, WeaponSystem_ItemData.AmmunitionType.None,
             watched.maxAmmoCount, seconds, WeaponSystem_ItemData.AnimationType.Rifle, 0, 0, false);
         reloading = true;

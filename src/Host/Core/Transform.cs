@@ -228,7 +228,26 @@ public sealed class Transform : Component
     /// <summary>World scale as a vector (approximate under rotated non-uniform parents).</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { Position = p; Rotation = r; }
+    /// <summary>Sets world position and rotation with one change to the hierarchy (a body writing its pose back).</summary>
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        bool goodP = Finite(p), goodR = Finite(r);
+        if (!goodP) Reject("position");
+        if (!goodR) Reject("rotation");
+        if (!goodP && !goodR) return;
+        if (goodR) r = Quarnfeld.Host.Rotation.Safe(r);
+        if (_parent == null)
+        {
+            if (goodP) _localPosition = p;
+            if (goodR) _localRotation = r;
+        }
+        else
+        {
+            if (goodP) _localPosition = Vector3.Transform(p, _parent.WorldToLocal);
+            if (goodR) _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * r);
+        }
+        MarkDirty();
+    }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Quarnfeld.Host.Rotation.LookRotation(value); }
     public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); set => Rotation = Quarnfeld.Host.Rotation.FromTo(Vector3.UnitX, value); }

@@ -6,7 +6,7 @@ namespace Quarnfeld.Host;
 /// Connects the components to the physics server: registration, transform sync before each step,
 /// pose write-back after it, and the contact, trigger and mover calls to behaviours.
 /// </summary>
-internal sealed class PhysicsModule : EngineModule
+internal sealed partial class PhysicsModule : EngineModule
 {
     private static PhysicsModule? _instance;
 
@@ -40,6 +40,7 @@ internal sealed class PhysicsModule : EngineModule
         foreach (var b in _bodies) { b.Handle = -1; b.ListIndex = -1; b.Transform.Watcher = null; }
         _colliders.Clear();
         _bodies.Clear();
+        ResetJoints();
         _moved.Clear();
         _layerChanges = GameObject.LayerChanges;
         AutoSimulation = true;
@@ -57,6 +58,7 @@ internal sealed class PhysicsModule : EngineModule
     {
         if (c is Collider col) Unregister(col);
         else if (c is Rigidbody rb) Unregister(rb);
+        else if (c is Joint j) Unregister(j);
     }
 
     /// <summary>One step: read moved transforms, simulate, write bodies back, then deliver the calls.</summary>
@@ -64,6 +66,7 @@ internal sealed class PhysicsModule : EngineModule
     {
         if (!float.IsFinite(dt) || dt <= 0f) { Log.Warning($"Physics.Simulate: step {dt} must be finite and above zero; nothing simulated."); return; }
         SyncTransforms(dt);
+        if (_joints.Count > 0) RefreshJoints();
         _world.Step(dt);
         WriteBack();
         Dispatch();
@@ -328,6 +331,23 @@ internal sealed class PhysicsModule : EngineModule
             if (!body.IsActive) continue;
             rb.Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
             rb.PoseVersion = rb.Transform.Version;
+        }
+        // A body under another body (a ragdoll's bones) is moved again when its parent is written after it;
+        // write those once more so each keeps its own pose, until no write moves another.
+        if (_joints.Count == 0) return;
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool moved = false;
+            foreach (var rb in _bodies)
+            {
+                if (rb.IsKinematic || rb.Transform.Version == rb.PoseVersion) continue;
+                var body = _world.JitterBody(rb.Handle);
+                if (!body.IsActive) continue;
+                rb.Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+                rb.PoseVersion = rb.Transform.Version;
+                moved = true;
+            }
+            if (!moved) break;
         }
     }
 

@@ -23,7 +23,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     private readonly Stack<int> _freeColliders = new();
     private readonly Stack<int> _freeBodies = new();
     private readonly Dictionary<ulong, int> _shapeToCollider = new();
-    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly PairSet _ignoredPairs = new();
     private readonly uint[] _layerCollides = new uint[32];
     private int _serial;
     private readonly JobHandle[] _readers = new JobHandle[64];
@@ -161,6 +161,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         body.Friction = DefaultMaterial.DynamicFriction;
         body.Tag = b;
         _bodies[b] = new BodySlot { Used = true, Body = body, Owner = owner, Mass = mass, AngularDrag = 0.05f };
+        BodyChanges++;
         body.SetMassInertia(mass);
         return b;
     }
@@ -190,6 +191,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         if (!IsBody(b)) return;
         CompleteReaders();
+        BodyChanges++;
         ref var slot = ref _bodies[b];
         for (int c = 0; c < _colliderTop; c++)
         {
@@ -244,6 +246,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         if (!IsBody(b) || _bodies[b].Static) return;
         CompleteReaders();
         _bodies[b].Kinematic = kinematic;
+        BodyChanges++;
         var body = _bodies[b].Body;
         body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (kinematic)

@@ -72,7 +72,7 @@ public class ShootingRangeArsenalTests : RangeFixture
         Assert.IsType(gunType, gun);
         Assert.True(gun.Transform.IsChildOf(player.Transform));
         gun.SwitchFireMode(FireMode.Single);
-        var reload = (WeaponStandardReloadSystem)arsenal.Reload!;
+        var reload = arsenal.Reload!;
         int full = reload.GetAmmoCount();
         var animator = gun.GetComponent<Animator>()!;
         var flash = gun.particleEffects[0]!;
@@ -346,6 +346,40 @@ public class ShootingRangeArsenalTests : RangeFixture
         Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Shotgun.Name, 1.5f), "the secondary was not drawn");
         Draw(Key.Digit1, RangeGuns.Sniper.Name);
         Draw(Key.Digit2, RangeGuns.Shotgun.Name);
+    }
+
+    [Fact]
+    public void TheShotgunLoadsShellByShellAndATriggerPullStopsTheLoading()
+    {
+        Load();
+        Draw(Key.Digit3, RangeGuns.Shotgun.Name);
+        var reload = Assert.IsType<WeaponSequentialReloadSystem>(arsenal.Reload);
+        var clicks = arsenal.Shooter!.GetComponent<RangeShellClick>()!;
+        arsenal.Shooter!.SwitchFireMode(FireMode.Single);
+        for (int i = 0; i < 4; i++) { Click(Fire); Seconds(0.9f); }
+        Assert.Equal(RangeGuns.Shotgun.Magazine - 4, reload.GetAmmoCount());
+        int reserve = reload.GetClipCount();
+
+        // Shells go in one at a time, each taken from the reserve, each with its click.
+        Tap(Key.R);
+        Assert.True(reload.IsReloading());
+        var counts = new List<int>();
+        for (int i = 0; i < (RangeShotgunLoading.Start + 2.5f * RangeShotgunLoading.PerShell) / Dt; i++)
+        {
+            Frames(1);
+            if (counts.Count == 0 || counts[^1] != reload.GetAmmoCount()) counts.Add(reload.GetAmmoCount());
+        }
+        Assert.Equal([2, 3, 4], counts);
+        Assert.Equal(reserve - 2, reload.GetClipCount());
+        Assert.Equal(2, clicks.Shells);
+
+        // The trigger stops it after the shell in hand: the gun is not filled.
+        Click(Fire);
+        Seconds(RangeShotgunLoading.PerShell + RangeShotgunLoading.End + 0.2f);
+        Assert.False(reload.IsReloading());
+        Assert.Equal(5, reload.GetAmmoCount());
+        Assert.Equal(reserve - 3, reload.GetClipCount());
+        Assert.Empty(Errors);
     }
 
     static void Press(string name)

@@ -85,7 +85,8 @@ public class ShootingRangePlayTests : RangeYardFixture
         // Aimed again before each shot, as a player brings the sight back after the kick.
         for (int shot = 0; shot < 4 && charge.Blasts == 0; shot++)
         {
-            AimKeyboard(RangeBody.ChargeAt + new Vector3(0, 0.02f, -6f), RangeBody.ChargeAt + new Vector3(0, 0.8f, 0));
+            // In front of the dummy, which stands six metres short of the charge: its arms would shove a player standing in it.
+            AimKeyboard(RangeBody.ChargeAt + new Vector3(0, 0.02f, -4.5f), RangeBody.ChargeAt + new Vector3(0, 0.8f, 0));
             Shoot();
             Frames(2);
             Assert.Equal(shot + 1, hits);
