@@ -49,7 +49,10 @@ public static class RangeBodyLayeredRemote
         body.Transform.SetParent(controller.Transform, false);
         Layer(body.Transform, RangeBodyRemote.BodyLayer);
         var clips = CharacterClips.Player(CharacterRigs.HipsHeight(look.Id));
-        body.GetComponent<Animator>()!.Controller = Controller(name, clips[RangeBodyRemote.Idle], clips["Walk"], clips["Run"]);
+        var animator = body.GetComponent<Animator>()!;
+        animator.Controller = Controller(name, clips[RangeBodyRemote.Idle], clips["Walk"], clips["Run"]);
+        // The layered pawn times its own steps: the clips' footstep events have no one to hear them here.
+        animator.FireEvents = false;
         // Its own camera leaves it out, as the keyboard player's does.
         camera.CullingMask &= ~(1 << RangeBodyRemote.BodyLayer);
         return body;

@@ -42,5 +42,6 @@ public class RangeLayeredRemoteBodyTests : RangeFixture
         if (body.GetComponent<RemoteBodyAnimator>() != null) Assert.True(animator.GetBool("IsEquipped"));
         else Assert.NotNull(body.GetComponent<RemoteBody>());
         Assert.Empty(Errors);
+        Assert.Empty(Warnings);
     }
 }
