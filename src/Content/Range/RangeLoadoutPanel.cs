@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Content.Front;
@@ -48,6 +49,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         var loadout = canvas.GameObject.AddComponent<RangeLoadoutPanel>();
         loadout.panel = rt.GameObject;
         loadout.players = players;
+        players.loadout = loadout;
         loadout.events = events;
         apply.OnClick.AddListener(loadout.Apply);
         open.OnClick.AddListener(loadout.Toggle);
@@ -96,6 +98,8 @@ public sealed class RangeLoadoutPanel : Behaviour
     protected override void Update()
     {
         var keyboard = InputSystem.Keyboard;
+        // Not while the pause panel, the console or the end of the range holds the player's actions: the panel would stay open over a locked cursor.
+        if (InputReceiver.MovementVerticalAction is { Enabled: false }) return;
         if (keyboard != null && keyboard[key].WasPressedThisFrame) Toggle();
     }
 

@@ -30,6 +30,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? hint;
     /// <summary>The controls line at the bottom, told which player is in play.</summary>
     public Label? controlsHint;
+    /// <summary>The loadout panel, which needs the cursor free while it is open.</summary>
+    public RangeLoadoutPanel? loadout;
     /// <summary>Readouts of what only the touch player has (the shield): the keyboard bodies have no shield, and its bar could never fill.</summary>
     public List<GameObject> touchOnly = new();
     /// <summary>The bodies the switch steps through, in order; built from the two players when left empty.</summary>
@@ -116,6 +118,9 @@ public sealed class RangePlayerSwitch : Behaviour
     {
         var all = Bodies;
         if (index < 0 || index >= all.Count || (!force && index == current)) return;
+        // The player's actions are held by the pause panel, the console or the end of the range: whoever holds them
+        // gives the cursor back as it found it, and the end has taken the on-screen controls away for good.
+        if (!force && InputReceiver.MovementVerticalAction is { Enabled: false }) return;
         var from = all[current].root;
         var next = all[index];
         if (next.root == null) return;
@@ -127,13 +132,23 @@ public sealed class RangePlayerSwitch : Behaviour
             to.Transform.Position = from.Transform.Position;
             to.Transform.Rotation = Rotation.Euler(0, from.Transform.EulerAngles.Y, 0);
         }
+        if (!force) LetGoOfHeldZoom(from);
         foreach (var b in all) if (b.root != null && b.root != to) b.root.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
         if (controlsHint != null) controlsHint.Text = keyboard ? RangeHud.KeyboardControls : RangeHud.TouchControls;
         foreach (var go in touchOnly) if (go != null) go.SetActive(!keyboard);
         if (arsenal != null && next.mount != null && next.camera != null) arsenal.MoveTo(next.mount, next.camera);
-        SetCursorFree(!keyboard);
+        // An open loadout keeps the pointer it is clicked with, whichever player comes in.
+        SetCursorFree(!keyboard || (loadout != null && loadout.IsOpen));
+    }
+
+    // Put away, a keyboard body stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.
+    static void LetGoOfHeldZoom(GameObject? player)
+    {
+        var look = player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()?.cameraControl
+            ?? player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPRigidbodyController>()?.cameraControl;
+        if (look != null && look.IsZooming() && look.GetZoomHandleType() == NimbrelFPSRuntime.SystemModules.ControllerModules.InputHandleType.Hold) look.ZoomOut();
     }
 
     public void SetCursorFree(bool free)
