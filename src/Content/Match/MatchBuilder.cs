@@ -165,6 +165,9 @@ public static class MatchBuilder
         map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
         // A start without the glider lands with no pick made, so the landing puts the map away too.
         events.EventLanding.AddStoredListener(_ => mapObject.SetActive(false));
+        // The glider's chase camera goes off as it lands, so the player's camera is the main one when the player appears
+        // (the minimap takes the main camera then and turns with it).
+        events.EventLanding.AddStoredListener(_ => { if (events.Get_GliderObject?.GetComponentInChildren<Quarnfeld.Host.Rendering.Camera>() is { } glide) glide.Enabled = false; });
         events.EventLanding.AddStoredListener(t => events.MoverYActivarPlayer(t));
         events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
         // The dead take no more input: a hold begun alive (the car's repair, a pick-up) would complete in the death pose.
