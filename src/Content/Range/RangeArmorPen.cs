@@ -43,6 +43,8 @@ public static class RangeArmorPen
         Vest(root);
 
         var keeper = root.GameObject.AddComponent<RangeArmorPenKeeper>();
+        // The match's templates let players walk through zombie bodies; the arena's fighters share that layer and must keep holding the player off.
+        bool passThrough = Physics.GetIgnoreLayerCollision(MatchTemplates.PlayerLayer, MatchTemplates.AiLayer);
         var tuning = new MatchTemplates.ZombieTuning { Damage = ZombieDamage, VisionRadius = 6f, WakeRadius = 9f, CanPatrol = false, SuperChance = 0f };
         for (int i = 0; i < ZombiesAt.Length; i++)
         {
@@ -53,6 +55,7 @@ public static class RangeArmorPen
             z.Transform.Rotation = Rotation.Euler(0, 180f + i * 30f, 0);
             keeper.zombies.Add(z);
         }
+        Physics.IgnoreLayerCollision(MatchTemplates.PlayerLayer, MatchTemplates.AiLayer, passThrough);
     }
 
     // A vest on the ground before the crate: body and head points together, taken by walking into it.
@@ -125,13 +128,26 @@ public static class RangeArmorPen
     }
 }
 
-/// <summary>Stands the pen's zombies in once the arena's navigation mesh is baked.</summary>
+/// <summary>Stands the pen's zombies in when a player comes up to the pen (the arena's navigation mesh is baked by then), not before:
+/// asleep elsewhere in the arena they would only wait.</summary>
 public sealed class RangeArmorPenKeeper : Behaviour
 {
     public List<GameObject> zombies = new();
+    /// <summary>How far outside the fence a player wakes them.</summary>
+    public float reach = 3f;
+    RangePlayerSwitch? players;
+    bool up;
 
-    protected override void Start()
+    protected override void Start() => players = GameObject.FindFirstObjectOfType<RangePlayerSwitch>();
+
+    protected override void Update()
     {
+        if (up) return;
+        var p = players?.PlayerInPlay;
+        if (p == null) return;
+        var at = p.Transform.Position;
+        if (at.X < RangeArmorPen.X0 - reach || at.X > RangeArmorPen.X1 + reach || at.Z < RangeArmorPen.Z0 - reach || at.Z > RangeArmorPen.Z1 + reach) return;
+        up = true;
         foreach (var z in zombies) if (z != null) z.SetActive(true);
     }
 }
