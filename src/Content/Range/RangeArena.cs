@@ -106,6 +106,7 @@ public static class RangeArena
         lampMaterial.SetColor("_EmissiveColor", new Color(1f, 0.9f, 0.66f, 1f));
         Draw(root, "Arena Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
 
+        RangeArmorPen.Build(root, s);
         BakeNavigation(root);
 
         var patrol = Route(root, PatrolMap, [new(18.5f, 0, 2.5f), new(35.5f, 0, 3.5f), new(35f, 0, 11.5f), new(19f, 0, 11f)]);

@@ -8,10 +8,11 @@ using Cursor = Quarnfeld.Host.Input.Cursor;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Puts one of the range's two players in play (the keyboard one first), hands it the weapon belt, and frees or locks the cursor.</summary>
+/// <summary>Puts one of the range's players in play (the keyboard one first), hands it the weapon belt, and frees or locks the cursor.</summary>
 /// <remarks>
 /// The keyboard player plays with the cursor locked; freeing it holds back its look and fire so the mouse can work the switch button.
 /// The touch player reads only the on-screen controls, so it plays with the cursor free: the left button is finger 0.
+/// The switch steps through every body in <see cref="bodies"/>: the keyboard module, the layered character, then their rigid-body twins.
 /// </remarks>
 public sealed class RangePlayerSwitch : Behaviour
 {
@@ -31,8 +32,10 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? controlsHint;
     /// <summary>The loadout panel, which needs the cursor free while it is open.</summary>
     public RangeLoadoutPanel? loadout;
-    /// <summary>Readouts of what only the touch player has (the shield): the keyboard player takes no armour, and its bar could never fill.</summary>
+    /// <summary>Readouts of what only the touch player has (the shield): the keyboard bodies have no shield, and its bar could never fill.</summary>
     public List<GameObject> touchOnly = new();
+    /// <summary>The bodies the switch steps through, in order; built from the two players when left empty.</summary>
+    public List<RangePlayerBody> bodies = new();
     public Key switchKey = Key.Tab;
     public Key cursorKey = Key.LeftAlt;
 
@@ -65,15 +68,29 @@ public sealed class RangePlayerSwitch : Behaviour
 
     bool keyboard = true;
     bool started;
+    int current;
     InputAction? heldLook;
 
     public bool KeyboardInPlay => keyboard;
-    public GameObject? PlayerInPlay => keyboard ? keyboardPlayer : touchPlayer;
+    public GameObject? PlayerInPlay => Bodies.Count > 0 ? Bodies[current].root : null;
+
+    List<RangePlayerBody> Bodies
+    {
+        get
+        {
+            if (bodies.Count == 0)
+            {
+                bodies.Add(new RangePlayerBody(keyboardPlayer, keyboardMount, keyboardCamera, touch: false));
+                bodies.Add(new RangePlayerBody(touchPlayer, touchMount, touchCamera, touch: true));
+            }
+            return bodies;
+        }
+    }
 
     protected override void Start()
     {
         started = true;
-        Use(true, force: true);
+        Use(0, force: true);
     }
 
     protected override void Update()
@@ -86,42 +103,51 @@ public sealed class RangePlayerSwitch : Behaviour
 
     protected override void OnDisable() => HoldBackMouse(false);
 
-    /// <summary>Swaps the players: the one coming in takes the other's place and heading.</summary>
-    public void Switch() => Use(!keyboard);
+    /// <summary>Brings in the next body: the one coming in takes the other's place and heading.</summary>
+    public void Switch() => Use((current + 1) % Bodies.Count);
 
+    /// <summary>The first body of the kind asked for, unless one of that kind is in play already.</summary>
     public void Use(bool keyboardPlayerInPlay, bool force = false)
     {
         if (!force && keyboardPlayerInPlay == keyboard) return;
+        int i = Bodies.FindIndex(b => b.touch != keyboardPlayerInPlay);
+        if (i >= 0) Use(i, force);
+    }
+
+    public void Use(int index, bool force = false)
+    {
+        var all = Bodies;
+        if (index < 0 || index >= all.Count || (!force && index == current)) return;
         // The player's actions are held by the pause panel, the console or the end of the range: whoever holds them
         // gives the cursor back as it found it, and the end has taken the on-screen controls away for good.
         if (!force && InputReceiver.MovementVerticalAction is { Enabled: false }) return;
-        var from = keyboard ? keyboardPlayer : touchPlayer;
-        keyboard = keyboardPlayerInPlay;
-        var to = keyboard ? keyboardPlayer : touchPlayer;
-        var other = keyboard ? touchPlayer : keyboardPlayer;
-        if (to == null) return;
+        var from = all[current].root;
+        var next = all[index];
+        if (next.root == null) return;
+        current = index;
+        keyboard = !next.touch;
+        var to = next.root;
         if (!force && from != null)
         {
             to.Transform.Position = from.Transform.Position;
             to.Transform.Rotation = Rotation.Euler(0, from.Transform.EulerAngles.Y, 0);
         }
-        if (!force && !keyboard) LetGoOfHeldZoom(keyboardPlayer);
-        if (other != null) other.SetActive(false);
+        if (!force) LetGoOfHeldZoom(from);
+        foreach (var b in all) if (b.root != null && b.root != to) b.root.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
         if (controlsHint != null) controlsHint.Text = keyboard ? RangeHud.KeyboardControls : RangeHud.TouchControls;
         foreach (var go in touchOnly) if (go != null) go.SetActive(!keyboard);
-        var mount = keyboard ? keyboardMount : touchMount;
-        var camera = keyboard ? keyboardCamera : touchCamera;
-        if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);
+        if (arsenal != null && next.mount != null && next.camera != null) arsenal.MoveTo(next.mount, next.camera);
         // An open loadout keeps the pointer it is clicked with, whichever player comes in.
         SetCursorFree(!keyboard || (loadout != null && loadout.IsOpen));
     }
 
-    // Put away, the keyboard player stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.
+    // Put away, a keyboard body stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.
     static void LetGoOfHeldZoom(GameObject? player)
     {
-        var look = player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()?.cameraControl;
+        var look = player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()?.cameraControl
+            ?? player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPRigidbodyController>()?.cameraControl;
         if (look != null && look.IsZooming() && look.GetZoomHandleType() == NimbrelFPSRuntime.SystemModules.ControllerModules.InputHandleType.Hold) look.ZoomOut();
     }
 
@@ -153,3 +179,6 @@ public sealed class RangePlayerSwitch : Behaviour
         InputReceiver.AttackAction?.Enable();
     }
 }
+
+/// <summary>One body the player switch can put in play: its root, where its weapons hang, its camera, and whether the on-screen controls drive it.</summary>
+public sealed record RangePlayerBody(GameObject? root, Transform? mount, Transform? camera, bool touch);

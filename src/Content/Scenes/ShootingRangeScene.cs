@@ -39,6 +39,7 @@ public static class ShootingRangeScene
         RangeHeadsUp.Damage(hud.Transform.Parent!, keyboard.Root.GetComponent<CharacterHealth>(), touch.Health);
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
+        RangeRigidPlayers.Attach(players, controls, PlayerStart);
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();
         players.touchOnly.AddRange(RangeHud.ShieldRow(hud));
         RangeLoadoutPanel.Build(arsenal, players);

@@ -27,7 +27,7 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Seconds(0.5f);
         ScriptedInput.Release(Aim);
         Seconds(0.5f);
-        Tap(Key.Tab);
+        BackToKeyboardPlayer();
         Seconds(1f);
         // The belt's guns are built again for the player they move to.
         var rifle = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;

@@ -71,6 +71,14 @@ public abstract class RangeFixture : IDisposable
         Assert.True(GameObject.Find(RangeTouchControls.CanvasName) != null, "the touch controls did not come up");
     }
 
+    /// <summary>From any body, round the switch to the keyboard player it starts with.</summary>
+    protected static void BackToKeyboardPlayer()
+    {
+        var players = GameObject.FindFirstObjectOfType<RangePlayerSwitch>()!;
+        for (int i = 0; i < 4 && players.PlayerInPlay?.Name != RangeFpPlayer.RootName; i++) Tap(Key.Tab);
+        Assert.Equal(RangeFpPlayer.RootName, players.PlayerInPlay?.Name);
+    }
+
     protected static void Tap(Key key)
     {
         ScriptedInput.Press(key);

@@ -168,7 +168,7 @@ public class ShootingRangePlayTests : RangeYardFixture
         Seconds(1f);
         Tap(Key.Tab);
         Seconds(1f);
-        Tap(Key.Tab);
+        BackToKeyboardPlayer();
         Seconds(1f);
         Assert.True(keyboard.GameObject.ActiveInHierarchy);
         float hurt = health.GetHealth();

@@ -106,13 +106,15 @@ public class ShootingRangeSceneTests : RangeFixture
         Assert.True(rifle.Transform.IsChildOf(touch.Transform));
         Assert.Equal(RangeFireKey.KeyFire, InputReceiver.AttackAction!.Bindings[0].EffectivePath);
 
-        // The switch button, clicked with the free mouse, brings the keyboard player back, which locks the cursor.
+        // The switch button, clicked with the free mouse, brings in the next body, the keyboard module's on a rigid body, which locks the cursor.
         var button = ScreenPoint(RangePlayerSwitch.ButtonName);
         MouseDown(button);
         Frames(1);
         MouseUp();
         Frames(2);
-        Assert.True(keyboard.GameObject.ActiveSelf);
+        var rigid = GameObject.Find(RangeRigidPlayers.KeyboardRootName)!;
+        Assert.True(rigid.ActiveSelf);
+        Assert.True(Vector3.Distance(at, rigid.Transform.Position) < 0.05f);
         Assert.False(touch.GameObject.ActiveSelf);
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
         Assert.Equal(RangeFireKey.MouseFire, InputReceiver.AttackAction!.Bindings[0].EffectivePath);

@@ -203,7 +203,7 @@ public class ShootingRangeTouchTests : RangeFixture
         float open = up.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         Assert.True(open > rest + 5f, $"the shot did not open the crosshair: {rest} -> {open}");
 
-        Tap(Key.Tab); // the keyboard player's gun shows it too, driven by its module controller
+        BackToKeyboardPlayer(); // the keyboard player's gun shows it too, driven by its module controller
         Seconds(0.7f);
         var kept = GameObject.FindFirstObjectOfType<WeaponRayShootingSystem>()!;
         var keyboardCrosshair = kept.GetComponentInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true)!;

@@ -99,7 +99,9 @@ public class ArmorScript : Behaviour
     {
         if (info.sender != null && info.sender.GetComponent<Zombie_Attack>() != null)
         {
-            var health = GetComponent<FPHealth>();
+            // Either first-person health: the framework's, or the game's own variant that armour goes with.
+            CharacterHealth? health = GetComponent<FPHealth>();
+            health ??= GetComponent<ArmorFPHealth>();
             // Armour left takes the whole hit back, going below zero; the next zombie hit pays that debt back.
             if (bodyArmor > 0)
             {
