@@ -52,6 +52,7 @@ public static class RangeHeavyGuns
         var weapon = holder.AddComponent<WeaponPhysicsShotgunShootingSystem>();
         weapon.bullet = pellet;
         weapon.bulletSpeedMultiplier = 0.3f;
+        RangeFpImmediateCrosshair.Attach(holder, weapon);
         RangeGuns.Finish(holder, weapon, muzzle, Scattergun);
         return holder;
     }
@@ -92,6 +93,7 @@ public static class RangeHeavyGuns
         var weapon = holder.AddComponent<WeaponPhysicsShootingSystem>();
         weapon.bullet = projectile;
         weapon.bulletSpeedMultiplier = 1f;
+        RangeFpImmediateCrosshair.Attach(holder, weapon);
         RangeGuns.Finish(holder, weapon, muzzle, Launcher);
         return holder;
     }

@@ -47,7 +47,8 @@ public static class RangeWeaponHud
             else modeRect.GameObject.AddComponent<RangeFireModeLabel>().gun = gun;
         }
 
-        if (gun != null) Crosshair(root, gun);
+        // A gun that carries the immediate-mode crosshair shows that one alone.
+        if (gun != null && holder.GetComponentInChildren<RangeFpImmediateCrosshair>(true) == null) Crosshair(root, gun);
         if (ammo == null) return;
         var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 8), new Vector2(90, 52), Vector2.Zero);
         // The text it is made with is what shows until the first count replaces it.

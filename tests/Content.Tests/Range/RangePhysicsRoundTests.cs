@@ -3,6 +3,8 @@ using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using Quarnfeld.Host.UI;
+using Color = Quarnfeld.Host.Color;
 
 namespace Quarnfeld.Content.Tests.Range;
 
@@ -102,6 +104,62 @@ public class RangePhysicsRoundTests : RangeFixture
         Assert.False(round.GameObject.ActiveSelf);
         Assert.False(body.IsKinematic);
         Assert.True(mesh.ActiveSelf);
+        Assert.Empty(Warnings);
+        Assert.Empty(Errors);
+    }
+
+    static GuiCommand[] Drawn(IImageSource? texture = null) =>
+        Gui.Commands.ToArray().Where(c => c.Kind == GuiCommandKind.Texture && (texture == null || c.Texture == texture)).ToArray();
+
+    [Fact]
+    public void PhysicsGunsDrawTheImmediateCrosshairARingThatOpensWithAShotOnTheScattergunAndBarsOnTheLauncher()
+    {
+        var gun = Draw<WeaponPhysicsShotgunShootingSystem>(Key.Digit8, RangeHeavyGuns.Scattergun.Name);
+        var crosshair = gun.GetComponentInChildren<RangeFpImmediateCrosshair>()!;
+        Assert.True(crosshair.GameObject.ActiveInHierarchy);
+        Assert.True(arsenal.FrameworkCrosshair, "the range's own crosshair is not stood down");
+        Assert.Empty(gun.GetComponentsInChildren<NimbrelFPSRuntime.UIModules.UIElements.Crosshair.Crosshair>(true));
+        var ring = Assert.IsType<RangeFpImmediateCrosshair.Ring>(crosshair.crosshairPreset);
+
+        // Standing still, the keyboard player's state pulls the ring to its idle size, centred on the screen.
+        Seconds(1.5f);
+        var idle = Assert.Single(Drawn(ring.element.texture)).Rect;
+        Assert.Equal(ring.element.width + 30f, idle.Width, 0.5f);
+        Assert.Equal(640f, idle.X + idle.Width / 2f, 0.5f);
+        Assert.Equal(360f, idle.Y + idle.Height / 2f, 0.5f);
+
+        // A shot opens it; a pellet that does damage flashes the red mark.
+        ScriptedInput.Press(Fire);
+        Frames(1);
+        Assert.True(Drawn(ring.element.texture).Single().Rect.Width > idle.Width + 5f, "the shot did not open the ring");
+        ScriptedInput.Release(Fire);
+        bool marked = false;
+        for (int f = 0; f < 40 && !marked; f++)
+        {
+            Frames(1);
+            marked = Drawn().Any(c => c.Color == new Color(1f, 0.3f, 0.2f, 0.95f));
+        }
+        Assert.True(marked, "no hit mark");
+
+        // Sprinting hides the ring.
+        ScriptedInput.Press("<Keyboard>/w");
+        ScriptedInput.Press("<Keyboard>/leftShift");
+        Seconds(0.5f);
+        Assert.Empty(Drawn(ring.element.texture));
+        ScriptedInput.Release("<Keyboard>/leftShift");
+        ScriptedInput.Release("<Keyboard>/w");
+        Seconds(0.5f);
+
+        Tap(Key.Digit9);
+        Seconds(1f);
+        Assert.Equal(RangeHeavyGuns.Launcher.Name, arsenal.Item?.itemName);
+        var bars = Assert.IsType<RangeFpImmediateCrosshair.Bars>(arsenal.Shooter!.GetComponentInChildren<RangeFpImmediateCrosshair>()!.crosshairPreset);
+        // Outlined bars around the centre (the up bar: its outline, then itself, above the middle), none of them the ring.
+        var up = Drawn(bars.upElement.texture);
+        Assert.Equal(2, up.Length);
+        Assert.True(up[1].Rect.Y + up[1].Rect.Height < 360f);
+        Assert.Equal(2, Drawn(bars.centerPoint.texture).Length);
+        Assert.Empty(Drawn(ring.element.texture));
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
     }
