@@ -163,4 +163,39 @@ public class RangePhysicsRoundTests : RangeFixture
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void RayShotgunsCrosshairIsOneRingThatGrowsWithTheGapOpensWithAShotAndHidesWhileAiming()
+    {
+        LoadRange();
+        Seconds(0.5f);
+        arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
+        Tap(Key.Digit3);
+        Seconds(0.7f);
+        var gun = Assert.IsType<WeaponRayShotgunShootingSystem>(arsenal.Shooter);
+        var crosshair = gun.GetComponentInChildren<RangeFpCrosshair>()!;
+        var ring = Assert.IsType<RangeFpCrosshairRing>(crosshair.crosshairPreset);
+        var element = ring.element!;
+        Assert.True(arsenal.FrameworkCrosshair);
+
+        Seconds(1.5f);
+        Assert.Equal(ring.originalSizeDelta.X + 30f, element.SizeDelta.X, 0.01f);
+        Assert.Equal(element.SizeDelta.X, element.SizeDelta.Y);
+        Assert.True(element.GameObject.ActiveSelf);
+        float widest = 0f;
+        ScriptedInput.Press(Fire);
+        for (int f = 0; f < 4; f++) { Frames(1); widest = MathF.Max(widest, element.SizeDelta.X); }
+        ScriptedInput.Release(Fire);
+        Assert.True(widest > ring.originalSizeDelta.X + 40f, $"ring {widest}");
+
+        Seconds(1f);
+        ScriptedInput.Press("<Mouse>/rightButton");
+        Seconds(0.5f);
+        Assert.False(element.GameObject.ActiveSelf);
+        ScriptedInput.Release("<Mouse>/rightButton");
+        Seconds(0.5f);
+        Assert.True(element.GameObject.ActiveSelf);
+        Assert.Empty(Warnings);
+        Assert.Empty(Errors);
+    }
 }
