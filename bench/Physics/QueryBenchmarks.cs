@@ -77,7 +77,8 @@ public class QueryBenchmarks
                 s.IsTrigger = true;
             }
         _raw.Step(0.01f, false);
-        Engine.Frame();
+        // A few frames, as a scene settles: lone triggers that kept still are indexed for the queries.
+        for (int i = 0; i < 3; i++) Engine.Frame();
         _mask = masked ? 1 : HostPhysics.DefaultRaycastLayers;
         if (masked)
         {

@@ -6,11 +6,6 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Desktop;
 using Quarnfeld.Host.Rendering;
 using Raylib_cs;
-using HostMesh = Quarnfeld.Host.Rendering.Mesh;
-using HostTexture2D = Quarnfeld.Host.Rendering.Texture2D;
-using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Quarnfeld.Bench.Rendering;
 
@@ -18,22 +13,22 @@ namespace Quarnfeld.Bench.Rendering;
 /// ways, alternating: plain library calls (one DrawMesh per instance, the default shader, no shadows, no culling) and the
 /// world renderer with its sun, shadows, fog and sky. Prints both medians and their ratio.</summary>
 /// <remarks>Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render-side-by-side
-/// [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
-/// --shots writes one frame of each side as a PNG). Frame time is measured between presented frames, so it includes the GL
+/// [--scene NAME [--shadows LEVEL]] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
+/// --shots writes one frame of each side as a PNG; --scene measures one of the game's scenes instead, <see cref="SceneSideBySide"/>). Frame time is measured between presented frames, so it includes the GL
 /// work of each frame; both sides are measured in the same process on the same machine load.</remarks>
-public static unsafe class SideBySideRenderBench
+public static class SideBySideRenderBench
 {
     public const string Command = "render-side-by-side";
-
-    sealed class PlainItem { public RlMesh Mesh; public int Material; public Renderer Renderer = null!; public HostMesh Source = null!; public int Bone = -1; }
 
     public static int Run(string[] args)
     {
         int rounds = 6, frames = 150, warmup = 20;
-        string? shots = null;
+        string? shots = null, scene = null, shadows = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shots" && i + 1 < args.Length) { shots = args[++i]; continue; }
+            if (args[i] == "--scene" && i + 1 < args.Length) { scene = args[++i]; continue; }
+            if (args[i] == "--shadows" && i + 1 < args.Length) { shadows = args[++i]; continue; }
             int? Next() => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
             switch (args[i])
             {
@@ -45,6 +40,8 @@ public static unsafe class SideBySideRenderBench
             if (rounds <= 0 || frames <= 0 || warmup <= 0) { Console.Error.WriteLine($"{Command}: {args[i]} needs a positive whole number"); return 2; }
         }
         if (warmup >= frames) { Console.Error.WriteLine($"{Command}: --warmup must be below --frames"); return 2; }
+        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots, shadows);
+        if (shadows != null) { Console.Error.WriteLine($"{Command}: --shadows needs --scene"); return 2; }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "render side by side");
@@ -63,8 +60,8 @@ public static unsafe class SideBySideRenderBench
         Engine.Frame(1f / 60f);
 
         using var world = new DesktopWorldRenderer();
-        var plain = new PlainScene();
-        plain.Load();
+        var plain = new PlainDraws();
+        plain.Load(scene.Camera);
 
         var plainTimes = new List<double>(); var oursTimes = new List<double>();
         var roundLines = new List<string>();
@@ -87,7 +84,7 @@ public static unsafe class SideBySideRenderBench
             double o = RunFrames(frames, warmup, oursTimes, ref t, sw, () => { RenderWorld.Instance.BuildFrame(); world.Draw(); }, scene);
             roundLines.Add($"  round {r + 1}: plain {p,6:F2} ms   renderer {o,6:F2} ms   ratio {o / p:F3}");
         }
-        int plainDraws = plain.Items;
+        int plainDraws = plain.Draws;
         plain.Unload();
 
         double mp = Median(plainTimes), mo = Median(oursTimes);
@@ -134,9 +131,9 @@ public static unsafe class SideBySideRenderBench
         Raylib.EndDrawing();
     }
 
-    static double Median(List<double> v) => Percentile(v, 0.5);
+    internal static double Median(List<double> v) => Percentile(v, 0.5);
 
-    static double Percentile(List<double> v, double q)
+    internal static double Percentile(List<double> v, double q)
     {
         if (v.Count == 0) return double.NaN;
         var s = v.ToArray(); Array.Sort(s);
@@ -145,130 +142,10 @@ public static unsafe class SideBySideRenderBench
         return s[lo] + (s[hi] - s[lo]) * (at - lo);
     }
 
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "n/a"; }
         catch (UnauthorizedAccessException) { return "n/a"; }
-    }
-
-    /// <summary>Every mesh renderer and rig part of the scene as its own library mesh and default material.</summary>
-    sealed class PlainScene
-    {
-        readonly List<PlainItem> _items = new();
-        readonly List<RlMaterial> _materials = new();
-        readonly Dictionary<HostMesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-        readonly Dictionary<Quarnfeld.Host.Rendering.Material, int> _materialIndex = new(ReferenceEqualityComparer.Instance);
-        readonly List<RlTexture> _textures = new();
-
-        public int Items => _items.Count;
-
-        public void Load()
-        {
-            // The scene is built straight into the engine (not loaded through the scene list), so its objects are walked directly.
-            var mrs = new List<MeshRenderer>(); var rigs = new List<SkinnedRigRenderer>();
-            foreach (var go in Engine.Objects.Live())
-            {
-                if (go.GetComponent<MeshRenderer>() is { } mr) mrs.Add(mr);
-                if (go.GetComponent<SkinnedRigRenderer>() is { } sr) rigs.Add(sr);
-            }
-            foreach (var r in mrs)
-            {
-                var mesh = r.GetComponent<MeshFilter>()?.SharedMesh;
-                if (mesh == null || r.SharedMaterial == null) continue;
-                _items.Add(new PlainItem { Mesh = MeshOf(mesh), Material = MaterialOf(r.SharedMaterial), Renderer = r, Source = mesh });
-            }
-            foreach (var r in rigs)
-            {
-                if (r.SharedMesh == null || r.SharedMaterial == null) continue;
-                var parts = r.SharedMesh.RigParts();
-                for (int b = 0; b < parts.Length && b < r.Bones.Length; b++)
-                    if (parts[b] is { } part && r.Bones[b] != null)
-                        _items.Add(new PlainItem { Mesh = MeshOf(part), Material = MaterialOf(r.SharedMaterial), Renderer = r, Source = part, Bone = b });
-            }
-        }
-
-        public void Draw(Camera cam)
-        {
-            var c = RaylibConvert.Color(RenderSettings.SkyHorizonColor);
-            Raylib.ClearBackground(c);
-            Rlgl.DrawRenderBatchActive();
-            var screenProj = Rlgl.GetMatrixProjection();
-            Rlgl.SetMatrixProjection(RaylibConvert.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane));
-            Rlgl.SetMatrixModelView(RaylibConvert.View(cam.WorldToCameraMatrix));
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            foreach (var it in _items)
-            {
-                var world = it.Bone < 0 ? it.Renderer.Transform.LocalToWorld : ((SkinnedRigRenderer)it.Renderer).Bones[it.Bone]!.LocalToWorld;
-                Raylib.DrawMesh(it.Mesh, _materials[it.Material], RaylibConvert.Model(world));
-            }
-            Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(screenProj);
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        }
-
-        public void Unload()
-        {
-            foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
-            foreach (var t in _textures) Raylib.UnloadTexture(t);
-            _meshes.Clear(); _textures.Clear(); _items.Clear();
-        }
-
-        int MaterialOf(Quarnfeld.Host.Rendering.Material m)
-        {
-            if (_materialIndex.TryGetValue(m, out int i)) return i;
-            var mat = Raylib.LoadMaterialDefault();
-            mat.Maps[0].Color = RaylibConvert.Color(m.Color);
-            if (m.MainTexture is HostTexture2D t)
-            {
-                RlTexture tex;
-                fixed (byte* p = t.Rgba)
-                {
-                    var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    tex = Raylib.LoadTextureFromImage(img);
-                }
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                _textures.Add(tex);
-                mat.Maps[0].Texture = tex;
-            }
-            _materials.Add(mat);
-            _materialIndex[m] = i = _materials.Count - 1;
-            return i;
-        }
-
-        // The mesh as it stands, one library mesh: shared vertices under 16-bit indices, the frame's Z flip applied.
-        RlMesh MeshOf(HostMesh mesh)
-        {
-            if (_meshes.TryGetValue(mesh, out var m)) return m;
-            var verts = mesh.Vertices; var normals = mesh.Normals; var uv = mesh.Uv; var colors = mesh.Colors; var tris = mesh.Triangles;
-            if (verts.Length > 65535) throw new InvalidOperationException($"mesh '{mesh.Name}' has more vertices than 16-bit indices reach");
-            m = new RlMesh { VertexCount = verts.Length, TriangleCount = tris.Length / 3 };
-            m.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
-            m.Normals = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
-            m.TexCoords = (float*)Raylib.MemAlloc((uint)(verts.Length * 2 * sizeof(float)));
-            m.Colors = (byte*)Raylib.MemAlloc((uint)(verts.Length * 4));
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
-            for (int i = 0; i < verts.Length; i++)
-            {
-                var p = RaylibConvert.Point(verts[i]);
-                m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
-                var n = normals.Length == verts.Length ? RaylibConvert.Point(normals[i]) : Vector3.UnitY;
-                m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
-                var tc = uv.Length == verts.Length ? uv[i] : Vector2.Zero;
-                m.TexCoords[i * 2] = tc.X; m.TexCoords[i * 2 + 1] = tc.Y;
-                var c = colors.Length == verts.Length ? RaylibConvert.Color(colors[i]) : Raylib_cs.Color.White;
-                m.Colors[i * 4] = c.R; m.Colors[i * 4 + 1] = c.G; m.Colors[i * 4 + 2] = c.B; m.Colors[i * 4 + 3] = c.A;
-            }
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                RaylibConvert.Triangle(tris[i], tris[i + 1], tris[i + 2], out int a, out int b, out int c);
-                m.Indices[i] = (ushort)a; m.Indices[i + 1] = (ushort)b; m.Indices[i + 2] = (ushort)c;
-            }
-            Raylib.UploadMesh(ref m, false);
-            _meshes[mesh] = m;
-            return m;
-        }
     }
 }

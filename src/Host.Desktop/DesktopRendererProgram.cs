@@ -9,7 +9,7 @@ internal sealed unsafe class DesktopRendererProgram : IDisposable
 {
     public readonly RlShader Shader;
     public readonly int Color, Emission, St, Cutoff, SunDir, SunColor, Ambient, LightVP, ShadowParams, ShadowBias,
-        ViewPos, FogColor, Fog, NoiseSt, Scroll, Time, Viewport, Width, InvViewProj, Top, Horizon, Ground, Layers;
+        ViewPos, FogColor, Fog, NoiseSt, Scroll, Time, Viewport, Width, InvViewProj, ViewProj, Top, Horizon, Ground, Layers;
 
     /// <summary>The renderer's frame-uniform stamp this program last received.</summary>
     public int Stamp = -1;
@@ -23,7 +23,7 @@ internal sealed unsafe class DesktopRendererProgram : IDisposable
         LightVP = Loc("u_lightVP"); ShadowParams = Loc("u_shadow"); ShadowBias = Loc("u_shadowBias"); ViewPos = Loc("u_viewPos"); FogColor = Loc("u_fogColor");
         Fog = Loc("u_fog"); NoiseSt = Loc("u_noiseST"); Scroll = Loc("u_scroll"); Time = Loc("u_time"); Viewport = Loc("u_viewport");
         Width = Loc("u_width"); InvViewProj = Loc("u_invViewProj"); Top = Loc("u_top"); Horizon = Loc("u_horizon"); Ground = Loc("u_ground");
-        Layers = Loc("u_layers");
+        Layers = Loc("u_layers"); ViewProj = Loc("u_viewProj");
     }
 
     /// <summary>True when the program compiled and linked.</summary>

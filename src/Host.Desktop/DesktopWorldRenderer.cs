@@ -16,7 +16,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky;
+    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun;
     readonly DesktopPostProcess _post = new();
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16, soft shadows 32 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[64];
@@ -65,7 +65,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
-        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky })
+        _sun = new(v + WorldShaderSource.SunVertex, v + WorldShaderSource.SunFragment, false);
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
@@ -122,6 +123,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawCamera(Camera cam, in Matrix4x4 screenProj)
     {
+        // A target drawn less often keeps its last picture in between (the first one is drawn at once).
+        if (cam.TargetTexture is { RenderedFrames: > 0 } && cam.TargetFrameInterval > 1 && Time.FrameCount % cam.TargetFrameInterval != 0) return;
         var list = cam.DrawList;
         Rlgl.DrawRenderBatchActive();
         var sun = RenderSettings.Sun;
@@ -187,18 +190,24 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         }
     }
 
+    /// <summary>Cells of the sky's grid across and up the screen.</summary>
+    const int SkyColumns = 16, SkyRows = 24;
+
     void DrawSky(in Matrix4x4 view, in Matrix4x4 proj, Vector4 viewport)
     {
         // The view without translation keeps the direction maths exact far from the origin.
         var rot = view; rot.M14 = rot.M24 = rot.M34 = 0f;
-        Matrix4x4.Invert(proj * rot, out var inv);
+        var viewProj = proj * rot;
+        Matrix4x4.Invert(viewProj, out var inv);
+        var sun = RenderSettings.Sun;
+        var sunDir = sun != null ? Vector3.Normalize(RaylibConvert.Point(sun.Transform.Forward)) : -Vector3.UnitY;
+        var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         _sky.Set(_sky.InvViewProj, inv);
         _sky.Set(_sky.Top, Rgb(RenderSettings.SkyTopColor));
         _sky.Set(_sky.Horizon, Rgb(RenderSettings.SkyHorizonColor));
         _sky.Set(_sky.Ground, Rgb(RenderSettings.SkyGroundColor));
-        var sun = RenderSettings.Sun;
-        _sky.Set(_sky.SunDir, sun != null ? Vector3.Normalize(RaylibConvert.Point(sun.Transform.Forward)) : -Vector3.UnitY);
-        _sky.Set(_sky.SunColor, sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
+        _sky.Set(_sky.SunDir, sunDir);
+        _sky.Set(_sky.SunColor, sunColor);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -208,10 +217,36 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         Rlgl.Color4ub(255, 255, 255, 255);
         // Just in front of the far plane: passes only where nothing was drawn.
         const float z = 0.99999f;
-        Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        for (int r = 0; r < SkyRows; r++)
+        {
+            float y0 = -1f + 2f * r / SkyRows, y1 = -1f + 2f * (r + 1) / SkyRows;
+            for (int c = 0; c < SkyColumns; c++)
+            {
+                float x0 = -1f + 2f * c / SkyColumns, x1 = -1f + 2f * (c + 1) / SkyColumns;
+                Rlgl.Vertex3f(x0, y0, z); Rlgl.Vertex3f(x1, y0, z); Rlgl.Vertex3f(x1, y1, z); Rlgl.Vertex3f(x0, y1, z);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        if (sun != null && _sun.Valid && sunColor != Vector3.Zero)
+        {
+            _sun.Set(_sun.ViewProj, viewProj);
+            _sun.Set(_sun.SunDir, sunDir);
+            _sun.Set(_sun.SunColor, sunColor);
+            _sun.Set(_sun.Width, WorldShaderSource.SunPatch);
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.DisableBackfaceCulling(); // the patch faces whichever way its basis turns
+            Raylib.BeginShaderMode(_sun.Shader);
+            Rlgl.Begin(0x0007);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
+            Rlgl.End();
+            Raylib.EndShaderMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
         Rlgl.EnableDepthMask();
     }
 
@@ -438,6 +473,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     ShadowTier TierOf(in Bounds b, float distanceSq)
     {
         if (!InLightBox(b)) return ShadowTier.None;
+        // Hard shadows only: one filtered compare everywhere.
+        if (QualitySettings.Shadows == ShadowQuality.HardOnly) return ShadowTier.Hard;
         float near = MathF.Sqrt(distanceSq) - b.Extents.Length();
         float pixel = _orthoPixel > 0f ? _orthoPixel : MathF.Max(near, 0f) * _pixelPerDistance;
         return pixel < _shadowTexel ? ShadowTier.Soft : ShadowTier.Hard;
@@ -887,7 +924,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     public void Dispose()
     {
         foreach (var p in _surface) p?.Dispose();
-        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky }) p.Dispose();
+        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
         FreeShadowMaps();
         _post.Dispose();
         _res.Dispose();

@@ -157,6 +157,9 @@ public sealed class BuildingModel
         }
         RoofCollision.Quad(a, b, c, e, inside);
         RoofCollision.Quad(f, g, c, e, inside);
+        // The gable ends close the roof space too: open, they let a jump from a lower roof into the sealed top storey.
+        RoofCollision.Triangle(new Vector3(-gx, h, -d * 0.5f), new Vector3(-gx, h, d * 0.5f), new Vector3(-gx, h + ridge, 0), new Vector3(1, h, 0));
+        RoofCollision.Triangle(new Vector3(gx, h, -d * 0.5f), new Vector3(gx, h, d * 0.5f), new Vector3(gx, h + ridge, 0), new Vector3(-1, h, 0));
         Top = h + ridge;
     }
 }

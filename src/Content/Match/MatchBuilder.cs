@@ -165,8 +165,13 @@ public static class MatchBuilder
         map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
         // A start without the glider lands with no pick made, so the landing puts the map away too.
         events.EventLanding.AddStoredListener(_ => mapObject.SetActive(false));
+        // The glider's chase camera goes off as it lands, so the player's camera is the main one when the player appears
+        // (the minimap takes the main camera then and turns with it).
+        events.EventLanding.AddStoredListener(_ => { if (events.Get_GliderObject?.GetComponentInChildren<Quarnfeld.Host.Rendering.Camera>() is { } glide) glide.Enabled = false; });
         events.EventLanding.AddStoredListener(t => events.MoverYActivarPlayer(t));
         events.EventDeath.AddStoredListener(_ => controller.GameOver(false));
+        // The dead take no more input: a hold begun alive (the car's repair, a pick-up) would complete in the death pose.
+        events.EventDeath.AddStoredListener(_ => StopPlayerInput(events.Get_PlayerObject));
         // The player leaves the world without leaving any zone, so the prompts go with the match.
         controller.GameOverEvent.AddStoredListener(() => prompts.GameObject.SetActive(false));
         events.PlayerCreationEvent.AddStoredListener(t => mission.OnCreationPlayer(t));
@@ -265,5 +270,15 @@ public static class MatchBuilder
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
         return go;
+    }
+
+    static void StopPlayerInput(GameObject? player)
+    {
+        if (player == null) return;
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>();
+        // Let go first, so the hold prompt's fill and the bridges hear the release.
+        if (inputs != null && inputs.Interact) inputs.Interact = false;
+        var devices = player.GetComponent<Quarnfeld.Host.Input.PlayerInput>();
+        if (devices != null) devices.Enabled = false;
     }
 }

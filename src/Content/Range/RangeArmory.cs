@@ -98,6 +98,7 @@ public static class RangeArmory
         var item = DataAsset.Create<EquippableItem>("Range " + name);
         item.itemName = name;
         item.itemType = KindOf(name);
+        item.itemImage = RangeHeadsUp.Icon(name);
         item.reusable = true;
         item.firstPersonObject = template;
         item.firstPersonPosition = position;

@@ -52,9 +52,12 @@ public sealed class RangeArsenal : Behaviour
         if (inventory == null || Transform.Parent == mount) return;
         // An item still being drawn is not yet the equipped one.
         var held = inventory.GetEquippedItem() ?? drawing;
+        // The fresh objects start full: what the last player spent is carried over, or a switch would refill the belt.
+        var rounds = new Dictionary<EquippableItem, (int magazine, int reserve)>();
         foreach (var e in items)
         {
             if (!inventory.TryGetItemTransform(e, out var obj) || obj == null) continue;
+            if (obj.GetComponent<AmmoSystem>() is { } ammo) rounds[e] = (ammo.GetAmmoCount(), ammo is WeaponReloadSystem r ? r.GetClipCount() : -1);
             obj.GameObject.SetActive(false);
             inventory.RemoveItemHash(e);
             Destroy(obj.GameObject);
@@ -62,7 +65,12 @@ public sealed class RangeArsenal : Behaviour
         Transform.SetParent(mount, false);
         // As at the start, every object is made up front (inactive) so the quick keys keep working.
         foreach (var e in items)
+        {
             if (!inventory.TryGetItemTransform(e, out _)) inventory.InstantiateItemObject(e);
+            if (!rounds.TryGetValue(e, out var n) || !inventory.TryGetItemTransform(e, out var fresh) || fresh?.GetComponent<AmmoSystem>() is not { } ammo) continue;
+            ammo.SetAmmoCount(n.magazine);
+            if (n.reserve >= 0 && ammo is WeaponReloadSystem reload) reload.SetClipCount(n.reserve);
+        }
         if (held != null) inventory.UseItem(held);
     }
 
@@ -102,9 +110,14 @@ public sealed class RangeArsenal : Behaviour
     // so the key of the slot it left draws that slot again instead of being taken for the slot in hand.
     void KeepSlotKeyInStep(EquippableItem item)
     {
-        if (inventory == null || !inventory.TryGetGroup(item.itemType ?? "", out var group) || group == null) return;
-        foreach (var key in group.AssignedInputs)
-            if (group[key] == item) { inventory.SetLastUsedGroupName(item.itemType); inventory.SetLastUsedInputKey(key); return; }
+        if (inventory == null) return;
+        // Looked up by slot, not by type: a weapon may sit in a group other than its type's (the SMG, a principal, has a slot of its own).
+        foreach (var group in inventory.GetGroups())
+        {
+            if (group.Value == null) continue;
+            foreach (var key in group.Value.AssignedInputs)
+                if (group.Value[key] == item) { inventory.SetLastUsedGroupName(group.Key); inventory.SetLastUsedInputKey(key); return; }
+        }
     }
 
     /// <summary>True while the held weapon shows the framework's crosshair (a body above it drives its spread).</summary>

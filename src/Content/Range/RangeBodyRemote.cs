@@ -176,6 +176,8 @@ public static class RangeBodyRemote
         // Everything but the held weapons, which hang in front of the player's eyes and would hide the body.
         camera.CullingMask = Physics.AllLayers & ~(1 << RangePlayer.WeaponLayer);
         camera.TargetTexture = new RenderTexture(512, 288);
+        // A third of the frame rate: still smooth on a screen across the room, and a third of its drawing.
+        camera.TargetFrameInterval = 3;
 
         var monitor = new GameObject(MonitorName);
         monitor.Transform.Position = new Vector3(0f, 2.95f, -6.94f);

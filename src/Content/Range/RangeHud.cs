@@ -209,7 +209,7 @@ public static class RangeHud
     // Above the weapon's readout: a filling disc and the seconds left of the held weapon's reload.
     static void ReloadReadout(Transform parent, RangeArsenal arsenal)
     {
-        var rt = FrontUi.Rect(ReloadCanvasName, parent, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 118), new Vector2(230, 44), new Vector2(1, 0));
+        var rt = FrontUi.Rect(ReloadCanvasName, parent, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 138), new Vector2(230, 44), new Vector2(1, 0));
         var circleRect = FrontUi.Rect("Reload Circle", rt.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
         var circle = FrontUi.Image(circleRect, Accent, raycast: false);
         circle.Sprite = Sprite.Create(RangeTouchControls.DiscTexture(64, 0f));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Content.Front;
@@ -19,7 +21,9 @@ public sealed class RangeLoadoutPanel : Behaviour
     public GroupTransition? fade;
     public RangePlayerSwitch? players;
     public PlayerEvents_Manager? events;
-    public Key key = Key.B;
+    /// <summary>The key's own toggle, kept in step with the button and the apply, which open and close the panel too.</summary>
+    public ToggleInputEvent? toggleKey;
+    public const string ToggleAction = "Loadout";
 
     bool open;
     Action? hide;
@@ -48,6 +52,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         var loadout = canvas.GameObject.AddComponent<RangeLoadoutPanel>();
         loadout.panel = rt.GameObject;
         loadout.players = players;
+        players.loadout = loadout;
         loadout.events = events;
         apply.OnClick.AddListener(loadout.Apply);
         open.OnClick.AddListener(loadout.Toggle);
@@ -57,6 +62,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         fade.group = group;
         fade.duration = 0.15f;
         loadout.fade = fade;
+        loadout.toggleKey = RangeSettingsKit.ToggleKey(canvas.Transform, ToggleAction, "<Keyboard>/b", loadout.OnToggleKey);
         rt.GameObject.SetActive(false);
         return loadout;
     }
@@ -93,10 +99,12 @@ public sealed class RangeLoadoutPanel : Behaviour
         if (hide != null) fade?.RemoveOnFadeOutCompleteCallback(hide);
     }
 
-    protected override void Update()
+    void OnToggleKey(bool on)
     {
-        var keyboard = InputSystem.Keyboard;
-        if (keyboard != null && keyboard[key].WasPressedThisFrame) Toggle();
+        // Not while the pause panel, the console or the end of the range holds the player's actions: the panel would stay
+        // open over a locked cursor. The key's own state goes back to the panel's.
+        if (InputReceiver.MovementVerticalAction is { Enabled: false }) { if (toggleKey != null) toggleKey.Active = open; return; }
+        if (on != open) Toggle();
     }
 
     /// <summary>Opens the panel (freeing the cursor to click it) or closes it (giving the cursor back to the player in play).</summary>
@@ -108,6 +116,7 @@ public sealed class RangeLoadoutPanel : Behaviour
         if (fade != null) { if (open) fade.FadeIn(); else fade.FadeOut(); }
         else if (!open) panel.SetActive(false);
         players?.SetCursorFree(open || (players != null && !players.KeyboardInPlay));
+        if (toggleKey != null) toggleKey.Active = open;
     }
 
     /// <summary>The panel's landing: the player in play takes the choices, and the panel closes.</summary>

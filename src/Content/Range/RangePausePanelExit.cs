@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
 using NimbrelFPSRuntime.CoreModules.SceneManagement;
+using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.UIModules.UIElements;
 using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using Quarnfeld.Content.Front;
@@ -42,6 +43,10 @@ public static class RangePausePanelExit
         FrontUi.Image(FrontUi.Fill("Backdrop", canvas.Transform), new Color(0.03f, 0.035f, 0.04f, 1f), raycast: false);
         var title = FrontUi.Rect("Title", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(800, 60));
         FrontUi.Label(title, "<b>LEAVING THE RANGE</b>", 40, TextAnchor.MiddleCenter, FrontUi.Ink);
+
+        // Nothing here takes the mouse: the cursor is shown and let go, whatever the range left it as, for the menu that follows.
+        // Its own default, showing, acts as it wakes.
+        new GameObject("Cursor").AddComponent<CursorHandler>();
 
         var loaderObject = new GameObject("Target Scene Loader");
         var loader = loaderObject.AddComponent<TargetSceneLoader>();

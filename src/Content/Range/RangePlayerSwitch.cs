@@ -29,6 +29,8 @@ public sealed class RangePlayerSwitch : Behaviour
     public Label? hint;
     /// <summary>The controls line at the bottom, told which player is in play.</summary>
     public Label? controlsHint;
+    /// <summary>The loadout panel, which needs the cursor free while it is open.</summary>
+    public RangeLoadoutPanel? loadout;
     /// <summary>Readouts of what only the touch player has (the shield): the keyboard player takes no armour, and its bar could never fill.</summary>
     public List<GameObject> touchOnly = new();
     public Key switchKey = Key.Tab;
@@ -90,6 +92,9 @@ public sealed class RangePlayerSwitch : Behaviour
     public void Use(bool keyboardPlayerInPlay, bool force = false)
     {
         if (!force && keyboardPlayerInPlay == keyboard) return;
+        // The player's actions are held by the pause panel, the console or the end of the range: whoever holds them
+        // gives the cursor back as it found it, and the end has taken the on-screen controls away for good.
+        if (!force && InputReceiver.MovementVerticalAction is { Enabled: false }) return;
         var from = keyboard ? keyboardPlayer : touchPlayer;
         keyboard = keyboardPlayerInPlay;
         var to = keyboard ? keyboardPlayer : touchPlayer;
@@ -100,6 +105,7 @@ public sealed class RangePlayerSwitch : Behaviour
             to.Transform.Position = from.Transform.Position;
             to.Transform.Rotation = Rotation.Euler(0, from.Transform.EulerAngles.Y, 0);
         }
+        if (!force && !keyboard) LetGoOfHeldZoom(keyboardPlayer);
         if (other != null) other.SetActive(false);
         to.SetActive(true);
         if (touchControls != null) touchControls.SetActive(!keyboard);
@@ -108,7 +114,15 @@ public sealed class RangePlayerSwitch : Behaviour
         var mount = keyboard ? keyboardMount : touchMount;
         var camera = keyboard ? keyboardCamera : touchCamera;
         if (arsenal != null && mount != null && camera != null) arsenal.MoveTo(mount, camera);
-        SetCursorFree(!keyboard);
+        // An open loadout keeps the pointer it is clicked with, whichever player comes in.
+        SetCursorFree(!keyboard || (loadout != null && loadout.IsOpen));
+    }
+
+    // Put away, the keyboard player stops hearing the aim button: a held zoom would miss its release and still be on when it comes back.
+    static void LetGoOfHeldZoom(GameObject? player)
+    {
+        var look = player?.GetComponent<NimbrelFPSRuntime.SystemModules.ControllerModules.FPCharacterController>()?.cameraControl;
+        if (look != null && look.IsZooming() && look.GetZoomHandleType() == NimbrelFPSRuntime.SystemModules.ControllerModules.InputHandleType.Hold) look.ZoomOut();
     }
 
     public void SetCursorFree(bool free)

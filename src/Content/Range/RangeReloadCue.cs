@@ -3,7 +3,7 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>Raises a public notice when its weapon starts reloading (so the arms animator can bind its reload state to it) and plays the magazine sounds.</summary>
+/// <summary>Raises public notices when its weapon starts and ends reloading (the arms animator binds its reload state to the start, the weapon panel its reload badge to both) and plays the magazine sounds.</summary>
 public sealed class RangeReloadCue : Behaviour
 {
     public AudioClip? magOut;
@@ -15,6 +15,8 @@ public sealed class RangeReloadCue : Behaviour
     Action? onStart, onEnd;
 
     public event Action? OnReloadStarted;
+    /// <summary>Raised when the reload ends, finished or broken off.</summary>
+    public event Action? OnReloadEnded;
 
     protected override void Awake()
     {
@@ -46,6 +48,7 @@ public sealed class RangeReloadCue : Behaviour
 
     void Ended()
     {
+        OnReloadEnded?.Invoke();
         if (source == null) return;
         if (magIn != null) source.PlayOneShot(magIn);
         if (bolt != null) source.PlayOneShot(bolt, 0.8f);

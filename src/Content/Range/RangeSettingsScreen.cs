@@ -71,6 +71,7 @@ public static class RangeSettingsScreen
         Audio(pages[1].Transform);
         Controls(pages[2].Transform);
         Interface(pages[3].Transform);
+        foreach (var page in pages) RangeSettingsKit.Fades(page);
 
         var defaults = FrontUi.Rect(DefaultsName, column, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-89, 19), new Vector2(130, 30));
         var bg = FrontUi.Image(defaults, FrontUi.GlassLight);
@@ -180,7 +181,9 @@ public static class RangeSettingsScreen
         y += Step;
         slider.GameObject.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.78f, 0.5f);
         var field = Field(slider.Transform.Parent!, "Value", new Vector2(0.8f, 0.5f), new Vector2(0.97f, 0.5f));
-        var shown = field.GameObject.AddComponent<SliderField>();
+        // The volume rows keep the plain field; the rest take the rich-text one: the two edit alike.
+        var shown = percent ? field.GameObject.AddComponent<SliderField>() : field.GameObject.AddComponent<TMProSliderField>();
+        RangeSettingsKit.Pulse(field.TextComponent!);
         shown.slider = slider;
         shown.decimalPoint = whole ? 0 : percent ? 0 : 2;
         shown.editNormalized = percent;

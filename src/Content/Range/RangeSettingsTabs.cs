@@ -21,12 +21,22 @@ public sealed class RangeSettingsTabs : Behaviour
 
     public static readonly Color TabOn = FrontUi.Accent, TabOff = FrontUi.GlassLight;
 
+    bool started;
+
     protected override void Awake() => Show(shown);
+
+    // The pages' fades are awake by now: the first page fades in with the panel's first showing.
+    protected override void Start()
+    {
+        Show(shown);
+        started = true;
+    }
 
     /// <summary>Shows one page; the others stay alive, only hidden, so their controls keep loading and saving.</summary>
     public void Show(int index)
     {
         if (index < 0 || index >= pages.Length) return;
+        int previous = shown;
         shown = index;
         for (int i = 0; i < pages.Length; i++)
         {
@@ -36,6 +46,7 @@ public sealed class RangeSettingsTabs : Behaviour
                 pages[i].Alpha = on ? 1f : 0f;
                 // Hidden pages only stop taking the pointer: switching their controls off would grey them out.
                 pages[i].BlocksRaycasts = on;
+                if (on != (i == previous) || !started) RangeSettingsKit.Fade(pages[i], on);
             }
             if (i < tabs.Length && tabs[i] != null) tabs[i].Color = on ? TabOn : TabOff;
         }

@@ -14,21 +14,21 @@ namespace Quarnfeld.Content.Range;
 /// <summary>Each weapon's own readout, carried by its template so a copy reads its own systems: the framework's name, round and reserve receivers, and the fire mode.</summary>
 public static class RangeWeaponHud
 {
-    public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode";
+    public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode",
+        WeaponName = "Txt Weapon", TypeName = "Txt Weapon Type", IconName = "Img Weapon", MaxMagazineName = "Txt Magazine Size", MaxReserveName = "Txt Reserve Size",
+        MagazineBarName = "Sldr Magazine", ReserveBarName = "Sldr Reserve";
 
     public static void Attach(GameObject holder, AmmoSystem? ammo, WeaponShootingSystem? gun)
     {
         var canvas = FrontUi.Canvas(CanvasName, 21, holder.Transform);
         var root = canvas.Transform;
-        var panel = FrontUi.Rect("Ammo Panel", root, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 84), new Vector2(1, 0));
+        var panel = FrontUi.Rect("Ammo Panel", root, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(230, 104), new Vector2(1, 0));
         FrontUi.Image(panel, FrontUi.Glass, raycast: false);
         var stripe = FrontUi.Rect("Accent", panel.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -1.5f), new Vector2(0, 3));
         FrontUi.Image(stripe, FrontUi.Accent, raycast: false);
 
-        var nameRect = FrontUi.Rect("Txt Weapon", panel.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(14, -10), new Vector2(-28, 18), new Vector2(0, 1));
-        FrontUi.Label(nameRect, holder.Name.ToUpperInvariant(), 13, TextAnchor.MiddleLeft, FrontUi.Muted);
         var identifier = holder.GetComponent<EquippableObjectIdentifier>() ?? holder.AddComponent<EquippableObjectIdentifier>();
-        nameRect.GameObject.AddComponent<WeaponNameReceiver>().weaponIdentifier = identifier;
+        RangeHeadsUp.Identity(panel.Transform, holder, identifier);
 
         var modeRect = FrontUi.Rect(ModeName, panel.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -10), new Vector2(110, 18), new Vector2(1, 1));
         FrontUi.Label(modeRect, string.Empty, 13, TextAnchor.MiddleRight, FrontUi.Accent);
@@ -50,16 +50,11 @@ public static class RangeWeaponHud
         // A gun that carries the immediate-mode crosshair shows that one alone.
         if (gun != null && holder.GetComponentInChildren<RangeFpImmediateCrosshair>(true) == null) Crosshair(root, gun);
         if (ammo == null) return;
-        var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 8), new Vector2(90, 52), Vector2.Zero);
+        var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 14), new Vector2(90, 52), Vector2.Zero);
         // The text it is made with is what shows until the first count replaces it.
         FrontUi.Label(magRect, "--", 44, TextAnchor.MiddleLeft, FrontUi.Ink);
-        magRect.GameObject.AddComponent<BulletCountReceiver>().ammoSystem = ammo;
-        if (ammo is not WeaponReloadSystem reload) return;
-        var slash = FrontUi.Rect("Slash", panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(100, 14), new Vector2(16, 30), Vector2.Zero);
-        FrontUi.Label(slash, "/", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
-        var resRect = FrontUi.Rect(ReserveName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(116, 14), new Vector2(80, 30), Vector2.Zero);
-        FrontUi.Label(resRect, "--", 20, TextAnchor.MiddleLeft, FrontUi.Muted);
-        resRect.GameObject.AddComponent<ClipCountReceiver>().reloadSystem = reload;
+        magRect.GameObject.AddComponent<TMProBulletCountReceiver>().ammoSystem = ammo;
+        RangeHeadsUp.Counts(panel.Transform, ammo);
 
         // The reload's countdown is the heads-up display's own, beside this readout: a second timer on the gun showed the same at once.
     }

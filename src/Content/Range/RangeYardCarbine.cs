@@ -27,6 +27,7 @@ public static class RangeYardCarbine
         var item = DataAsset.Create<EquippableItem>(ItemName);
         item.itemName = ItemName;
         item.itemType = Group;
+        item.itemImage = RangeHeadsUp.Icon(ItemName);
         item.reusable = true;
         item.firstPersonObject = FirstPerson(surfaces);
         item.firstPersonPosition = new Vector3(0.2f, -0.24f, 0.4f);

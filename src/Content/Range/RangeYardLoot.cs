@@ -56,7 +56,7 @@ public static class RangeYardLoot
         var kit = go.AddComponent<AidKit>();
         kit.healthPoint = KitHealth;
         Usable(kit, InteractiveObject.InvokeType.Both);
-        Sign(go, kit, "FIRST-AID KIT", 0.55f);
+        RangeHeadsUp.SignParts(Sign(go, kit, "FIRST-AID KIT", 0.55f), kit, 1);
         return kit;
     }
 
@@ -67,7 +67,7 @@ public static class RangeYardLoot
         box.weaponItem = weapon;
         box.count = BoxRounds;
         Usable(box, InteractiveObject.InvokeType.Both);
-        Sign(go, box, "CARBINE ROUNDS", 0.6f);
+        RangeHeadsUp.SignParts(Sign(go, box, "CARBINE ROUNDS", 0.6f), box, 1);
         return box;
     }
 
@@ -85,6 +85,7 @@ public static class RangeYardLoot
         Usable(pickup, InteractiveObject.InvokeType.Viewer);
         pickup.inputPath = HoldPath;
         var sign = Sign(go, pickup, "CARBINE", 0.5f);
+        RangeHeadsUp.SignParts(sign, pickup, 1, 2);
         // The bar under the name fills while the key is held.
         HudKit.Fill(HudKit.Rect("Hold Track", sign, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 8)), new Color(0.04f, 0.05f, 0.07f, 0.7f));
         var bar = HudKit.Rect("Hold Bar", sign, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 8));

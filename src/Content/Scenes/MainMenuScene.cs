@@ -122,6 +122,13 @@ public static class MainMenuScene
         controller._currentSceneName = scene.Name;
         controller._nextEscene = matchScene;
         controller._onStartButtonPress.AddStoredListener(musicFade, nameof(MusicFade.FadeOut));
+        // The flash and the loading screen stop the pointer, not the keys or a pad: once the match is on its way the menu takes no more presses.
+        var menuGroup = canvas.GameObject.AddComponent<CanvasGroup>()!;
+        controller._onStartButtonPress.AddStoredListener(() =>
+        {
+            menuGroup.Interactable = false;
+            EventSystem.Current?.SetSelectedGameObject(null);
+        });
         timer?.Lap("interface");
         timer?.Done();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Front;
 using Quarnfeld.Content.Range;
@@ -35,6 +36,7 @@ public static class ShootingRangeScene
         RangeStartingWeapons.Attach(arsenal);
         var hud = RangeHud.Build(arsenal);
         RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
+        RangeHeadsUp.Damage(hud.Transform.Parent!, keyboard.Root.GetComponent<CharacterHealth>(), touch.Health);
         var controls = RangeTouchControls.Build(touch, arsenal);
         var players = RangePlayerSwitch.Build(keyboard, touch, controls, arsenal);
         players.controlsHint = hud.Transform.Parent?.Find(RangeHud.ControlsHintName)?.GameObject.GetComponent<Label>();

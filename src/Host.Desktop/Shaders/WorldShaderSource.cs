@@ -79,23 +79,6 @@ internal static class WorldShaderSource
         }
         """;
 
-    const string Fog = """
-        uniform vec4 u_fogColor;
-        uniform vec4 u_fog;      // what is left of the colour: clamp(x·d + y, 0, 1) · 2^−(z·d + w·d²); covers off, linear, exp, exp²
-        vec3 applyFog(vec3 col, float d)
-        {
-            float keep = clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d);
-            return mix(u_fogColor.rgb, col, keep);
-        }
-        """;
-
-    const string Atmosphere = """
-        uniform vec3 u_viewPos;
-        """ + Fog + """
-
-        vec3 applyFog(vec3 col, vec3 p) { return applyFog(col, length(p - u_viewPos)); }
-        """;
-
     public const string SurfaceFragment = """
         #ifdef SHADOWS
         in vec3 fragShadow;
@@ -148,25 +131,33 @@ internal static class WorldShaderSource
         }
         """;
 
+    // The wall is a few huge quads, often over the whole sky: the band's phase is affine in height and so exact per
+    // vertex, and the fog changes slowly along a wall far enough to be fogged, so each pixel does only the band's sine,
+    // the lookups and the blend.
     public const string WallVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         uniform mat4 matModel;
         uniform mat4 mvp;
-        out vec3 fragPos;
+        uniform float u_time;
+        uniform vec3 u_viewPos;
+        uniform vec4 u_fog;
         out vec2 fragUV;
+        out vec2 fragWall;   // band phase, share of the colour the fog leaves
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 p = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            float d = length(p - u_viewPos);
+            fragWall = vec2(p.y * 2.5 + u_time * 2.0, clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d));
             fragUV = vertexTexCoord;
         }
         """;
 
     // Without textures both lookups read white, so that variant leaves them out.
     public const string WallFragment = """
-        in vec3 fragPos;
         in vec2 fragUV;
+        in vec2 fragWall;
         uniform sampler2D texture0;
         uniform sampler2D texture2;
         uniform vec4 u_color;
@@ -176,9 +167,8 @@ internal static class WorldShaderSource
         uniform vec4 u_scroll;
         uniform float u_time;
         uniform float u_layers;  // coincident layers this draw stands for (1 or 2)
+        uniform vec4 u_fogColor;
         out vec4 finalColor;
-        """ + Atmosphere + """
-
         void main()
         {
         #ifdef UNTEXTURED
@@ -189,11 +179,11 @@ internal static class WorldShaderSource
             float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
             vec4 t = texture(texture0, uv);
         #endif
-            float band = 0.8 + 0.2 * sin(fragPos.y * 2.5 + u_time * 2.0);
+            float band = 0.8 + 0.2 * sin(fragWall.x);
             vec3 col = u_color.rgb * t.rgb * (0.55 + 0.9 * n) + u_emission.rgb;
             float a = clamp(u_color.a * t.a * (0.45 + 0.55 * n) * band, 0.0, 1.0);
             a *= 1.0 + (u_layers - 1.0) * (1.0 - a);   // 1 − (1 − a)² for two layers of the same colour
-            finalColor = vec4(applyFog(col, fragPos), a);
+            finalColor = vec4(mix(u_fogColor.rgb, col, fragWall.y), a);
         }
         """;
 
@@ -240,37 +230,70 @@ internal static class WorldShaderSource
         void main() { finalColor = u_color; }
         """;
 
-    // The ray through a corner is affine in screen position, so it is found per vertex and only normalised per pixel.
+    // The sky's gradient and the broad glow around the sun change slowly across the screen, so they are found per vertex
+    // of a grid over it (the ray through a screen point is affine in its position); each pixel only writes what it is
+    // given. The sun's disc is too small for that and is drawn on its own, over a patch of sky around it.
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 u_invViewProj;
-        out vec3 ray;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vec4 a = u_invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
-            vec4 b = u_invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
-            ray = b.xyz / b.w - a.xyz / a.w;
-        }
-        """;
-
-    public const string SkyFragment = """
-        in vec3 ray;
         uniform vec3 u_top;
         uniform vec3 u_horizon;
         uniform vec3 u_ground;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
-        out vec4 finalColor;
+        out vec3 fragSky;
         void main()
         {
-            vec3 dir = normalize(ray);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 a = u_invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 b = u_invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
             float y = dir.y;
             vec3 col = y >= 0.0 ? mix(u_horizon, u_top, pow(clamp(y, 0.0, 1.0), 0.6)) : mix(u_horizon, u_ground, clamp(-y * 6.0, 0.0, 1.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
-            col += u_sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.15);
-            finalColor = vec4(col, 1.0);
+            fragSky = col + u_sunColor * (pow(s, 12.0) * 0.15);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec3 fragSky;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragSky, 1.0); }
+        """;
+
+    /// <summary>Half-width of the patch the sun's disc is drawn over, as the tangent of its angle (9°: beyond about 8°
+    /// the disc adds less than a colour step).</summary>
+    public const float SunPatch = 0.16f;
+
+    // The patch's corners are directions (points at infinity), so the rasteriser interpolates the true ray through each
+    // pixel; added over the sky drawn before.
+    public const string SunVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 u_viewProj;
+        uniform vec3 u_sunDir;
+        uniform float u_width;
+        out vec3 ray;
+        void main()
+        {
+            vec3 s = -u_sunDir;
+            vec3 u = normalize(cross(abs(s.y) < 0.99 ? vec3(0.0, 1.0, 0.0) : vec3(1.0, 0.0, 0.0), s));
+            vec3 v = cross(s, u);
+            ray = s + (vertexPosition.x * u + vertexPosition.y * v) * u_width;
+            vec4 c = u_viewProj * vec4(ray, 0.0);
+            gl_Position = vec4(c.xy, c.w * 0.99999, c.w);
+        }
+        """;
+
+    public const string SunFragment = """
+        in vec3 ray;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float s = max(dot(normalize(ray), -u_sunDir), 0.0);
+            finalColor = vec4(u_sunColor * (pow(s, 600.0) * 2.0), 1.0);
         }
         """;
 }

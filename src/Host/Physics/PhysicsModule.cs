@@ -226,6 +226,7 @@ internal sealed partial class PhysicsModule : EngineModule
     /// </summary>
     public void SyncForQuery()
     {
+        World.IndexStillLoose();
         if (_syncing || (_moved.Count == 0 && _layerChanges == GameObject.LayerChanges)) return;
         Sync(0f, consumeMoveTargets: false);
     }

@@ -58,7 +58,10 @@ internal sealed partial class PhysicsWorld
     private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
         var table = _looseTable;
-        for (int i = 0; i < _loose.Count; i++)
+        // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
+        // whole list would, so equal distances resolve the same way.
+        GatherLooseOnRay(f, o, d);
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             float reach = f.CollectAll ? maxDistance : lambda;
@@ -106,7 +109,12 @@ internal sealed partial class PhysicsWorld
     {
         var grow = halfExtent.ToJ();
         var table = _looseTable;
-        for (int i = 0; i < _loose.Count; i++)
+        // Candidates: those whose bounds meet the box the whole sweep covers, tested in loose order.
+        float reach = found ? lambda : maxDistance;
+        var end = pos + dir * MathF.Min(reach, 1e9f);
+        var sweptBox = new JBoundingBox(JVector.Min(pos, end) - grow, JVector.Max(pos, end) + grow);
+        GatherLoose(f, in sweptBox);
+        foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
             if ((f.Mask & (1 << e.Layer)) == 0 || !SegmentMeetsBox(pos, dir, found ? lambda : maxDistance, e.Min - grow, e.Max + grow)) continue;
@@ -263,7 +271,7 @@ internal sealed partial class PhysicsWorld
     {
         if (!ShapeDesc.Finite(centre) || !float.IsFinite(radius) || radius < 0f) { Log.Warning($"Physics.OverlapSphere: centre {centre} and radius {radius} must be finite, radius >= 0; nothing found."); return 0; }
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
-        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), results, mask, HitTriggers(q), -1);
+        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), results, mask, HitTriggers(q), -1, sphereRadius: radius);
     }
 
     /// <summary>True when anything on the mask overlaps the sphere.</summary>
@@ -272,16 +280,18 @@ internal sealed partial class PhysicsWorld
         if (!ShapeDesc.Finite(centre) || !float.IsFinite(radius) || radius < 0f) { Log.Warning($"Physics.CheckSphere: centre {centre} and radius {radius} must be finite, radius >= 0; nothing found."); return false; }
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         Span<int> one = stackalloc int[1];
-        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), one, mask, HitTriggers(q), -1, firstOnly: true) > 0;
+        return Overlap(ref sphere, Quaternion.Identity, centre, new Vector3(radius), one, mask, HitTriggers(q), -1, firstOnly: true, sphereRadius: radius) > 0;
     }
 
     private readonly List<int> _overlapFound = new();
 
     /// <summary>
     /// Colliders overlapping a support shape at a pose, in creation order; <paramref name="firstOnly"/> stops at the
-    /// first one found (for yes-or-no checks, where the order does not matter).
+    /// first one found (for yes-or-no checks, where the order does not matter). A support that is a sphere of
+    /// <paramref name="sphereRadius"/> (at or above zero) is tested against boxes and spheres in closed form.
     /// </summary>
-    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody, bool firstOnly = false)
+    internal int Overlap<T>(ref T support, Quaternion rotation, Vector3 centre, Vector3 extent, Span<int> results, int mask, bool hitTriggers, int ignoreBody, bool firstOnly = false,
+        float sphereRadius = -1f)
         where T : ISupportMappable
     {
         var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
@@ -299,12 +309,14 @@ internal sealed partial class PhysicsWorld
             var body = shape.RigidBody;
             var oriB = body.Orientation;
             var posB = body.Position;
-            if (!NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB)) continue;
+            if (!Meets(ref support, shape, ori, pos, oriB, posB, sphereRadius)) continue;
             _overlapFound.Add(c);
             if (firstOnly) break;
         }
         if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
-            for (int i = 0; i < _loose.Count; i++)
+        {
+            GatherLoose(f, in box);
+            foreach (int i in f.SortedLoose())
             {
                 ref var e = ref _looseTable[i];
                 if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y
@@ -315,10 +327,11 @@ internal sealed partial class PhysicsWorld
                 var body = _bodies[slot.Body].Body;
                 var oriB = body.Orientation;
                 var posB = body.Position;
-                if (!(slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB))) continue;
+                if (!(slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB, sphereRadius) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB, sphereRadius))) continue;
                 _overlapFound.Add(c);
                 if (firstOnly) break;
             }
+        }
         // Creation order: stable across runs and independent of the tree's layout.
         var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_overlapFound);
         SortBySerial(found);
@@ -327,18 +340,43 @@ internal sealed partial class PhysicsWorld
         return n;
     }
 
-    private static bool OverlapsShape<T>(ref T support, RigidBodyShape shape, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
+    private static bool OverlapsShape<T>(ref T support, RigidBodyShape shape, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB, float sphereRadius)
+        where T : ISupportMappable
     {
         var sb = shape.WorldBoundingBox;
         if (sb.Min.X > box.Max.X || sb.Max.X < box.Min.X || sb.Min.Y > box.Max.Y || sb.Max.Y < box.Min.Y || sb.Min.Z > box.Max.Z || sb.Max.Z < box.Min.Z) return false;
-        return NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB);
+        return Meets(ref support, shape, ori, pos, oriB, posB, sphereRadius);
     }
 
-    private static bool OverlapsAny<T>(ref T support, RigidBodyShape[] parts, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB) where T : ISupportMappable
+    private static bool OverlapsAny<T>(ref T support, RigidBodyShape[] parts, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB, float sphereRadius)
+        where T : ISupportMappable
     {
         foreach (var part in parts)
-            if (OverlapsShape(ref support, part, box, ori, pos, oriB, posB)) return true;
+            if (OverlapsShape(ref support, part, box, ori, pos, oriB, posB, sphereRadius)) return true;
         return false;
+    }
+
+    // A sphere against a box or a sphere at its body's origin is decided in closed form (the nearest point of the box
+    // to the centre, or the distance of the centres); anything else goes to the narrow phase.
+    private static bool Meets<T>(ref T support, RigidBodyShape shape, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB, float sphereRadius)
+        where T : ISupportMappable
+    {
+        if (sphereRadius >= 0f)
+        {
+            if (shape is BoxProxy b)
+            {
+                var local = JVector.ConjugatedTransform(pos - posB, oriB);
+                var half = b.Size * 0.5f;
+                var outside = local - JVector.Max(JVector.Min(local, half), -1f * half);
+                return outside.LengthSquared() <= sphereRadius * sphereRadius;
+            }
+            if (shape is SphereProxy s)
+            {
+                float reach = sphereRadius + s.Radius;
+                return (pos - posB).LengthSquared() <= reach * reach;
+            }
+        }
+        return NarrowPhase.Overlap(in support, in shape, in ori, in oriB, in pos, in posB);
     }
 
     // Insertion sort: overlap lists are short.

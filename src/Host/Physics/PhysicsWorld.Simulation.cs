@@ -64,6 +64,7 @@ internal sealed partial class PhysicsWorld
         GatherCollisions();
         GatherTriggers();
         BuildEvents();
+        IndexStillLoose();
     }
 
     private void ApplyForcesAndDrag(float dt)

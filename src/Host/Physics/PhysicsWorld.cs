@@ -422,6 +422,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     public void SetColliderTrigger(int c, bool isTrigger)
     {
         if (!IsCollider(c)) return;
+        CompleteReaders();
         _colliders[c].IsTrigger = isTrigger;
         _bodies[_colliders[c].Body].Body.SetActivationState(true);
         if (_colliders[c].OwnsBody && isTrigger != _colliders[c].Loose) Rehome(c, isTrigger);
@@ -437,8 +438,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
     // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries here. They are few and often large and overlapping (sensing spheres around
-    // each character), so a flat pass that checks layer and bounds first beats walking a tree of them.
+    // colliders, and by the queries through an index of their own (PhysicsWorld.LooseIndex.cs), so a query touches
+    // only those whose bounds it meets.
     private readonly List<int> _loose = new();
 
     // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.
@@ -450,6 +451,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         public JVector Min, Max;
         public int Layer;
+        // Its place in the queries' index (PhysicsWorld.LooseIndex.cs): the frame it last moved, whether it is in the tree.
+        public int Moved;
+        public bool Indexed;
+        public LooseProxy? Proxy;
     }
 
     private LooseEntry[] _looseTable = new LooseEntry[16];
@@ -464,11 +469,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
             _loose.Add(c);
             if (_looseTable.Length < _loose.Count) Array.Resize(ref _looseTable, _looseTable.Length * 2);
             _looseTable[slot.LooseIndex] = new LooseEntry { Layer = slot.Layer };
+            LooseAdded(c, ref _looseTable[slot.LooseIndex]);
         }
         else
         {
             // Order kept: equal distances resolve in the order colliders became loose.
             int i = slot.LooseIndex;
+            LooseRemoved(c, ref _looseTable[i]);
             _loose.RemoveAt(i);
             Array.Copy(_looseTable, i + 1, _looseTable, i, _loose.Count - i);
             for (int k = i; k < _loose.Count; k++) _colliders[_loose[k]].LooseIndex = k;
@@ -482,6 +489,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
         ref var slot = ref _colliders[c];
         ref var e = ref _looseTable[slot.LooseIndex];
         e.Layer = slot.Layer;
+        LooseMoved(c, ref e);
         if (slot.Shape is { } shape)
         {
             var bb = shape.WorldBoundingBox;
@@ -528,6 +536,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     {
         if (!IsCollider(c)) return;
         if ((uint)layer >= 32) { Log.Warning($"Collider: layer {layer} must be 0..31; unchanged."); return; }
+        CompleteReaders();
         _colliders[c].Layer = layer;
         if (_colliders[c].Loose) { RefreshLoose(c); RecountLooseLayers(); }
     }

@@ -34,12 +34,34 @@ internal sealed class QueryFilter
     public readonly DynamicTree.SweepCastFilterPre SweepPre;
     public readonly DynamicTree.SweepCastFilterPost SweepPost;
 
+    /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
+    public int[] Loose = new int[16];
+    public int LooseCount;
+
     private QueryFilter()
     {
         RayPre = Accept;
         RayPost = AcceptRay;
         SweepPre = AcceptSweepCandidate;
         SweepPost = AcceptSweep;
+    }
+
+    public void AddLoose(int looseIndex)
+    {
+        if (LooseCount == Loose.Length) Array.Resize(ref Loose, Loose.Length * 2);
+        Loose[LooseCount++] = looseIndex;
+    }
+
+    /// <summary>The gathered loose places in ascending order, each once (a mesh trigger's parts share one).</summary>
+    public ReadOnlySpan<int> SortedLoose()
+    {
+        var span = Loose.AsSpan(0, LooseCount);
+        span.Sort();
+        int n = 0;
+        for (int i = 0; i < span.Length; i++)
+            if (n == 0 || span[i] != span[n - 1]) span[n++] = span[i];
+        LooseCount = n;
+        return span[..n];
     }
 
     public static QueryFilter For(PhysicsWorld world, int mask, bool hitTriggers, int ignoreBody = -1)

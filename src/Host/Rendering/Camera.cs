@@ -24,6 +24,9 @@ public sealed class Camera : Behaviour, UI.ICanvasCamera
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture;
+    /// <summary>With a target texture: it is redrawn every this many frames (1, every frame); a picture seen at a glance,
+    /// such as a monitor on a wall, needs less than the view itself.</summary>
+    public int TargetFrameInterval = 1;
 
     /// <summary>Vertical field of view in degrees (clamped to 0.01..179).</summary>
     public float FieldOfView { get => _fov; set => _fov = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 179f) : _fov; }

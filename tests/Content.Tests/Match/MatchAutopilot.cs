@@ -38,6 +38,9 @@ public sealed class MatchAutopilot
     Zombie_AIController[] _zombies = [];
     float _zombiesAt = -10f;
     bool _interactDown;
+    Vector3? _downDir;
+    float _downUntil;
+    int _downTries;
 
     public string Doing { get; private set; } = "";
     public Vector3 Goal { get; private set; }
@@ -81,7 +84,7 @@ public sealed class MatchAutopilot
         {
             Doing = "weapon"; goal = weapon.Transform.Position; reach = LootReach; atGoal = TapInteract;
         }
-        else if (_shooting.Get_CurrentWeaponData() == null && NearestLootArea() is { } area)
+        else if (_shooting.Get_CurrentWeaponData() == null && NearestLootArea(threat) is { } area)
         {
             Doing = "loot area"; goal = area.Transform.Position; reach = 1.5f; atGoal = () => _visitedLoot.Add(area);
         }
@@ -112,15 +115,7 @@ public sealed class MatchAutopilot
         {
             var away = Flat(Position - threat!.Transform.Position);
             away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitZ;
-            // Away from the zombie, bent toward the goal when the goal lies that way.
-            if (goal is { } toward && Vector3.Dot(Flat(toward - Position), away) > 0) away = Vector3.Normalize(away + Vector3.Normalize(Flat(toward - Position)));
-            // Never toward the zone's wall: past half its radius the way out bends back toward its middle.
-            if (_zone != null)
-            {
-                var toCentre = Flat(_zone.Transform.Position - Position);
-                float r = _zone.Transform.LocalScale.X;
-                if (toCentre.Length() > r * 0.5f) away = Vector3.Normalize(away + Vector3.Normalize(toCentre) * (toCentre.Length() / (r * 0.5f)));
-            }
+            away = EscapeDirection(away, goal);
             var escape = Position + away * 14f;
             if (NavMesh.SamplePosition(escape, out var hit, 6f, NavMesh.AllAreas)) escape = hit.Position;
             Doing = "evade"; goal = escape; reach = 1f; atGoal = null;
@@ -128,6 +123,30 @@ public sealed class MatchAutopilot
             _evadeUntil = now + 3f;
         }
         else _evadeGoal = null;
+
+        // Up on a roof (after the glide, or a jump from one roof to the next) the mesh gives no path: walk off an edge first.
+        if (!NavMesh.SamplePosition(Position, out _, 1.2f, NavMesh.AllAreas) && _player.GetComponent<CharacterMover>()!.IsGrounded)
+        {
+            if (_downDir is not { } dd || now > _downUntil)
+            {
+                _downDir = RoofEdgeDirection(goal);
+                _downUntil = now + 2.5f;
+            }
+            Doing = "get down";
+            Goal = Position + _downDir!.Value * 6f;
+            Set("<Mouse>/rightButton", false);
+            Set("<Mouse>/leftButton", false);
+            ReleaseInteract();
+            Turn(Yaw(_downDir.Value));
+            float relDown = Wrap(Yaw(_downDir.Value) - CameraYaw());
+            Hold(Key.W, MathF.Abs(relDown) < 67.5f);
+            Hold(Key.S, MathF.Abs(relDown) > 112.5f);
+            Hold(Key.D, relDown > 22.5f && relDown < 157.5f);
+            Hold(Key.A, relDown < -22.5f && relDown > -157.5f);
+            Hold(Key.Space, false);
+            return;
+        }
+        _downDir = null;
 
         bool fighting = Doing != "evade" && armed && chased && threatDistance < FireRange;
         if (fighting)
@@ -293,7 +312,67 @@ public sealed class MatchAutopilot
         return best;
     }
 
-    GameObject? NearestLootArea()
+    // A direction off the roof: the first of eight, starting toward the goal, with nothing standing in the way for a few metres.
+    Vector3 RoofEdgeDirection(Vector3? goal)
+    {
+        float start = goal is { } g ? Yaw(Flat(g - Position)) : CameraYaw();
+        start += _downTries++ * 45f;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (start + i * 45f) * MathF.PI / 180f;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var from = Position + new Vector3(0, 0.3f, 0);
+            if (!Physics.Raycast(new Ray(from, dir), out _, 5f, ~(1 << MatchBuilder.PlayerLayer) & ~(1 << 2), QueryTriggerInteraction.Ignore)) return dir;
+        }
+        return Vector3.Normalize(Flat(new Vector3(MathF.Sin(start), 0, MathF.Cos(start))));
+    }
+
+    // The way out of a crowd: of sixteen directions, the one most away from the nearest zombie (bent toward the goal when it
+    // lies that way) whose first metres the mesh keeps open and no other zombie stands in; past half the zone's radius
+    // it bends back toward the middle, never toward the wall.
+    Vector3 EscapeDirection(Vector3 away, Vector3? goal)
+    {
+        Vector3 toGoal = goal is { } g && Flat(g - Position).LengthSquared() > 1f ? Vector3.Normalize(Flat(g - Position)) : Vector3.Zero;
+        Vector3 toCentre = Vector3.Zero;
+        float centreWeight = 0f;
+        if (_zone != null)
+        {
+            var c = Flat(_zone.Transform.Position - Position);
+            float r = _zone.Transform.LocalScale.X;
+            if (c.Length() > r * 0.5f) { toCentre = Vector3.Normalize(c); centreWeight = c.Length() / (r * 0.5f); }
+        }
+        Vector3 best = away;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = MathF.Tau * i / 16f;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            float score = Vector3.Dot(dir, away) * 2f + Math.Max(0f, Vector3.Dot(dir, toGoal)) * 0.6f + Vector3.Dot(dir, toCentre) * centreWeight;
+            if (NavMesh.Raycast(Position, Position + dir * 6f, out var edge, NavMesh.AllAreas)) score -= 3f * (1f - edge.Distance / 6f) + 0.5f;
+            foreach (var z in _zombies)
+            {
+                if (z == null || z.IsDead || !z.GameObject.ActiveInHierarchy) continue;
+                var to = Flat(z.Transform.Position - Position);
+                float d = to.Length();
+                if (d < 0.2f || d > 8f) continue;
+                float along = Vector3.Dot(to / d, dir);
+                if (along > 0.7f) score -= 2.5f * (8f - d) / 8f;
+            }
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        return best;
+    }
+
+    int CrowdAt(Vector3 at, float within)
+    {
+        int n = 0;
+        foreach (var z in _zombies)
+            if (z != null && !z.IsDead && z.GameObject.ActiveInHierarchy && Vector3.Distance(z.Transform.Position, at) < within) n++;
+        return n;
+    }
+
+    // Unarmed, a loot area with a crowd standing in it is left for later: the next nearest one without is tried first.
+    GameObject? NearestLootArea(Zombie_AIController? threat)
     {
         GameObject? best = null;
         float bestD = float.MaxValue;
@@ -301,7 +380,7 @@ public sealed class MatchAutopilot
         {
             var go = GameObject.Find(name + " Spawner");
             if (go == null || _visitedLoot.Contains(go)) continue;
-            float d = Vector3.Distance(go.Transform.Position, Position);
+            float d = Vector3.Distance(go.Transform.Position, Position) + (CrowdAt(go.Transform.Position, 12f) >= 3 ? 60f : 0f);
             if (d < bestD) { bestD = d; best = go; }
         }
         return best;

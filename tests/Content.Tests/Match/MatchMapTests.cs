@@ -92,4 +92,34 @@ public class MatchMapTests : ScenarioFixture
         Assert.InRange(Wrap(ArrowScreenAngle() - (body - cam)), -6f, 6f);
         Assert.NotNull(GameObject.Find("Player Arrow")!.GetComponent<Quarnfeld.Host.UI.Image>()!.Sprite);
     }
+
+    // After a glide the minimap took the glider's camera, still the main one when the player appeared: the map stayed
+    // still while the view turned.
+    [Fact]
+    public void After_the_glide_the_minimap_turns_with_the_players_camera()
+    {
+        SceneManager.LoadScene(Quarnfeld.Content.Scenes.ScenarioScene.Name);
+        var map = GameObject.FindFirstObjectOfType<SpawnAreaSelection>()!;
+        RunUntil(() => map.DetectEvents!.Enabled, 8f, "drop map takes input");
+        Span<Vector3> c = stackalloc Vector3[4];
+        map.RectSensingImage!.GetWorldCorners(c);
+        var at = new Vector2((c[0].X + c[2].X) / 2 + 40f, (c[0].Y + c[2].Y) / 2);
+        Pointer.MoveTo(at);
+        Frames(2);
+        Pointer.Press(at);
+        Frames(1);
+        Pointer.Release(0, at);
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        RunUntil(() => events.Get_PlayerObject is { ActiveInHierarchy: true }, 90f, "glider landed");
+        Frames(30);
+        var player = events.Get_PlayerObject!;
+        var camera = player.Transform.Parent!.Find("Main Camera")!.GetComponent<Quarnfeld.Host.Rendering.Camera>();
+        Assert.Same(camera, Mini.actualCamera);
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        for (int i = 0; i < 30; i++) { inputs.Look = new Vector2(40f, 0f); Engine.Frame(); }
+        inputs.Look = Vector2.Zero;
+        Frames(3);
+        Assert.InRange(Wrap(Mini.axisMap!.Transform.LocalEulerAngles.Z - camera!.Transform.LocalEulerAngles.Y - Mini.AngleOffset), -2f, 2f);
+        Assert.Empty(Errors);
+    }
 }

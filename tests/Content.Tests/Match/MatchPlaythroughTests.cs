@@ -11,14 +11,18 @@ namespace Quarnfeld.Content.Tests.Match;
 /// with the default settings and no cheat, on several draws of the match.</summary>
 public class MatchPlaythroughTests(ITestOutputHelper output) : ScenarioFixture
 {
-    // Draws on which this scripted player wins within the match's time. It is no expert: on seeds 1 to 20 it wins 14
-    // (it loses the others to crowds of zombies or to the clock), so a seed that stops winning after a change is worth a look.
+    // Draws on which this scripted player wins within the match's time. It wins every seed from 1 to 20; these eight fit the
+    // test run's time and hold the draws it once lost (a roof jump into a sealed top storey, crowds at a house corner,
+    // a drop click past the map's edge), so a seed that stops winning after a change is worth a look.
     [Theory]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    [InlineData(14)]
-    [InlineData(18)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(19)]
+    [InlineData(20)]
     public void A_new_player_wins_the_match_by_playing(int seed)
     {
         SceneManager.LoadScene(0);
@@ -34,7 +38,10 @@ public class MatchPlaythroughTests(ITestOutputHelper output) : ScenarioFixture
         // A click a little off the map's middle: the glider starts over the town.
         Span<Vector3> c = stackalloc Vector3[4];
         map.RectSensingImage!.GetWorldCorners(c);
-        var at = new Vector2(c[0].X + (c[2].X - c[0].X) * (0.42f + 0.03f * seed), c[0].Y + (c[2].Y - c[0].Y) * (0.55f - 0.02f * seed));
+        // Past the map's right edge the clicks start again nearer its middle.
+        float fx = 0.42f + 0.03f * seed;
+        if (fx > 0.99f) fx -= 0.6f;
+        var at = new Vector2(c[0].X + (c[2].X - c[0].X) * fx, c[0].Y + (c[2].Y - c[0].Y) * (0.55f - 0.02f * seed));
         Pointer.MoveTo(at);
         Frames(2);
         Pointer.Press(at);

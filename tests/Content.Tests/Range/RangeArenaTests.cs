@@ -3,6 +3,7 @@ using NimbrelFPSRuntime.AIModules;
 using NimbrelFPSRuntime.AIModules.BehaviourTree;
 using NimbrelFPSRuntime.AIModules.FSM;
 using NimbrelFPSRuntime.SystemModules;
+using NimbrelFPSRuntime.SystemModules.ControllerModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Range;
@@ -190,6 +191,40 @@ public class RangeArenaTests : RangeFixture
         Assert.True(hips.Position.Y < standing - 0.45f, $"hips at {hips.Position.Y} from {standing}");
         Assert.Empty(Warnings);
         Assert.Empty(Errors);
+    }
+
+    /// <summary>The keyboard player walks into an arena character as it fights: its body and the brawler's fists stay clear
+    /// of the lens, so the camera never looks from inside it (the bodies on its bones hold the player's capsule off).</summary>
+    // Rows: the character, where the player walks in from.
+    [Theory]
+    [InlineData(RangeArenaCast.BrawlerName, 30f, 1.5f)]
+    public void AKeyboardPlayerWalkingIntoAnArenaCharacterKeepsItOutOfTheCamera(string name, float x, float z)
+    {
+        LoadRange();
+        Seconds(1);
+        var player = GameObject.FindFirstObjectOfType<FPCharacterController>()!;
+        player.Transform.Position = new Vector3(x, 0.02f, z);
+        var npc = Npc(name);
+        var bones = npc.GetComponentsInChildren<Transform>();
+        float closest = float.MaxValue;
+        bool walking = false, reached = false, fought = false;
+        for (int f = 0; f < (int)(16f / Dt); f++)
+        {
+            var d = npc.Transform.Position - player.Transform.Position;
+            d.Y = 0;
+            if (!walking && d.Length() < 8f) { ScriptedInput.Press(Key.W); walking = true; }
+            if (walking) player.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+            Engine.Frame();
+            reached |= d.Length() < 1.5f;
+            fought |= name != RangeArenaCast.BrawlerName || Brain(name).GetActiveBehaviour() == "Melee";
+            var eye = player.cameraControl.GetCamera()!.Transform.Position;
+            foreach (var t in bones) closest = MathF.Min(closest, Vector3.Distance(t.Position, eye));
+            player.GetComponent<ObjectHealth>()?.ApplyHealth(100f);
+        }
+        ScriptedInput.Release(Key.W);
+        Assert.True(reached && fought, $"the player never closed with {name}: reached {reached}, blows {fought}");
+        // A bone's point lies inside its limb: a few centimetres of flesh round it, and the near plane beyond.
+        Assert.True(closest > 0.25f, $"a part of {name} came {closest:F2} m from the camera");
     }
 
     [Fact]

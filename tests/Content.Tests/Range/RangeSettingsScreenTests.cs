@@ -122,7 +122,9 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Open();
         Assert.Equal("TAA", Control<Dropdown>("Antialiasing").Options[Control<Dropdown>("Antialiasing").Value].Text);
         Assert.Equal("144", Control<InputField>("Frame Rate").Text);
-        // The touch player's camera, asleep when the panel was made, takes the stored mode too.
+        // The touch player's camera, asleep when the panel was made, takes the stored mode too (the players swap once the panel is closed).
+        Tap(Key.Escape);
+        Frames(20);
         UseTouchPlayer();
         Frames(2);
         Assert.Equal(PostProcessAntialiasing.Temporal, Rig.GetCamera()!.GameObject.GetComponent<PostProcessLayer>()!.Antialiasing);

@@ -51,8 +51,9 @@ public class ShootingRangeFromMenuTests : RangeYardFixture
         Seconds(1f);
         var arsenal = GameObject.FindFirstObjectOfType<RangeArsenal>()!;
         var reload = arsenal.Reload!;
-        int full = reload.GetAmmoCount();
-        reload.RemoveAmmo(full);
+        // The click on the switch button also fired the keyboard player's rifle, and the belt keeps that round spent.
+        int full = reload.GetMaxAmmoCount();
+        reload.RemoveAmmo(reload.GetAmmoCount());
         Click(RangeTouchControls.ReloadName);
         Assert.True(reload.IsReloading(), "the reload button started no reload");
         Seconds(4f);

@@ -95,8 +95,13 @@ public class ShootingRangePlayTests : RangeYardFixture
         Assert.Equal(1, charge.Blasts);
     }
 
-    [Fact]
-    public void TheTargetDummyFallsUnderGunfire()
+    // Rows: where the player shoots from, as feet offsets from the dummy; from down the lanes (west), a player
+    // walking over from the benches; from in front; from behind, by the wall's doorway side.
+    [Theory]
+    [InlineData(0f, -4f)]
+    [InlineData(-3.5f, 0f)]
+    [InlineData(-3f, 2.5f)]
+    public void TheTargetDummyFallsUnderGunfire(float dx, float dz)
     {
         LoadRangeFromMenu();
         Seconds(0.5f);
@@ -108,7 +113,7 @@ public class ShootingRangePlayTests : RangeYardFixture
         Arsenal.Shooter!.SwitchFireMode(FireMode.Single);
         for (int shot = 0; shot < 12 && health.IsAlive(); shot++)
         {
-            AimKeyboard(RangeBody.DummyAt + new Vector3(0, 0.02f, -4f), standingChest);
+            AimKeyboard(RangeBody.DummyAt + new Vector3(dx, 0.02f, dz), standingChest);
             Shoot();
             Frames(2);
         }

@@ -128,4 +128,30 @@ public sealed class WorldBuilderTests : WorldFixture
         Assert.True(Physics.Raycast(new Vector3(70, 200, -70), -Vector3.UnitY, out var hit, 400f));
         Assert.Equal(WorldBuilder.GroundTag, hit.Collider!.GameObject.Tag);
     }
+
+    // Open gable ends let a player who jumped from a lower roof into the roof space drop into the sealed top storey,
+    // with no way out. Every pitched roof is closed at both ends.
+    [Fact]
+    public void Pitched_roofs_are_closed_at_their_gable_ends()
+    {
+        Build(2);
+        Engine.Frame();
+        int checkedEnds = 0;
+        foreach (var roof in GameObject.FindObjectsOfType<MeshCollider>())
+        {
+            if (roof.GameObject.Name != "Roof" || roof.Transform.Parent is not { } house) continue;
+            var b = roof.Bounds;
+            var right = house.Right;
+            float extent = MathF.Abs(right.X) * b.Extents.X + MathF.Abs(right.Z) * b.Extents.Z;
+            float y = b.Min.Y + (b.Max.Y - b.Min.Y) * 0.55f;
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var from = new Vector3(b.Center.X, y, b.Center.Z) + right * side * (extent + 1f);
+                bool hit = Physics.Raycast(from, -right * side, out var h, extent + 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+                Assert.True(hit && h.Collider!.Transform.IsChildOf(house), $"{house.Name}: the gable end on side {side} is open at {from}");
+                checkedEnds++;
+            }
+        }
+        Assert.True(checkedEnds > 4, $"only {checkedEnds} gable ends found");
+    }
 }

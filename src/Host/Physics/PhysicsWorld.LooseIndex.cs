@@ -1,0 +1,106 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Quarnfeld.Host;
+
+// The queries' index of lone colliders. Those that have kept still for a couple of frames sit in a tree of their
+// bounds; those that moved lately (sensing spheres on walking characters) stay in a short list that every query scans,
+// so a move costs no tree work, only a still collider's first move after a rest takes it out of the tree.
+internal sealed partial class PhysicsWorld
+{
+    private sealed class LooseProxy(int collider) : IDynamicTreeProxy
+    {
+        public readonly int Collider = collider;
+        public int NodePtr { get; set; }
+        public int SetIndex { get; set; } = -1;
+        public JVector Velocity => JVector.Zero;
+        public JBoundingBox WorldBoundingBox { get; set; }
+    }
+
+    /// <summary>Frames a lone collider keeps still before the index takes it in.</summary>
+    private const int LooseStillFrames = 2;
+
+    private readonly DynamicTree _looseIndex = new(static (_, _) => false);
+    // Lone colliders outside the index (moved lately), by collider slot, in no particular order.
+    private readonly List<int> _looseMoving = new();
+    private int _looseIndexedFrame = -1;
+
+    // Batched queries on workers read the index and the list: every caller has them finish first.
+    private void LooseAdded(int c, ref LooseEntry e)
+    {
+        e.Proxy = new LooseProxy(c);
+        e.Moved = Time.FrameCount;
+        _looseMoving.Add(c);
+    }
+
+    private void LooseRemoved(int c, ref LooseEntry e)
+    {
+        if (e.Indexed) _looseIndex.RemoveProxy(e.Proxy!);
+        else _looseMoving.Remove(c);
+        e.Indexed = false;
+    }
+
+    private void LooseMoved(int c, ref LooseEntry e)
+    {
+        e.Moved = Time.FrameCount;
+        if (!e.Indexed) return;
+        _looseIndex.RemoveProxy(e.Proxy!);
+        e.Indexed = false;
+        _looseMoving.Add(c);
+    }
+
+    /// <summary>Takes the lone colliders that have kept still into the index; once a frame, on the main thread, before queries.</summary>
+    public void IndexStillLoose()
+    {
+        int frame = Time.FrameCount;
+        if (frame == _looseIndexedFrame || _looseMoving.Count == 0) return;
+        _looseIndexedFrame = frame;
+        bool completed = false;
+        for (int i = _looseMoving.Count - 1; i >= 0; i--)
+        {
+            int c = _looseMoving[i];
+            ref var e = ref _looseTable[_colliders[c].LooseIndex];
+            if (e.Moved > frame) e.Moved = frame; // the clock was reset
+            if (frame - e.Moved < LooseStillFrames) continue;
+            if (!completed) { CompleteReaders(); completed = true; }
+            e.Proxy!.WorldBoundingBox = new JBoundingBox(e.Min, e.Max);
+            _looseIndex.AddProxy(e.Proxy, false);
+            e.Indexed = true;
+            _looseMoving[i] = _looseMoving[^1];
+            _looseMoving.RemoveAt(_looseMoving.Count - 1);
+        }
+    }
+
+    // Loose places a query may meet: what the index finds plus every unindexed one.
+    private void GatherMovingLoose(QueryFilter f)
+    {
+        foreach (int c in _looseMoving) f.AddLoose(_colliders[c].LooseIndex);
+    }
+
+    // Loose places whose bounds meet a box, into the filter's list.
+    private void GatherLoose(QueryFilter f, in JBoundingBox box)
+    {
+        f.LooseCount = 0;
+        var sink = new LooseSink(f);
+        _looseIndex.Query(ref sink, in box);
+        GatherMovingLoose(f);
+    }
+
+    // The tree's ray walk reaches only shapes it can cast against; its ray query gives every box on the half-line,
+    // and the caller cuts that at the reach.
+    private void GatherLooseOnRay(QueryFilter f, JVector o, JVector d)
+    {
+        f.LooseCount = 0;
+        var sink = new LooseSink(f);
+        _looseIndex.Query(ref sink, in o, in d);
+        GatherMovingLoose(f);
+    }
+
+    private readonly struct LooseSink(QueryFilter f) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is LooseProxy p) f.AddLoose(f.World.Collider(p.Collider).LooseIndex);
+        }
+    }
+}
