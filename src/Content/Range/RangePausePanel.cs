@@ -92,6 +92,7 @@ public static class RangePausePanel
         property.onToggleEvent.AddStoredListener(snapshots.Paused);
         var hider = managerObject.AddComponent<RangePauseHudHider>();
         property.onToggleEvent.AddStoredListener(open => hider.Show(open));
+        property.onToggleEvent.AddStoredListener(open => { if (!open) KeepWhatTheRangeHeld(); });
         resume.onClick.AddStoredListener(() => Close(manager));
         apply.onClick.AddStoredListener(tabs.Apply);
         save.onClick.AddStoredListener(tabs.SaveAll);
@@ -117,6 +118,21 @@ public static class RangePausePanel
     {
         var open = manager.GetActiveProperty();
         if (open != null && open.IsActive()) open.Toggle(false);
+    }
+
+    // Closing gives the player's map and a locked cursor back; the end of the range and an open loadout held them away
+    // before the panel opened, and keep holding them.
+    static void KeepWhatTheRangeHeld()
+    {
+        var director = GameObject.FindFirstObjectOfType<RangeDirector>();
+        if (director != null && director.IsOver)
+        {
+            ShootingRange_UIController.instance?.DeactivatControls();
+            ShootingRange_UIController.instance?.ActivateMouse();
+            return;
+        }
+        var loadout = GameObject.FindFirstObjectOfType<RangeLoadoutPanel>();
+        if (loadout != null && loadout.IsOpen) loadout.players?.SetCursorFree(true);
     }
 
     // The fade that covers the screen before the loading screen or the quit.

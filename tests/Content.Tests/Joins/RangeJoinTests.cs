@@ -128,7 +128,7 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Assert.True(Cursor.Visible, "the game-over panel's cursor was locked away");
     }
 
-    [Fact(Skip = "Handed over (the range's pause panel): closing it enables the player's map it found disabled, so after the last wave the player walks and fires again")]
+    [Fact]
     public void Pausing_after_the_last_wave_gives_the_player_no_controls_back()
     {
         LoadRange();
@@ -159,7 +159,7 @@ public class RangeJoinTests : Quarnfeld.Content.Tests.Range.RangeFixture
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
     }
 
-    [Fact(Skip = "Handed over (the range's pause panel): closing it locks the cursor it found free, under the loadout panel still open")]
+    [Fact]
     public void The_pause_panel_closed_over_the_open_loadout_leaves_the_cursor_free_to_click_it()
     {
         LoadRange();
