@@ -30,12 +30,14 @@ public static class RangeArmory
         (RangeGuns.Smg.Name, RangeArsenal.MapName + "/Weapon 5", "<Keyboard>/5"),
         (RangeHandhelds.Grenade, RangeArsenal.MapName + "/Weapon 6", "<Keyboard>/6"),
         (RangeHandhelds.Knife, RangeArsenal.MapName + "/Weapon 7", "<Keyboard>/7"),
+        (RangeHeavyGuns.Scattergun.Name, RangeArsenal.MapName + "/Weapon 8", "<Keyboard>/8"),
+        (RangeHeavyGuns.Launcher.Name, RangeArsenal.MapName + "/Weapon 9", "<Keyboard>/9"),
     ];
 
     /// <summary>The kind of each gun, as the loadout panel sorts them: its choices go into the first two slots.</summary>
     public static string KindOf(string weapon) =>
         weapon == RangeGuns.Pistol.Name || weapon == RangeGuns.Shotgun.Name ? WeaponSelectPanel_Controller.SecondaryType
-        : weapon == RangeHandhelds.Grenade || weapon == RangeHandhelds.Knife ? weapon : WeaponSelectPanel_Controller.PrincipalType;
+        : weapon == RangeHandhelds.Grenade || weapon == RangeHandhelds.Knife || RangeHeavyGuns.Owns(weapon) ? weapon : WeaponSelectPanel_Controller.PrincipalType;
 
     public static RangeArsenal Build(RangeSurfaces surfaces, Transform mount, Transform camera)
     {
@@ -57,6 +59,8 @@ public static class RangeArmory
             [RangeGuns.Smg.Name] = Item(RangeGuns.Smg.Name, RangeGuns.Holographic(surfaces), hold + new Vector3(0, 0.02f, 0)),
             [RangeHandhelds.Grenade] = Item(RangeHandhelds.Grenade, RangeHandhelds.GrenadeTemplate(QuickThrowAction), new Vector3(0.22f, -0.22f, 0.38f)),
             [RangeHandhelds.Knife] = Item(RangeHandhelds.Knife, RangeHandhelds.KnifeTemplate(QuickAttackAction, surfaces), new Vector3(0.2f, -0.22f, 0.36f)),
+            [RangeHeavyGuns.Scattergun.Name] = Item(RangeHeavyGuns.Scattergun.Name, RangeHeavyGuns.ScattergunTemplate(surfaces), hold),
+            [RangeHeavyGuns.Launcher.Name] = Item(RangeHeavyGuns.Launcher.Name, RangeHeavyGuns.LauncherTemplate(surfaces), hold),
         };
         // The first two slots start with the rifle and the pistol; the loadout panel can change them.
         string[] start = [RangeGuns.Rifle.Name, RangeGuns.Pistol.Name];

@@ -136,6 +136,12 @@ public sealed class RangeArsenal : Behaviour
                 c.GameObject.SetActive(shown);
                 FrameworkCrosshair |= shown;
             }
+        if (drawn != null)
+            foreach (var c in drawn.GetComponentsInChildren<RangeFpImmediateCrosshair>(true))
+            {
+                c.GameObject.SetActive(c.Driven);
+                FrameworkCrosshair |= c.Driven;
+            }
         var held = inventory != null ? inventory.GetEquippedTransform() : null;
         if (held == null || aim == null) return;
         // Both players' cameras sit on their own bodies; a gun aims along whichever one is looking.

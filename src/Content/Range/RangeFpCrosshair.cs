@@ -18,7 +18,10 @@ public sealed class RangeFpCrosshair : Crosshair
         base.Awake();
         Module = controller == null ? GetComponentInParent<FPCharacterController>() : null;
         foreach (var preset in new[] { crosshairPreset, hitPreset, killPreset })
+        {
             if (preset is RangeFpCrosshairLines lines) lines.module = Module;
+            if (preset is RangeFpCrosshairRing ring) ring.module = Module;
+        }
     }
 
     protected override bool HasStateSource() => Module != null || base.HasStateSource();

@@ -292,14 +292,14 @@ public static class RangeGuns
         }
     }
 
-    static (GameObject Holder, Transform Muzzle) Body(GunProfile profile)
+    internal static (GameObject Holder, Transform Muzzle) Body(GunProfile profile, GameObject? model = null)
     {
         var holder = GameObject.CreateTemplate(profile.Name);
         holder.Layer = RangePlayer.WeaponLayer;
         // The pose hinge carries the held pose of the body's state (crouched, sprinting); the animations move the model inside it.
         var pose = new GameObject(PoseHingeName) { Layer = RangePlayer.WeaponLayer };
         pose.Transform.SetParent(holder.Transform, false);
-        var model = PropModels.Weapon(profile.Model);
+        model ??= PropModels.Weapon(profile.Model);
         model.Name = RangeWeaponAnimations.Model;
         model.Transform.SetParent(pose.Transform, false);
         var poses = holder.AddComponent<OverrideWeaponTransformation>();
@@ -311,7 +311,7 @@ public static class RangeGuns
         var muzzle = model.Transform.Find("Muzzle")!;
 
         WeaponReloadSystem reload;
-        if (profile == Shotgun) reload = RangeShotgunLoading.Add(holder);
+        if (profile.Model == Shotgun.Model) reload = RangeShotgunLoading.Add(holder);
         else
         {
             var standard = holder.AddComponent<WeaponStandardReloadSystem>();
@@ -327,7 +327,7 @@ public static class RangeGuns
         return (holder, muzzle);
     }
 
-    static void Fill(BulletItem item, float damage, RangeSurfaces surfaces)
+    internal static void Fill(BulletItem item, float damage, RangeSurfaces surfaces)
     {
         item.damage = damage;
         item.rangeModifier = 0.97f;
@@ -336,7 +336,7 @@ public static class RangeGuns
     }
 
     // What every gun shares: fire modes, recoil with scatter, sounds, the muzzle flash and the arms animator bound to the shots and the reload.
-    static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile)
+    internal static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile)
     {
         weapon.shootPoint = muzzle;
         weapon.fireMode = profile.Modes;
@@ -351,7 +351,7 @@ public static class RangeGuns
 
         var cue = holder.AddComponent<RangeReloadCue>();
         cue.magOut = library.Get(SoundNames.ReloadMagOut);
-        cue.magIn = library.Get(profile == Shotgun ? SoundNames.ReloadPump : SoundNames.ReloadMagIn);
+        cue.magIn = library.Get(profile.Model == Shotgun.Model ? SoundNames.ReloadPump : SoundNames.ReloadMagIn);
         cue.bolt = library.Get(SoundNames.ReloadBolt);
 
         holder.AddComponent<Animator>().Controller = RangeWeaponAnimations.Gun(profile.Name, profile.Kick, profile.ReloadSeconds, profile.AimOffset);
@@ -367,7 +367,7 @@ public static class RangeGuns
         // A spent case out of the right side on every shot; a ray gun also draws a tracer from its muzzle to what it hit.
         var shells = holder.AddComponent<WeaponBulletShellEffect>();
         shells.shellThrowEvent = new WeaponBulletShellEffect.ShellThrowEvent { target = weapon, eventName = nameof(WeaponShootingSystem.OnShootCallback) };
-        shells.bulletShell = Shell(profile == Shotgun);
+        shells.bulletShell = Shell(profile.Model == Shotgun.Model);
         shells.throwPoint = new Vector3(0.03f, 0.08f, 0.12f);
         shells.throwDirection = new Vector3(0.6f, 0.5f, 0.1f);
         shells.throwForce = 0.04f;

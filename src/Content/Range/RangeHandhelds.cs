@@ -114,7 +114,7 @@ public static class RangeHandhelds
     }
 
     // A short burst of fire and a slower cloud of smoke.
-    static ParticleSystem Blast(Transform parent)
+    internal static ParticleSystem Blast(Transform parent)
     {
         var go = new GameObject("Blast");
         go.Transform.SetParent(parent, false);

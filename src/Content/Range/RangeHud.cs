@@ -14,7 +14,7 @@ public static class RangeHud
     public const string PopUpState = "Pop Up";
     public const string ControlsHintName = "Controls Hint";
     /// <summary>The controls hint for each player: the touch player reads only the on-screen controls.</summary>
-    public const string KeyboardControls = "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>7</b> weapons\n<b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> pause",
+    public const string KeyboardControls = "<b>WASD</b> move   <b>MOUSE</b> look   <b>LMB</b> fire   <b>RMB</b> aim   <b>R</b> reload   <b>T</b> mode   <b>1</b>-<b>9</b> weapons\n<b>G</b> grenade   <b>E</b> knife   <b>B</b> loadout   <b>TAB</b> touch player   <b>Esc</b> pause",
         TouchControls = "<b>LMB</b> is finger 0: drag the sticks, press the buttons   <b>V</b> fire\n<b>ALT</b> cursor   <b>TAB</b> keyboard player   <b>Esc</b> pause";
     const float PopSeconds = 0.35f;
     static readonly Color Accent = FrontUi.Accent;

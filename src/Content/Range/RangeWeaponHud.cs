@@ -47,7 +47,8 @@ public static class RangeWeaponHud
             else modeRect.GameObject.AddComponent<RangeFireModeLabel>().gun = gun;
         }
 
-        if (gun != null) Crosshair(root, gun);
+        // A gun that carries the immediate-mode crosshair shows that one alone.
+        if (gun != null && holder.GetComponentInChildren<RangeFpImmediateCrosshair>(true) == null) Crosshair(root, gun);
         if (ammo == null) return;
         var magRect = FrontUi.Rect(MagazineName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(14, 14), new Vector2(90, 52), Vector2.Zero);
         // The text it is made with is what shows until the first count replaces it.
@@ -72,12 +73,29 @@ public static class RangeWeaponHud
             new CrosshairState(ControllerState.Running, 24, 8), new CrosshairState(ControllerState.Crouched, 5, 10),
             new CrosshairState(ControllerState.Walking | ControllerState.Crouched, 10, 8),
         ];
-        crosshair.crosshairPreset = Lines(centre.Transform, "Line", new Color(0.96f, 0.96f, 0.92f, 0.9f), new Vector2(2, 12), ControllerState.Sprinting | ControllerState.Zooming);
+        if (gun is WeaponRayShotgunShootingSystem) ShotgunRing(crosshair, centre.Transform);
+        else crosshair.crosshairPreset = Lines(centre.Transform, "Line", new Color(0.96f, 0.96f, 0.92f, 0.9f), new Vector2(2, 12), ControllerState.Sprinting | ControllerState.Zooming);
         crosshair.hitPreset = Lines(centre.Transform, "Hit Mark", new Color(1f, 0.3f, 0.2f, 0.95f), new Vector2(3, 7), ControllerState.Disabled);
-        crosshair.fireEvent = new SpreadEvent { target = gun, eventName = nameof(WeaponShootingSystem.OnShootCallback), arg = new CrosshairSpread(40, 30) };
+        crosshair.fireEvent = new SpreadEvent { target = gun, eventName = nameof(WeaponShootingSystem.OnShootCallback), arg = new CrosshairSpread(gun is WeaponRayShotgunShootingSystem ? 120 : 40, 30) };
         crosshair.hitEvent = new SpreadEvent { target = gun, eventName = "OnDamageCallback", arg = new CrosshairSpread(14, 80) };
         crosshair.hitHideSpeed = 6f;
         crosshair.hitHideValue = 3f;
+    }
+
+    public const string RingName = "Crosshair Ring";
+
+    // A shotgun's pellets fill a circle: one ring that grows with the gap in place of the four lines.
+    static void ShotgunRing(RangeFpCrosshair crosshair, Transform centre)
+    {
+        var rt = FrontUi.Rect(RingName, centre, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 18));
+        FrontUi.Image(rt, new Color(0.96f, 0.96f, 0.92f, 0.9f), raycast: false).Sprite = Sprite.Create(RangeGuns.HoloTexture(64));
+        crosshair.crosshairPreset = new RangeFpCrosshairRing { element = rt, hideState = ControllerState.Sprinting | ControllerState.Zooming };
+        crosshair.crosshairStates =
+        [
+            new CrosshairState(ControllerState.Idle, 30, 7), new CrosshairState(ControllerState.Walking, 50, 7),
+            new CrosshairState(ControllerState.Running, 80, 7), new CrosshairState(ControllerState.Crouched, 15, 7),
+            new CrosshairState(ControllerState.Walking | ControllerState.Crouched, 25, 7),
+        ];
     }
 
     static RangeFpCrosshairLines Lines(Transform parent, string name, Color color, Vector2 size, ControllerState hide)

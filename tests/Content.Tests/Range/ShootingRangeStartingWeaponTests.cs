@@ -39,7 +39,8 @@ public class ShootingRangeStartingWeaponTests : RangeFixture
     static string Shown(string row) => GameObject.Find(row)!.Transform.Find("Name")!.GetComponent<Label>()!.Text;
 
     static readonly string?[] DefaultBelt =
-        [RangeGuns.Rifle.Name, RangeGuns.Pistol.Name, RangeGuns.Shotgun.Name, RangeGuns.Sniper.Name, RangeGuns.Smg.Name, RangeHandhelds.Grenade, RangeHandhelds.Knife];
+        [RangeGuns.Rifle.Name, RangeGuns.Pistol.Name, RangeGuns.Shotgun.Name, RangeGuns.Sniper.Name, RangeGuns.Smg.Name, RangeHandhelds.Grenade, RangeHandhelds.Knife,
+         RangeHeavyGuns.Scattergun.Name, RangeHeavyGuns.Launcher.Name];
 
     [Fact]
     public void MenuPicksGoIntoSlotsOneAndTwoOfTheRangeAndStayChosenBackInTheMenu()
