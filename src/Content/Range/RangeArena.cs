@@ -121,6 +121,7 @@ public static class RangeArena
         var tree = RangeArenaTree.Build(hunt);
         RangeArenaCast.Hunter(root, "Arena Hunter 1", new Vector3(17f, 0, 40f), tree);
         RangeArenaCast.Hunter(root, "Arena Hunter 2", new Vector3(38f, 0, 42f), tree);
+        RangeArenaSentry.Build(root);
     }
 
     // The mesh comes from the arena's own static colliders only, cut at the arena's edge, so no character can walk into the range.

@@ -18,17 +18,23 @@ internal sealed class Lifecycle
         bool parentActive = t.Parent != null ? t.Parent.GameObject.ActiveInHierarchyRaw : go.SceneRaw != null && go.SceneRaw.IsActivated;
         bool now = go.ActiveSelfRaw && parentActive && !go.IsTemplateRaw;
         if (now == go.ActiveInHierarchyRaw) return;
-        go.ActiveInHierarchyRaw = now;
         if (now)
         {
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
+            // The whole subtree is active before the first Awake runs, so a behaviour can find its active children there.
+            var woken = new List<GameObject>();
+            MarkActive(go, woken);
+            foreach (var o in woken)
             {
-                if (!go.ActiveInHierarchyRaw || go.IsDestroyed) return;
-                if (comps[i] is Behaviour b && !b.IsDestroyed) AwakeAndEnable(b);
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!o.ActiveInHierarchyRaw || o.IsDestroyed) break;
+                    if (comps[i] is Behaviour b && !b.IsDestroyed) AwakeAndEnable(b);
+                }
             }
+            return;
         }
-        else
+        go.ActiveInHierarchyRaw = now;
         {
             Engine.Routines.StopAllOnObject(go);
             var comps = go.Components;
@@ -40,6 +46,19 @@ internal sealed class Lifecycle
         {
             if (go.ActiveInHierarchyRaw != now) return; // a callback changed our own state; that pass handled the rest
             RefreshHierarchy(children[i].GameObject);
+        }
+    }
+
+    // Marks the object and every descendant that turns active with it, in hierarchy order.
+    static void MarkActive(GameObject go, List<GameObject> woken)
+    {
+        go.ActiveInHierarchyRaw = true;
+        woken.Add(go);
+        var children = go.Transform.ChildrenList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i].GameObject;
+            if (!c.IsDestroyed && !c.ActiveInHierarchyRaw && c.ActiveSelfRaw && !c.IsTemplateRaw) MarkActive(c, woken);
         }
     }
 
