@@ -38,6 +38,35 @@ public class LifecycleTests : HostFixture
         protected override void Update() { HostObject.Destroy(Victim); Assert.False(Victim == null); }
     }
 
+    /// <summary>A parent's Awake on activation already sees its children active, as it would find them a frame later.</summary>
+    [Fact]
+    public void ChildrenAreActiveWhenTheirParentAwakes()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var off = new GameObject("off");
+        off.Transform.SetParent(parent.Transform);
+        off.SetActive(false);
+        var looker = parent.AddComponent<ChildLooker>();
+        child.AddComponent<Probe>();
+        Probe.Journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal([true, false], looker.Seen);
+        Assert.Equal(["p.Awake", "p.OnEnable"], Probe.Journal);
+        Assert.False(off.ActiveInHierarchy);
+    }
+
+    sealed class ChildLooker : Behaviour
+    {
+        public readonly List<bool> Seen = new();
+        protected override void Awake()
+        {
+            for (int i = 0; i < Transform.ChildCount; i++) Seen.Add(Transform.GetChild(i).GameObject.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void EnableAndDisableFollowTheHierarchy()
     {
