@@ -10,7 +10,10 @@ public static class Preferences
     const int MaxFileBytes = 4 * 1024 * 1024;
     static Dictionary<string, JsonElement>? _values;
     static readonly object Gate = new();
-    static bool _dirty;
+    static bool _dirty, _cleared;
+    // What this process changed since its last save (null: deleted), laid over the file as it is at save time, so two
+    // instances on one data folder keep each other's keys instead of writing back what they read at start.
+    static readonly Dictionary<string, JsonElement?> _changes = new();
 
     static Dictionary<string, JsonElement> Values
     {
@@ -78,11 +81,35 @@ public static class Preferences
             return Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() ?? defaultValue : defaultValue;
     }
 
-    public static void SetInt(string key, int value) { lock (Gate) { Values[key] = Element(value); _dirty = true; } }
-    public static void SetFloat(string key, float value) { lock (Gate) { Values[key] = Element(value); _dirty = true; } }
-    public static void SetString(string key, string value) { lock (Gate) { Values[key] = Element(value ?? ""); _dirty = true; } }
-    public static void DeleteKey(string key) { lock (Gate) { if (Values.Remove(key)) _dirty = true; } }
-    public static void DeleteAll() { lock (Gate) { Values.Clear(); _dirty = true; } }
+    public static void SetInt(string key, int value) => Set(key, Element(value));
+    public static void SetFloat(string key, float value) => Set(key, Element(value));
+    public static void SetString(string key, string value) => Set(key, Element(value ?? ""));
+    public static void DeleteKey(string key) { lock (Gate) { if (Values.Remove(key)) { _changes[key] = null; _dirty = true; } } }
+    public static void DeleteAll() { lock (Gate) { Values.Clear(); _changes.Clear(); _cleared = true; _dirty = true; } }
+
+    static void Set(string key, JsonElement value)
+    {
+        lock (Gate) { Values[key] = value; _changes[key] = value; _dirty = true; }
+    }
+
+    // The file's keys now, or null when it is missing or cannot be read (the store then writes its own view).
+    static Dictionary<string, JsonElement>? ReadCurrent()
+    {
+        try
+        {
+            var path = FilePath;
+            if (!File.Exists(path)) return null;
+            var bytes = BoundedFile.ReadAtMost(path, MaxFileBytes, out bool cut);
+            if (cut) return null;
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var result = new Dictionary<string, JsonElement>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) result[p.Name] = p.Value.Clone();
+            return result;
+        }
+        catch (Exception) { return null; }
+    }
 
     /// <summary>Writes the store to disk atomically (temporary file, then rename).</summary>
     public static void Save()
@@ -92,7 +119,10 @@ public static class Preferences
             if (!_dirty || _values == null) return;
             // A new file under a name of its own, renamed over the old one: another instance's save, or a link planted at a
             // fixed temporary name, is never written through.
-            var values = _values;
+            var values = (_cleared ? null : ReadCurrent()) ?? new Dictionary<string, JsonElement>(_values);
+            if (!_cleared)
+                foreach (var (key, change) in _changes)
+                    if (change is { } v) values[key] = v; else values.Remove(key);
             bool written = AtomicFile.Write(FilePath, fs =>
             {
                 using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
@@ -100,11 +130,11 @@ public static class Preferences
                 foreach (var kv in values) { w.WritePropertyName(kv.Key); kv.Value.WriteTo(w); }
                 w.WriteEndObject();
             });
-            if (written) _dirty = false;
+            if (written) { _values = values; _changes.Clear(); _dirty = _cleared = false; }
             else Log.Warning("Preferences could not be saved.");
         }
     }
 
     /// <summary>Drops the in-memory store so the next read loads the file again.</summary>
-    public static void Reload() { lock (Gate) { _values = null; _dirty = false; } }
+    public static void Reload() { lock (Gate) { _values = null; _changes.Clear(); _dirty = _cleared = false; } }
 }

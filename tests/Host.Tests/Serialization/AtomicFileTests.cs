@@ -118,4 +118,37 @@ public sealed class PreferencesFileTests : IDisposable
         Preferences.Reload();
         Assert.Equal(3, Preferences.GetInt("volume", 7));
     }
+
+    [Fact]
+    public void A_save_keeps_what_another_instance_wrote_since_the_start_and_lays_this_ones_changes_over_it()
+    {
+        var path = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, "{\"volume\": 3, \"shared\": 1, \"gone\": 5}");
+        Preferences.Reload();
+        Assert.Equal(3, Preferences.GetInt("volume"));
+        Preferences.SetInt("shared", 2);
+        Preferences.DeleteKey("gone");
+        // The other instance saves in between: a new key and a new volume.
+        File.WriteAllText(path, "{\"volume\": 9, \"shared\": 1, \"gone\": 5, \"theirs\": 4}");
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(9, Preferences.GetInt("volume"));
+        Assert.Equal(4, Preferences.GetInt("theirs"));
+        Assert.Equal(2, Preferences.GetInt("shared"));
+        Assert.False(Preferences.HasKey("gone"));
+    }
+
+    [Fact]
+    public void Delete_all_then_save_writes_only_what_was_set_after_it()
+    {
+        var path = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, "{\"volume\": 3}");
+        Preferences.Reload();
+        Preferences.DeleteAll();
+        Preferences.SetInt("fresh", 1);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.False(Preferences.HasKey("volume"));
+        Assert.Equal(1, Preferences.GetInt("fresh"));
+    }
 }
