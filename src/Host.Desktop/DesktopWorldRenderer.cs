@@ -52,6 +52,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     Matrix4x4 _lightVP;
     Vector4 _shadowBias;
     bool _shadowReady;
+    bool _stillOnly;
     int _qualityVersion = -1, _displayVersion;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
@@ -473,8 +474,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     ShadowTier TierOf(in Bounds b, float distanceSq)
     {
         if (!InLightBox(b)) return ShadowTier.None;
-        // Hard shadows only: one filtered compare everywhere.
-        if (QualitySettings.Shadows == ShadowQuality.HardOnly) return ShadowTier.Hard;
+        // Hard shadows only (and the still casters' map with realtime shadows off): one filtered compare everywhere.
+        if (QualitySettings.Shadows != ShadowQuality.All || _stillOnly) return ShadowTier.Hard;
         float near = MathF.Sqrt(distanceSq) - b.Extents.Length();
         float pixel = _orthoPixel > 0f ? _orthoPixel : MathF.Max(near, 0f) * _pixelPerDistance;
         return pixel < _shadowTexel ? ShadowTier.Soft : ShadowTier.Hard;
@@ -621,11 +622,12 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     bool RenderShadows(DrawList list, Light sun)
     {
-        int size = Math.Min(4096, 1024 << (int)QualitySettings.ShadowResolution);
+        _stillOnly = list.StillShadowsOnly;
+        int size = _stillOnly ? 1024 : Math.Min(4096, 1024 << (int)QualitySettings.ShadowResolution);
         if (_shadowSize != size || _shadow.Id == 0) CreateShadowMaps(size);
         if (_shadow.Id == 0) return false;
 
-        float dist = QualitySettings.ShadowDistance;
+        float dist = list.ShadowDistance;
         var cam = list.Camera.Transform;
         float radius = dist * 0.6f;
         var focus = cam.Position + cam.Forward * (dist * 0.4f);
@@ -686,7 +688,8 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _shadowBias = ShadowBias.Uniform(2f * _cachedRadius / size, _cachedDepthRange);
         _lightFocus = _cachedFocus;
         SweepStillness();
-        if (dynamicCount == 0) { _shadowTex = _shadowStatic.Depth; return true; }
+        // With realtime shadows off, moving casters are left out: the cached map is all there is.
+        if (dynamicCount == 0 || _stillOnly) { _shadowTex = _shadowStatic.Depth; return true; }
         _shadowTex = _shadow.Depth;
         // The working map is the cached one plus last frame's moving casters: only where those were drawn is put back,
         // unless the cached map has been redrawn since the working one was copied whole.

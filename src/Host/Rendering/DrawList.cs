@@ -28,6 +28,13 @@ public sealed class DrawList
     public Frustum Frustum { get; internal set; }
     /// <summary>True when the sun's shadow is drawn for this camera.</summary>
     public bool Shadows { get; internal set; }
+    /// <summary>True when realtime shadows are off and only the still mesh casters shadow, as baked shadows would: once, at
+    /// the lowest resolution, within <see cref="StillShadowDistance"/>.</summary>
+    public bool StillShadowsOnly { get; internal set; }
+    /// <summary>How far the still casters' shadows reach with realtime shadows off.</summary>
+    public const float StillShadowDistance = 30f;
+    /// <summary>How far this list's shadow casters reach.</summary>
+    public float ShadowDistance { get; internal set; }
 
     /// <summary>Opaque items, grouped by queue, material and mesh.</summary>
     public ReadOnlySpan<DrawItem> Opaque => OpaqueItems.AsSpan(0, OpaqueCount);

@@ -173,10 +173,16 @@ public sealed class RenderWorld : EngineModule
         var eye = cam.Transform.Position;
         list.View = view; list.Projection = proj; list.Frustum = frustum; list.CameraPosition = eye;
         var sun = RenderSettings.Sun;
-        bool shadows = cam.TargetTexture == null && sun != null && sun.Shadows != LightShadows.None
-            && QualitySettings.Shadows != ShadowQuality.Disable && QualitySettings.ShadowDistance > 0f;
+        bool sunCasts = cam.TargetTexture == null && sun != null && sun.Shadows != LightShadows.None;
+        bool realtime = sunCasts && QualitySettings.Shadows != ShadowQuality.Disable && QualitySettings.ShadowDistance > 0f;
+        // With realtime shadows off the still casters keep shadowing, as baked shadows would: without any shadow term a
+        // roofed floor took the full sun.
+        bool stillOnly = sunCasts && !realtime;
+        bool shadows = realtime || stillOnly;
         list.Shadows = shadows;
-        float shadowRange = QualitySettings.ShadowDistance;
+        list.StillShadowsOnly = stillOnly;
+        float shadowRange = stillOnly ? DrawList.StillShadowDistance : QualitySettings.ShadowDistance;
+        list.ShadowDistance = shadowRange;
         int mask = cam.CullingMask, stamp = FrameStamp;
 
         _builder.Begin(list);
@@ -194,7 +200,7 @@ public sealed class RenderWorld : EngineModule
                 r.VisibleStamp = stamp;
                 if (r.ShadowCastingMode != ShadowCastingMode.ShadowsOnly) _builder.EmitFor(r, DrawListBuilder.Target.Main, d2);
             }
-            if (shadows && r.ShadowCastingMode != ShadowCastingMode.Off && r is MeshRenderer or SkinnedRigRenderer)
+            if (shadows && r.ShadowCastingMode != ShadowCastingMode.Off && (r is MeshRenderer || (!stillOnly && r is SkinnedRigRenderer)))
             {
                 float reach = shadowRange + b.Extents.Length();
                 if (d2 <= reach * reach) _builder.EmitFor(r, DrawListBuilder.Target.Shadow, d2);

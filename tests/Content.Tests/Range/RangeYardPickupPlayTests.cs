@@ -46,5 +46,17 @@ public class RangeYardPickupPlayTests : RangeYardFixture
         Seconds(1.5f);
         Assert.False(rack.GameObject.ActiveSelf, "holding F did not take the carbine");
         Assert.Equal(RangeYardCarbine.ItemName, Arsenal.Item?.itemName);
+
+        // The carbine in hand has its own readout at the bottom right: its name and its counts.
+        var gun = Arsenal.Shooter!;
+        Assert.IsType<WeaponRayShootingSystem>(gun);
+        var hud = gun.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == RangeWeaponHud.CanvasName);
+        Assert.True(hud != null && hud.GameObject.ActiveInHierarchy, "the carbine has no weapon readout");
+        string Text(string name) => hud!.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name).Text;
+        Assert.Equal(RangeYardCarbine.ItemName, Text(RangeWeaponHud.WeaponName));
+        Assert.Equal(RangeYardCarbine.MagazineSize.ToString(), Text(RangeWeaponHud.MagazineName));
+        Assert.Equal(RangeYardCarbine.MagazineSize.ToString(), Text(RangeWeaponHud.MaxMagazineName));
+        Assert.Equal(RangeYardCarbine.StartReserve.ToString(), Text(RangeWeaponHud.ReserveName));
+        Assert.Equal(RangeYardCarbine.MaxReserve.ToString(), Text(RangeWeaponHud.MaxReserveName));
     }
 }

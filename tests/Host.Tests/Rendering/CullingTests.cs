@@ -81,6 +81,28 @@ public sealed class CullingTests : HostFixture
     }
 
     [Fact]
+    public void With_realtime_shadows_off_the_still_mesh_casters_near_the_camera_still_shadow()
+    {
+        var cam = Cam();
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Rotation.Euler(50, 30, 0);
+        var near = Cube(new Vector3(0, 0, 10));
+        var far = Cube(new Vector3(0, 0, DrawList.StillShadowDistance + 15));
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        Frames(1);
+        // A roof over the camera must keep its shade: with no shadow term at all a roofed floor took the full sun.
+        Assert.True(cam.DrawList.Shadows);
+        Assert.True(cam.DrawList.StillShadowsOnly);
+        Assert.Contains(cam.DrawList.ShadowCasters.ToArray(), c => c.Renderer == near);
+        Assert.DoesNotContain(cam.DrawList.ShadowCasters.ToArray(), c => c.Renderer == far);
+
+        QualitySettings.Shadows = ShadowQuality.HardOnly;
+        Frames(1);
+        Assert.True(cam.DrawList.Shadows);
+        Assert.False(cam.DrawList.StillShadowsOnly);
+        Assert.Equal(QualitySettings.ShadowDistance, cam.DrawList.ShadowDistance);
+    }
+
+    [Fact]
     public void Bounds_follow_the_transform()
     {
         var r = Cube(Vector3.Zero);

@@ -37,6 +37,8 @@ public static class RangeYardCarbine
         item.dropForce = 1.5f;
         item.dropRotation = new Vector3(0, 90f, 0);
         item.dropObject = Dropped(item);
+        // The readout's name, type and picture come from the item the copy is made with.
+        item.firstPersonObject.GetComponent<EquippableObjectIdentifier>()!.item = item;
         return item;
     }
 
@@ -92,6 +94,8 @@ public static class RangeYardCarbine
         var library = SoundLibrary.Shared;
         weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.GunSmg)]);
         weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);
+        // Without its own readout the carbine in hand showed no counts: each weapon carries its panel.
+        RangeWeaponHud.Attach(holder, reload, weapon);
         return holder;
     }
 
