@@ -25,15 +25,7 @@ public static class FirstPersonYardScene
     public static void Build(Scene scene)
     {
         SceneEventSystem.Build();
-        var sun = new GameObject("Directional Light");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        var ground = GameObject.CreatePrimitive(PrimitiveKind.Cube);
-        ground.Name = "Ground";
-        ground.Transform.Position = new Vector3(0, -0.5f, 8f);
-        ground.Transform.LocalScale = new Vector3(24, 1, 30);
-        ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Yard Ground", Color = Color.FromBytes(120, 112, 96) };
-        ground.AddComponent<BoxCollider>();
+        var ground = DevYardGround.Build(new Vector3(0, 0, 8f), new Vector2(24, 30), Color.FromBytes(120, 112, 96));
         var wall = GameObject.CreatePrimitive(PrimitiveKind.Cube);
         wall.Name = "Back Wall";
         wall.Transform.Position = new Vector3(0, 2f, 14f);

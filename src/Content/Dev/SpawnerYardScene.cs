@@ -24,15 +24,7 @@ public static class SpawnerYardScene
 
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Directional Light");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        var ground = GameObject.CreatePrimitive(PrimitiveKind.Cube);
-        ground.Name = "Ground";
-        ground.Transform.Position = new Vector3(0, -0.5f, 9f);
-        ground.Transform.LocalScale = new Vector3(30, 1, 40);
-        ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Yard Ground", Color = Color.FromBytes(96, 128, 72) };
-        ground.AddComponent<BoxCollider>();
+        DevYardGround.Build(new Vector3(0, 0, 9f), new Vector2(30, 40), Color.FromBytes(96, 128, 72));
 
         var template = PlayerTemplate.Build(out var parts);
         HostObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).Name = "Player Rig";

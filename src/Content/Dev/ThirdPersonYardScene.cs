@@ -27,15 +27,7 @@ public static class ThirdPersonYardScene
 
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Directional Light");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        var ground = GameObject.CreatePrimitive(PrimitiveKind.Cube);
-        ground.Name = "Ground";
-        ground.Transform.Position = new Vector3(0, -0.5f, 4f);
-        ground.Transform.LocalScale = new Vector3(24, 1, 24);
-        ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Yard Ground", Color = Color.FromBytes(110, 118, 96) };
-        ground.AddComponent<BoxCollider>();
+        var ground = DevYardGround.Build(new Vector3(0, 0, 4f), new Vector2(24, 24), Color.FromBytes(110, 118, 96));
 
         // The interact key reaches the kit through the scene's short bridge; the player's input finds it when enabled.
         var bridges = new GameObject("Interaction Bridges").AddComponent<InteractiveSystem.Interaction.InteractionButtonBridgesController>();
