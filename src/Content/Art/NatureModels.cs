@@ -24,7 +24,12 @@ public static class NatureModels
             float r = size * (1f - i * 0.18f);
             m.Boulder(c, new Vector3(r, r * 0.85f, r), rng, 0.18f);
         }
-        return new PropModel("Tree", m, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f));
+        // The crowns' blobs sit within 0.6 m of the axis, from h + 0.8 size up by 0.45 m each.
+        float bottom = h + size * 0.8f - size * 0.85f, top = h + size * 0.8f + (blobs - 1) * 0.45f + size * 0.85f, half = size + 0.6f;
+        return new PropModel("Tree", m, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f))
+        {
+            Canopy = (new Vector3(0, (bottom + top) / 2f, 0), new Vector3(half * 1.6f, top - bottom, half * 1.6f)),
+        };
     }
 
     /// <summary>A conifer: a trunk under stacked cones.</summary>
@@ -42,7 +47,12 @@ public static class NatureModels
             m.Prism(new Vector3(0, y, 0), new Vector3(0, y + ch, 0), r, 0f, 7, R(rng, 0, 50));
             y += ch * 0.55f; r *= 0.72f;
         }
-        return new PropModel("Pine", m, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f));
+        // The cones narrow upward: the box holds their broad lower part, from the first cone's rim to the top one's base.
+        float lowest = 1.1f * scale;
+        return new PropModel("Pine", m, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f))
+        {
+            Canopy = (new Vector3(0, (lowest + y) / 2f, 0), new Vector3(2.6f * scale, y - lowest, 2.6f * scale)),
+        };
     }
 
     /// <summary>A boulder half sunk in the ground.</summary>

@@ -12,6 +12,8 @@ public static class WorldBuilder
     public const string GroundTag = "Ground";
     /// <summary>Layer of the world's static geometry.</summary>
     public const int StaticLayer = 0;
+    /// <summary>Layer of the tree crowns' boxes: the third-person camera pulls in before them; nothing else meets them.</summary>
+    public const int FoliageLayer = Physics.IgnoreRaycastLayer;
     /// <summary>Thickness of the walls around the map.</summary>
     public const float EdgeWallThickness = 20f;
 
@@ -69,6 +71,7 @@ public static class WorldBuilder
             _props = Group("Props");
             _vehicles = Group("Vehicles");
             _nature = Group("Nature");
+            for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(FoliageLayer, layer);
             _spotRoot = Group(WorldSpots.Root);
             var houses = BuildHouses();
             BuildYards();
@@ -335,6 +338,15 @@ public static class WorldBuilder
                 col.Center = model.ColliderCentre;
                 col.Size = model.ColliderSize;
                 _nav.Add(NavMeshBuildSource.Box(Matrix4x4.CreateTranslation(model.ColliderCentre) * world, model.ColliderSize, obstacle: true));
+            }
+            if (model.Canopy.Size.X > 0)
+            {
+                // On the layer rays and bodies pass through, so shots, drops and walkers never meet the leaves.
+                var crown = new GameObject("Canopy") { Layer = FoliageLayer };
+                crown.Transform.SetParent(go.Transform, false);
+                var box = crown.AddComponent<BoxCollider>();
+                box.Center = model.Canopy.Centre;
+                box.Size = model.Canopy.Size;
             }
             _batch.Add(model.Faces, world, model.Name is "Bush" or "Tree" or "Pine" ? ArtMaterials.Foliage : ArtMaterials.Lit);
             if (model.Panes != null) _batch.Add(model.Panes, world, ArtMaterials.Glass);

@@ -219,7 +219,7 @@ public static class PlayerTemplate
         v.ThirdPerson.ShoulderOffset = shoulder;
         v.ThirdPerson.Damping = new Vector3(0.05f, 0.1f, 0.1f);
         // Walls and roofs of the world push the camera in toward the player rather than hide it.
-        v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer;
+        v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer | 1 << WorldBuilder.FoliageLayer;
         return v;
     }
 

@@ -11,6 +11,8 @@ public class ThirdPersonPlayer_Inputs : Behaviour
     public bool Jump;
     public bool Sprint;
     public bool Attack1;
+    /// <summary>A fire press not yet answered by a shot: a click released before the gun was raised still fires once.</summary>
+    public bool Attack1Click;
     public bool Attack2;
     public bool Duck;
     public bool Reload;
@@ -115,7 +117,11 @@ public class ThirdPersonPlayer_Inputs : Behaviour
     public void LookInput(Vector2 newLookDirection) => Look = newLookDirection;
     public void JumpInput(bool newJumpState) => Jump = newJumpState;
     public void SprintInput(bool newSprintState) => Sprint = newSprintState;
-    public void Attack1Input(bool newState) => Attack1 = newState;
+    public void Attack1Input(bool newState)
+    {
+        if (newState && !Attack1) Attack1Click = true;
+        Attack1 = newState;
+    }
     public void Attack2Input(bool newState) => Attack2 = newState;
     public void DuckInput(bool newState) => Duck = newState;
     public void ReloadInput(bool newState) => Reload = newState;

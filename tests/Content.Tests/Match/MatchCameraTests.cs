@@ -51,3 +51,49 @@ public class MatchCameraTests : ScenarioFixture
         Assert.Empty(Errors);
     }
 }
+
+/// <summary>The third-person camera by the match's trees: a canopy between camera and player pulls the camera in, as a wall does.</summary>
+public class MatchCameraFoliageTests : ScenarioFixture
+{
+    [Fact]
+    public void The_camera_does_not_sit_inside_a_tree_crown()
+    {
+        var player = LoadAndLandPlayer();
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        var trees = GameObject.FindObjectsOfType<Transform>(true).Select(t => t.GameObject)
+            .Where(g => g.Name.StartsWith("Tree_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(trees);
+        // Look down until the free camera rides behind the player at a crown's height.
+        Vector3 offset = default;
+        for (int i = 0; i < 200; i++)
+        {
+            offset = Camera.Main!.Transform.Position - player.Transform.Position;
+            if (offset.Y > 3.3f && offset.Y < 3.7f) break;
+            inputs.Look = new Vector2(0f, offset.Y < 3.5f ? 2f : -2f);
+            Engine.Frame();
+        }
+        inputs.Look = Vector2.Zero;
+        Frames(5);
+        offset = Camera.Main!.Transform.Position - player.Transform.Position;
+        Assert.InRange(offset.Y, 3.2f, 3.8f);
+
+        int inside = 0, tried = 0;
+        foreach (var tree in trees.Take(12))
+        {
+            // Stand so the free camera would be on the tree's axis, inside its crown (every crown holds its axis there).
+            var axis = tree.Transform.Position;
+            var stand = axis - new Vector3(offset.X, 0, offset.Z);
+            Teleport(player, stand);
+            Frames(15);
+            var feet = player.Transform.Position;
+            var cam = Camera.Main!.Transform.Position;
+            float fromAxis = new Vector2(cam.X - axis.X, cam.Z - axis.Z).Length(), up = cam.Y - axis.Y;
+            // Only stands on ground level with the tree's foot put the free camera in the crown.
+            if (MathF.Abs(feet.Y - axis.Y) > 0.4f) continue;
+            tried++;
+            if (fromAxis < 0.6f && up > 2.9f && up < 4.2f) inside++;
+        }
+        Assert.True(tried >= 3, $"only {tried} trees stood on level ground");
+        Assert.True(inside == 0, $"the camera sat inside a tree crown by {inside} of {tried} trees");
+    }
+}

@@ -183,7 +183,9 @@ public class Player_ThirdPersonShooting : Behaviour
         if (_playerHealth != null && !_playerHealth.IsAlive()) return;
         if (_input != null)
         {
-            if (_input.Attack1 && _currentItem != null && _weaponSwitchTimer <= 0f) _currentItem.UseAction1();
+            if ((_input.Attack1 || _input.Attack1Click) && _currentItem != null && _weaponSwitchTimer <= 0f) _currentItem.UseAction1();
+            // A click with nothing ready to fire is dropped, not kept for later.
+            else _input.Attack1Click = false;
             if (_input.Attack2 && _currentItem != null) _currentItem.UseAction2();
         }
         if (_weaponSwitchTimer > 0f) _weaponSwitchTimer -= Time.DeltaTime;

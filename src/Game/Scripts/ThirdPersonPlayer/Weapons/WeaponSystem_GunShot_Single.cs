@@ -117,7 +117,7 @@ public class WeaponSystem_GunShot_Single : WeaponSystem_Gun
     protected override void Update()
     {
         if (_reloadChannel == null || !_reloadChannel.IsReloading()) _weaponTimer += Time.DeltaTime;
-        if (_input != null && !_input.Attack1 && _thirdPersonView && _routineTPAimOff == null) StartAimOff();
+        if (_input != null && !_input.Attack1 && !_input.Attack1Click && _thirdPersonView && _routineTPAimOff == null) StartAimOff();
     }
 
     public override void Set_Gun(WeaponSystem_ItemData data)
@@ -151,12 +151,16 @@ public class WeaponSystem_GunShot_Single : WeaponSystem_Gun
             if (clip <= 0 && bag <= 0)
             {
                 if (_routineTPAimOn != null && _routineTPAimOff == null) StartAimOff();
-                if (_input != null) _input.Attack1 = false;
+                if (_input != null) _input.Attack1 = _input.Attack1Click = false;
                 _dryFireSFX.FunctionPlay();
             }
             else if (clip <= 0) _reloadChannel?.PlayerReload();
         }
-        if (IsReloading() || (_reloadChannel?.Get_CurrentAmmo() ?? 0) <= 0) return false;
+        if (IsReloading() || (_reloadChannel?.Get_CurrentAmmo() ?? 0) <= 0)
+        {
+            if (_input != null) _input.Attack1Click = false;
+            return false;
+        }
         if (!_firstPersonView && _routineTPAimOn == null) _routineTPAimOn = StartCoroutine(AimOn());
         return AimWeight() >= 1f;
     }
@@ -198,6 +202,7 @@ public class WeaponSystem_GunShot_Single : WeaponSystem_Gun
     {
         _reloadChannel?.RemoveAmmoFromCurrentWeapon(1);
         _weaponTimer = 0f;
+        if (_input != null) _input.Attack1Click = false;
     }
 
     protected static Ray? ScreenCentreRay(Vector2 offset = default)
