@@ -3,6 +3,7 @@ using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.HealthModules;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.Rendering;
 
 namespace Quarnfeld.Content.Tests.Range;
@@ -36,6 +37,27 @@ public class RangeYardHazardTests : RangeYardFixture
         Assert.All(barrels, b => Assert.False(b.GetComponent<BoxCollider>()!.Enabled));
         Assert.All(barrels, b => Assert.False(b.GetComponent<MeshRenderer>()!.Enabled));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void RoundsFromTheRifleBurstABarrelAcrossTheYard()
+    {
+        LoadYard();
+        var barrel = Barrels()[0];
+        var centre = barrel.Transform.Position + new Vector3(0, 0.45f, 0);
+        // Eight metres south of the pit, across open ground.
+        StandAndLook(RangeYard.BarrelPit + new Vector3(0, 0.02f, -8f), centre);
+        for (int i = 0; i < 8 && barrel.IsAlive(); i++)
+        {
+            ScriptedInput.Press(Key.V);
+            Frames(2);
+            ScriptedInput.Release(Key.V);
+            Frames(12);
+        }
+        Seconds(0.5f);
+        var cam = Camera.Main!.Transform;
+        string hit = Physics.Raycast(cam.Position, cam.Forward, out var info, 40f) ? info.Collider!.GameObject.Name + " at " + info.Distance : "nothing";
+        Assert.False(barrel.IsAlive(), $"the barrel still has {barrel.health} of {RangeYardHazards.BarrelHealth}; the view meets {hit}; camera {cam.Position} player {Player.Transform.Position} barrel {centre}");
     }
 
     [Fact]
