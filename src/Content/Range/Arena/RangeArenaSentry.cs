@@ -4,6 +4,8 @@ using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 
+using static Quarnfeld.Content.Range.RangeTreeKit;
+
 namespace Quarnfeld.Content.Range;
 
 /// <summary>A sentry at the arena's west side: it stands its post, glances between two marks while the middle is empty, and turns body and shoulder lamp to follow a player it sees.</summary>
@@ -107,32 +109,4 @@ public static class RangeArenaSentry
         n.obstacleLayer = 1 << 0;
         n.targetVariable = Target;
     });
-
-    static SequencerNode Sequence(params TreeNode[] children)
-    {
-        var s = DataAsset.Create<SequencerNode>();
-        foreach (var c in children) s.AddChild(c);
-        return s;
-    }
-
-    static SelectorNode Selector(params TreeNode[] children)
-    {
-        var s = DataAsset.Create<SelectorNode>();
-        foreach (var c in children) s.AddChild(c);
-        return s;
-    }
-
-    static T Decorate<T>(TreeNode child) where T : DecoratorNode, new()
-    {
-        var d = DataAsset.Create<T>();
-        d.SetChild(child);
-        return d;
-    }
-
-    static T Node<T>(Action<T> set) where T : TreeNode, new()
-    {
-        var n = DataAsset.Create<T>();
-        set(n);
-        return n;
-    }
 }

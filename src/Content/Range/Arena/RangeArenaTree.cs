@@ -4,6 +4,8 @@ using NimbrelFPSRuntime.AIModules.BehaviourTree;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
 
+using static Quarnfeld.Content.Range.RangeTreeKit;
+
 namespace Quarnfeld.Content.Range;
 
 /// <summary>The hunters' behaviour tree: engage what they see, investigate the last sighting any hunter reported, otherwise walk a random point of their route.</summary>
@@ -107,26 +109,5 @@ public static class RangeArenaTree
         both.AddChild(Decorate<RepeatUntilSuccessNode>(See()));
         both.AddChild(walk);
         return both;
-    }
-
-    static SequencerNode Sequence(params TreeNode[] children)
-    {
-        var s = DataAsset.Create<SequencerNode>();
-        foreach (var c in children) s.AddChild(c);
-        return s;
-    }
-
-    static T Decorate<T>(TreeNode child) where T : DecoratorNode, new()
-    {
-        var d = DataAsset.Create<T>();
-        d.SetChild(child);
-        return d;
-    }
-
-    static T Node<T>(Action<T> set) where T : TreeNode, new()
-    {
-        var n = DataAsset.Create<T>();
-        set(n);
-        return n;
     }
 }
