@@ -76,6 +76,7 @@ public static class RangeArmory
         arsenal.inventory = inventory;
         arsenal.aim = camera;
         arsenal.items = [.. items.Values];
+        go.AddComponent<RangeWeaponWallGuard>();
         return arsenal;
     }
 
