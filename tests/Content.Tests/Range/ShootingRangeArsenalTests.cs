@@ -349,6 +349,30 @@ public class ShootingRangeArsenalTests : RangeFixture
     }
 
     [Fact]
+    public void AfterALoadoutThatPutsTheShotgunInSlotTwoTheNextWeaponButtonStillWalksTheWholeBelt()
+    {
+        Load();
+        Tap(Key.B);
+        Seconds(0.3f);
+        Press("Sniper Choice");
+        Press("Shotgun Choice");
+        Press(RangeLoadoutPanel.ApplyName);
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Shotgun.Name, 1.5f), "the secondary was not drawn");
+        // The shotgun and the sniper each hold their own slot as well: stepping on from one must not stick on it.
+        var seen = new List<string>();
+        for (int i = 0; i < RangeArmory.Slots.Length; i++)
+        {
+            arsenal.NextWeapon();
+            Seconds(0.7f);
+            seen.Add(arsenal.Item?.itemName ?? "none");
+        }
+        Assert.Contains(RangeHandhelds.Grenade, seen);
+        Assert.Contains(RangeHeavyGuns.Launcher.Name, seen);
+        Assert.Contains(RangeGuns.Sniper.Name, seen);
+        Assert.True(seen.Distinct().Count() >= 6, "the button walked only " + string.Join(", ", seen));
+    }
+
+    [Fact]
     public void TheShotgunLoadsShellByShellAndATriggerPullStopsTheLoading()
     {
         Load();

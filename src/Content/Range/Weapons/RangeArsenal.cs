@@ -111,6 +111,10 @@ public sealed class RangeArsenal : Behaviour
     void KeepSlotKeyInStep(EquippableItem item)
     {
         if (inventory == null) return;
+        // A weapon may sit in two slots (a loadout's choice also keeps its own): drawn from one of them, it stays there, or
+        // stepping on from the second would be sent back to the first and never get past it.
+        if (inventory.GetLastUsedGroupName() is { } lastGroup && inventory.GetLastUsedInputKey() is { } lastKey
+            && inventory.GetGroups().TryGetValue(lastGroup, out var last) && last != null && last[lastKey] == item) return;
         // Looked up by slot, not by type: a weapon may sit in a group other than its type's (the SMG, a principal, has a slot of its own).
         foreach (var group in inventory.GetGroups())
         {
