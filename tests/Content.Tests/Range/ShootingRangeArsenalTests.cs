@@ -362,9 +362,11 @@ public class ShootingRangeArsenalTests : RangeFixture
         var seen = new List<string>();
         for (int i = 0; i < RangeArmory.Slots.Length; i++)
         {
+            var before = arsenal.Item?.itemName;
             arsenal.NextWeapon();
             Seconds(0.7f);
             seen.Add(arsenal.Item?.itemName ?? "none");
+            Assert.True(seen[^1] != before, $"press {i + 1} left the {before} in hand");
         }
         Assert.Contains(RangeHandhelds.Grenade, seen);
         Assert.Contains(RangeHeavyGuns.Launcher.Name, seen);
