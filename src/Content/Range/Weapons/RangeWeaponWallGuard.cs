@@ -7,20 +7,20 @@ namespace Quarnfeld.Content.Range;
 
 /// <summary>Lowers the held weapon out of what stands in front of the player, so its model never passes into a wall.</summary>
 /// <remarks>
-/// Each frame the box around the held weapon's meshes is tried at rising amounts of lowering (a turn down about the eye, and a little
-/// pull back): the least one whose corners the eye sees with nothing in between is the one wanted. Corners are tried a little beyond
+/// Each frame the box around the held weapon's meshes is tried at rising amounts of lowering (muzzle down and drawn back):
+/// the least one whose corners the eye sees with nothing in between is the one wanted. Corners are tried a little beyond
 /// where they are, so the weapon starts to dip before it touches; it eases down and back up, but never shows a pose that meets the wall.
 /// Sits on the weapon belt, whose own pose it writes: every player's weapons hang under the belt.
 /// </remarks>
 public sealed class RangeWeaponWallGuard : Behaviour
 {
-    /// <summary>Fully lowered: turned down this many degrees about the eye and pulled this far back.</summary>
-    public float lowerDegrees = 75f, pullBack = 0.08f;
+    /// <summary>Fully lowered: turned muzzle down this many degrees and pulled this far back.</summary>
+    public float lowerDegrees = 80f, pullBack = 0.3f;
     /// <summary>How far beyond its corners the weapon starts to dip, in metres.</summary>
     public float lead = 0.12f;
     /// <summary>Fractions of the full lowering a second the weapon moves by.</summary>
     public float ease = 6f;
-    public const int Steps = 8;
+    public const int Steps = 10;
 
     RangeArsenal? arsenal;
     Transform? held;
@@ -28,6 +28,7 @@ public sealed class RangeWeaponWallGuard : Behaviour
     readonly Vector3[] corners = new Vector3[8];
     int mask;
     float shown;
+    Vector3 hand;
 
     /// <summary>How far the weapon is lowered now, 0 (held as drawn) to 1 (turned fully down).</summary>
     public float Lowered => shown;
@@ -70,17 +71,24 @@ public sealed class RangeWeaponWallGuard : Behaviour
 
     void Apply(float t)
     {
-        Transform.LocalRotation = Rotation.Euler(lowerDegrees * t, 0, 0);
-        Transform.LocalPosition = new Vector3(0, 0, -pullBack * t);
+        Matrix4x4.Decompose(Pose(t), out _, out var turn, out var at);
+        Transform.LocalRotation = turn;
+        Transform.LocalPosition = at;
     }
 
-    static Matrix4x4 Pose(float t, float degrees, float back) =>
-        Matrix4x4.CreateFromQuaternion(Rotation.Euler(degrees * t, 0, 0)) * Matrix4x4.CreateTranslation(0, 0, -back * t);
+    // The belt's pose at lowering t: turned muzzle down about the point level with the hand under the eye, so the whole weapon
+    // swings down and nothing of it rises into the view, and drawn back toward the eye.
+    Matrix4x4 Pose(float t)
+    {
+        var pivot = new Vector3(hand.X, hand.Y, 0f);
+        return Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(lowerDegrees * t, 0, 0))
+            * Matrix4x4.CreateTranslation(pivot + new Vector3(0, 0, -pullBack * t));
+    }
 
     // Every corner seen from the eye with nothing in between, at lowering t; each sight line reaches `beyond` past its corner.
     bool Clear(Transform parent, Vector3 from, float t, float beyond)
     {
-        var toWorld = Pose(t, lowerDegrees, pullBack) * parent.LocalToWorld;
+        var toWorld = Pose(t) * parent.LocalToWorld;
         foreach (var c in corners)
         {
             var to = Vector3.Transform(c, toWorld);
@@ -101,6 +109,8 @@ public sealed class RangeWeaponWallGuard : Behaviour
         if (now != held)
         {
             held = now;
+            // Where the weapon hangs from the belt: the lowering turns about it.
+            hand = now.Parent == Transform ? now.LocalPosition : Vector3.Zero;
             renderers.Clear();
             now.GetComponentsInChildren(true, renderers);
         }
