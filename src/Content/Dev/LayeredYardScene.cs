@@ -68,7 +68,7 @@ public static class LayeredYardScene
             LayeredYardWiring.FreeHint, 16, TextAnchor.MiddleCenter, HudKit.Ink);
         HudKit.LabelAt("Caption", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(900, 24),
             "W/S on the ladder · Space lets go · free cursor: drag on the left half to walk the figure, the lower-right stick swings the light", 14, TextAnchor.MiddleCenter, HudKit.Dim);
-        YardsHubScene.SwitchButton(canvas.Transform, Name, ThirdPersonYardScene.Name, "THIRD-PERSON YARD ›");
+        YardsHubScene.SwitchButton(canvas.Transform, Name, ThirdPersonYardScene.Name, "THIRD-PERSON YARD »");
     }
 
     static GameObject Platform()

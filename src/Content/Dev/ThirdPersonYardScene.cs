@@ -93,7 +93,7 @@ public static class ThirdPersonYardScene
         free.OnClick.AddStoredListener(() => cursorChannel.Set_CursorLocked(false));
         HudKit.LabelAt("Cursor Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(120, -132), new Vector2(260, 24), "cursor, through the inputs channel", 14, TextAnchor.MiddleCenter, HudKit.Ink);
 
-        YardsHubScene.SwitchButton(canvas.Transform, Name, LayeredYardScene.Name, "LAYERED YARD ›");
+        YardsHubScene.SwitchButton(canvas.Transform, Name, LayeredYardScene.Name, "LAYERED YARD »");
 
         var wiring = new GameObject("Yard Wiring").AddComponent<ThirdPersonYardWiring>();
         wiring.shooting = player.GetComponentInChildren<Player_ThirdPersonShooting>(true);
