@@ -20,6 +20,8 @@ public static class LayeredYardScene
     public const string WalkerName = "Touch Walker", GoalName = "Walker Goal", GoalRingName = "Goal Ring", SearchlightName = "Searchlight";
     public const string FloatingStickName = "Floating Stick", SearchlightStickName = "Searchlight Stick", CursorHintName = "Cursor Hint";
     public const string RemoteBodyLayerName = "RemoteBody", SensorName = "Body Sensor";
+    public const string FogStartRow = "Fog Start", FogEndRow = "Fog End";
+    public const float FogStart = 25f, FogEnd = 90f;
 
     public const float DeckHeight = 2.4f, DeckFront = 9f, DeckDepth = 4f, LadderHead = 1.1f, LadderWidth = 0.9f, LadderDepth = 0.12f;
     public static readonly Vector3 PlayerStart = new(0, 0.02f, 3f);
@@ -68,7 +70,24 @@ public static class LayeredYardScene
             LayeredYardWiring.FreeHint, 16, TextAnchor.MiddleCenter, HudKit.Ink);
         HudKit.LabelAt("Caption", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(900, 24),
             "W/S on the ladder · Space lets go · free cursor: drag on the left half to walk the figure, the lower-right stick swings the light", 14, TextAnchor.MiddleCenter, HudKit.Dim);
+        FogBoard(canvas);
         YardsHubScene.SwitchButton(canvas.Transform, Name, ThirdPersonYardScene.Name, "THIRD-PERSON YARD »");
+    }
+
+    // The yard's haze, and two sliders under the touch readout that move where it starts and where it closes in.
+    static void FogBoard(Canvas canvas)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = Color.FromBytes(176, 190, 204);
+        RenderSettings.FogStartDistance = FogStart;
+        RenderSettings.FogEndDistance = FogEnd;
+        var fog = canvas.GameObject.AddComponent<FogController>();
+        var board = HudKit.PanelAt("Fog Board", canvas.Transform, new Vector2(0f, 1f), new Vector2(10, -100), new Vector2(320, 88));
+        var start = FrontUi.Slider(board.Transform, FogStartRow, "FOG FROM", 4f, 0f, 60f, FogStart, wholeNumbers: true);
+        start.OnValueChanged.AddStoredListener(fog.SetFogStartDistance);
+        var end = FrontUi.Slider(board.Transform, FogEndRow, "FOG TO", 44f, 10f, 150f, FogEnd, wholeNumbers: true);
+        end.OnValueChanged.AddStoredListener(fog.SetFogEndtDistance);
     }
 
     static GameObject Platform()

@@ -165,4 +165,17 @@ public class LayeredYardTests : RangeFixture
         Assert.Equal(yaw, light.Yaw, 1);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_fog_sliders_move_the_yards_fog()
+    {
+        SceneManager.LoadScene(LayeredYardScene.Name);
+        Frames(3);
+        Assert.True(Quarnfeld.Host.Rendering.RenderSettings.Fog);
+        Assert.Equal(LayeredYardScene.FogStart, Quarnfeld.Host.Rendering.RenderSettings.FogStartDistance);
+        GameObject.Find(LayeredYardScene.FogStartRow)!.GetComponentInChildren<Quarnfeld.Host.UI.Slider>()!.Value = 10f;
+        GameObject.Find(LayeredYardScene.FogEndRow)!.GetComponentInChildren<Quarnfeld.Host.UI.Slider>()!.Value = 40f;
+        Assert.Equal(10f, Quarnfeld.Host.Rendering.RenderSettings.FogStartDistance);
+        Assert.Equal(40f, Quarnfeld.Host.Rendering.RenderSettings.FogEndDistance);
+    }
 }
