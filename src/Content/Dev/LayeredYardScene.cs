@@ -202,8 +202,13 @@ public static class LayeredYardScene
         box.IsTrigger = true;
         box.Size = new Vector3(3.6f, 2f, 2.8f);
         var events = zone.AddComponent<TriggerEvents>();
-        events.onEnterZone.AddStoredListener(wiring, nameof(LayeredYardWiring.DeckLampOn));
-        events.onLeaveZone.AddStoredListener(wiring, nameof(LayeredYardWiring.DeckLampOff));
+        // The zone hands itself on: entries on one channel, departures on the other, and the wiring answers both.
+        var entered = DataAsset.Create<MonoEventChannelSO>("Deck Zone Entered");
+        var left = DataAsset.Create<VarEventChannelSO>("Deck Zone Left");
+        events.onEnterZone.AddStoredListener(() => entered.RaiseEvent(events));
+        events.onLeaveZone.AddStoredListener(() => left.RaiseEvent(events));
+        wiring.zoneEntered = entered;
+        wiring.zoneLeft = left;
 
         var post = GameObject.CreatePrimitive(PrimitiveKind.Cube);
         post.Name = "Lamp Post";

@@ -7,7 +7,7 @@ using Cursor = Quarnfeld.Host.Input.Cursor;
 
 namespace Quarnfeld.Content.Dev;
 
-/// <summary>The layered yard's late bindings: the deck's zone lights and dims its lamp, and Alt frees and locks the cursor
+/// <summary>The layered yard's late bindings: the deck's zone, through its two channels, lights and dims its lamp, and Alt frees and locks the cursor
 /// (free, the mouse works the sticks; locked, it looks).</summary>
 public sealed class LayeredYardWiring : Behaviour
 {
@@ -15,6 +15,8 @@ public sealed class LayeredYardWiring : Behaviour
     public static readonly Color LampOff = Color.FromBytes(60, 60, 64), LampLit = Color.FromBytes(120, 255, 140);
 
     public MeshRenderer? deckLamp;
+    public MonoEventChannelSO? zoneEntered;
+    public VarEventChannelSO? zoneLeft;
     public Label? cursorHint;
     public Key cursorKey = Key.LeftAlt;
 
@@ -22,6 +24,23 @@ public sealed class LayeredYardWiring : Behaviour
     public int LampLightings { get; private set; }
 
     public bool LampIsLit { get; private set; }
+
+    Action<Behaviour?>? _on, _off;
+
+    /// <summary>The zone that last reported the body.</summary>
+    public Behaviour? LastZone { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (zoneEntered != null) zoneEntered.OnEventRaised += _on ??= zone => { LastZone = zone; DeckLampOn(); };
+        if (zoneLeft != null) zoneLeft.OnEventRaised += _off ??= zone => { LastZone = zone; DeckLampOff(); };
+    }
+
+    protected override void OnDisable()
+    {
+        if (zoneEntered != null && _on != null) zoneEntered.OnEventRaised -= _on;
+        if (zoneLeft != null && _off != null) zoneLeft.OnEventRaised -= _off;
+    }
 
     protected override void Update()
     {

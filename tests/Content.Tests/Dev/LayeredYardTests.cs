@@ -62,6 +62,7 @@ public class LayeredYardTests : RangeFixture
         Assert.InRange(p.Y, LayeredYardScene.DeckHeight - 0.1f, LayeredYardScene.DeckHeight + 0.15f);
         Assert.True(p.Z > LayeredYardScene.DeckFront + 0.5f, $"the player stopped at z {p.Z:0.00}, not on the deck");
         Assert.True(Wiring.LampIsLit, "the deck's zone did not light its lamp");
+        Assert.IsType<TriggerEvents>(Wiring.LastZone);
 
         // Faced about, the way down is forward toward the ladder's head.
         TurnTo(180f);
