@@ -264,7 +264,10 @@ public static class ThirdPersonYardScene
         test._go = block;
         test.TipoAnim = Quarnfeld.Host.Tweening.Ease.OutBack;
         test.t = 2.5f;
-        test._event.AddStoredListener(() => readout.Text = "MoveScaleTweenTest: " + TweenArrived);
+        // The arrival is relayed through a scene-bound event caller, as a timed text's end would be.
+        var relay = readout.GameObject.AddComponent<TextTimer_CallEvent>();
+        relay.OnEvent.AddStoredListener(() => readout.Text = "MoveScaleTweenTest: " + TweenArrived);
+        test._event.AddStoredListener(relay.Event);
     }
 
     static (Detonador detonador, MeshRenderer lamp) Pad(Transform station)
