@@ -30,6 +30,8 @@ public class LadderClimbSystemUpdate : Behaviour
     {
         if (_heard != null && _letGo != null) _heard.OnClimbLetGo -= _letGo;
         _heard = null;
+        // Put away mid-climb, it starts afresh rather than waiting for an end it may never pass.
+        if (isClimbing) StopClimb();
     }
 
     void OnLetGo()

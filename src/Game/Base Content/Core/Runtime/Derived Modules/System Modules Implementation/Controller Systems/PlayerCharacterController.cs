@@ -85,10 +85,15 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
             climbEnd = end;
         }
 
-        public bool IsClimbing() => climbing;
-
         /// <summary>Raised when a jump lets go of the climb.</summary>
         public event Action? OnClimbLetGo;
+
+        // Put away mid-climb, the body must come back solid.
+        protected override void OnDisable()
+        {
+            base.OnDisable();
+            ChangeClibing(false);
+        }
 
         public override void TryJump()
         {
