@@ -1,5 +1,6 @@
 using System.Numerics;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 
@@ -105,7 +106,8 @@ public sealed class RangeWeaponWallGuard : Behaviour
     {
         box = default;
         var now = arsenal?.inventory != null ? arsenal.inventory.GetEquippedTransform() : null;
-        if (now == null || !now.GameObject.ActiveInHierarchy) return false;
+        // A blade has to reach what it swings at: it is never drawn back.
+        if (now == null || !now.GameObject.ActiveInHierarchy || now.GetComponent<MeleeAttackSystem>() != null) return false;
         if (now != held)
         {
             held = now;
