@@ -111,6 +111,24 @@ public class MatchPauseSettingsTests : ScenarioFixture
     }
 
     [Fact]
+    public void Vertical_sync_chosen_in_the_menu_shows_and_stays_in_the_match()
+    {
+        SceneManager.LoadScene(0);
+        RunUntil(() => GameObject.Find("Start Button") is { ActiveInHierarchy: true }, 12f, "menu shown");
+        Frames(2);
+        var menuList = GameObject.Find("Settings Panel")!.Transform.Find("VSync")!.GetComponentInChildren<Dropdown>(includeInactive: true)!;
+        Choose(menuList, "Enabled");
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        QualitySettings.VSyncCount = 0;
+
+        LoadAndLandPlayer();
+        Assert.Equal(1, QualitySettings.VSyncCount);
+        var panel = OpenPause();
+        Assert.Equal("Enabled", Shown(Control<Dropdown>(panel, MatchPausePanel.GraphicsBoxName, "Vertical Sync")));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_part_prompt_names_the_car_part_in_reach()
     {
         var player = LoadAndLandPlayer();
