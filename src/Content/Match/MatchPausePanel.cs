@@ -16,17 +16,17 @@ public static class MatchPausePanel
     public const string MainMenuName = "Main Menu", QuitName = "Quit", SettingsBoxName = "Settings Box", GraphicsBoxName = "Graphics Box";
 
     const float Step = 38f;
-    static readonly Vector2 BoxSize = new(400, 340), GraphicsSize = new(420, 340);
+    static readonly Vector2 BoxSize = new(380, 360), GraphicsSize = new(420, 360);
+    const float FirstRow = 70f;
 
     public static void Build(HudObjects hud)
     {
         var panel = hud.OptionsPanel.Transform;
         var box = panel.Find("Box")!;
         var boxRect = box.GetComponent<RectTransform>()!;
-        // The rows' box moves to the left edge and narrows, making room for the two settings boxes; it grows by two rows,
-        // and the rows move up to stay centred.
-        boxRect.AnchoredPosition = new Vector2(-430, 0);
-        boxRect.SizeDelta = new Vector2(300, boxRect.SizeDelta.Y + 120);
+        // The rows' box stays in the middle, where the debug panel opens over it, and narrows to make room for a settings box on
+        // each side; it grows by two rows, and the rows move up to stay centred.
+        boxRect.SizeDelta = new Vector2(280, boxRect.SizeDelta.Y + 120);
         foreach (var row in new[] { "Resume", "Restart" })
             if (box.Find(row)?.GetComponent<RectTransform>() is { } r) r.AnchoredPosition += new Vector2(0, 60);
         var menu = HudKit.ButtonAt(MainMenuName, box, new Vector2(0.5f), new Vector2(0, -60), new Vector2(240, 44), "MAIN MENU");
@@ -41,13 +41,14 @@ public static class MatchPausePanel
         var leave = quit.GameObject.AddComponent<PCOnlyScript>();
         quit.OnClick.AddStoredListener(leave, nameof(PCOnlyScript.LeaveApplication));
 
-        var settings = Box(SettingsBoxName, panel, new Vector2(-60, 0), BoxSize, "SETTINGS");
-        var graphics = Box(GraphicsBoxName, panel, new Vector2(370, 0), GraphicsSize, "GRAPHICS");
+        // A little lower than the rows' box, so RESUME stays the top-most control a pad's first move lands on.
+        var settings = Box(SettingsBoxName, panel, new Vector2(-350, -10), BoxSize, "SETTINGS");
+        var graphics = Box(GraphicsBoxName, panel, new Vector2(370, -10), GraphicsSize, "GRAPHICS");
         // Every box nearly opaque: the on-screen controls and the heads-up display lie under them.
         foreach (var b in new[] { box, settings, graphics })
             if (b.Find("Body")?.GetComponent<Image>() is { } body) body.Color = new Color(body.Color.R, body.Color.G, body.Color.B, 0.94f);
 
-        float y = 56f;
+        float y = FirstRow;
         var look = RangeSettingsScreen.Slider(settings, "Look Speed", "Look speed", ref y, 0.1f, 3f, 1f, false, "General", null);
         // One slider for both look axes, as the player's look speed reads the horizontal one.
         foreach (var key in new[] { "Horizontal Mouse Sensitivity", "Vertical Mouse Sensitivity" })
@@ -78,7 +79,7 @@ public static class MatchPausePanel
     /// <summary>The graphics settings that weigh on the frame rate, with the range's processors and keys.</summary>
     static List<Dropdown> GraphicsRows(Transform page, out InputField frameRate)
     {
-        float y = 56f;
+        float y = FirstRow;
         var profile = RangeSettingsReceivers.Profile;
         var rows = new List<Dropdown>
         {
