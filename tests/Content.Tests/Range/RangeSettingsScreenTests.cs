@@ -234,7 +234,14 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Assert.Equal("1.00", footsteps.Text);
         Type(footsteps, "");
         Assert.Equal("0.00", footsteps.Text);
-        Type(footsteps, "0.4");
+        // Typed keys: what is not part of a number never enters the field.
+        footsteps.ActivateInputField();
+        footsteps.Text = "";
+        ScriptedInput.Type("a0x.4!");
+        Frames(2);
+        Tap(Key.Enter);
+        Assert.False(footsteps.IsFocused);
+        Assert.Equal("0.4", footsteps.Text);
         Click(RangePausePanel.ApplyName);
 
         void Applied()
