@@ -178,4 +178,26 @@ public class IKTests : AnimationFixture
         var knee = a.GetBoneTransform(HumanBodyBones.LeftLowerLeg)!.Position;
         Assert.True(knee.Y < 1f && Vector3.Dot(knee - hip, human.Transform.Forward) >= -1e-3f, $"knee at {knee}");
     }
+
+    // The idle clip poses no bone: what the solve moved stays moved unless the animator puts it back.
+    [Theory]
+    [InlineData(false)] // the goal goes: the next frame stands as animated
+    [InlineData(true)]  // the animator stops (a ragdoll takes the body): it is left as animated
+    public void WhatASolveMovedIsPutBackBeforeTheNextFrameAndWhenTheAnimatorStops(bool disable)
+    {
+        var human = Humanoid();
+        var a = human.AddComponent<Animator>();
+        a.Controller = IdleController();
+        var goal = human.AddComponent<FootGoal>();
+        goal.Target = new Vector3(-0.1f, -0.1f, 0f);
+        Step();
+        var hips = a.GetBoneTransform(HumanBodyBones.Hips)!;
+        var foot = a.GetBoneTransform(HumanBodyBones.LeftFoot)!;
+        Assert.Equal(0.8f, hips.Position.Y, 2);
+        if (disable) a.Enabled = false;
+        else goal.Weight = 0f;
+        Step();
+        Assert.Equal(1f, hips.Position.Y, 3);
+        Near(new Vector3(-0.1f, 0.1f, 0f), foot.Position);
+    }
 }

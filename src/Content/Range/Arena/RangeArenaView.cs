@@ -26,7 +26,7 @@ public sealed class RangeArenaView : Behaviour
             "middle" => (new Vector3(21f, 0.02f, 12.5f), 40f),
             "north" => (new Vector3(24f, 0.02f, 29f), 10f),
             "fallen" => (new Vector3(27f, 0.02f, -3.5f), 10f),
-            "steps" => (new Vector3(34.2f, 0.02f, 24.3f), 96f),
+            "steps" => (new Vector3(36f, 0.02f, 22.2f), 40f),
             _ => (new Vector3(16.5f, 0.02f, -1f), 65f),
         };
         if (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") == "fallen") view.dropBrawlerAt = 2f;
