@@ -84,7 +84,6 @@ public sealed class RangeArenaIKTests : RangeFixture
                 worstFoot = MathF.Max(worstFoot, MathF.Abs(SoleAboveGround(rifleman, foot)));
             }
         }
-        Console.WriteLine($"IKDIAG walk ik={ik} foot={worstFoot} hand={worstHand} planted={planted}");
         Assert.True(highest > RangeArenaTerrace.Top - 0.05f, $"the rifleman never got onto the terrace (highest {highest})");
         Assert.True(rifleman.Transform.Position.Z > RangeArenaTerrace.RampZ1, $"the rifleman did not come down the ramp: {rifleman.Transform.Position}");
         Assert.True(planted > 60, $"only {planted} planted feet seen");
@@ -109,16 +108,16 @@ public sealed class RangeArenaIKTests : RangeFixture
         LoadArena(ik);
         var rifleman = Npc(RangeArenaCast.RiflemanName);
         Hold(rifleman);
-        // Facing east across the edge: the left foot on the second step, the right one on the first.
-        Assert.True(rifleman.GetComponent<NavMeshAgent>()!.Warp(new Vector3(39f, 0.3f, RangeArenaTerrace.FirstEdgeZ)));
-        rifleman.Transform.Rotation = Rotation.Euler(0, 90f, 0);
+        // Facing west across the edge: the right foot on the second step, the left one on the first.
+        Assert.True(rifleman.GetComponent<NavMeshAgent>()!.Warp(new Vector3(RangeArenaTerrace.X0 + 0.7f, 0.3f, RangeArenaTerrace.FirstEdgeZ)));
+        rifleman.Transform.Rotation = Rotation.Euler(0, 270f, 0);
+        // From the pose it was built in: its idle clip leaves the legs straight, as for one that never took a step.
+        rifleman.GetComponent<Animator>()!.Rebind();
         Seconds(1f);
         float left = SoleAboveGround(rifleman, HumanBodyBones.LeftFoot), right = SoleAboveGround(rifleman, HumanBodyBones.RightFoot);
         float hips = Bone(rifleman, HumanBodyBones.Hips).Position.Y - rifleman.Transform.Position.Y;
         float rest = CharacterRigs.HipsHeight(CharacterRigs.LookOf("ranger").Id);
         foreach (var b in new[] { HumanBodyBones.Hips, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot })
-            Console.WriteLine($"IKDIAG {b} {Bone(rifleman, b).Position} {Bone(rifleman, b).Rotation} {Bone(rifleman, b).LossyScale}");
-        Console.WriteLine($"IKDIAG stand ik={ik} left={left} right={right} hips={hips} rest={rest}");
         if (ik)
         {
             Assert.InRange(left, -0.03f, 0.03f);
@@ -157,7 +156,6 @@ public sealed class RangeArenaIKTests : RangeFixture
             moved += Vector3.Distance(last, npc.Transform.Position);
             last = npc.Transform.Position;
         }
-        Console.WriteLine($"IKDIAG hands {name} worst={worst} moved={moved}");
         Assert.True(moved > 3f, $"{name} moved only {moved} m");
         Assert.True(worst < 0.03f, $"a hand of {name} was {worst} m from its grip");
         Assert.Empty(Errors);
