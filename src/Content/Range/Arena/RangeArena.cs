@@ -83,6 +83,7 @@ public static class RangeArena
         Solid(concrete, root, s.Concrete, "Arena Low Wall 3", new Vector3(21f, 0.55f, 26f), new Vector3(0.4f, 1.1f, 4f), Palette.Concrete);
         Solid(concrete, root, s.Concrete, "Arena Low Wall 4", new Vector3(34f, 0.55f, 28f), new Vector3(4f, 1.1f, 0.4f), Palette.Concrete);
         Solid(concrete, root, s.Concrete, "Arena Tall Wall", new Vector3(17f, 1.3f, 15f), new Vector3(4f, 2.6f, 0.4f), Palette.Walls[2]);
+        RangeArenaTerrace.Build(root, s, concrete);
 
         // North: crates and pillars among the hunters' route.
         Crate(wood, root, s, new Vector3(22f, 0, 37f), 1.4f);
@@ -131,7 +132,7 @@ public static class RangeArena
         foreach (var box in root.GameObject.GetComponentsInChildren<BoxCollider>(true))
         {
             var m = Matrix4x4.CreateTranslation(box.Center) * box.Transform.LocalToWorld;
-            sources.Add(NavMeshBuildSource.Box(m, box.Size, obstacle: box.GameObject.Name != "Arena Floor"));
+            sources.Add(NavMeshBuildSource.Box(m, box.Size, obstacle: box.GameObject.Name != "Arena Floor" && !RangeArenaTerrace.IsPart(box.GameObject)));
         }
         var settings = new NavMeshBuildSettings { AgentRadius = 0.45f, AgentHeight = 1.9f, CellSize = 0.25f };
         var data = NavMeshBuilder.Build(settings, sources, new Vector3(X0 + 0.6f, -1f, Z0 - 1f), new Vector3(X1 + 1f, 4f, Z1 + 1f));

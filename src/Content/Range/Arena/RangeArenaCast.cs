@@ -82,6 +82,7 @@ public static class RangeArenaCast
         var muzzle = Gun(body, long_: true);
         // It keeps an eye all round: a rifleman that ran turns its back on the threat and must still find it again.
         var fov = Eyes(body, 26f, 360f);
+        RangeArenaIK.Rifleman(body, fov);
         var voice = body.GetComponent<AudioSource>()!;
         var library = SoundLibrary.Shared;
         var round = Round(RifleRound);
@@ -129,6 +130,7 @@ public static class RangeArenaCast
         var body = Body(parent, rig, name, at, 160f, HunterHealth,
             Controller(name, clips["Idle"], clips["Walk"], clips["Run"], (Fire, clips["Fire"]), (Reload, clips["Reload"])));
         Gun(body, long_: false);
+        RangeArenaIK.Hunter(body);
         body.AddComponent<AgentAnimation>();
         var runner = body.AddComponent<BehaviourTreeRunner>();
         runner.sharedBehaviourTree = tree;

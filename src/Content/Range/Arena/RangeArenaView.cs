@@ -14,6 +14,7 @@ public sealed class RangeArenaView : Behaviour
     public Vector3 standAt;
     public float yaw;
     public float dropBrawlerAt = -1f;
+    public bool standRiflemanOnSteps, ikOff;
     GameObject? player;
 
     public static void Build(Scene scene)
@@ -25,15 +26,21 @@ public sealed class RangeArenaView : Behaviour
             "middle" => (new Vector3(21f, 0.02f, 12.5f), 40f),
             "north" => (new Vector3(24f, 0.02f, 29f), 10f),
             "fallen" => (new Vector3(27f, 0.02f, -3.5f), 10f),
+            "steps" => (new Vector3(36f, 0.02f, 22.2f), 40f),
             _ => (new Vector3(16.5f, 0.02f, -1f), 65f),
         };
         if (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") == "fallen") view.dropBrawlerAt = 2f;
+        // The rifleman stands across the terrace's first step edge, facing the player; QF_ARENA_IK=off shows the same without inverse kinematics.
+        if (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") == "steps") view.standRiflemanOnSteps = true;
+        view.ikOff = Environment.GetEnvironmentVariable("QF_ARENA_IK") == "off";
     }
 
     // Whichever player the range made is found by its tag once it is live.
     protected override void Start()
     {
         if (dropBrawlerAt >= 0f) dropBrawlerAt += Time.Elapsed;
+        if (ikOff && GameObject.Find(RangeArena.RootName) is { } arena)
+            foreach (var animator in arena.GetComponentsInChildren<Quarnfeld.Host.Animation.Animator>()) RangeArenaIK.Switch(animator.GameObject, false);
         player = GameObject.FindWithTag("Player");
         if (player == null) return;
         var turn = Rotation.Euler(0, yaw, 0);
@@ -44,6 +51,14 @@ public sealed class RangeArenaView : Behaviour
 
     protected override void Update()
     {
+        // The agent takes a warp once it is on its mesh, a frame or so after the scene starts.
+        if (standRiflemanOnSteps && GameObject.Find(RangeArenaCast.RiflemanName) is { } rifleman
+            && rifleman.GetComponent<Quarnfeld.Host.Navigation.NavMeshAgent>() is { } agent && agent.Warp(new Vector3(RangeArenaTerrace.X0 + 0.7f, 0.4f, RangeArenaTerrace.FirstEdgeZ)))
+        {
+            standRiflemanOnSteps = false;
+            if (rifleman.GetComponent<NimbrelFPSRuntime.AIModules.FSM.AIController>() is { } brain) brain.Enabled = false;
+            rifleman.Transform.Rotation = Rotation.Euler(0, 270f, 0);
+        }
         if (dropBrawlerAt < 0f || Time.Elapsed < dropBrawlerAt) return;
         dropBrawlerAt = -1f;
         if (GameObject.Find(RangeArenaCast.BrawlerName)?.GetComponentInChildren<IDamageable>() is { } body)
