@@ -6,7 +6,7 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>A development view: the shooting range with its player standing in the east arena, facing one of its fights (QF_ARENA_VIEW = south, middle, north, or fallen: the brawler is shot down after two seconds).</summary>
+/// <summary>A development view: the shooting range with its player standing in the east arena, facing one of its fights (QF_ARENA_VIEW = south, middle, north, fallen: the brawler is shot down after two seconds, or warden, flanker, summoner in the second room).</summary>
 public sealed class RangeArenaView : Behaviour
 {
     public const string SceneName = "RangeArena";
@@ -25,6 +25,9 @@ public sealed class RangeArenaView : Behaviour
             "middle" => (new Vector3(21f, 0.02f, 12.5f), 40f),
             "north" => (new Vector3(24f, 0.02f, 29f), 10f),
             "fallen" => (new Vector3(27f, 0.02f, -3.5f), 10f),
+            "warden" => (new Vector3(15f, 0.02f, 50.5f), 12f),
+            "flanker" => (new Vector3(27f, 0.02f, 49.5f), 10f),
+            "summoner" => (new Vector3(35.5f, 0.02f, 72f), 168f),
             _ => (new Vector3(16.5f, 0.02f, -1f), 65f),
         };
         if (Environment.GetEnvironmentVariable("QF_ARENA_VIEW") == "fallen") view.dropBrawlerAt = 2f;
