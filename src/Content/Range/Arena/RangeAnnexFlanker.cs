@@ -28,6 +28,8 @@ public static class RangeAnnexFlanker
     public const string Target = "Local/Target", Threat = "Local/Threat", Hurt = "Local/Hurt", Health = "Local/Health";
     public const string CoverSpot = "Local/Cover Spot", FlankSpot = "Local/Flank Spot", WanderSpot = "Local/Wander Spot", Post = "Local/Post";
     public const string LurkSpots = "Local/Lurk Spots", Density = "Local/Density", CoverReach = "Local/Cover Reach";
+    /// <summary>How wide it watches, in degrees: it keeps an eye all round but straight behind.</summary>
+    public const float Watch = 240f;
     public const float MaxHealth = 80f, Blow = 12f, SightRange = 16f, Reach = 2.4f, BehindBy = 2f;
     public const float HideSeconds = 3f, LongHideSeconds = 6f, BadlyHurt = 35f;
     public static readonly Vector2 CoverDistance = new(2f, 9f);
@@ -113,7 +115,7 @@ public static class RangeAnnexFlanker
                     n.attackSound = library.Variants(SoundNames.HitFlesh).FirstOrDefault();
                 }))));
         var flank = Sequence(
-            See(SightRange, 140f),
+            See(SightRange, Watch),
             Stand(),
             Node<BypassPositionNode>(n => { n.targetVariable = Target; n.direction = BypassPositionNode.Direction.Behind; n.radius = BehindBy; n.wallLayer = RangeArenaAnnex.SightBlockers; n.storageVariable = FlankSpot; }),
             Group<ParallelSelectorNode>(
@@ -125,7 +127,7 @@ public static class RangeAnnexFlanker
             Node<RandomPositionNode>(n => { n.positionType = RandomPositionNode.Position.Relative; n.relativePositionVariable = Post; n.radius = 1.2f; n.storageVariable = WanderSpot; }),
             Group<ParallelSelectorNode>(
                 Sequence(Walk(WanderSpot, 1.3f, 0.5f), Node<WaitNode>(n => n.duration = 2f)),
-                Decorate<RepeatUntilSuccessNode>(See(SightRange, 140f))));
+                Decorate<RepeatUntilSuccessNode>(See(SightRange, Watch))));
 
         var onHit = Decorate<RepeatUntilSuccessNode>(Node<OnTakeDamageNode>(n =>
         {

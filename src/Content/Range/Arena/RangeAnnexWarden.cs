@@ -19,7 +19,7 @@ namespace Quarnfeld.Content.Range;
 /// Its eyes test the range's player bodies by hand; its walk is the animation's root motion held to the agent; its carbine drops when it dies.</summary>
 /// <remarks>
 /// Idle ─(player within <see cref="WakeDistance"/>)─▸ Shoot; Idle ─(any hit)─▸ Shoot
-/// Shoot ─(health below <see cref="RetreatHealth"/>)─▸ Retreat; Shoot ─(player beyond <see cref="LeaveDistance"/>)─▸ Return
+/// Shoot ─(health below <see cref="RetreatHealth"/>)─▸ Retreat; Shoot ─(health above that, player beyond <see cref="LeaveDistance"/>)─▸ Return
 /// Return ─(destination reached)─▸ Idle; Retreat ─(destination reached)─▸ Last Stand
 /// </remarks>
 public static class RangeAnnexWarden
@@ -69,16 +69,25 @@ public static class RangeAnnexWarden
             delayTime = 3f, searchSteps = 1, searchStepRadius = 3f,
             coverBehaviour = AIShootingBehaviour.CoverBehaviour.Nearest, coverMap = cover, coverMapInitialization = AIShootingBehaviour.CoverMapInitialization.Manual,
             audioSource = voice, targetBehaviour = giveUpTo,
-            firePoint = muzzle, bullet = round, impulseAmplifier = 0.2f,
+            firePoint = muzzle, bullet = round, impulseAmplifier = 0.05f,
         };
+
+        var player = RangeAnnexPlayerMark.Build(room);
+        DistanceTransformCondition Player(DistanceTransformCondition.Comparison comparison, float metres) =>
+            new() { target = DistanceTransformCondition.Target.Manual, targetReference = player, comparison = comparison, distance = metres };
 
         var idle = new AIIdleBehaviour();
         idle.transitions.Add(new Transition { targetBehaviour = Shoot, conditions = { Player(DistanceTransformCondition.Comparison.LessOrEqual, WakeDistance) } });
         idle.transitions.Add(new Transition { targetBehaviour = Shoot, conditions = { new OnTakeDamageIntCondition { value = 1 } } });
         var shoot = Shooting(Return);
-        shoot.transitions.Add(new Transition { targetBehaviour = Return, conditions = { Player(DistanceTransformCondition.Comparison.Greater, LeaveDistance) } });
+        // The two ways out never hold together: only a warden with its health goes back to its post.
         shoot.transitions.Add(new Transition { targetBehaviour = Retreat, conditions = { new HealthCompareCondition { comparison = HealthCompareCondition.Comparison.Less, value = RetreatHealth } } });
-        var back = Walk(room, PostMapName, Post, 2.2f);
+        shoot.transitions.Add(new Transition
+        {
+            targetBehaviour = Return,
+            conditions = { new HealthCompareCondition { comparison = HealthCompareCondition.Comparison.Greater, value = RetreatHealth - 1 }, Player(DistanceTransformCondition.Comparison.Greater, LeaveDistance) },
+        });
+        var back = Walk(room, PostMapName, Post, 0.6f);
         back.transitions.Add(new Transition { targetBehaviour = Idle, conditions = { new OnDestinationReachCondition { tolerance = 0.2f } } });
         var retreat = Walk(room, FallbackMapName, Fallback, 0.8f);
         retreat.transitions.Add(new Transition { targetBehaviour = LastStand, conditions = { new OnDestinationReachCondition { tolerance = 0.2f } } });
@@ -99,9 +108,6 @@ public static class RangeAnnexWarden
         RangeArenaCast.Casualty(body, [controller, eyes]);
         return body;
     }
-
-    static DistanceTransformCondition Player(DistanceTransformCondition.Comparison comparison, float metres) =>
-        new() { target = DistanceTransformCondition.Target.Automatically, targetTag = "Player", comparison = comparison, distance = metres };
 
     // A one-point route: the patrol walks there, and the arrival is what ends the state.
     static AIPatrolBehaviour Walk(Transform room, string name, Vector3 to, float tolerance)
@@ -163,12 +169,15 @@ public static class RangeAnnexWarden
         return (gun.Transform, muzzle.Transform);
     }
 
-    // A slow, glowing round that can be watched in flight and dodged.
+    // A slow, glowing bolt that can be watched in flight and dodged. It stays under the speed at which a body striking
+    // a first-person player from above counts as a fall on it.
     static PhysicsBullet Bullet()
     {
         var item = DataAsset.Create<BulletItem>("Annex Warden Round");
         item.damage = Round;
-        item.impactImpulse = 1.5f;
+        item.impactImpulse = 0.5f;
+        // The same blow at any range of the room.
+        item.rangeModifier = 1f;
         var template = GameObject.CreateTemplate("Annex Warden Bullet");
         template.Layer = RangeArena.AILayer;
         var rb = template.AddComponent<Rigidbody>();
@@ -184,8 +193,8 @@ public static class RangeAnnexWarden
         template.AddComponent<MeshRenderer>().SharedMaterial = glow;
         var bullet = template.AddComponent<PhysicsBullet>();
         bullet.bulletItem = item;
-        // With its mass that is about 40 m/s.
-        bullet.bulletSpeed = 0.6f;
+        // With its mass and the shooter's amplifier that is 7.5 m/s.
+        bullet.bulletSpeed = 0.1f;
         bullet.maxRange = 60f;
         return bullet;
     }

@@ -72,8 +72,8 @@ public static class RangeArenaAnnex
         Paint(paint, new Vector3((DoorX0 + DoorX1) / 2f, 0.006f, 47.6f), new Vector3(DoorX1 - DoorX0, 0.01f, 2f), Palette.Pavement);
         Paint(paint, new Vector3(21f, 0.006f, 47.7f), new Vector3(9f, 0.01f, 1.6f), Palette.Pavement);
 
-        // West bay: the warden's crates.
-        foreach (var at in RangeAnnexWarden.Crates) Crate(wood, root, s, at, 1.1f);
+        // West bay: the warden's low crates, which its rounds clear.
+        foreach (var at in RangeAnnexWarden.Crates) Crate(wood, root, s, at, 0.8f);
         Paint(paint, new Vector3(RangeAnnexWarden.Post.X, 0.006f, RangeAnnexWarden.Post.Z), new Vector3(1.2f, 0.01f, 1.2f), Palette.Curb);
 
         // Middle bay: the low walls the flanker hides behind, on their own layer.
