@@ -186,7 +186,7 @@ public static class RangeAnnexWarden
         rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
         template.AddComponent<SphereCollider>().Radius = 0.05f;
         var m = new LowPolyMesh { Color = new Color(1f, 0.55f, 0.2f, 1f) };
-        m.Prism(new Vector3(0, 0, -0.18f), new Vector3(0, 0, 0.05f), 0.035f, 0.02f, 6);
+        m.Prism(new Vector3(0, 0, -0.3f), new Vector3(0, 0, 0.06f), 0.06f, 0.03f, 6);
         template.AddComponent<MeshFilter>().SharedMesh = m.ToMesh("Annex Warden Bullet");
         var glow = new Material(Shader.Unlit) { Name = "Annex Warden Round", Color = new Color(1f, 0.6f, 0.25f, 1f) };
         glow.SetColor("_EmissiveColor", new Color(1f, 0.5f, 0.15f, 1f));
