@@ -280,9 +280,18 @@ public class RangeArenaAnnexTests : RangeFixture
             Assert.All(zaps, z => Assert.True(z.amount == RangeAnnexSummoner.ImpZap || z.amount == RangeAnnexSummoner.WispZap, z.amount.ToString()));
             Assert.Contains(seen.Keys, k => k != null && Flat(k.Transform.Position, Player.Transform.Position) < 1.5f);
 
-            // Spent, it calls no more; a helper shot down is gone.
+            var tree = summoner.GetComponent<BehaviourTreeRunner>()!.GetBehaviourTree()!;
+            Assert.Contains(tree.GetVariable<GameObjectVariable>(RangeAnnexSummoner.Summoned)!.value, seen.Keys);
+
+            // Spent, it calls no more, and its nested watch keeps it turned to the player.
+            var aside = new Vector3(40.6f, 0.02f, 64f);
+            Place(aside, 180f);
             Seconds(6);
             Assert.Equal(RangeAnnexSummoner.Summons, logged.Count(l => l.Contains(RangeAnnexSummoner.CallText)));
+            var to = Player.Transform.Position - summoner.Transform.Position;
+            float off = MathF.Abs(MathF.IEEERemainder(MathF.Atan2(to.X, to.Z) - MathF.Atan2(summoner.Transform.Forward.X, summoner.Transform.Forward.Z), 2 * MathF.PI)) * 180f / MathF.PI;
+            Assert.InRange(off, 0f, 6f);
+            // A helper shot down is gone.
             var one = GameObject.FindObjectsOfType<RangeAnnexWisp>().First();
             one.GetComponent<ObjectHealth>()!.TakeDamage(100f, new DamageInfo(Player.Transform));
             Frames(1);

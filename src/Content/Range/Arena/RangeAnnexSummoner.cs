@@ -21,7 +21,7 @@ namespace Quarnfeld.Content.Range;
 ///   ├ find the marks by name
 ///   ├ Repeat (<see cref="Summons"/> times) ─ Sequence: until the player is in sight ▸ face it ▸ a random mark ▸ the point in front of it
 ///   │     ▸ Random Selector: an imp | one of the helper kinds ▸ log the call ▸ wait
-///   └ Repeat (for ever) ─ Sequence: the player in sight ▸ face it
+///   └ Repeat (for ever) ─ the watch, a nested tree: Sequence: the player in sight ▸ face it
 /// A helper: Repeat (for ever) ─ Sequence: find the player by tag ▸ drift to it ▸ zap
 /// </remarks>
 public static class RangeAnnexSummoner
@@ -81,7 +81,7 @@ public static class RangeAnnexSummoner
                 Node<RandomInstantiateNode>(n => { n.prefabsVariable = Helpers; n.positionVariable = SpawnAt; n.rotationVariable = Facing; n.createdObjectVariable = Summoned; })),
             Node<DebugLogNode>(n => n.messageVariable = Call),
             Node<WaitNode>(n => n.duration = Cooldown));
-        var watch = Decorate<RepeatNode>(Sequence(See(), Face()));
+        var watch = Decorate<RepeatNode>(Node<BehaviourNode>(n => n.behaviourTree = WatchTree()));
 
         var root = DataAsset.Create<RootNode>();
         root.SetChild(Sequence(
@@ -93,6 +93,18 @@ public static class RangeAnnexSummoner
             }),
             Node<RepeatNode>(n => { n.fixedCount = true; n.count = Summons; n.SetChild(summon); }),
             watch));
+        tree.rootNode = root;
+        return tree;
+    }
+
+    /// <summary>The spent summoner's watch, a tree of its own run nested in the summoner's: it keeps the player it sees in its own store.</summary>
+    public static BehaviourTreeAsset WatchTree()
+    {
+        var tree = DataAsset.Create<BehaviourTreeAsset>("Arena Watch Tree");
+        tree.name = "Arena Watch";
+        tree.variables["Target"] = new TransformVariable();
+        var root = DataAsset.Create<RootNode>();
+        root.SetChild(Sequence(See(), Face()));
         tree.rootNode = root;
         return tree;
     }
