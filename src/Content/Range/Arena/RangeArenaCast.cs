@@ -166,7 +166,7 @@ public static class RangeArenaCast
     }
 
     // The body: the rig as the character's object, on the AI layer, with agent, voice, health, hit boxes and the ragdoll.
-    static GameObject Body(Transform parent, GameObject rig, string name, Vector3 at, float yaw, float health, AnimatorController controller)
+    internal static GameObject Body(Transform parent, GameObject rig, string name, Vector3 at, float yaw, float health, AnimatorController controller)
     {
         rig.Name = name;
         rig.Transform.SetParent(parent, false);
@@ -239,7 +239,7 @@ public static class RangeArenaCast
         return muzzle.Transform;
     }
 
-    static void Casualty(GameObject body, Behaviour[] brains)
+    internal static void Casualty(GameObject body, Behaviour[] brains)
     {
         var c = body.AddComponent<RangeArenaCasualty>();
         c.brains = brains;
@@ -271,7 +271,7 @@ public static class RangeArenaCast
         return c;
     }
 
-    static void SetLayer(Transform t, int layer)
+    internal static void SetLayer(Transform t, int layer)
     {
         t.GameObject.Layer = layer;
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
