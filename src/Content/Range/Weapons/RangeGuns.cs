@@ -224,7 +224,18 @@ public static class RangeGuns
         t.AddComponent<Rigidbody>().Mass = 0.02f;
         t.AddComponent<BoxCollider>().Size = new Vector3(r * 2, r * 2, l);
         t.AddComponent<RangeTimedPush>().seconds = 4f;
-        return t.AddComponent<BulletShell>();
+        // A short glint behind the case in flight; cleared as the case goes back to the pool, so a reused one starts clean.
+        var glint = t.AddComponent<TrailRenderer>();
+        glint.Time = 0.3f;
+        glint.MinVertexDistance = 0.02f;
+        glint.StartWidth = r * 1.6f;
+        glint.EndWidth = 0f;
+        glint.StartColor = shotgun ? new Color(0.9f, 0.35f, 0.25f, 0.6f) : new Color(1f, 0.85f, 0.45f, 0.7f);
+        glint.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
+        glint.ShadowCastingMode = ShadowCastingMode.Off;
+        var shell = t.AddComponent<BulletShell>();
+        t.AddComponent<NimbrelFPSRuntime.SystemModules.ShellTrailDisposer>();
+        return shell;
     }
 
     static GameObject Quad(string name, Transform parent, Vector3 at, float size, Material material)
