@@ -130,22 +130,28 @@ public static class RangeGuns
         lens.SetActive(false);
         reticle.SetActive(false);
 
-        // The module player's zoom drives the eyepiece; the touch pawn's zoom fades the same renderers through its field-of-view animation.
+        // Each player's zoom drives the same eyepiece: the module player's through the older handler, the layered pawn's through the scope utility.
 #pragma warning disable CS0618 // the older generation's scope, for the module player it serves
         var handler = holder.AddComponent<WeaponSniperSightHandler>();
 #pragma warning restore CS0618
-        handler.sightCamera = camera;
-        handler.renderTextureObj = lens;
-        handler.sightTextureObj = reticle;
-        handler.durationUp = 0.2f;
-        handler.upCurve = Curve.Linear(0, 0, 1, 1);
-        handler.durationDown = 0.1f;
-        handler.downCurve = Curve.Linear(0, 0, 1, 1);
-        // The touch pawn's zoom fades the same lens and reticle through its field-of-view animation.
+        var scope = holder.AddComponent<ScopeUtility>();
+        Eyepiece(handler, camera, lens, reticle);
+        Eyepiece(scope, camera, lens, reticle);
+        // The pawn's field-of-view animation also fades the reticle in and out with the zoom.
         var pawnSight = holder.AddComponent<SniperSight>();
-        pawnSight.sightComponents = [new SniperSight.RenderComponent { renderer = lens.GetComponent<MeshRenderer>() }, new SniperSight.RenderComponent { renderer = reticle.GetComponent<MeshRenderer>() }];
-        holder.GetComponent<RangeAimLink>()!.scope = handler;
+        pawnSight.sightComponents = [new SniperSight.RenderComponent { renderer = reticle.GetComponent<MeshRenderer>() }];
         return holder;
+    }
+
+    static void Eyepiece<T>(ScopeSight<T> sight, Camera camera, GameObject lens, GameObject reticle) where T : class
+    {
+        sight.sightCamera = camera;
+        sight.renderTextureObj = lens;
+        sight.sightTextureObj = reticle;
+        sight.durationUp = 0.2f;
+        sight.upCurve = Curve.Linear(0, 0, 1, 1);
+        sight.durationDown = 0.1f;
+        sight.downCurve = Curve.Linear(0, 0, 1, 1);
     }
 
     /// <summary>The SMG with a holographic sight: its reticle, on a small canvas above the receiver, fades in with the zoom.</summary>
