@@ -353,7 +353,7 @@ public static class RangeGuns
     }
 
     // What every gun shares: fire modes, recoil with scatter, sounds, the muzzle flash and the arms animator bound to the shots and the reload.
-    internal static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile)
+    internal static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile, bool effects = true)
     {
         weapon.shootPoint = muzzle;
         weapon.fireMode = profile.Modes;
@@ -377,7 +377,8 @@ public static class RangeGuns
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
         // Layered over the animation: sway behind the look, a lift with the view's pitch, and breathing while aimed (Left Shift holds it).
-        holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
+        // A gun built on the older effects path brings its own.
+        if (effects) holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
         // The breathing hinge is shared by every gun and made under this visit's camera.
         Scenes.SceneTemplates.OnRelease(() => NimbrelFPSRuntime.WeaponModules.EffectSystem.BreathingEffect.Hinge = null);
 

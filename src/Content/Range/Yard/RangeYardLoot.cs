@@ -46,6 +46,7 @@ public static class RangeYardLoot
         rack.Transform.Rotation = Rotation.Euler(0, 90f, 90f);
         var weapon = WeaponPickup(rack, carbine);
         weapon.disposeMode = LootObject.DisposeMode.Hide;
+        RangeYardCarbineGhost.Build(weapon);
         loot.Add(weapon);
         return loot;
     }
