@@ -20,6 +20,8 @@ public static class RangeYardCarbineParts
     public const string SwayHinge = "Carbine Sway Hinge";
     /// <summary>How far the magazine drops out of its well while the reload is under way.</summary>
     public const float MagazineDrop = 0.16f;
+    // Where the pivots sit in the model: the centre at the balance point, the magazine's at its well's mouth, the trigger's at its pin.
+    static readonly Vector3 CentreAt = new(0, 0.03f, 0.1f), MagazineAt = new(0, 0.01f, 0.14f), TriggerAt = new(0, 0f, 0.055f);
 
     /// <summary>The model: parts first laid out under it, then grouped under their pivots as a template's pivots do.</summary>
     public static GameObject Model()
@@ -49,11 +51,10 @@ public static class RangeYardCarbineParts
         }
 
         var pivots = model.AddComponent<WeaponTemplatePivots>();
-        pivots.centerPivot = Pivot(model.Transform, CenterPivot, new Vector3(0, 0.03f, 0.1f));
-        pivots.body = Pivot(pivots.centerPivot, BodyPivot, new Vector3(0, 0.03f, 0.1f));
-        // The magazine turns out of its well at the well's mouth; the trigger about its pin.
-        pivots.magazine = Pivot(pivots.centerPivot, MagazinePivot, new Vector3(0, 0.01f, 0.14f));
-        pivots.trigger = Pivot(pivots.centerPivot, TriggerPivot, new Vector3(0, 0.0f, 0.055f));
+        pivots.centerPivot = Pivot(model.Transform, CenterPivot, CentreAt);
+        pivots.body = Pivot(pivots.centerPivot, BodyPivot, CentreAt);
+        pivots.magazine = Pivot(pivots.centerPivot, MagazinePivot, MagazineAt);
+        pivots.trigger = Pivot(pivots.centerPivot, TriggerPivot, TriggerAt);
         pivots.Configurate([bodyPart], [magazinePart], [triggerPart]);
         return model;
     }
@@ -85,7 +86,9 @@ public static class RangeYardCarbineParts
                 clip.Rotate(TriggerPivot, t => Rotation.Euler(-28f * Pull(t / clip.Length), 0, 0));
         if (root.FindState(RangeWeaponAnimations.Reload)?.Motion is not AnimationClip reload) return;
         float r = reloadSeconds;
-        reload.Move(MagazinePivot, t => new Vector3(0, -MagazineDrop * Out(t / r), 0.02f * Out(t / r)))
+        // The clip sets the pivot's place outright: the drop is laid over where it rests.
+        var rest = MagazineAt - CentreAt;
+        reload.Move(MagazinePivot, t => rest + new Vector3(0, -MagazineDrop * Out(t / r), 0.02f * Out(t / r)))
             .Rotate(MagazinePivot, t => Rotation.Euler(-20f * Out(t / r), 0, 0));
         var library = SoundLibrary.Shared;
         reload.AddEvent(r * 0.18f, nameof(AudioEvent.PlaySound), objectArg: library.Get(SoundNames.ReloadMagOut));
