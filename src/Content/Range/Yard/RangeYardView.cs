@@ -9,7 +9,8 @@ namespace Quarnfeld.Content.Range;
 
 /// <summary>
 /// A development view: the shooting range with the keyboard player stood where QF_YARD_VIEW says ("x,y,z,yaw,pitch"), optionally handed the
-/// yard's carbine (QF_YARD_TAKE=carbine) and reloading it some seconds in (QF_YARD_RELOAD=seconds).
+/// yard's carbine (QF_YARD_TAKE=carbine), reloading it some seconds in (QF_YARD_RELOAD=seconds), or using an interactive object by name
+/// some seconds in (QF_YARD_USE=name@seconds).
 /// </summary>
 public sealed class RangeYardView : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class RangeYardView : Behaviour
     public float yaw = -90f, pitch;
     public bool takeCarbine;
     public float reloadAt = -1f;
+    public string use = "";
+    public float useAt = -1f;
     bool taken;
     float since;
 
@@ -32,6 +35,8 @@ public sealed class RangeYardView : Behaviour
         view.yaw = F(3, view.yaw);
         view.pitch = F(4, 0f);
         view.takeCarbine = Environment.GetEnvironmentVariable("QF_YARD_TAKE") == "carbine";
+        var u = (Environment.GetEnvironmentVariable("QF_YARD_USE") ?? "").Split('@');
+        if (u.Length == 2 && float.TryParse(u[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)) (view.use, view.useAt) = (u[0], at);
         if (float.TryParse(Environment.GetEnvironmentVariable("QF_YARD_RELOAD"), NumberStyles.Float, CultureInfo.InvariantCulture, out var r)) view.reloadAt = r;
     }
 
@@ -53,6 +58,11 @@ public sealed class RangeYardView : Behaviour
         {
             taken = true;
             GameObject.Find("Carbine (Rack)")?.GetComponent<LootWeapon>()?.Execute(arsenal.Transform);
+        }
+        if (useAt >= 0f && since > useAt)
+        {
+            useAt = -1f;
+            GameObject.Find(use)?.GetComponent<InteractiveObject>()?.Execute(arsenal.Transform);
         }
         if (reloadAt >= 0f && since > reloadAt && arsenal.Reload != null)
         {
