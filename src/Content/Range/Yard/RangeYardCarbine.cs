@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.WeaponModules;
@@ -31,6 +32,7 @@ public static class RangeYardCarbine
         item.itemImage = RangeHeadsUp.Icon(ItemName);
         item.reusable = true;
         item.firstPersonObject = FirstPerson(surfaces);
+        item.AddCustomData(RangeRoundPictures.Key, CustomValue.ValueType.Object, RangeRoundPictures.For(ItemName));
         item.firstPersonPosition = new Vector3(0.2f, -0.24f, 0.4f);
         item.selectTime = 0.4f;
         item.hideTime = 0.3f;
