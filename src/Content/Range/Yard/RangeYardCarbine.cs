@@ -5,7 +5,6 @@ using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.WeaponModules;
-using NimbrelFPSRuntime.WeaponModules.RecoilSystem;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
@@ -69,19 +68,6 @@ public static class RangeYardCarbine
         weapon.fireRange = 200;
         weapon.cullingLayer = RangeArmory.ShotMask;
         RangeGuns.Finish(holder, weapon, muzzle, Profile, effects: false);
-
-        var recoil = DataAsset.Create<RecoilConfig>(ItemName + " Recoil");
-        recoil.defaultCameraRecoil = new CameraRecoil
-        {
-            upForce = 0.9f,
-            upForceLimit = new Vector2(0, 8),
-            sideForceRange = new Vector2(-0.5f, 0.5f),
-            shakeForce = new Vector2(-0.2f, 0.2f),
-            snappinessUp = 9f,
-            snappinessBack = 11f,
-        };
-        recoil.defaultBulletRecoil = new BulletRecoil(BulletRecoil.Mode.Pass, null);
-        weapon.recoilConfig = recoil;
 
         RangeYardCarbineParts.Dress((AnimatorController)holder.GetComponent<Animator>()!.Controller!, Profile.ReloadSeconds);
         RangeYardCarbineParts.Sway(holder);
