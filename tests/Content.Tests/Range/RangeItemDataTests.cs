@@ -33,6 +33,17 @@ public class RangeItemDataTests : RangeFixture
         }
         Seconds(RangeDrawNotice.ShownSeconds + 0.2f);
         Assert.False(notice.GameObject.ActiveInHierarchy, "the notice stayed up");
+
+        // A weapon that asks for no notice takes the last one down as it is drawn.
+        Tap(Key.Digit3);
+        Seconds(0.8f);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        var knife = arsenal.items.First(i => i.itemName == RangeHandhelds.Knife);
+        knife.functions.Clear();
+        Tap(Key.Digit7);
+        Seconds(0.8f);
+        Assert.Equal(RangeHandhelds.Knife, arsenal.Item?.itemName);
+        Assert.False(notice.GameObject.ActiveInHierarchy, "the shotgun's notice stayed up over the knife");
         Assert.Empty(Errors);
     }
 }

@@ -18,7 +18,10 @@ public sealed class RangeDrawNotice : Behaviour
 
     public Label? label;
     public GameObject? strip;
+    /// <summary>The belt whose every draw first takes the last notice down, so a weapon that asks for none shows none.</summary>
+    public InventorySystem? inventory;
     float left;
+    Action<EquippableItem>? drawing;
 
     /// <summary>The notice line on the heads-up display, and the receiver of the items' calls on the belt's own object.</summary>
     public static RangeDrawNotice Attach(RangeArsenal arsenal, Transform hudRoot)
@@ -32,6 +35,7 @@ public sealed class RangeDrawNotice : Behaviour
         var notice = arsenal.GameObject.AddComponent<RangeDrawNotice>();
         notice.label = label;
         notice.strip = strip.GameObject;
+        notice.inventory = arsenal.inventory;
         return notice;
     }
 
@@ -50,12 +54,28 @@ public sealed class RangeDrawNotice : Behaviour
         if (label != null) label.Text = text;
     }
 
+    protected override void OnEnable()
+    {
+        drawing ??= _ => Hide();
+        if (inventory != null) inventory.OnEquipStartedCallback += drawing;
+    }
+
+    protected override void OnDisable()
+    {
+        if (inventory != null && drawing != null) inventory.OnEquipStartedCallback -= drawing;
+    }
+
+    void Hide()
+    {
+        left = 0f;
+        if (label != null) label.Text = string.Empty;
+        if (strip != null) strip.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (left <= 0f || label == null) return;
         left -= Time.DeltaTime;
-        if (left > 0f) return;
-        label.Text = string.Empty;
-        if (strip != null) strip.SetActive(false);
+        if (left <= 0f) Hide();
     }
 }
