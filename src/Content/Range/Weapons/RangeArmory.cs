@@ -77,6 +77,7 @@ public static class RangeArmory
         arsenal.inventory = inventory;
         arsenal.aim = camera;
         arsenal.items = [.. items.Values];
+        go.AddComponent<RangeWeaponWallGuard>();
         return arsenal;
     }
 
