@@ -82,7 +82,22 @@ internal static class SceneSideBySide
                 + string.Join(", ", Enumerable.Range(0, SceneManager.BuildSceneCount).Select(SceneManager.GetBuildSceneName)));
             return 2;
         }
+        NimbrelFPSRuntime.SystemModules.ShadowLevel? level = null;
+        if (shadows != null)
+        {
+            level = NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.FirstOrDefault(l => l.name == shadows);
+            if (level == null)
+            {
+                Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no shadow level '{shadows}'; levels: "
+                    + string.Join(", ", NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.Select(l => l.name)));
+                return 2;
+            }
+            // Stored as the settings screen stores it, so the scenes that apply the stored level (menu, range, match) take it too.
+            NimbrelFPSRuntime.SystemModules.SettingsSystem.AddValue("Video", Quarnfeld.Content.Scenes.MainMenuScene.ShadowsKey, level.name);
+        }
         Application.IsHeadless = false;
+        // As the game sets it: the defaults chosen for a software rasteriser depend on it.
+        Application.GraphicsDeviceName = DesktopHost.GraphicsDeviceName();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DesktopFonts.Install();
         using var world = new DesktopWorldRenderer();
@@ -104,11 +119,9 @@ internal static class SceneSideBySide
         }
         if (scene == MenuMatch && !ReachMatch(Frame)) return 4;
 
-        if (shadows != null)
+        if (level != null)
         {
-            // One of the shipped shadow levels instead of the stored one, applied as the settings widget applies it.
-            var level = NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.FirstOrDefault(l => l.name == shadows);
-            if (level == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no shadow level '{shadows}'"); return 2; }
+            // The scenes without the settings system (the dev scenes) take it here.
             QualitySettings.Shadows = level.quality; QualitySettings.ShadowResolution = level.resolution; QualitySettings.ShadowDistance = level.distance;
         }
         // The first frames after the load, whole game frames.
@@ -139,7 +152,7 @@ internal static class SceneSideBySide
 
         double steady = SideBySideRenderBench.Median(whole);
         Console.WriteLine($"render side by side, scene {scene}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds x {frames} frames per side "
-            + $"(first {warmup} of each run dropped), GL '{Rlgl.GetVersion()}', load average {SideBySideRenderBench.LoadAverage()}, {Environment.ProcessorCount} processors");
+            + $"(first {warmup} of each run dropped), GL '{Rlgl.GetVersion()}' on '{Application.GraphicsDeviceName}', load average {SideBySideRenderBench.LoadAverage()}, {Environment.ProcessorCount} processors");
         Console.WriteLine($"  shadows {QualitySettings.Shadows}, resolution {QualitySettings.ShadowResolution}, distance {QualitySettings.ShadowDistance}; "
             + $"plain: {plainDraws} draws; renderer: {world.DrawCalls} calls, {world.Instances} instances, {world.Triangles} triangles in its last frame, "
             + $"{world.StaticShadowRedraws} cached shadow redraws in all");

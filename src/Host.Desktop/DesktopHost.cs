@@ -27,6 +27,9 @@ public sealed class DesktopHost : IBackend
 
     DesktopHost(DesktopOptions options) => _options = options;
 
+    /// <summary>The graphics device's name once a window is open (what <see cref="Application.GraphicsDeviceName"/> is set to).</summary>
+    public static string GraphicsDeviceName() => DesktopGl.RendererName();
+
     /// <summary>Asks for a PNG of the next presented frame.</summary>
     public static void RequestScreenshot(string path)
     {
