@@ -1,3 +1,4 @@
+using Quarnfeld.Host.Rendering;
 using Raylib_cs;
 
 namespace Quarnfeld.Host.Desktop;
@@ -61,6 +62,7 @@ public sealed class DesktopHost : IBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Application.IsHeadless = false;
         Application.GraphicsDeviceName = DesktopGl.RendererName();
+        QualitySettings.ApplyDeviceDefaults();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Backend = host;
         try
