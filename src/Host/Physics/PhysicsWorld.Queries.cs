@@ -60,7 +60,7 @@ internal sealed partial class PhysicsWorld
         var table = _looseTable;
         // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
         // whole list would, so equal distances resolve the same way.
-        GatherLooseOnRay(f, o, d);
+        GatherLooseOnSegment(f, o, d, f.CollectAll ? maxDistance : lambda);
         foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];

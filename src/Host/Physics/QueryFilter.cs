@@ -37,6 +37,8 @@ internal sealed class QueryFilter
     /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
     public int[] Loose = new int[16];
     public int LooseCount;
+    /// <summary>Nodes left to visit in a walk of the loose index.</summary>
+    public int[] Stack = new int[64];
 
     private QueryFilter()
     {
