@@ -83,8 +83,32 @@ internal sealed partial class PhysicsWorld
     {
         f.LooseCount = 0;
         var sink = new LooseSink(f);
-        _looseIndex.Query(ref sink, in box);
+        WalkBox(_looseIndex, in box, ref f.Stack, ref sink);
         GatherMovingLoose(f);
+    }
+
+    // The leaves of a tree whose boxes meet a box, with the six bounds compared at once: the tree's own walk branches
+    // on each, and those branches mispredict.
+    private static void WalkBox<T>(DynamicTree tree, in JBoundingBox box, ref int[] stack, ref T sink) where T : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = tree.Nodes;
+        var min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, float.NegativeInfinity);
+        var max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, float.PositiveInfinity);
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            // Apart on an axis: the node's min above the box's max or its max below the box's min (W never).
+            var apart = Vector128.GreaterThan(node.ExpandedBox.VectorMin, max) | Vector128.LessThan(node.ExpandedBox.VectorMax, min);
+            if (Vector128.ExtractMostSignificantBits(apart) != 0) continue;
+            if (node.Proxy is { } proxy) { sink.Add(proxy); continue; }
+            if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
+        }
     }
 
     // The tree's ray walk reaches only shapes it can cast against, and its ray query walks every box on the whole
