@@ -29,6 +29,8 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(Dev.ScenarioTestScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ScenarioTestScene.Name, Dev.ScenarioTestScene.Build));
         if (SceneManager.GetBuildIndex(Dev.ThirdPersonYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ThirdPersonYardScene.Name, Dev.ThirdPersonYardScene.Build));
         if (SceneManager.GetBuildIndex(Dev.FirstPersonYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.FirstPersonYardScene.Name, Dev.FirstPersonYardScene.Build));
+        if (SceneManager.GetBuildIndex(Dev.LayeredYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.LayeredYardScene.Name, Dev.LayeredYardScene.Build));
+        if (SceneManager.GetBuildIndex(Dev.YardsHubScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.YardsHubScene.Name, Dev.YardsHubScene.Build));
         if (SceneManager.GetBuildIndex(Dev.LoadingBarScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.LoadingBarScene.Name, Dev.LoadingBarScene.Build));
         if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }
