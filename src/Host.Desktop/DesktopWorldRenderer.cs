@@ -938,7 +938,34 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _loadedAt = _shadowFrame + 1;
+    readonly List<MeshRenderer> _loadedRenderers = new();
+
+    // The meshes and textures a scene is built with go to the GPU with its load, not in its first drawn frame (a few
+    // hundred milliseconds under a software rasteriser).
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        _loadedAt = _shadowFrame + 1;
+        if (Application.IsHeadless) return;
+        foreach (var root in scene.GetRootObjects())
+        {
+            root.GetComponentsInChildren(true, _loadedRenderers);
+            foreach (var r in _loadedRenderers)
+            {
+                if (r.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh)
+                {
+                    _res.Mesh(mesh, 0);
+                    foreach (var lod in mesh.Lods) _res.Mesh(lod.Mesh, 0);
+                }
+                foreach (var m in r.SharedMaterials)
+                {
+                    if (m == null) continue;
+                    if (m.MainTexture != null) _res.Texture(m.MainTexture);
+                    if (m.Shader.Kind == ShaderKind.SafeZoneWall && m.GetTexture(Rendering.Shader.NoiseTexId) is { } noise) _res.Texture(noise);
+                }
+            }
+        }
+        _loadedRenderers.Clear();
+    }
 
     public void Dispose()
     {
