@@ -4,6 +4,7 @@
 #
 #   bench/goal-table.sh [REVISION] [ROUNDS]      (default: HEAD, 3 rounds of the render bench per scene)
 #
+# The benchmark harness builds its runs from the project, so they start in the work tree; their reports go to the logs.
 # The revision is checked out into a temporary work tree and built there (Release), so two revisions can be compared
 # one after the other: bench/goal-table.sh c847506; bench/goal-table.sh HEAD. Run it on an idle machine: the render
 # rows share the processors with the software rasteriser. About 20 minutes a revision on 15 processors. Needs
@@ -33,9 +34,9 @@ render() { # name, extra args
 render Bench
 for s in MainMenu MenuMatch ScenarioFight ScenarioGlide ShootingRange RenderReference; do render "$s" --scene "$s"; done
 
-(cd "$logs" && echo "queries (load $(load)) ..." >&2 && dotnet "$bin" --filter '*QueryBenchmarks*' --job short --exporters csv >"$logs/queries.txt" 2>&1 || true; echo "load $(load)" >>"$logs/queries.txt")
-(cd "$logs" && echo "step (load $(load)) ..." >&2 && dotnet "$bin" --filter '*StepBenchmarks.*StepAwake*' --job short --exporters csv >"$logs/step.txt" 2>&1 || true; echo "load $(load)" >>"$logs/step.txt")
-(cd "$logs" && echo "match frame (load $(load)) ..." >&2 && dotnet "$bin" --filter '*MatchFrameBench*' --job short --exporters csv >"$logs/match.txt" 2>&1 || true; echo "load $(load)" >>"$logs/match.txt")
+(cd "$tree" && echo "queries (load $(load)) ..." >&2 && dotnet "$bin" --filter '*QueryBenchmarks*' --job short --exporters csv --artifacts "$logs/BenchmarkDotNet.Artifacts" >"$logs/queries.txt" 2>&1 || true; echo "load $(load)" >>"$logs/queries.txt")
+(cd "$tree" && echo "step (load $(load)) ..." >&2 && dotnet "$bin" --filter '*StepBenchmarks.*StepAwake*' --job short --exporters csv --artifacts "$logs/BenchmarkDotNet.Artifacts" >"$logs/step.txt" 2>&1 || true; echo "load $(load)" >>"$logs/step.txt")
+(cd "$tree" && echo "match frame (load $(load)) ..." >&2 && dotnet "$bin" --filter '*MatchFrameBench*' --job short --exporters csv --artifacts "$logs/BenchmarkDotNet.Artifacts" >"$logs/match.txt" 2>&1 || true; echo "load $(load)" >>"$logs/match.txt")
 
 python3 - "$logs" "$sha" <<'EOF'
 import csv, glob, os, re, sys
@@ -66,6 +67,7 @@ for s in ["MainMenu", "MenuMatch", "ScenarioFight", "ScenarioGlide", "ShootingRa
 
 def us(v):
     v = v.replace(",", "").strip()
+    if " " not in v: return float("nan")  # NA: the benchmark failed, see its log
     n, unit = v.split()
     return float(n) * {"ns": 1e-3, "us": 1, "μs": 1, "ms": 1e3, "s": 1e6}[unit]
 
