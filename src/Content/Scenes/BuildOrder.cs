@@ -23,6 +23,7 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(ScenarioScene.DebugView) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.DebugView, ScenarioScene.BuildDebugView));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
         if (SceneManager.GetBuildIndex(Range.RangeArenaView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeArenaView.SceneName, Range.RangeArenaView.Build));
+        if (SceneManager.GetBuildIndex(Range.RangeYardView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeYardView.SceneName, Range.RangeYardView.Build));
         if (SceneManager.GetBuildIndex(Front.CharacterLineupScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Front.CharacterLineupScene.Name, Front.CharacterLineupScene.Build));
         if (SceneManager.GetBuildIndex(Dev.ChannelMatchScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ChannelMatchScene.Name, Dev.ChannelMatchScene.Build));
         if (SceneManager.GetBuildIndex(Dev.SpawnerYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.SpawnerYardScene.Name, Dev.SpawnerYardScene.Build));
