@@ -1,6 +1,10 @@
 using System.Numerics;
+using NimbrelFPSRuntime;
+using NimbrelFPSRuntime.CoreModules.SceneManagement;
 using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
+using NimbrelFPSRuntime.UIModules.UIElements.Animation;
+using NimbrelFPSRuntime.UIModules.UIElements.HUD;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Front;
 using Quarnfeld.Content.Hud;
@@ -14,7 +18,8 @@ namespace Quarnfeld.Content.Dev;
 
 /// <summary>A proving ground for the first-person inventory's readouts: the range's keyboard player with its weapon belt on a bare yard,
 /// a card per belt slot with the slot weapon's picture and name, the selected principal weapon's name, the rifle's bullet picture on a plate under it, a screen-size slider,
-/// the rifle shooting its rays from the camera with a reload ring round the screen's centre, and a test bench whose crate and first-aid kit are copied when the yard starts.</summary>
+/// the rifle shooting its rays from the camera with a reload ring round the screen's centre, a test bench whose crate and first-aid kit are copied when the yard starts,
+/// and a plain-text readout of the held weapon (the player's health, the weapon's name, its rounds and clips) with a line of rotating tips.</summary>
 public static class FirstPersonYardScene
 {
     public const string Name = "FirstPersonYard";
@@ -23,6 +28,16 @@ public static class FirstPersonYardScene
     public static readonly Vector3 BenchAt = new(-4f, 0, 6f);
     public const string PrincipalCard = "Principal Card", SecondaryCard = "Secondary Card", SelectedName = "Selected Principal", BulletPlate = "Bullet Plate";
     public static readonly Vector3 PlayerStart = new(0, 0.02f, 0);
+    public const string PlainReadout = "Plain Readout", PlainHealth = "Plain Health", PlainWeapon = "Plain Weapon", PlainRounds = "Plain Rounds", PlainClips = "Plain Clips", TipLine = "Yard Tip";
+    public static readonly Color HurtColor = HudKit.HealthFill;
+
+    /// <summary>Shown in order under the selected weapon's name.</summary>
+    public static readonly Tip[] Tips =
+    [
+        new("R reloads: the clips count gives the magazine what it lacks.", 6f),
+        new("2 takes the pistol; 1 brings the rifle back.", 6f),
+        new("The first-aid kit on the bench gives back 25 health.", 6f),
+    ];
 
     public static void Build(Scene scene)
     {
@@ -36,6 +51,8 @@ public static class FirstPersonYardScene
 
         var surfaces = new RangeSurfaces();
         var keyboard = RangeFpPlayer.Build(PlayerStart);
+        // Health for the readout to show and the bench's kits to restore; each held weapon's readout finds it above itself.
+        var health = keyboard.Root.AddComponent<FPHealth>();
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeStartingWeapons.Attach(arsenal);
         var inventory = arsenal.inventory!;
@@ -46,6 +63,7 @@ public static class FirstPersonYardScene
         {
             if (item == null) continue;
             item.itemImage = Sprite.Create(WeaponPicture(item.itemName));
+            if (item.firstPersonObject != null) PlainReadoutOn(item.firstPersonObject, health.GetMaxHealth());
             if (item.itemName != RangeGuns.Rifle.Name || item.firstPersonObject == null) continue;
             var bullet = new CustomValue { valueType = CustomValue.ValueType.Object, objectValue = Sprite.Create(BulletPicture()) };
             item.customDatas["bullet"] = bullet;
@@ -77,6 +95,43 @@ public static class FirstPersonYardScene
         var slider = FrontUi.Slider(board.Transform, ScreenRow, "SCREEN ×", 3f, 1f, 3f, 1f, wholeNumbers: true);
         var measure = slider.GameObject.AddComponent<ScreenSizeMeasure>();
         slider.OnValueChanged.AddStoredListener(measure.ChangeResolution);
+
+        var tip = HudKit.LabelAt(TipLine, canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(720, 24), "", 16, TextAnchor.MiddleCenter, HudKit.Dim);
+        var tips = tip.GameObject.AddComponent<LoadingTips>();
+        tips.text = tip;
+        tips.fetchType = FetchType.Sequental;
+        tips.tips = Tips;
+    }
+
+    // Plain labels top right, made on the weapon so each copy reads its own counts: health reddening as it falls, the name, rounds and clips.
+    static void PlainReadoutOn(GameObject weapon, float maxHealth)
+    {
+        var canvas = HudKit.Canvas(PlainReadout + " Canvas", 24);
+        canvas.Transform.SetParent(weapon.Transform, false);
+        var ammo = weapon.GetComponent<AmmoSystem>();
+        int rows = ammo is WeaponReloadSystem ? 4 : ammo != null ? 3 : 2;
+        var panel = HudKit.PanelAt(PlainReadout, canvas.Transform, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(250, 16 + 28 * rows));
+        int row = 0;
+        Label Row(string caption, string name)
+        {
+            var y = -8 - 28 * row++;
+            HudKit.LabelAt(caption, panel.Transform, new Vector2(0f, 1f), new Vector2(12, y), new Vector2(90, 26), caption, 15, TextAnchor.MiddleLeft, HudKit.Dim);
+            return HudKit.LabelAt(name, panel.Transform, new Vector2(1f, 1f), new Vector2(-12, y), new Vector2(140, 26), "--", 18, TextAnchor.MiddleRight, HudKit.Ink, bold: true);
+        }
+
+        var health = Row("HEALTH", PlainHealth);
+        health.GameObject.AddComponent<HealthPointsReceiver>();
+        var blend = health.GameObject.AddComponent<BlendColor>();
+        blend.minNumber = 0f;
+        blend.minNumberColor = HurtColor;
+        blend.maxNumber = maxHealth;
+        blend.maxNumberColor = HudKit.Ink;
+
+        var identifier = weapon.GetComponent<EquippableObjectIdentifier>() ?? weapon.AddComponent<EquippableObjectIdentifier>();
+        Row("WEAPON", PlainWeapon).GameObject.AddComponent<WeaponNameReceiver>().weaponIdentifier = identifier;
+        if (ammo == null) return;
+        Row("ROUNDS", PlainRounds).GameObject.AddComponent<BulletCountReceiver>().ammoSystem = ammo;
+        if (ammo is WeaponReloadSystem reload) Row("CLIPS", PlainClips).GameObject.AddComponent<ClipCountReceiver>().reloadSystem = reload;
     }
 
     // A ring round the screen's centre that fills as the rifle's reload runs, with the seconds left under it; hidden between reloads.

@@ -3,6 +3,7 @@ using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Content.Dev;
+using Quarnfeld.Content.Hud;
 using Quarnfeld.Content.Range;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
@@ -117,6 +118,53 @@ public class FirstPersonYardTests : RangeFixture
         Assert.Equal(3, kits.Count);
         // Copied where their templates stand, they push apart rather than stay inside each other.
         Assert.True(Vector3.Distance(crates[0].Transform.Position, crates[1].Transform.Position) > 0.3f);
+        Assert.Empty(Errors);
+    }
+    [Fact]
+    public void The_plain_readout_follows_health_weapon_rounds_and_clips_and_the_tips_rotate()
+    {
+        SceneManager.LoadScene(FirstPersonYardScene.Name);
+        Frames(30);
+        var inventory = GameObject.FindFirstObjectOfType<WeaponInventorySystem>()!;
+        var rifle = inventory.GetEquippedItem()!;
+        var reload = GameObject.FindObjectsOfType<EquippableObjectIdentifier>().First(e => e.item == rifle).GetComponent<WeaponReloadSystem>()!;
+        var health = GameObject.FindFirstObjectOfType<NimbrelFPSRuntime.FPHealth>()!;
+        Assert.Equal(RangeGuns.Rifle.Name, Text(FirstPersonYardScene.PlainWeapon).Text);
+        Assert.Equal(reload.maxAmmoCount.ToString(), Text(FirstPersonYardScene.PlainRounds).Text);
+        Assert.Equal(reload.clipCount.ToString(), Text(FirstPersonYardScene.PlainClips).Text);
+        Assert.Equal("100", Text(FirstPersonYardScene.PlainHealth).Text);
+        Assert.Equal(HudKit.Ink, Text(FirstPersonYardScene.PlainHealth).Color);
+        Assert.Equal(FirstPersonYardScene.Tips[0].text, Text(FirstPersonYardScene.TipLine).Text);
+
+        ScriptedInput.Press("<Mouse>/leftButton"); Seconds(0.4f); ScriptedInput.Release("<Mouse>/leftButton");
+        Frames(2);
+        Assert.True(reload.ammoCount < reload.maxAmmoCount, "the rifle did not fire");
+        Assert.Equal(reload.ammoCount.ToString(), Text(FirstPersonYardScene.PlainRounds).Text);
+        int clips = reload.clipCount;
+        Tap(Key.R);
+        Seconds(4f);
+        Assert.True(reload.clipCount < clips, "the reload took no clips");
+        Assert.Equal(reload.maxAmmoCount.ToString(), Text(FirstPersonYardScene.PlainRounds).Text);
+        Assert.Equal(reload.clipCount.ToString(), Text(FirstPersonYardScene.PlainClips).Text);
+
+        // Hurt to 60 of 100: the label reads it, its colour 60 % of the way from red to white ink.
+        health.TakeDamage(40f, new NimbrelFPSRuntime.SystemModules.HealthModules.DamageInfo(health.Transform));
+        Frames(2);
+        var label = Text(FirstPersonYardScene.PlainHealth);
+        Assert.Equal("60", label.Text);
+        var red = FirstPersonYardScene.HurtColor;
+        Assert.Equal(red.R + 0.6f * (HudKit.Ink.R - red.R), label.Color.R, 3);
+        Assert.Equal(red.G + 0.6f * (HudKit.Ink.G - red.G), label.Color.G, 3);
+
+        // The next tip after the first one's time.
+        Seconds(FirstPersonYardScene.Tips[0].time - 1f);
+        Assert.Equal(FirstPersonYardScene.Tips[1].text, Text(FirstPersonYardScene.TipLine).Text);
+
+        // The pistol's own readout comes up with it.
+        Tap(Key.Digit2);
+        Frames(40);
+        Assert.Equal(RangeGuns.Pistol.Name, Text(FirstPersonYardScene.PlainWeapon).Text);
+        Assert.Equal("60", Text(FirstPersonYardScene.PlainHealth).Text);
         Assert.Empty(Errors);
     }
 }
