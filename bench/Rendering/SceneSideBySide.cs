@@ -15,7 +15,8 @@ namespace Quarnfeld.Bench.Rendering;
 /// <remarks>Scene names are the build list's; <c>MenuMatch</c> is the match reached from the main menu's Play button,
 /// with the player set down where the fight demo lands it once the loading screen has gone. Draw times run from the
 /// start of the world pass to the presented frame, so the software rasteriser's work is inside them. <c>--shadows NAME</c>
-/// applies one of the shipped shadow levels ("Disabled" … "Ultra") once the scene runs.</remarks>
+/// applies one of the shipped shadow levels ("Disabled" … "Ultra"), stored and once the scene runs; <c>--video "KEY=VALUE"</c>
+/// stores another video setting before the load (e.g. <c>"Anisotropic Filtering=Disabled"</c>).</remarks>
 internal static class SceneSideBySide
 {
     public const string MenuMatch = "MenuMatch";
@@ -50,7 +51,7 @@ internal static class SceneSideBySide
         }
     }
 
-    public static int Run(string scene, int rounds, int frames, int warmup, string? shots, string? shadows)
+    public static int Run(string scene, int rounds, int frames, int warmup, string? shots, string? shadows, List<(string Key, string Value)> video)
     {
         var data = Path.Combine(Path.GetTempPath(), "qf-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -58,7 +59,7 @@ internal static class SceneSideBySide
         Raylib.InitWindow(1280, 720, "render side by side: " + scene);
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no window (run under xvfb-run)"); return 3; }
         Raylib.SetExitKey(KeyboardKey.Null);
-        try { return Measure(scene, rounds, frames, warmup, shots, shadows, data); }
+        try { return Measure(scene, rounds, frames, warmup, shots, shadows, video, data); }
         finally
         {
             Raylib.CloseWindow();
@@ -66,7 +67,7 @@ internal static class SceneSideBySide
         }
     }
 
-    static int Measure(string scene, int rounds, int frames, int warmup, string? shots, string? shadows, string data)
+    static int Measure(string scene, int rounds, int frames, int warmup, string? shots, string? shadows, List<(string Key, string Value)> video, string data)
     {
         Engine.Reset();
         Application.SetPersistentDataPath(data);
@@ -82,7 +83,25 @@ internal static class SceneSideBySide
                 + string.Join(", ", Enumerable.Range(0, SceneManager.BuildSceneCount).Select(SceneManager.GetBuildSceneName)));
             return 2;
         }
+        // Stored video settings (a dropdown's text, as the settings screens store it), read by the scenes that apply them.
+        foreach (var (key, value) in video) NimbrelFPSRuntime.SystemModules.SettingsSystem.AddValue("Video", key, value);
+        NimbrelFPSRuntime.SystemModules.ShadowLevel? level = null;
+        if (shadows != null)
+        {
+            level = NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.FirstOrDefault(l => l.name == shadows);
+            if (level == null)
+            {
+                Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no shadow level '{shadows}'; levels: "
+                    + string.Join(", ", NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.Select(l => l.name)));
+                return 2;
+            }
+            // Stored as the settings screen stores it, so the scenes that apply the stored level (menu, range, match) take it too.
+            NimbrelFPSRuntime.SystemModules.SettingsSystem.AddValue("Video", Quarnfeld.Content.Scenes.MainMenuScene.ShadowsKey, level.name);
+        }
         Application.IsHeadless = false;
+        // As the game sets it: the defaults chosen for a software rasteriser depend on it.
+        Application.GraphicsDeviceName = DesktopHost.GraphicsDeviceName();
+        QualitySettings.ApplyDeviceDefaults();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DesktopFonts.Install();
         using var world = new DesktopWorldRenderer();
@@ -104,11 +123,9 @@ internal static class SceneSideBySide
         }
         if (scene == MenuMatch && !ReachMatch(Frame)) return 4;
 
-        if (shadows != null)
+        if (level != null)
         {
-            // One of the shipped shadow levels instead of the stored one, applied as the settings widget applies it.
-            var level = NimbrelFPSRuntime.SystemModules.ShadowSettingsProcessor.DefaultLevels.FirstOrDefault(l => l.name == shadows);
-            if (level == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no shadow level '{shadows}'"); return 2; }
+            // The scenes without the settings system (the dev scenes) take it here.
             QualitySettings.Shadows = level.quality; QualitySettings.ShadowResolution = level.resolution; QualitySettings.ShadowDistance = level.distance;
         }
         // The first frames after the load, whole game frames.
@@ -139,11 +156,15 @@ internal static class SceneSideBySide
 
         double steady = SideBySideRenderBench.Median(whole);
         Console.WriteLine($"render side by side, scene {scene}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {rounds} rounds x {frames} frames per side "
-            + $"(first {warmup} of each run dropped), GL '{Rlgl.GetVersion()}', load average {SideBySideRenderBench.LoadAverage()}, {Environment.ProcessorCount} processors");
+            + $"(first {warmup} of each run dropped), GL '{Rlgl.GetVersion()}' on '{Application.GraphicsDeviceName}', load average {SideBySideRenderBench.LoadAverage()}, {Environment.ProcessorCount} processors");
         Console.WriteLine($"  shadows {QualitySettings.Shadows}, resolution {QualitySettings.ShadowResolution}, distance {QualitySettings.ShadowDistance}; "
             + $"plain: {plainDraws} draws; renderer: {world.DrawCalls} calls, {world.Instances} instances, {world.Triangles} triangles in its last frame, "
             + $"{world.StaticShadowRedraws} cached shadow redraws in all");
         foreach (var l in lines) Console.WriteLine(l);
+        // Where the first frames' cost sits: a warm-up falls off over the buckets, a busier stretch of the scene does not.
+        Console.WriteLine("  first 150 frames by 30, median ms: " + string.Join("  ", Enumerable.Range(0, 5)
+            .Select(k => SideBySideRenderBench.Median(first.GetRange(k * 30, 30)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))
+            + $"; slowest {first.Max():F0} ms at frame {first.IndexOf(first.Max())}");
         Console.WriteLine("| scene | plain ms | renderer ms | ratio | plain cpu ms | renderer cpu ms | cpu ratio | frame median ms | frame p95 ms | frame cpu ms | first 150 median ms | first 150 p95 ms | first / steady |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         double mp = SideBySideRenderBench.Median(plain), mo = SideBySideRenderBench.Median(ours);

@@ -13,7 +13,7 @@ namespace Quarnfeld.Bench.Rendering;
 /// ways, alternating: plain library calls (one DrawMesh per instance, the default shader, no shadows, no culling) and the
 /// world renderer with its sun, shadows, fog and sky. Prints both medians and their ratio.</summary>
 /// <remarks>Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -c Release -- render-side-by-side
-/// [--scene NAME [--shadows LEVEL]] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
+/// [--scene NAME [--shadows LEVEL] [--video "KEY=VALUE"]...] [--rounds N] [--frames N] [--warmup N] [--shots DIR]</c> (defaults 6, 150, 20: the first frames of each run are dropped;
 /// --shots writes one frame of each side as a PNG; --scene measures one of the game's scenes instead, <see cref="SceneSideBySide"/>). Frame time is measured between presented frames, so it includes the GL
 /// work of each frame; both sides are measured in the same process on the same machine load.</remarks>
 public static class SideBySideRenderBench
@@ -24,11 +24,19 @@ public static class SideBySideRenderBench
     {
         int rounds = 6, frames = 150, warmup = 20;
         string? shots = null, scene = null, shadows = null;
+        var video = new List<(string Key, string Value)>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--shots" && i + 1 < args.Length) { shots = args[++i]; continue; }
             if (args[i] == "--scene" && i + 1 < args.Length) { scene = args[++i]; continue; }
             if (args[i] == "--shadows" && i + 1 < args.Length) { shadows = args[++i]; continue; }
+            if (args[i] == "--video" && i + 1 < args.Length)
+            {
+                var kv = args[++i]; int eq = kv.IndexOf('=');
+                if (eq <= 0) { Console.Error.WriteLine($"{Command}: --video needs KEY=VALUE, e.g. \"Anisotropic Filtering=Disabled\""); return 2; }
+                video.Add((kv[..eq], kv[(eq + 1)..]));
+                continue;
+            }
             int? Next() => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
             switch (args[i])
             {
@@ -40,8 +48,8 @@ public static class SideBySideRenderBench
             if (rounds <= 0 || frames <= 0 || warmup <= 0) { Console.Error.WriteLine($"{Command}: {args[i]} needs a positive whole number"); return 2; }
         }
         if (warmup >= frames) { Console.Error.WriteLine($"{Command}: --warmup must be below --frames"); return 2; }
-        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots, shadows);
-        if (shadows != null) { Console.Error.WriteLine($"{Command}: --shadows needs --scene"); return 2; }
+        if (scene != null) return SceneSideBySide.Run(scene, rounds, frames, warmup, shots, shadows, video);
+        if (shadows != null || video.Count > 0) { Console.Error.WriteLine($"{Command}: --shadows and --video need --scene"); return 2; }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "render side by side");

@@ -1,3 +1,4 @@
+using Quarnfeld.Host.Rendering;
 using Raylib_cs;
 
 namespace Quarnfeld.Host.Desktop;
@@ -26,6 +27,9 @@ public sealed class DesktopHost : IBackend
     int _appliedFps = int.MinValue;
 
     DesktopHost(DesktopOptions options) => _options = options;
+
+    /// <summary>The graphics device's name once a window is open (what <see cref="Application.GraphicsDeviceName"/> is set to).</summary>
+    public static string GraphicsDeviceName() => DesktopGl.RendererName();
 
     /// <summary>Asks for a PNG of the next presented frame.</summary>
     public static void RequestScreenshot(string path)
@@ -58,6 +62,7 @@ public sealed class DesktopHost : IBackend
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Application.IsHeadless = false;
         Application.GraphicsDeviceName = DesktopGl.RendererName();
+        QualitySettings.ApplyDeviceDefaults();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Backend = host;
         try

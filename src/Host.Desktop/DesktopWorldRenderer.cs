@@ -27,6 +27,9 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     // Shadow cache and culling state.
     struct Stillness { public int Version, Since, Seen; }
     const int StillFrames = 30;
+    /// <summary>Shadow frames after a scene load in which a newly seen renderer is taken as still.</summary>
+    const int LoadFrames = 2;
+    int _loadedAt = int.MinValue / 2;
     readonly Dictionary<Renderer, Stillness> _stillness = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _gone = new();
     bool[] _casterStatic = new bool[256];
@@ -69,6 +72,14 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _sun = new(v + WorldShaderSource.SunVertex, v + WorldShaderSource.SunFragment, false);
         foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
+        // Every other surface variant too: built on first sight, each cost a frame tens of milliseconds after a load.
+        for (int key = 0; key < _surface.Length; key++)
+        {
+            bool lit = (key & 2) != 0, shadows = (key & 4) != 0, soft = (key & 32) != 0;
+            if ((shadows && !lit) || (soft && !shadows)) continue;
+            Surface((key & 1) != 0, lit, shadows, (key & 8) != 0, (key & 16) == 0, soft);
+        }
+        SceneManager.SceneLoaded += OnSceneLoaded;
         _mat = Raylib.LoadMaterialDefault();
         _displayVersion = Screen.DisplayRequestVersion;
         ReportDisplayModes();
@@ -730,12 +741,15 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     }
 
     // A mesh renderer is still once its transform has kept its version for a few frames; rigs move their bones, so never.
+    // What a scene is built with counts as still from the start: otherwise every prop of a new scene is drawn as a moving
+    // caster for the first frames, and the cached map is drawn twice.
     bool IsStill(Renderer r)
     {
         if (r is not MeshRenderer) return false;
         int v = r.Transform.Version;
         ref var track = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_stillness, r, out bool existed);
-        if (!existed || track.Version != v) { track.Version = v; track.Since = _shadowFrame; }
+        if (!existed) { track.Version = v; track.Since = _shadowFrame - (_shadowFrame - _loadedAt <= LoadFrames ? StillFrames : 0); }
+        else if (track.Version != v) { track.Version = v; track.Since = _shadowFrame; }
         track.Seen = _shadowFrame;
         return _shadowFrame - track.Since >= StillFrames;
     }
@@ -924,8 +938,38 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
+    readonly List<MeshRenderer> _loadedRenderers = new();
+
+    // The meshes and textures a scene is built with go to the GPU with its load, not in its first drawn frame (a few
+    // hundred milliseconds under a software rasteriser).
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        _loadedAt = _shadowFrame + 1;
+        if (Application.IsHeadless) return;
+        foreach (var root in scene.GetRootObjects())
+        {
+            root.GetComponentsInChildren(true, _loadedRenderers);
+            foreach (var r in _loadedRenderers)
+            {
+                if (r.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh)
+                {
+                    _res.Mesh(mesh, 0);
+                    foreach (var lod in mesh.Lods) _res.Mesh(lod.Mesh, 0);
+                }
+                foreach (var m in r.SharedMaterials)
+                {
+                    if (m == null) continue;
+                    if (m.MainTexture != null) _res.Texture(m.MainTexture);
+                    if (m.Shader.Kind == ShaderKind.SafeZoneWall && m.GetTexture(Rendering.Shader.NoiseTexId) is { } noise) _res.Texture(noise);
+                }
+            }
+        }
+        _loadedRenderers.Clear();
+    }
+
     public void Dispose()
     {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (var p in _surface) p?.Dispose();
         foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
         FreeShadowMaps();

@@ -14,6 +14,8 @@ public static class CharacterClips
     public const string LandEvent = "OnLand";
     /// <summary>Event raised at the strike of a zombie attack.</summary>
     public const string StrikeEvent = "Zombie_DoAttack";
+    /// <summary>Float curves of the gaits: 1 while a foot bears weight on the ground, 0 while it swings (foot placement reads them).</summary>
+    public const string LeftFootWeight = "Left Foot IK Weight", RightFootWeight = "Right Foot IK Weight";
 
     /// <summary>The player clip names.</summary>
     public static readonly string[] PlayerClipNames =
@@ -74,6 +76,9 @@ public static class CharacterClips
         c.Rotate("Chest", t => PYR(lean * 0.5f, -7f * MathF.Sin(W(t)), 0));
         c.Rotate("Hips", t => PYR(0, -5f * MathF.Sin(W(t)), 2f * MathF.Cos(W(t))));
         c.Move("Hips", t => new Vector3(0, hips - crouch * 0.006f - bob * (0.5f + 0.5f * MathF.Cos(2f * W(t))), 0));
+        // The left foot is down from its strike at a quarter to its lift at three quarters, the right one the other half.
+        c.DriveParameter(LeftFootWeight, t => Ease(0.5f - 1.5f * MathF.Cos(W(t))));
+        c.DriveParameter(RightFootWeight, t => Ease(0.5f + 1.5f * MathF.Cos(W(t))));
         if (events)
         {
             c.AddEvent(period * 0.25f, FootstepEvent, intArg: 0);

@@ -14,11 +14,13 @@ namespace Quarnfeld.Content.Dev;
 
 /// <summary>A proving ground for the first-person inventory's readouts: the range's keyboard player with its weapon belt on a bare yard,
 /// a card per belt slot with the slot weapon's picture and name, the selected principal weapon's name, the rifle's bullet picture on a plate under it, a screen-size slider,
-/// and the rifle shooting its rays from the camera.</summary>
+/// the rifle shooting its rays from the camera with a reload ring round the screen's centre, and a test bench whose crate and first-aid kit are copied when the yard starts.</summary>
 public static class FirstPersonYardScene
 {
     public const string Name = "FirstPersonYard";
     public const string ScreenRow = "Screen Size";
+    public const string ReloadRing = "Reload Ring", ReloadRingHolder = "Reload Ring Holder", BenchCrate = "Bench Crate", BenchKit = "Bench Kit";
+    public static readonly Vector3 BenchAt = new(-4f, 0, 6f);
     public const string PrincipalCard = "Principal Card", SecondaryCard = "Secondary Card", SelectedName = "Selected Principal", BulletPlate = "Bullet Plate";
     public static readonly Vector3 PlayerStart = new(0, 0.02f, 0);
 
@@ -37,6 +39,7 @@ public static class FirstPersonYardScene
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeStartingWeapons.Attach(arsenal);
         var inventory = arsenal.inventory!;
+        GameObject? rifleObject = null;
 
         // Each weapon gets a picture, and the rifle its bullet's; the rifle's rays leave from the camera.
         foreach (var item in arsenal.items)
@@ -48,9 +51,12 @@ public static class FirstPersonYardScene
             item.customDatas["bullet"] = bullet;
             if (item.firstPersonObject.GetComponent<WeaponRayShootingSystem>() != null) item.firstPersonObject.AddComponent<WeaponShootpoint_Fix>();
             Plate(item.firstPersonObject);
+            rifleObject = item.firstPersonObject;
         }
 
         var canvas = HudKit.Canvas("Inventory Canvas", 25);
+        if (rifleObject != null) ReloadRingOn(rifleObject, canvas.Transform);
+        Bench();
         // Cards under the inventory, so each finds it among its parents.
         var cards = new GameObject("Slot Cards") { Layer = 5 };
         cards.Transform.SetParent(inventory.Transform, false);
@@ -71,6 +77,48 @@ public static class FirstPersonYardScene
         var slider = FrontUi.Slider(board.Transform, ScreenRow, "SCREEN ×", 3f, 1f, 3f, 1f, wholeNumbers: true);
         var measure = slider.GameObject.AddComponent<ScreenSizeMeasure>();
         slider.OnValueChanged.AddStoredListener(measure.ChangeResolution);
+    }
+
+    // A ring round the screen's centre that fills as the rifle's reload runs, with the seconds left under it; hidden between reloads.
+    static void ReloadRingOn(GameObject rifle, Transform canvas)
+    {
+        var holder = HudKit.Rect(ReloadRingHolder, canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
+        var ring = HudKit.Fill(HudKit.Stretch(ReloadRing, holder.Transform), new Color(1f, 0.78f, 0.25f, 0.9f));
+        ring.Sprite = Sprite.Create(RangeTouchControls.DiscTexture(128, 0.8f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        var text = HudKit.LabelAt("Seconds", holder.Transform, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(120, 22), "", 16, TextAnchor.MiddleCenter, HudKit.Ink, bold: true);
+        holder.GameObject.SetActive(false);
+        var reload = rifle.AddComponent<ReloadCrosshair>();
+        reload.circle = ring;
+        reload.text = text;
+    }
+
+    // The test bench: a crate and a first-aid kit, copied where they stand when the yard starts (one more crate, two more kits), so they tumble apart.
+    static void Bench()
+    {
+        var crate = GameObject.CreatePrimitive(PrimitiveKind.Cube);
+        crate.Name = BenchCrate;
+        crate.Transform.Position = BenchAt + new Vector3(0, 0.25f, 0);
+        crate.Transform.LocalScale = new Vector3(0.5f);
+        crate.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Bench Crate", Color = Quarnfeld.Content.Art.Palette.Wood };
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 4f;
+        var kit = Quarnfeld.Content.Art.PropModels.HealthKit();
+        kit.Name = BenchKit;
+        kit.Transform.Position = BenchAt + new Vector3(1.2f, 0.3f, 0);
+        var box = kit.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.13f, 0);
+        box.Size = new Vector3(0.42f, 0.26f, 0.16f);
+        kit.AddComponent<Rigidbody>().Mass = 1f;
+        var aid = kit.AddComponent<NimbrelFPSRuntime.SystemModules.AidKit>();
+        aid.healthPoint = 25f;
+        var bench = new GameObject("Instantiate Test Bench");
+        bench.Transform.Position = BenchAt;
+        var test = bench.AddComponent<InstatiateScriptTestBorrable>();
+        test.obj = crate;
+        test.lotTest = aid;
     }
 
     // A card with the slot weapon's picture over its name; its refresh is bound to every selection of the inventory.

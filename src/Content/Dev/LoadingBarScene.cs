@@ -17,15 +17,7 @@ public static class LoadingBarScene
         var picture = FrontUi.Image(FrontUi.Rect("Picture", canvas.Transform, new Vector2(0.5f, 0.58f), new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(640, 360)), Color.White, raycast: false);
         picture.Sprite = LoadingPictures.Create()[2];
         var bar = FrontUi.Rect("Loading Bar", canvas.Transform, new Vector2(0.2f, 0.16f), new Vector2(0.8f, 0.16f), Vector2.Zero, new Vector2(0, 12));
-        FrontUi.Image(bar, new Color(0f, 0f, 0f, 0.8f), raycast: false);
-        var fill = FrontUi.Fill("Fill", FrontUi.Fill("Fill Area", bar.Transform).Transform);
-        FrontUi.Image(fill, FrontUi.Accent, raycast: false);
-        var slider = bar.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.SetValueWithoutNotify(0f);
+        var slider = FrontUi.ProgressBar(bar, 1f);
         var loading = FrontUi.Text(FrontUi.Rect("Loading", canvas.Transform, new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(600, 30)).Transform, "Text", "LOADING THE TOWN…", 20, TextAnchor.MiddleCenter, FrontUi.Ink);
         var loaded = FrontUi.Text(FrontUi.Rect("Loaded", canvas.Transform, new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(600, 30)).Transform, "Text", "<b>READY</b>", 20, TextAnchor.MiddleCenter, FrontUi.Accent);
         loaded.Transform.Parent!.GameObject.SetActive(false);

@@ -24,6 +24,8 @@ public static class ThirdPersonYardScene
     public const string KitPrompt = "Kit Prompt", KitFullText = "HEALTH FULL · THE KIT STAYS", KitUseText = "F · HEALTH KIT +50";
     public static readonly Vector3 KitAt = new(-6, 0, 1);
     public static readonly Vector3 HandsAt = new(-6, 0, 7), GripAt = new(-2, 0, 7), ZombieAt = new(2, 0, 7), PadAt = new(6, 0, 5);
+    public static readonly Vector3 HolderAt = new(4.2f, 0, 1.5f), TweenFrom = new(-3, 2.5f, 3f);
+    public const string HolderName = "Random Player Holder", TweenBlock = "Tween Block", TweenReadout = "Tween Readout", TweenArrived = "the block reached the origin";
 
     public static void Build(Scene scene)
     {
@@ -51,6 +53,9 @@ public static class ThirdPersonYardScene
         var zombie = Zombie(zombieStation.Transform);
         var padStation = SpawnerYardScene.Station(root, "Detonador", PadAt, "step on the pad: the lamp lights");
         var (detonador, lamp) = Pad(padStation.Transform);
+        var holderStation = SpawnerYardScene.Station(root, "RandomPlayerHolder", HolderAt, "one of the four characters, at random");
+        holderStation.Transform.Rotation = Rotation.Euler(0, 180, 0);
+        Holder(holderStation.Transform);
 
         if (EventSystem.Current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = HudKit.Canvas("Yard Canvas", 20);
@@ -92,6 +97,9 @@ public static class ThirdPersonYardScene
         var free = RoundButton(FreeButton, canvas.Transform, new Vector2(170, -70), disc, "FREE");
         free.OnClick.AddStoredListener(() => cursorChannel.Set_CursorLocked(false));
         HudKit.LabelAt("Cursor Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(120, -132), new Vector2(260, 24), "cursor, through the inputs channel", 14, TextAnchor.MiddleCenter, HudKit.Ink);
+
+        YardsHubScene.SwitchButton(canvas.Transform, Name, LayeredYardScene.Name, "LAYERED YARD »");
+        Tween(canvas.Transform);
 
         var wiring = new GameObject("Yard Wiring").AddComponent<ThirdPersonYardWiring>();
         wiring.shooting = player.GetComponentInChildren<Player_ThirdPersonShooting>(true);
@@ -223,6 +231,43 @@ public static class ThirdPersonYardScene
         }
         spots.patrolPoints = posts;
         return random;
+    }
+
+    // The four characters stand inactive on the station; the holder switches one on as the yard wakes.
+    static void Holder(Transform station)
+    {
+        var holder = new GameObject(HolderName);
+        holder.Transform.SetParent(station, false);
+        var models = new GameObject?[CharacterRigs.Characters.Length];
+        for (int i = 0; i < models.Length; i++)
+        {
+            var look = CharacterRigs.Characters[i];
+            var body = CharacterRigs.CreatePlayer(look.Id);
+            body.Transform.SetParent(holder.Transform, false);
+            body.GetComponent<Animator>()!.Controller = CharacterClips.SingleClipController(CharacterClips.Player(CharacterRigs.HipsHeight(look.Id))["Idle"]);
+            body.SetActive(false);
+            models[i] = body;
+        }
+        holder.AddComponent<RandomPlayerHolder>().models = models;
+    }
+
+    // The tween test: a block flies from over the yard to the origin before the player, growing from a tenth to full size, and says so when it lands.
+    static void Tween(Transform canvas)
+    {
+        var block = GameObject.CreatePrimitive(PrimitiveKind.Cube);
+        block.Name = TweenBlock;
+        block.Transform.Position = TweenFrom;
+        block.Transform.LocalScale = new Vector3(0.5f);
+        block.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Tween Block", Color = Color.FromBytes(80, 160, 230) };
+        var readout = HudKit.LabelAt(TweenReadout, canvas, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(420, 24), "MoveScaleTweenTest: on its way", 16, TextAnchor.MiddleCenter, HudKit.Ink);
+        var test = block.AddComponent<MoveScaleTweenTest>();
+        test._go = block;
+        test.TipoAnim = Quarnfeld.Host.Tweening.Ease.OutBack;
+        test.t = 2.5f;
+        // The arrival is relayed through a scene-bound event caller, as a timed text's end would be.
+        var relay = readout.GameObject.AddComponent<TextTimer_CallEvent>();
+        relay.OnEvent.AddStoredListener(() => readout.Text = "MoveScaleTweenTest: " + TweenArrived);
+        test._event.AddStoredListener(relay.Event);
     }
 
     static (Detonador detonador, MeshRenderer lamp) Pad(Transform station)

@@ -124,6 +124,21 @@ public static class FrontUi
     }
 
     /// <summary>A labelled check box.</summary>
+    /// <summary>A read-only progress bar on <paramref name="bar"/>: a dark track, an amber fill, starting empty.</summary>
+    public static Slider ProgressBar(RectTransform bar, float max, float trackAlpha = 0.8f)
+    {
+        Image(bar, new Color(0f, 0f, 0f, trackAlpha), raycast: false);
+        var fill = Fill("Fill", Fill("Fill Area", bar.Transform).Transform);
+        Image(fill, Accent, raycast: false);
+        var slider = bar.GameObject.AddComponent<Slider>()!;
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.MinValue = 0f;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+
     public static Toggle Toggle(Transform parent, string name, string caption, float y, bool isOn)
     {
         var row = Row(parent, name, caption, y);

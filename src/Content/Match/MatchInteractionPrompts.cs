@@ -10,7 +10,7 @@ namespace Quarnfeld.Content.Match;
 /// and one over a car part. Both sit above the weapon pick-up buttons, at the bottom centre of the screen.</summary>
 public static class MatchInteractionPrompts
 {
-    public const string CanvasName = "Interaction Prompts", CarPromptName = "Car Prompt", PartPromptName = "Part Prompt";
+    public const string CanvasName = "Interaction Prompts", CarPromptName = "Car Prompt", PartPromptName = "Part Prompt", PartNameName = "Part Name";
     public const string KeyCaption = "F";
     public const string StartRepairText = "HOLD TO START THE REPAIR", ClaimRewardText = "HOLD TO FIT THE PARTS AND DRIVE OFF", PickUpText = "PICK UP THE CAR PART";
 
@@ -58,6 +58,12 @@ public static class MatchInteractionPrompts
         part.Icon = partKey;
         part.Text = partText;
         part.buttonGameObject = partPanel.GameObject;
+        // Which part it is, in amber at the prompt's right end.
+        var name = HudKit.Rect(PartNameName, partPanel.Transform, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(130, 30));
+        HudKit.Text(name, string.Empty, 17, TextAnchor.MiddleRight, HudKit.Amber, bold: true);
+        var partName = canvas.GameObject.AddComponent<MatchPartName>();
+        partName.partInteraction = partInteraction;
+        partName.receiver = name.GameObject.AddComponent<NimbrelFPSRuntime.UIModules.UIElements.HUD.MissionObjectNameReceiver>();
         partPanel.GameObject.SetActive(false);
         return canvas;
     }

@@ -268,7 +268,9 @@ public static class MatchTemplates
         model.SetActive(false);
         var item = DataAsset.Create<CarPartScriptableObject>(id);
         item._id = id;
-        item._name = id;
+        // The name the part prompt shows.
+        int title = Array.IndexOf(PropModels.CarPartNames, id);
+        item._name = title >= 0 ? Hud.MissionHudBuilder.PartTitles[title] : id;
         item.isBase = button == null;
         item.interactButton = button;
         item.mapObject.icon = MapIconArt.Part();

@@ -146,7 +146,10 @@ public static class RangeArt
         void Add(Vector3 at, float k)
         {
             var model = rng.NextDouble() < 0.5 ? NatureModels.Pine(rng) : NatureModels.Broadleaf(rng);
-            trees.Append(model.Faces, Matrix4x4.CreateScale(k) * Matrix4x4.CreateRotationY((float)rng.NextDouble() * 6.28f) * Matrix4x4.CreateTranslation(at));
+            float yaw = (float)rng.NextDouble() * 6.28f;
+            // None grows in or over the arena's second room; the draws stay the same, so the others keep their places.
+            if (RangeArenaAnnex.Shades(at)) return;
+            trees.Append(model.Faces, Matrix4x4.CreateScale(k) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at));
         }
         for (int i = 0; i < 26; i++)
         {

@@ -39,15 +39,7 @@ public static class BootScene
         FrontUi.Label(hint, "Find the car, collect its four parts and get out before the zone closes.", 20, TextAnchor.MiddleCenter, FrontUi.Muted);
 
         var bar = FrontUi.Rect("Loading Slider", faderRect.Transform, new Vector2(0.15f, 0.12f), new Vector2(0.85f, 0.12f), Vector2.Zero, new Vector2(0, 10));
-        FrontUi.Image(bar, new Color(0f, 0f, 0f, 0.8f), raycast: false);
-        var fill = FrontUi.Fill("Fill", FrontUi.Fill("Fill Area", bar.Transform).Transform);
-        FrontUi.Image(fill, FrontUi.Accent, raycast: false);
-        var slider = bar.GameObject.AddComponent<Slider>()!;
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = 100f;
-        slider.SetValueWithoutNotify(0f);
+        var slider = FrontUi.ProgressBar(bar, 100f);
         var text = FrontUi.Rect("Loading Text", faderRect.Transform, new Vector2(0.15f, 0.14f), new Vector2(0.85f, 0.2f), Vector2.Zero, Vector2.Zero);
         var loadingText = FrontUi.Label(text, string.Empty, 18, TextAnchor.MiddleLeft, FrontUi.Ink);
 

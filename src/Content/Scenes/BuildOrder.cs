@@ -23,12 +23,15 @@ public static class BuildOrder
         if (SceneManager.GetBuildIndex(ScenarioScene.DebugView) < 0) SceneManager.AddToBuild(new SceneDefinition(ScenarioScene.DebugView, ScenarioScene.BuildDebugView));
         if (SceneManager.GetBuildIndex(WorldPreviewScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(WorldPreviewScene.Name, WorldPreviewScene.Build));
         if (SceneManager.GetBuildIndex(Range.RangeArenaView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeArenaView.SceneName, Range.RangeArenaView.Build));
+        if (SceneManager.GetBuildIndex(Range.RangeYardView.SceneName) < 0) SceneManager.AddToBuild(new SceneDefinition(Range.RangeYardView.SceneName, Range.RangeYardView.Build));
         if (SceneManager.GetBuildIndex(Front.CharacterLineupScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Front.CharacterLineupScene.Name, Front.CharacterLineupScene.Build));
         if (SceneManager.GetBuildIndex(Dev.ChannelMatchScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ChannelMatchScene.Name, Dev.ChannelMatchScene.Build));
         if (SceneManager.GetBuildIndex(Dev.SpawnerYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.SpawnerYardScene.Name, Dev.SpawnerYardScene.Build));
         if (SceneManager.GetBuildIndex(Dev.ScenarioTestScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ScenarioTestScene.Name, Dev.ScenarioTestScene.Build));
         if (SceneManager.GetBuildIndex(Dev.ThirdPersonYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.ThirdPersonYardScene.Name, Dev.ThirdPersonYardScene.Build));
         if (SceneManager.GetBuildIndex(Dev.FirstPersonYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.FirstPersonYardScene.Name, Dev.FirstPersonYardScene.Build));
+        if (SceneManager.GetBuildIndex(Dev.LayeredYardScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.LayeredYardScene.Name, Dev.LayeredYardScene.Build));
+        if (SceneManager.GetBuildIndex(Dev.YardsHubScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.YardsHubScene.Name, Dev.YardsHubScene.Build));
         if (SceneManager.GetBuildIndex(Dev.LoadingBarScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(Dev.LoadingBarScene.Name, Dev.LoadingBarScene.Build));
         if (SceneManager.GetBuildIndex(RenderReferenceScene.Name) < 0) SceneManager.AddToBuild(new SceneDefinition(RenderReferenceScene.Name, RenderReferenceScene.Build));
     }

@@ -227,7 +227,7 @@ public static class MainMenuScene
         var shadows = FrontUi.Dropdown(panel.Transform, "Shadows", "Shadows", y); y += 38f;
         var resolution = FrontUi.Dropdown(panel.Transform, "Resolution", "Resolution", y); y += 38f;
         var display = FrontUi.Dropdown(panel.Transform, "Display", "Display", y); y += 38f;
-        var vsync = FrontUi.Toggle(panel.Transform, "VSync", "Vertical sync", y, false); y += 44f;
+        var vsync = FrontUi.Dropdown(panel.Transform, "VSync", "Vertical sync", y); y += 44f;
         var shadowWidget = shadows.GameObject.AddComponent<ShadowSettingsProcessor>()!;
         shadowWidget.dropdown = shadows;
         Keyed(shadowWidget, "Video", ShadowsKey);
@@ -238,11 +238,11 @@ public static class MainMenuScene
         displayWidget.dropdown = display;
         displayWidget.defaultValue = "Windowed";
         Keyed(displayWidget, "Video", DisplayModeKey);
-        var vsyncWidget = vsync.GameObject.AddComponent<ToggleSettingsProcessor>()!;
-        vsyncWidget.toggle = vsync;
+        // The same stored text as the range's and the match's vertical-sync lists.
+        var vsyncWidget = vsync.GameObject.AddComponent<VSyncSettingsProcessor>()!;
+        vsyncWidget.dropdown = vsync;
         Keyed(vsyncWidget, "Video", VSyncKey);
-        vsync.GameObject.AddComponent<VSyncToggle>()!.toggle = vsync;
-        Live(panel.GameObject, "Video", dropdowns: [shadows, resolution, display], toggles: [vsync]);
+        Live(panel.GameObject, "Video", dropdowns: [shadows, resolution, display, vsync]);
 
         Section(panel.Transform, "CONTROLS", ref y);
         var lookX = FrontUi.Slider(panel.Transform, "Look X", "Look speed (horizontal)", y, 0.1f, 3f, 1f); y += 38f;

@@ -35,6 +35,7 @@ public static class ShootingRangeScene
         var arsenal = RangeArmory.Build(surfaces, keyboard.WeaponMount, keyboard.Camera.Transform);
         RangeStartingWeapons.Attach(arsenal);
         var hud = RangeHud.Build(arsenal);
+        RangeDrawNotice.Attach(arsenal, hud.Transform.Parent!);
         RangeBody.Build(surfaces, keyboard, touch, arsenal, PlayerStart);
         RangeHeadsUp.Damage(hud.Transform.Parent!, keyboard.Root.GetComponent<CharacterHealth>(), touch.Health);
         var controls = RangeTouchControls.Build(touch, arsenal);

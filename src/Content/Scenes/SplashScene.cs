@@ -37,15 +37,7 @@ public static class SplashScene
         var subtitle = FrontUi.Label(subRect, "SURVIVE  ·  SCAVENGE  ·  ESCAPE", 22, TextAnchor.MiddleCenter, FrontUi.Accent);
 
         var bar = FrontUi.Rect("Progress", canvas.Transform, new Vector2(0.3f, 0.08f), new Vector2(0.7f, 0.08f), Vector2.Zero, new Vector2(0, 6));
-        FrontUi.Image(bar, new Color(0f, 0f, 0f, 0.55f), raycast: false);
-        var fill = FrontUi.Fill("Fill", FrontUi.Fill("Fill Area", bar.Transform).Transform);
-        FrontUi.Image(fill, FrontUi.Accent, raycast: false);
-        var slider = bar.GameObject.AddComponent<Slider>()!;
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.SetValueWithoutNotify(0f);
+        var slider = FrontUi.ProgressBar(bar, 1f, trackAlpha: 0.55f);
         var textRect = FrontUi.Rect("Loading Text", canvas.Transform, new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.16f), Vector2.Zero, Vector2.Zero);
         var loadingText = FrontUi.Label(textRect, "<size=18>LOADING... 0%</size>", 18, TextAnchor.MiddleCenter, FrontUi.Ink);
 

@@ -181,5 +181,6 @@ public sealed partial class Animator : Behaviour, IPlaybackListener
             }
         }
         playback = null;
+        ikMoved.Clear();
     }
 }

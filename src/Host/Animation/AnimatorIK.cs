@@ -10,6 +10,9 @@ public sealed partial class Animator
     Transform?[]? humanCache;
     Vector3 headLocalForward = Vector3.UnitZ, eyeLocalForward = Vector3.UnitZ;
     readonly Transform?[] spineScratch = new Transform?[2];
+    // Local poses of the bones the last IK solve moved, as the animation left them. Bones no clip poses would
+    // otherwise keep the solve's result, and the next solve would start from it (a hip lowered once stays down).
+    readonly List<(Transform bone, Vector3 position, Quaternion rotation)> ikMoved = new();
 
     /// <summary>The transform playing a humanoid bone, or null.</summary>
     public Transform? GetBoneTransform(HumanBodyBones bone)
@@ -88,12 +91,38 @@ public sealed partial class Animator
         lookAtPosition = GetBoneTransform(HumanBodyBones.Head) is { } h ? h.Position + Transform.Forward : Transform.Position + Transform.Forward;
     }
 
+    /// <summary>Puts back what the last IK solve moved; the animation then poses the frame afresh.</summary>
+    void UndoIK()
+    {
+        for (int i = ikMoved.Count - 1; i >= 0; i--)
+        {
+            var (bone, position, rotation) = ikMoved[i];
+            if (bone == null) continue;
+            bone.LocalPosition = position;
+            bone.LocalRotation = rotation;
+        }
+        ikMoved.Clear();
+    }
+
+    void Keep(Transform? bone)
+    {
+        if (bone == null) return;
+        foreach (var k in ikMoved) if (k.bone == bone) return;
+        ikMoved.Add((bone, bone.LocalPosition, bone.LocalRotation));
+    }
+
     void SolveIK()
     {
+        LowerHipsToFeet();
         if (lookWeight > 0f)
         {
             spineScratch[0] = GetBoneTransform(HumanBodyBones.Spine);
             spineScratch[1] = GetBoneTransform(HumanBodyBones.Chest);
+            Keep(spineScratch[0]);
+            Keep(spineScratch[1]);
+            Keep(GetBoneTransform(HumanBodyBones.Head));
+            Keep(GetBoneTransform(HumanBodyBones.LeftEye));
+            Keep(GetBoneTransform(HumanBodyBones.RightEye));
             LookAtSolver.Solve(lookAtPosition, lookWeight, lookBody, lookHead, lookEyes, lookClamp, spineScratch,
                 GetBoneTransform(HumanBodyBones.Head), headLocalForward,
                 GetBoneTransform(HumanBodyBones.LeftEye), GetBoneTransform(HumanBodyBones.RightEye), eyeLocalForward);
@@ -105,6 +134,37 @@ public sealed partial class Animator
         SolveLimb(AvatarIKGoal.RightHand, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand, -forward);
     }
 
+    // A foot goal below the leg's reach (the lower foot on a step or a slope) pulls the hips down until the
+    // straightened leg gets there; goals within reach leave the hips where the animation put them.
+    void LowerHipsToFeet()
+    {
+        var hips = GetBoneTransform(HumanBodyBones.Hips);
+        if (hips == null) return;
+        float drop = MathF.Max(HipsDropFor(AvatarIKGoal.LeftFoot, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot),
+            HipsDropFor(AvatarIKGoal.RightFoot, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot));
+        if (!(drop > 0f)) return;
+        Keep(hips);
+        hips.Position -= Vector3.UnitY * drop;
+    }
+
+    float HipsDropFor(AvatarIKGoal goal, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones end)
+    {
+        ref var g = ref goals[(int)goal];
+        if (g.PositionWeight <= 0f) return 0f;
+        var a = GetBoneTransform(upper);
+        var b = GetBoneTransform(lower);
+        var c = GetBoneTransform(end);
+        if (a == null || b == null || c == null) return 0f;
+        float leg = Vector3.Distance(a.Position, b.Position) + Vector3.Distance(b.Position, c.Position);
+        // A straight animated leg keeps its length; a bent one may straighten all but a hair.
+        float reach = MathF.Max(leg * 0.999f, Vector3.Distance(a.Position, c.Position));
+        var d = a.Position - Vector3.Lerp(c.Position, g.Position, g.PositionWeight);
+        float across = d.X * d.X + d.Z * d.Z;
+        if (d.LengthSquared() <= reach * reach || across >= reach * reach) return 0f;
+        // Never more than half a leg: a goal that far off is out of reach, not a step down.
+        return MathF.Min(d.Y - MathF.Sqrt(reach * reach - across), leg * 0.5f);
+    }
+
     void SolveLimb(AvatarIKGoal goal, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones end, Vector3 bendDirection)
     {
         ref var g = ref goals[(int)goal];
@@ -113,6 +173,9 @@ public sealed partial class Animator
         var b = GetBoneTransform(lower);
         var c = GetBoneTransform(end);
         if (a == null || b == null || c == null) return;
+        Keep(a);
+        Keep(b);
+        Keep(c);
         // Knees bend forward and elbows back unless the limb already shows a bend.
         TwoBoneSolver.Solve(a, b, c, g.Position, g.Rotation, g.PositionWeight, g.RotationWeight, b.Position + bendDirection);
     }

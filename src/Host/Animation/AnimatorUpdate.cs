@@ -8,6 +8,10 @@ public sealed partial class Animator
     internal override void OnHostDisable()
     {
         AnimationModule.Instance.Animators.Remove(this);
+        // Whatever holds the pose now (a ragdoll, say) takes it as the clips left it: a solve is redone every
+        // frame against the animation and means nothing once the animator stops.
+        if (!updating) UndoIK();
+        else ikMoved.Clear();
         // Like a fresh start: states and parameters reset, but the pose is left where it is (a ragdoll may own it now).
         if (!KeepStateOnDisable && !updating) playback = null;
     }
@@ -23,6 +27,7 @@ public sealed partial class Animator
             p.Speed = Speed;
             p.FireEvents = FireEvents;
             lastDelta = deltaTime;
+            UndoIK();
             p.Update(deltaTime);
             WritePose(p);
             RootMotion(p, deltaTime);

@@ -31,9 +31,11 @@ public static class TwoBoneSolver
                 var axis = Vector3.Cross(ba, bc);
                 if (axis.LengthSquared() < 1e-10f)
                 {
-                    // A straight limb has no bend plane of its own: take it from the hint or the root's right.
+                    // A straight limb has no bend plane of its own: take it from the hint or the root's right. The tip
+                    // swings away from the side so that, once the root turns it back onto the target, the joint
+                    // stands out toward it.
                     var side = hint.HasValue ? hint.Value - b : Vector3.Transform(Vector3.UnitZ, root.Rotation);
-                    axis = Vector3.Cross(ba, side);
+                    axis = Vector3.Cross(side, ba);
                     if (axis.LengthSquared() < 1e-10f) axis = Vector3.Cross(ba, Vector3.UnitX);
                     if (axis.LengthSquared() < 1e-10f) axis = Vector3.Cross(ba, Vector3.UnitZ);
                 }
@@ -61,7 +63,9 @@ public static class TwoBoneSolver
         m -= axis * Vector3.Dot(m, axis);
         h -= axis * Vector3.Dot(h, axis);
         if (m.LengthSquared() < 1e-10f || h.LengthSquared() < 1e-10f) return;
-        root.Rotation = Quaternion.Normalize(Rotation.FromTo(m, h) * root.Rotation);
+        // About the root-target line only: a joint opposite its hint turns half round that line, not over the top.
+        float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(m, h), axis), Vector3.Dot(m, h));
+        root.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, angle) * root.Rotation);
     }
 
     static float Angle(Vector3 u, Vector3 v)

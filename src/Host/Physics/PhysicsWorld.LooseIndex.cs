@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Quarnfeld.Host;
@@ -82,17 +83,80 @@ internal sealed partial class PhysicsWorld
     {
         f.LooseCount = 0;
         var sink = new LooseSink(f);
-        _looseIndex.Query(ref sink, in box);
+        WalkBox(_looseIndex, in box, ref f.Stack, ref sink);
         GatherMovingLoose(f);
     }
 
-    // The tree's ray walk reaches only shapes it can cast against; its ray query gives every box on the half-line,
-    // and the caller cuts that at the reach.
-    private void GatherLooseOnRay(QueryFilter f, JVector o, JVector d)
+    // The leaves of a tree whose boxes meet a box, with the six bounds compared at once: the tree's own walk branches
+    // on each, and those branches mispredict.
+    private static void WalkBox<T>(DynamicTree tree, in JBoundingBox box, ref int[] stack, ref T sink) where T : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = tree.Nodes;
+        var min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, float.NegativeInfinity);
+        var max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, float.PositiveInfinity);
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            // Apart on an axis: the node's min above the box's max or its max below the box's min (W never).
+            var apart = Vector128.GreaterThan(node.ExpandedBox.VectorMin, max) | Vector128.LessThan(node.ExpandedBox.VectorMax, min);
+            if (Vector128.ExtractMostSignificantBits(apart) != 0) continue;
+            if (node.Proxy is { } proxy) { sink.Add(proxy); continue; }
+            if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
+        }
+    }
+
+    // The tree's ray walk reaches only shapes it can cast against, and its ray query walks every box on the whole
+    // half-line: the walk here stops at the reach, which is short next to the world (a nearer hit found already).
+    private void GatherLooseOnSegment(QueryFilter f, JVector o, JVector d, float reach)
     {
         f.LooseCount = 0;
-        var sink = new LooseSink(f);
-        _looseIndex.Query(ref sink, in o, in d);
+        int root = _looseIndex.Root;
+        // A direction (nearly) along an axis, with no finite reciprocal, takes the tree's own walk of the half-line.
+        if (root != DynamicTree.NullNode && (MathF.Abs(d.X) < 1e-12f || MathF.Abs(d.Y) < 1e-12f || MathF.Abs(d.Z) < 1e-12f || !float.IsFinite(reach)))
+        {
+            var sink = new LooseSink(f);
+            _looseIndex.Query(ref sink, in o, in d);
+        }
+        else if (root != DynamicTree.NullNode)
+        {
+            var nodes = _looseIndex.Nodes;
+            // Slab test on the three axes at once, without branches on the data (they mispredict in a tree walk).
+            var vo = Vector128.Create(o.X, o.Y, o.Z, 0f);
+            var vi = Vector128.Create(1f / d.X, 1f / d.Y, 1f / d.Z, 0f);
+            var xyz = Vector128.Create(-1, -1, -1, 0).AsSingle();
+            var near = Vector128<float>.Zero;
+            var far = Vector128.Create(reach);
+            var stack = f.Stack;
+            int top = 0;
+            stack[top++] = root;
+            while (top > 0)
+            {
+                ref readonly var node = ref nodes[stack[--top]];
+                var a = (node.ExpandedBox.VectorMin - vo) * vi;
+                var b = (node.ExpandedBox.VectorMax - vo) * vi;
+                var lo = Vector128.ConditionalSelect(xyz, Vector128.MinNative(a, b), near);
+                var hi = Vector128.ConditionalSelect(xyz, Vector128.MaxNative(a, b), far);
+                lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+                lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+                hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+                hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+                if (lo.ToScalar() > hi.ToScalar()) continue;
+                if (node.Proxy is { } proxy)
+                {
+                    if (proxy is LooseProxy p) f.AddLoose(_colliders[p.Collider].LooseIndex);
+                    continue;
+                }
+                if (top + 2 > stack.Length) { Array.Resize(ref f.Stack, stack.Length * 2); stack = f.Stack; }
+                stack[top++] = node.Left;
+                stack[top++] = node.Right;
+            }
+        }
         GatherMovingLoose(f);
     }
 

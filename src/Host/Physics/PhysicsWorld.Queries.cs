@@ -60,7 +60,7 @@ internal sealed partial class PhysicsWorld
         var table = _looseTable;
         // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
         // whole list would, so equal distances resolve the same way.
-        GatherLooseOnRay(f, o, d);
+        GatherLooseOnSegment(f, o, d, f.CollectAll ? maxDistance : lambda);
         foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
@@ -295,15 +295,17 @@ internal sealed partial class PhysicsWorld
         where T : ISupportMappable
     {
         var box = new JBoundingBox((centre - extent).ToJ(), (centre + extent).ToJ());
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _world.DynamicTree.Query(ref sink, in box);
         var f = QueryFilter.For(this, mask, hitTriggers, ignoreBody);
+        f.CandidateCount = 0;
+        var sink = new CandidateSink(f);
+        WalkBox(_world.DynamicTree, in box, ref f.Stack, ref sink);
         _overlapFound.Clear();
         var ori = rotation.ToJ();
         var pos = centre.ToJ();
-        foreach (var proxy in _candidates)
+        var candidates = f.Candidates;
+        for (int k = 0; k < f.CandidateCount; k++)
         {
+            var proxy = candidates[k].Proxy;
             if (proxy is not RigidBodyShape shape || !f.Accept(proxy, out int c)) continue;
             if (_overlapFound.Contains(c)) continue;
             var body = shape.RigidBody;
@@ -338,6 +340,16 @@ internal sealed partial class PhysicsWorld
         int n = Math.Min(found.Length, results.Length);
         found[..n].CopyTo(results);
         return n;
+    }
+
+    // Into the filter's own list, a struct array: a store into an array of an interface type checks the type each time.
+    private readonly struct CandidateSink(QueryFilter f) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (f.CandidateCount == f.Candidates.Length) Array.Resize(ref f.Candidates, f.Candidates.Length * 2);
+            f.Candidates[f.CandidateCount++].Proxy = item;
+        }
     }
 
     private static bool OverlapsShape<T>(ref T support, RigidBodyShape shape, JBoundingBox box, JQuaternion ori, JVector pos, JQuaternion oriB, JVector posB, float sphereRadius)

@@ -146,7 +146,12 @@ internal sealed partial class PhysicsWorld
         Array.Clear(_points, 0, _pointCount);
         _pointCount = 0;
         var contacts = _world.RawData.Contacts;
-        if (_contactPair.Length < contacts.Length) { _contactPair = new int[contacts.Length * 2]; _contactUsage = new uint[contacts.Length * 2]; }
+        if (_contactPair.Length < contacts.Length)
+        {
+            int size = contacts.Length * 2;
+            _contactPair = new int[size]; _contactUsage = new uint[size];
+            Array.Resize(ref _contactShapes, size); Array.Resize(ref _contactColliders, size);
+        }
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
@@ -154,7 +159,18 @@ internal sealed partial class PhysicsWorld
             uint usage = Touching(ref cd);
             _contactUsage[i] = usage;
             if (usage == 0) continue;
-            if (!_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) || !_shapeToCollider.TryGetValue(cd.Key.Key2, out int c2) || c1 == c2) continue;
+            // A contact keeps its place in Jitter's buffer from step to step, so the colliders found for its shapes
+            // last time are reused while the same shapes sit there (a shape belongs to one collider for its life).
+            ref var shapes = ref _contactShapes[i];
+            ref var pairOf = ref _contactColliders[i];
+            if (shapes.Key1 != cd.Key.Key1 || shapes.Key2 != cd.Key.Key2 || !shapes.Known)
+            {
+                shapes = (cd.Key.Key1, cd.Key.Key2, true);
+                pairOf = _shapeToCollider.TryGetValue(cd.Key.Key1, out int f1) && _shapeToCollider.TryGetValue(cd.Key.Key2, out int f2) && f1 != f2
+                    ? (f1, f2) : (-1, -1);
+            }
+            var (c1, c2) = pairOf;
+            if (c1 < 0) continue;
             int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
             int b = a == c1 ? c2 : c1;
             long key = PairKey(_colliders[a].Serial, _colliders[b].Serial);
@@ -250,6 +266,8 @@ internal sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, int> _pairOfKey = new();
     private int[] _contactPair = new int[256];
+    private (ulong Key1, ulong Key2, bool Known)[] _contactShapes = new (ulong, ulong, bool)[256];
+    private (int A, int B)[] _contactColliders = new (int, int)[256];
     private uint[] _contactUsage = new uint[256];
     private PairRecord[] _work = new PairRecord[64];
     private long[] _sortKeys = new long[64];

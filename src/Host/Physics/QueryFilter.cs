@@ -37,6 +37,14 @@ internal sealed class QueryFilter
     /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
     public int[] Loose = new int[16];
     public int LooseCount;
+    /// <summary>Nodes left to visit in a walk of a tree.</summary>
+    public int[] Stack = new int[64];
+
+    /// <summary>Tree leaves an overlap meets, before its tests.</summary>
+    public Candidate[] Candidates = new Candidate[64];
+    public int CandidateCount;
+
+    public struct Candidate { public IDynamicTreeProxy Proxy; }
 
     private QueryFilter()
     {

@@ -54,7 +54,7 @@ public static class QualitySettings
         if (applyExpensiveChanges) AntiAliasing = index >= 4 ? 4 : 0;
     }
 
-    /// <summary>Back to the defaults (level "High").</summary>
+    /// <summary>Back to the defaults (level "High"; hard shadows only under a software rasteriser).</summary>
     public static void Reset()
     {
         SetQualityLevel(3);
@@ -64,6 +64,14 @@ public static class QualitySettings
         VSyncCount = 0;
         ShadowDistance = 80f;
         LodBias = 1f;
+        ApplyDeviceDefaults();
+    }
+
+    /// <summary>The part of the defaults that depends on the graphics device, for when it is named after a reset: where a
+    /// software rasteriser draws, shadows are hard only (the soft filter's extra compares cost it a quarter of the frame).</summary>
+    public static void ApplyDeviceDefaults()
+    {
+        if (Application.IsSoftwareRasterizer && Shadows == ShadowQuality.All) Shadows = ShadowQuality.HardOnly;
     }
 
     static QualitySettings() => Reset();

@@ -222,4 +222,25 @@ public class ThirdPersonYardTests : ScenarioFixture
         Assert.False(Prompt().ActiveSelf);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_holder_shows_one_character_and_the_tween_block_lands_full_size_at_the_origin()
+    {
+        SceneManager.LoadScene(ThirdPersonYardScene.Name);
+        Frames(2);
+        var holder = GameObject.Find(ThirdPersonYardScene.HolderName)!.GetComponent<RandomPlayerHolder>()!;
+        Assert.Equal(4, holder.models.Length);
+        Assert.Single(holder.models, m => m!.ActiveSelf);
+
+        var block = GameObject.Find(ThirdPersonYardScene.TweenBlock)!.Transform;
+        var readout = GameObject.Find(ThirdPersonYardScene.TweenReadout)!.GetComponent<Label>()!;
+        // On its way it starts from a tenth of its size and has not arrived.
+        Assert.True(block.LocalScale.X < 0.5f);
+        Assert.DoesNotContain(ThirdPersonYardScene.TweenArrived, readout.Text);
+        Frames((int)(3f / Dt));
+        Assert.True(block.Position.Length() < 0.01f, $"the block stopped at {block.Position}");
+        Assert.Equal(1f, block.LocalScale.X, 3);
+        Assert.EndsWith(ThirdPersonYardScene.TweenArrived, readout.Text);
+        Assert.Empty(Errors);
+    }
 }

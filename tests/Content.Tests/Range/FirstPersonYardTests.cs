@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.WeaponModules;
@@ -78,6 +79,44 @@ public class FirstPersonYardTests : RangeFixture
             Screen.SetDisplayModes(modes, current);
             Screen.FullScreenMode = mode;
         }
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_rifle_reload_fills_the_ring_and_counts_down_then_hides_it()
+    {
+        SceneManager.LoadScene(FirstPersonYardScene.Name);
+        Frames(30);
+        var holder = GameObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == FirstPersonYardScene.ReloadRingHolder).GameObject;
+        var ring = holder.GetComponentInChildren<Image>(true)!;
+        var seconds = holder.GetComponentInChildren<Label>(true)!;
+        Assert.False(holder.ActiveSelf);
+        ScriptedInput.Press("<Mouse>/leftButton"); Frames(3); ScriptedInput.Release("<Mouse>/leftButton");
+        Seconds(0.3f);
+        Tap(Key.R);
+        Assert.True(holder.ActiveSelf, "the ring did not come up with the reload");
+        Seconds(0.5f);
+        float fill = ring.FillAmount;
+        Assert.InRange(fill, 0.05f, 0.95f);
+        Assert.EndsWith("s", seconds.Text);
+        Seconds(0.3f);
+        Assert.True(ring.FillAmount > fill);
+        Seconds(4f);
+        Assert.False(holder.ActiveSelf, "the ring stayed up after the reload");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_test_bench_copies_its_crate_once_and_its_kit_twice()
+    {
+        SceneManager.LoadScene(FirstPersonYardScene.Name);
+        Seconds(1.5f);
+        var crates = GameObject.FindObjectsOfType<Rigidbody>().Where(b => b.Name.StartsWith(FirstPersonYardScene.BenchCrate)).ToList();
+        var kits = GameObject.FindObjectsOfType<NimbrelFPSRuntime.SystemModules.AidKit>().Where(k => k.Name.StartsWith(FirstPersonYardScene.BenchKit)).ToList();
+        Assert.Equal(2, crates.Count);
+        Assert.Equal(3, kits.Count);
+        // Copied where their templates stand, they push apart rather than stay inside each other.
+        Assert.True(Vector3.Distance(crates[0].Transform.Position, crates[1].Transform.Position) > 0.3f);
         Assert.Empty(Errors);
     }
 }

@@ -226,6 +226,22 @@ public class RangeSettingsScreenTests : RangeYardFixture
         Control<Slider>("Effects Volume").Value = 0.5f;
         Control<Slider>("Master Volume").Value = 0.8f;
         Control<Slider>("Interface Volume").Value = 0.25f;
+        Assert.True(GameObject.Find("Interface Volume")!.ActiveInHierarchy, "the interface-sounds row belongs in the range");
+        // The footsteps field holds a number from 0 to 1: one above is put back to the top, a blank to the bottom.
+        var footsteps = Control<InputField>(RangeSettingsScreen.FootstepsName);
+        Assert.Equal(RangeSettingsScreen.FootstepsDefault, footsteps.Text);
+        Type(footsteps, "1.7");
+        Assert.Equal("1.00", footsteps.Text);
+        Type(footsteps, "");
+        Assert.Equal("0.00", footsteps.Text);
+        // Typed keys: what is not part of a number never enters the field.
+        footsteps.ActivateInputField();
+        footsteps.Text = "";
+        ScriptedInput.Type("a0x.4!");
+        Frames(2);
+        Tap(Key.Enter);
+        Assert.False(footsteps.IsFocused);
+        Assert.Equal("0.4", footsteps.Text);
         Click(RangePausePanel.ApplyName);
 
         void Applied()
@@ -239,11 +255,38 @@ public class RangeSettingsScreenTests : RangeYardFixture
             Assert.Equal(0.25f, click.audioSource!.Volume, 4);
         }
         Applied();
+        Assert.Contains("\"SFX Volume\":{\"$content\":\"0.4\",\"$type\":\"System.String\"}", File.ReadAllText(SettingsFile("audio")));
 
         Restart();
         LoadRange();
         Seconds(0.5f);
         Applied();
+        Open();
+        Assert.Equal("0.4", Control<InputField>(RangeSettingsScreen.FootstepsName).Text);
+    }
+
+    [Fact]
+    public void AKeyCapIsAsWideAsItsKeysNameAndFollowsARebinding()
+    {
+        Start();
+        var forward = GameObject.Find("Key Forward")!.GetComponent<RectTransform>()!;
+        var sprint = GameObject.Find("Key Sprint")!.GetComponent<RectTransform>()!;
+        float Width(RectTransform cap) => cap.SizeDelta.X;
+        float TextWidth(RectTransform cap) => cap.GetComponentInChildren<Label>()!.PreferredWidth;
+        Assert.Equal("LEFTSHIFT", sprint.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(TextWidth(forward) + 2 * RangePausePanel.KeyCapMargin, Width(forward), 1);
+        Assert.Equal(TextWidth(sprint) + 2 * RangePausePanel.KeyCapMargin, Width(sprint), 1);
+        Assert.True(Width(sprint) > Width(forward) + 40f, $"{Width(sprint)} against {Width(forward)}");
+
+        // Bound to K, the space bar's cap narrows to the new name.
+        var jump = GameObject.Find("Key Jump")!.GetComponent<RectTransform>()!;
+        float spaceWidth = Width(jump);
+        Click("Key Jump");
+        Tap(Key.K);
+        Frames(4);
+        Assert.Equal("K", jump.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(TextWidth(jump) + 2 * RangePausePanel.KeyCapMargin, Width(jump), 1);
+        Assert.True(Width(jump) < spaceWidth - 20f, $"{Width(jump)} against {spaceWidth}");
     }
 
     [Fact]

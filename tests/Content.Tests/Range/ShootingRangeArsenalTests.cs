@@ -349,6 +349,32 @@ public class ShootingRangeArsenalTests : RangeFixture
     }
 
     [Fact]
+    public void AfterALoadoutThatPutsTheShotgunInSlotTwoTheNextWeaponButtonStillWalksTheWholeBelt()
+    {
+        Load();
+        Tap(Key.B);
+        Seconds(0.3f);
+        Press("Sniper Choice");
+        Press("Shotgun Choice");
+        Press(RangeLoadoutPanel.ApplyName);
+        Assert.True(Until(() => arsenal.Item?.itemName == RangeGuns.Shotgun.Name, 1.5f), "the secondary was not drawn");
+        // The shotgun and the sniper each hold their own slot as well: stepping on from one must not stick on it.
+        var seen = new List<string>();
+        for (int i = 0; i < RangeArmory.Slots.Length; i++)
+        {
+            var before = arsenal.Item?.itemName;
+            arsenal.NextWeapon();
+            Seconds(0.7f);
+            seen.Add(arsenal.Item?.itemName ?? "none");
+            Assert.True(seen[^1] != before, $"press {i + 1} left the {before} in hand");
+        }
+        Assert.Contains(RangeHandhelds.Grenade, seen);
+        Assert.Contains(RangeHeavyGuns.Launcher.Name, seen);
+        Assert.Contains(RangeGuns.Sniper.Name, seen);
+        Assert.True(seen.Distinct().Count() >= 6, "the button walked only " + string.Join(", ", seen));
+    }
+
+    [Fact]
     public void TheShotgunLoadsShellByShellAndATriggerPullStopsTheLoading()
     {
         Load();

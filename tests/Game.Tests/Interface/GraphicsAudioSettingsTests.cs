@@ -59,6 +59,32 @@ public class GraphicsAudioSettingsTests : SettingsFixture
         Assert.Equal("{\"shadows\":{\"$content\":\"Ultra\",\"$type\":\"System.String\"}}\n", File.ReadAllText(FileOf("video")));
     }
 
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", ShadowQuality.HardOnly, "Medium", ShadowQuality.HardOnly, ShadowResolution.Medium, 75f)]
+    [InlineData("NV167 GeForce", ShadowQuality.All, "High", ShadowQuality.All, ShadowResolution.High, 100f)]
+    public void AFreshInstallStartsOnHardShadowsOnlyUnderASoftwareRasterizer(string device, ShadowQuality hostDefault, string shown,
+        ShadowQuality quality, ShadowResolution resolution, float distance)
+    {
+        Application.GraphicsDeviceName = device;
+        try
+        {
+            // The host's own default (the scenes without a settings screen), then the stored level's, as the game starts.
+            QualitySettings.Reset();
+            Assert.Equal(hostDefault, QualitySettings.Shadows);
+            QualitySettings.Shadows = ShadowQuality.Disable;
+            QualitySettings.ApplyDeviceDefaults();
+            Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
+
+            var dd = NewDropdown();
+            Make<ShadowSettingsProcessor>("Video", "shadows", p => p.dropdown = dd);
+            Assert.Equal(shown, dd.Options[dd.Value].Text);
+            Assert.Equal(quality, QualitySettings.Shadows);
+            Assert.Equal(resolution, QualitySettings.ShadowResolution);
+            Assert.Equal(distance, QualitySettings.ShadowDistance);
+        }
+        finally { Application.GraphicsDeviceName = ""; QualitySettings.Reset(); }
+    }
+
     [Fact]
     public void AStoredNameThatIsNoLevelAppliesNothingAndShowsTheFirstOption()
     {

@@ -90,6 +90,22 @@ public class AddOnTests : GameFixture
     }
 
     [Fact]
+    public void AClimberPutAwayMidClimbComesBackIdleAndSolid()
+    {
+        var ladder = MakeLadder(new Vector3(0, 0, 1), new Vector3(0, 5, 1), new Vector3(0, 3, 1.2f));
+        var (climb, controller) = Climber(Vector3.Zero);
+        climb.interactiveLadder = ladder;
+        climb.StartClimb();
+        var mover = controller.GetComponent<CharacterMover>()!;
+        Assert.False(mover.DetectCollisions);
+        climb.GameObject.SetActive(false);
+        climb.GameObject.SetActive(true);
+        Assert.False(climb.isClimbing);
+        Assert.Equal(StateClimbSystem.None, climb.stateClimb);
+        Assert.True(mover.DetectCollisions);
+    }
+
+    [Fact]
     public void HandsBlendInAboutTwoSecondsAfterTheFallEnds()
     {
         var go = new GameObject("Body");

@@ -125,6 +125,35 @@ public class ThirdPersonInputTests : GameFixture, IDisposable
         Assert.Equal(["interact:cancel", "long:cancel"], _log);
     }
 
+    sealed class Crate : InteractiveSystem.Interaction.InteractiveObjectScript
+    {
+        public override bool Interact(GameObject character) => true;
+        public override void SetInteractedSond() { }
+        public override void PlayInteractedSound() { }
+        public override void OverrideScriptableObjects() { }
+    }
+
+    [Fact]
+    public void AnInteractiveObjectWithItsOwnPlayerInputLogsThePressOfInteractOnly()
+    {
+        var lines = new List<string>();
+        void Heard(LogLevel level, string text, string stack) { if (level == LogLevel.Info) lines.Add(text); }
+        Log.MessageLogged += Heard;
+        try
+        {
+            var go = new GameObject("Crate");
+            go.SetActive(false);
+            go.AddComponent<Crate>();
+            go.AddComponent<PlayerInput>().Actions = new ThirdPersonPlayer_InputActions().asset;
+            go.SetActive(true);
+            ScriptedInput.Press(Key.F); Engine.Frame(0.02f);
+            ScriptedInput.Release(Key.F); Engine.Frame(0.02f);
+            Assert.Single(lines, l => l.StartsWith("estoy en "));
+            Assert.Contains("estoy en Crate y desde acá funciono", lines);
+        }
+        finally { Log.MessageLogged -= Heard; }
+    }
+
     [Fact]
     public void ReenablingLeavesOneOfEachListenerAndTheChannelLocksTheCursor()
     {

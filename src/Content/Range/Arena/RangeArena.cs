@@ -55,7 +55,11 @@ public static class RangeArena
         // Perimeter: south, north, east, and a filler west of the range's back corner.
         var wall = Palette.Walls[1];
         Solid(concrete, root, s.Concrete, "Arena South Wall", new Vector3((X0 + X1) / 2f, WallHeight / 2f, Z0 - 0.3f), new Vector3(X1 - X0 + 1.8f, WallHeight, 0.6f), wall);
-        Solid(concrete, root, s.Concrete, "Arena North Wall", new Vector3((X0 + X1) / 2f, WallHeight / 2f, Z1 + 0.3f), new Vector3(X1 - X0 + 1.8f, WallHeight, 0.6f), wall);
+        // The north wall has the door to the second room at its west end.
+        float dx0 = RangeArenaAnnex.DoorX0, dx1 = RangeArenaAnnex.DoorX1, nx0 = X0 - 0.9f, nx1 = X1 + 0.9f;
+        Solid(concrete, root, s.Concrete, "Arena North Wall West", new Vector3((nx0 + dx0) / 2f, WallHeight / 2f, Z1 + 0.3f), new Vector3(dx0 - nx0, WallHeight, 0.6f), wall);
+        Solid(concrete, root, s.Concrete, "Arena North Wall", new Vector3((dx1 + nx1) / 2f, WallHeight / 2f, Z1 + 0.3f), new Vector3(nx1 - dx1, WallHeight, 0.6f), wall);
+        Paint(concrete, new Vector3((dx0 + dx1) / 2f, (WallHeight + RangeArt.DoorHeight) / 2f, Z1 + 0.3f), new Vector3(dx1 - dx0, WallHeight - RangeArt.DoorHeight, 0.6f), wall);
         Solid(concrete, root, s.Concrete, "Arena East Wall", new Vector3(X1 + 0.3f, WallHeight / 2f, cz), new Vector3(0.6f, WallHeight, Z1 - Z0 + 1.2f), wall);
         Solid(concrete, root, s.Concrete, "Arena West Filler", new Vector3(X0 - 0.3f, WallHeight / 2f, (Z0 - 0.6f - 7.6f) / 2f), new Vector3(0.6f, WallHeight, 1.6f), wall);
         for (float x = X0 + 4f; x < X1; x += 6f)
@@ -83,6 +87,7 @@ public static class RangeArena
         Solid(concrete, root, s.Concrete, "Arena Low Wall 3", new Vector3(21f, 0.55f, 26f), new Vector3(0.4f, 1.1f, 4f), Palette.Concrete);
         Solid(concrete, root, s.Concrete, "Arena Low Wall 4", new Vector3(34f, 0.55f, 28f), new Vector3(4f, 1.1f, 0.4f), Palette.Concrete);
         Solid(concrete, root, s.Concrete, "Arena Tall Wall", new Vector3(17f, 1.3f, 15f), new Vector3(4f, 2.6f, 0.4f), Palette.Walls[2]);
+        RangeArenaTerrace.Build(root, s, concrete);
 
         // North: crates and pillars among the hunters' route.
         Crate(wood, root, s, new Vector3(22f, 0, 37f), 1.4f);
@@ -107,6 +112,7 @@ public static class RangeArena
         Draw(root, "Arena Lamps", lamps, lampMaterial).ShadowCastingMode = ShadowCastingMode.Off;
 
         RangeArmorPen.Build(root, s);
+        var annex = RangeArenaAnnex.BuildRoom(root, s);
         BakeNavigation(root);
 
         var patrol = Route(root, PatrolMap, [new(18.5f, 0, 2.5f), new(35.5f, 0, 3.5f), new(35f, 0, 11.5f), new(19f, 0, 11f)]);
@@ -122,6 +128,7 @@ public static class RangeArena
         RangeArenaCast.Hunter(root, "Arena Hunter 1", new Vector3(17f, 0, 40f), tree);
         RangeArenaCast.Hunter(root, "Arena Hunter 2", new Vector3(38f, 0, 42f), tree);
         RangeArenaSentry.Build(root);
+        RangeArenaAnnex.Cast(annex);
     }
 
     // The mesh comes from the arena's own static colliders only, cut at the arena's edge, so no character can walk into the range.
@@ -131,10 +138,10 @@ public static class RangeArena
         foreach (var box in root.GameObject.GetComponentsInChildren<BoxCollider>(true))
         {
             var m = Matrix4x4.CreateTranslation(box.Center) * box.Transform.LocalToWorld;
-            sources.Add(NavMeshBuildSource.Box(m, box.Size, obstacle: box.GameObject.Name != "Arena Floor"));
+            sources.Add(NavMeshBuildSource.Box(m, box.Size, obstacle: box.GameObject.Name != "Arena Floor" && !RangeArenaTerrace.IsPart(box.GameObject)));
         }
         var settings = new NavMeshBuildSettings { AgentRadius = 0.45f, AgentHeight = 1.9f, CellSize = 0.25f };
-        var data = NavMeshBuilder.Build(settings, sources, new Vector3(X0 + 0.6f, -1f, Z0 - 1f), new Vector3(X1 + 1f, 4f, Z1 + 1f));
+        var data = NavMeshBuilder.Build(settings, sources, new Vector3(X0 + 0.6f, -1f, Z0 - 1f), new Vector3(X1 + 1f, 4f, RangeArenaAnnex.Z1 + 1f));
         if (data == null) { Log.Warning("Range arena: the navigation mesh did not bake; its characters stand still."); return; }
         NavMesh.SetData(data);
     }

@@ -82,6 +82,7 @@ public static class RangeArenaCast
         var muzzle = Gun(body, long_: true);
         // It keeps an eye all round: a rifleman that ran turns its back on the threat and must still find it again.
         var fov = Eyes(body, 26f, 360f);
+        RangeArenaIK.Rifleman(body, fov);
         var voice = body.GetComponent<AudioSource>()!;
         var library = SoundLibrary.Shared;
         var round = Round(RifleRound);
@@ -129,6 +130,7 @@ public static class RangeArenaCast
         var body = Body(parent, rig, name, at, 160f, HunterHealth,
             Controller(name, clips["Idle"], clips["Walk"], clips["Run"], (Fire, clips["Fire"]), (Reload, clips["Reload"])));
         Gun(body, long_: false);
+        RangeArenaIK.Hunter(body);
         body.AddComponent<AgentAnimation>();
         var runner = body.AddComponent<BehaviourTreeRunner>();
         runner.sharedBehaviourTree = tree;
@@ -164,7 +166,7 @@ public static class RangeArenaCast
     }
 
     // The body: the rig as the character's object, on the AI layer, with agent, voice, health, hit boxes and the ragdoll.
-    static GameObject Body(Transform parent, GameObject rig, string name, Vector3 at, float yaw, float health, AnimatorController controller)
+    internal static GameObject Body(Transform parent, GameObject rig, string name, Vector3 at, float yaw, float health, AnimatorController controller)
     {
         rig.Name = name;
         rig.Transform.SetParent(parent, false);
@@ -237,7 +239,7 @@ public static class RangeArenaCast
         return muzzle.Transform;
     }
 
-    static void Casualty(GameObject body, Behaviour[] brains)
+    internal static void Casualty(GameObject body, Behaviour[] brains)
     {
         var c = body.AddComponent<RangeArenaCasualty>();
         c.brains = brains;
@@ -269,7 +271,7 @@ public static class RangeArenaCast
         return c;
     }
 
-    static void SetLayer(Transform t, int layer)
+    internal static void SetLayer(Transform t, int layer)
     {
         t.GameObject.Layer = layer;
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);

@@ -20,6 +20,14 @@ internal static class RangeTreeKit
         return s;
     }
 
+    /// <summary>Any composite (random selector, the parallel kinds) over its children in order.</summary>
+    public static T Group<T>(params TreeNode[] children) where T : CompositeNode, new()
+    {
+        var g = DataAsset.Create<T>();
+        foreach (var c in children) g.AddChild(c);
+        return g;
+    }
+
     public static T Decorate<T>(TreeNode child) where T : DecoratorNode, new()
     {
         var d = DataAsset.Create<T>();

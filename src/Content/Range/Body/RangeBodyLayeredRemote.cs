@@ -52,7 +52,7 @@ public static class RangeBodyLayeredRemote
         var animator = body.GetComponent<Animator>()!;
         animator.Controller = Controller(name, clips[RangeBodyRemote.Idle], clips["Walk"], clips["Run"]);
         // The layered pawn times its own steps: the clips' footstep events have no one to hear them here.
-        animator.FireEvents = false;
+        body.AddComponent<NimbrelFPSRuntime.AnimatorEventDisabler>();
         // Its own camera leaves it out, as the keyboard player's does.
         camera.CullingMask &= ~(1 << RangeBodyRemote.BodyLayer);
         return body;

@@ -62,6 +62,7 @@ public static class RangeBodyRemote
         Weapons(body, rig, arsenal);
         Monitor();
         Ragdoll(body, rig);
+        RangeBodyDouble.Build(remote);
         return remote;
     }
 
@@ -131,7 +132,7 @@ public static class RangeBodyRemote
     }
 
     // Locomotion by the forward "Speed"; the other parameters the body reports are kept for states that want them.
-    static AnimatorController Controller(AnimationClip idle, AnimationClip walk, AnimationClip run)
+    internal static AnimatorController Controller(AnimationClip idle, AnimationClip walk, AnimationClip run)
     {
         var c = new AnimatorController("Keyboard Remote Body");
         c.AddParameter("Speed", AnimatorControllerParameterType.Float);

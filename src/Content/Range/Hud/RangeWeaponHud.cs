@@ -16,7 +16,7 @@ public static class RangeWeaponHud
 {
     public const string CanvasName = "Weapon HUD", MagazineName = "Txt Magazine", ReserveName = "Txt Reserve", ModeName = "Txt Fire Mode",
         WeaponName = "Txt Weapon", TypeName = "Txt Weapon Type", IconName = "Img Weapon", MaxMagazineName = "Txt Magazine Size", MaxReserveName = "Txt Reserve Size",
-        MagazineBarName = "Sldr Magazine", ReserveBarName = "Sldr Reserve";
+        MagazineBarName = "Sldr Magazine", ReserveBarName = "Sldr Reserve", RoundName = "Img Round";
 
     public static void Attach(GameObject holder, AmmoSystem? ammo, WeaponShootingSystem? gun)
     {
@@ -54,6 +54,10 @@ public static class RangeWeaponHud
         // The text it is made with is what shows until the first count replaces it.
         FrontUi.Label(magRect, "--", 44, TextAnchor.MiddleLeft, FrontUi.Ink);
         magRect.GameObject.AddComponent<TMProBulletCountReceiver>().ammoSystem = ammo;
+        // The round's picture beside the count: the item's own "bullet" value, read by the receiver from the gun it sits under.
+        var round = FrontUi.Rect(RoundName, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(200, 40), new Vector2(12, 30), Vector2.Zero);
+        FrontUi.Image(round, Color.White, raycast: false);
+        round.GameObject.AddComponent<BulletIconReceiver>();
         RangeHeadsUp.Counts(panel.Transform, ammo);
 
         // The reload's countdown is the heads-up display's own, beside this readout: a second timer on the gun showed the same at once.

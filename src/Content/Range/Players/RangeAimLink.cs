@@ -12,8 +12,7 @@ namespace Quarnfeld.Content.Range;
 /// <summary>Carries the aim of whichever player holds the gun to what the framework wires only for the other one.</summary>
 /// <remarks>
 /// The arms animator and the holographic sight follow the layered pawn's camera; under the module player this link plays the aimed pose
-/// and fades the reticle on its camera control's zoom. The scope follows the module camera control; under the pawn this link switches
-/// the scope's camera and eyepiece on with the pawn's zoom, and the pawn's sniper sight fades them.
+/// and fades the reticle on its camera control's zoom.
 /// </remarks>
 public sealed class RangeAimLink : Behaviour
 {
@@ -21,10 +20,6 @@ public sealed class RangeAimLink : Behaviour
     public string defaultIdle = RangeWeaponAnimations.DefaultIdle;
     public float blend = 0.2f;
     public Transition? transition;
-    // The scope handler is the older generation's, kept for the module player it serves.
-#pragma warning disable CS0618
-    public WeaponSniperSightHandler? scope;
-#pragma warning restore CS0618
 
     Animator? animator;
     FPCameraControl? moduleCamera;
@@ -89,6 +84,5 @@ public sealed class RangeAimLink : Behaviour
                 animator.CrossFadeInFixedTime(on ? zoomIdle : defaultIdle, blend);
             if (transition != null) { if (on) transition.FadeIn(); else transition.FadeOut(); }
         }
-        if (pawnCamera != null && scope != null) scope.SightEnabled(on);
     }
 }

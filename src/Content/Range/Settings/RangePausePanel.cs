@@ -165,9 +165,15 @@ public static class RangePausePanel
             var row = FrontUi.Rect("Key Row " + caption, column, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -y), new Vector2(0, 32), new Vector2(0.5f, 1));
             var captionRect = FrontUi.Rect("Caption", row.Transform, new Vector2(0, 0), new Vector2(0.55f, 1), new Vector2(24, 0), new Vector2(-24, 0));
             FrontUi.Label(captionRect, caption, 18, TextAnchor.MiddleLeft, FrontUi.Muted);
-            var box = FrontUi.Rect("Key " + caption, row.Transform, new Vector2(0.55f, 0.5f), new Vector2(0.95f, 0.5f), Vector2.Zero, new Vector2(0, 28));
+            // A key cap as wide as the key's name: the text takes its own width, the cap that width and a margin each side.
+            var box = FrontUi.Rect("Key " + caption, row.Transform, new Vector2(0.55f, 0.5f), new Vector2(0.55f, 0.5f), Vector2.Zero, new Vector2(2 * KeyCapMargin, 28), new Vector2(0, 0.5f));
             FrontUi.Image(box, new Color(0.02f, 0.02f, 0.02f, 0.9f));
-            var key = FrontUi.Label(FrontUi.Fill("Key Text", box.Transform), string.Empty, 18, TextAnchor.MiddleCenter, FrontUi.Ink);
+            var text = FrontUi.Rect("Key Text", box.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(KeyCapMargin, 0), new Vector2(0, 28), new Vector2(0, 0.5f));
+            var key = FrontUi.Label(text, string.Empty, 18, TextAnchor.MiddleLeft, FrontUi.Ink);
+            text.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            var fit = box.GameObject.AddComponent<PreferredSizeFitter>();
+            fit.offset = KeyCapMargin;
+            fit.contents = [text];
             var rebinder = box.GameObject.AddComponent<ControlButtonRebinder>();
             rebinder.inputField = key;
             rebinder.cancelKeyPath = "<Keyboard>/backspace";
@@ -184,6 +190,9 @@ public static class RangePausePanel
             y += 34f;
         }
     }
+
+    /// <summary>The space on each side of a key cap's text.</summary>
+    public const float KeyCapMargin = 14f;
 
     static void Section(Transform parent, string text, ref float y)
     {

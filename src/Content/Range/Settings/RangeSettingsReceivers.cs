@@ -28,9 +28,7 @@ public static class RangeSettingsReceivers
 
     public static void Attach(RangeFpPlayerRig keyboard, RangePlayerRig touch)
     {
-        var volume = new GameObject("Range Post Processing").AddComponent<PostProcessVolume>();
-        volume.Profile = Profile;
-        volume.IsGlobal = true;
+        GlobalVolume("Range Post Processing");
         Layer(keyboard.Camera.GameObject);
         Layer(touch.Camera.GameObject);
 
@@ -52,7 +50,17 @@ public static class RangeSettingsReceivers
         new GameObject("Range Interface Settings").AddComponent<RangeInterfaceSettings>();
     }
 
-    static void Layer(GameObject camera)
+    /// <summary>A global volume with the shared profile, so its ambient-occlusion and motion-blur settings reach every camera.</summary>
+    public static PostProcessVolume GlobalVolume(string name)
+    {
+        var volume = new GameObject(name).AddComponent<PostProcessVolume>();
+        volume.Profile = Profile;
+        volume.IsGlobal = true;
+        return volume;
+    }
+
+    /// <summary>A post-processing layer on the camera's object, its antialiasing kept on the stored mode.</summary>
+    public static void Layer(GameObject camera)
     {
         var layer = camera.AddComponent<PostProcessLayer>();
         layer.Antialiasing = Application.IsSoftwareRasterizer ? PostProcessAntialiasing.None : PostProcessAntialiasing.FastApproximate;

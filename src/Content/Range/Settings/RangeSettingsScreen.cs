@@ -22,6 +22,8 @@ public static class RangeSettingsScreen
     public const string AntialiasingKey = "Antialiasing", AmbientOcclusionKey = "Ambient Occlusion", MotionBlurKey = "Motion Blur",
         AnisotropicKey = "Anisotropic Filtering", TexturesKey = "Texture Quality", RefreshRateKey = "Refresh Rate", FrameRateKey = "Frame Rate";
     public const string InterfaceVolumeKey = "Interface Volume";
+    /// <summary>The third-person player's own key for its footsteps' loudness, a number from 0 to 1.</summary>
+    public const string FootstepsKey = "SFX Volume";
     public const string LookXKey = "Look Speed X", LookYKey = "Look Speed Y", SmoothXKey = "Look Smoothing X", SmoothYKey = "Look Smoothing Y",
         ZoomXKey = "Zoom Look Speed X", ZoomYKey = "Zoom Look Speed Y";
     public const string ScaleKey = "Interface Scale";
@@ -97,51 +99,106 @@ public static class RangeSettingsScreen
     static void Graphics(Transform page)
     {
         float y = 0f;
-        Video<AntialiasingSettingsProcessor>(page, "Antialiasing", "Antialiasing", AntialiasingKey, ref y, (p, d) => { p.dropdown = d; p.defaultValue = DefaultAntialiasing; });
+        GraphicsRow<AntialiasingSettingsProcessor>(page, "Antialiasing", "Antialiasing", AntialiasingKey, ref y, (p, d) => { p.dropdown = d; p.defaultValue = DefaultAntialiasing; });
         // Off until chosen: each is a full-screen pass, dear on a software renderer.
-        Video<AOSettingsProcessor>(page, "Ambient Occlusion", "Ambient occlusion", AmbientOcclusionKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
-        Video<MotionBlurSettingsProcessor>(page, "Motion Blur", "Motion blur", MotionBlurKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
-        Video<AnisoLevelSettingsProcessor>(page, "Anisotropic Filtering", "Anisotropic filtering", AnisotropicKey, ref y, (p, d) => p.dropdown = d);
-        Video<TexturesSettingsProcessor>(page, "Texture Quality", "Texture quality", TexturesKey, ref y, (p, d) => p.dropdown = d);
-        Video<ShadowSettingsProcessor>(page, "Shadows", "Shadows", MainMenuScene.ShadowsKey, ref y, (p, d) => p.dropdown = d);
-        Video<VSyncSettingsProcessor>(page, "Vertical Sync", "Vertical sync", MainMenuScene.VSyncKey, ref y, (p, d) => p.dropdown = d);
-        Video<DisplayRefreshRateSettingsProcessor>(page, "Refresh Rate", "Refresh rate", RefreshRateKey, ref y, (p, d) => p.dropdown = d);
+        GraphicsRow<AOSettingsProcessor>(page, "Ambient Occlusion", "Ambient occlusion", AmbientOcclusionKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
+        GraphicsRow<MotionBlurSettingsProcessor>(page, "Motion Blur", "Motion blur", MotionBlurKey, ref y, (p, d) => { p.dropdown = d; p.profiles = [RangeSettingsReceivers.Profile]; p.defaultValue = false; });
+        GraphicsRow<AnisoLevelSettingsProcessor>(page, "Anisotropic Filtering", "Anisotropic filtering", AnisotropicKey, ref y, (p, d) => p.dropdown = d);
+        GraphicsRow<TexturesSettingsProcessor>(page, "Texture Quality", "Texture quality", TexturesKey, ref y, (p, d) => p.dropdown = d);
+        GraphicsRow<ShadowSettingsProcessor>(page, "Shadows", "Shadows", MainMenuScene.ShadowsKey, ref y, (p, d) => p.dropdown = d);
+        GraphicsRow<VSyncSettingsProcessor>(page, "Vertical Sync", "Vertical sync", MainMenuScene.VSyncKey, ref y, (p, d) => p.dropdown = d);
+        GraphicsRow<DisplayRefreshRateSettingsProcessor>(page, "Refresh Rate", "Refresh rate", RefreshRateKey, ref y, (p, d) => p.dropdown = d);
+        FrameRateRow(page, ref y);
+    }
 
+    /// <summary>The frame-rate cap: a field that takes a whole number up to <see cref="MaxFrameRate"/>, kept in "Video".</summary>
+    public static InputField FrameRateRow(Transform page, ref float y)
+    {
         var field = Field(Row(page, "Frame Rate", "Frame rate cap", y).Transform, "Frame Rate Field", new Vector2(0.45f, 0.5f), new Vector2(0.7f, 0.5f));
+        y += Step;
         field.ContentType = ContentType.IntegerNumber;
         field.CharacterLimit = 4;
         field.GameObject.AddComponent<InputFrameRateValidator>().maxFrameRate = MaxFrameRate;
         var rate = field.GameObject.AddComponent<FrameRateSettingsProcessor>();
         rate.inputField = field;
         Keyed(rate, "Video", FrameRateKey);
+        return field;
     }
 
     /// <summary>The antialiasing a fresh install starts with: FXAA, or none where a software rasteriser draws (its edge pass
     /// alone takes the range from 60 frames a second to about 35).</summary>
     public static string DefaultAntialiasing => Application.IsSoftwareRasterizer ? "Disabled" : "FXAA";
 
-    static void Video<T>(Transform page, string name, string caption, string key, ref float y, Action<T, Dropdown> bind) where T : SettingsProcessor
+    /// <summary>A dropdown row bound to a graphics processor, its value kept under the key in "Video".</summary>
+    public static Dropdown GraphicsRow<T>(Transform page, string name, string caption, string key, ref float y, Action<T, Dropdown> bind) where T : SettingsProcessor
     {
         var dropdown = FrontUi.Dropdown(page, name, caption, y);
         y += Step;
         var p = dropdown.GameObject.AddComponent<T>();
         bind(p, dropdown);
         Keyed(p, "Video", key);
+        return dropdown;
     }
 
     static void Audio(Transform page)
     {
         float y = 0f;
+        AudioRows(page, ref y, richTextField: true);
+    }
+
+    /// <summary>The sound rows, shared with the match's pause panel: the listener's volume, the mixer groups, the footsteps and the
+    /// interface sounds. Returns the sliders and the footsteps field, for a panel that saves as they change.</summary>
+    public static (Slider[] Sliders, InputField Footsteps) AudioRows(Transform page, ref float y, bool richTextField)
+    {
         // The listener's volume: this control applies its value itself.
         var master = Slider(page, "Master Volume", "Master volume", ref y, 0f, 1f, 1f, false, "Audio", null, percent: true);
         var global = master.GameObject.AddComponent<GlobalVolumeSettingsProcessor>();
         global.slider = master;
         Keyed(global, "Audio", MainMenuScene.MasterVolumeKey);
 
-        Mixer(Slider(page, "Music Volume", "Music", ref y, 0f, 1f, 1f, false, "Audio", MainMenuScene.MusicVolumeKey, percent: true), FrontAssets.MusicVolume, MainMenuScene.MusicVolumeKey);
-        Mixer(Slider(page, "Effects Volume", "Effects", ref y, 0f, 1f, 1f, false, "Audio", MainMenuScene.EffectsVolumeKey, percent: true), FrontAssets.SfxVolume, MainMenuScene.EffectsVolumeKey);
-        Slider(page, "Interface Volume", "Interface sounds", ref y, 0f, 1f, 1f, false, "Audio", InterfaceVolumeKey, percent: true);
+        var music = Slider(page, "Music Volume", "Music", ref y, 0f, 1f, 1f, false, "Audio", MainMenuScene.MusicVolumeKey, percent: true);
+        Mixer(music, FrontAssets.MusicVolume, MainMenuScene.MusicVolumeKey);
+        var effects = Slider(page, "Effects Volume", "Effects", ref y, 0f, 1f, 1f, false, "Audio", MainMenuScene.EffectsVolumeKey, percent: true);
+        Mixer(effects, FrontAssets.SfxVolume, MainMenuScene.EffectsVolumeKey);
+        var footsteps = FootstepsRow(page, ref y, richTextField);
+        var ui = Slider(page, "Interface Volume", "Interface sounds", ref y, 0f, 1f, 1f, false, "Audio", InterfaceVolumeKey, percent: true);
+        // Only the range hangs volume receivers on its buttons' sounds; elsewhere the row would move nothing.
+        ui.Transform.Parent!.GameObject.AddComponent<ElementToggle>().vaildScenes = [ShootingRangeScene.Name];
+        return ([master, music, effects, ui], footsteps);
     }
+
+    /// <summary>The footsteps' loudness as a number from 0 to 1 in a text field; the field puts anything outside the range back within it.</summary>
+    static InputField FootstepsRow(Transform page, ref float y, bool richText)
+    {
+        var field = Field(Row(page, FootstepsName, "Footsteps", y).Transform, "Footsteps Field", new Vector2(0.45f, 0.5f), new Vector2(0.7f, 0.5f));
+        y += Step;
+        field.ContentType = ContentType.DecimalNumber;
+        field.CharacterLimit = 5;
+        field.TextComponent!.SupportRichText = richText;
+        var check = field.GameObject.AddComponent<InputNumberValidator>();
+        check.minValue = 0f;
+        check.maxValue = 1f;
+        check.decimalPoint = 2;
+        SettingsProcessor p;
+        if (richText)
+        {
+            var rich = field.GameObject.AddComponent<TMProInputFieldSettingsProcessor>();
+            rich.inputField = field;
+            rich.defaultValue = FootstepsDefault;
+            p = rich;
+        }
+        else
+        {
+            var plain = field.GameObject.AddComponent<InputFieldSettingsProcessor>();
+            plain.inputField = field;
+            plain.defaultValue = FootstepsDefault;
+            p = plain;
+        }
+        Keyed(p, "Audio", FootstepsKey);
+        return field;
+    }
+
+    public const string FootstepsName = "Footsteps Volume", FootstepsDefault = "1.00";
 
     static void Mixer(Slider slider, string parameter, string key)
     {
@@ -179,7 +236,7 @@ public static class RangeSettingsScreen
     }
 
     /// <summary>A slider with a number field beside it that shows and edits its value, its value kept under a key when one is given.</summary>
-    static Slider Slider(Transform page, string name, string caption, ref float y, float min, float max, float value, bool whole, string section, string? key, bool percent = false)
+    public static Slider Slider(Transform page, string name, string caption, ref float y, float min, float max, float value, bool whole, string section, string? key, bool percent = false)
     {
         var slider = FrontUi.Slider(page, name, caption, y, min, max, value, whole);
         y += Step;

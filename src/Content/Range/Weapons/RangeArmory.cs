@@ -1,6 +1,7 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules.GroupInventory;
 using NimbrelFPSRuntime.WeaponModules;
@@ -76,6 +77,7 @@ public static class RangeArmory
         arsenal.inventory = inventory;
         arsenal.aim = camera;
         arsenal.items = [.. items.Values];
+        go.AddComponent<RangeWeaponWallGuard>();
         return arsenal;
     }
 
@@ -100,6 +102,9 @@ public static class RangeArmory
         item.itemType = KindOf(name);
         item.itemImage = RangeHeadsUp.Icon(name);
         item.reusable = true;
+        // What the item carries for the readout and the notice: its round's picture, and a call made each time it is drawn.
+        if (template.GetComponent<AmmoSystem>() != null) item.AddCustomData(RangeRoundPictures.Key, CustomValue.ValueType.Object, RangeRoundPictures.For(name));
+        if (Notices.TryGetValue(name, out var notice)) item.functions.Add(RangeDrawNotice.Call(notice));
         item.firstPersonObject = template;
         item.firstPersonPosition = position;
         item.selectTime = 0.25f;
@@ -108,6 +113,20 @@ public static class RangeArmory
         (template.GetComponent<EquippableObjectIdentifier>() ?? template.AddComponent<EquippableObjectIdentifier>()).item = item;
         return item;
     }
+
+    /// <summary>The line each weapon shows over the readout as it is drawn.</summary>
+    public static readonly Dictionary<string, string> Notices = new()
+    {
+        [RangeGuns.Rifle.Name] = "RIFLE  ·  30 rounds, single, burst or automatic",
+        [RangeGuns.Shotgun.Name] = "SHOTGUN  ·  8 pellets a shell, loaded shell by shell",
+        [RangeGuns.Pistol.Name] = "PISTOL  ·  12 rounds that fly as bodies",
+        [RangeGuns.Sniper.Name] = "SNIPER  ·  aim to look through the scope",
+        [RangeGuns.Smg.Name] = "SMG  ·  aim for the holographic reticle",
+        [RangeHandhelds.Grenade] = "GRENADE  ·  thrown on the fire button",
+        [RangeHandhelds.Knife] = "KNIFE  ·  swung on the fire button",
+        [RangeHeavyGuns.Scattergun.Name] = "SCATTERGUN  ·  pellets that fly as bodies",
+        [RangeHeavyGuns.Launcher.Name] = "LAUNCHER  ·  rounds arc and burst where they land",
+    };
 
     /// <summary>What a shot can strike: everything but the player and the held weapons.</summary>
     public static int ShotMask => Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);

@@ -75,7 +75,21 @@ public sealed class RangeArsenal : Behaviour
     }
 
     /// <summary>The next slot of the belt, as the scroll wheel picks it.</summary>
-    public void NextWeapon() => inventory?.ScrollItems(1f);
+    public void NextWeapon()
+    {
+        if (inventory == null) return;
+        // The weapon in hand may sit in the next slot too (a loadout's choice keeps its own): a press steps past it.
+        var from = inventory.GetEquippedItem() ?? drawing;
+        for (int i = 0; i < RangeArmory.Slots.Length; i++)
+        {
+            inventory.ScrollItems(1f);
+            if (LastSlotItem() != from) return;
+        }
+    }
+
+    EquippableItem? LastSlotItem() =>
+        inventory != null && inventory.GetLastUsedGroupName() is { } g && inventory.GetLastUsedInputKey() is { } key
+        && inventory.GetGroups().TryGetValue(g, out var group) && group != null ? group[key] as EquippableItem : null;
 
     public void NextFireMode() => Shooter?.MoveNextFireMode();
 
@@ -111,6 +125,9 @@ public sealed class RangeArsenal : Behaviour
     void KeepSlotKeyInStep(EquippableItem item)
     {
         if (inventory == null) return;
+        // A weapon may sit in two slots (a loadout's choice also keeps its own): drawn from one of them, it stays there, or
+        // stepping on from the second would be sent back to the first and never get past it.
+        if (LastSlotItem() == item) return;
         // Looked up by slot, not by type: a weapon may sit in a group other than its type's (the SMG, a principal, has a slot of its own).
         foreach (var group in inventory.GetGroups())
         {

@@ -130,22 +130,28 @@ public static class RangeGuns
         lens.SetActive(false);
         reticle.SetActive(false);
 
-        // The module player's zoom drives the eyepiece; the touch pawn's zoom fades the same renderers through its field-of-view animation.
+        // Each player's zoom drives the same eyepiece: the module player's through the older handler, the layered pawn's through the scope utility.
 #pragma warning disable CS0618 // the older generation's scope, for the module player it serves
         var handler = holder.AddComponent<WeaponSniperSightHandler>();
 #pragma warning restore CS0618
-        handler.sightCamera = camera;
-        handler.renderTextureObj = lens;
-        handler.sightTextureObj = reticle;
-        handler.durationUp = 0.2f;
-        handler.upCurve = Curve.Linear(0, 0, 1, 1);
-        handler.durationDown = 0.1f;
-        handler.downCurve = Curve.Linear(0, 0, 1, 1);
-        // The touch pawn's zoom fades the same lens and reticle through its field-of-view animation.
+        var scope = holder.AddComponent<ScopeUtility>();
+        Eyepiece(handler, camera, lens, reticle);
+        Eyepiece(scope, camera, lens, reticle);
+        // The pawn's field-of-view animation also fades the reticle in and out with the zoom.
         var pawnSight = holder.AddComponent<SniperSight>();
-        pawnSight.sightComponents = [new SniperSight.RenderComponent { renderer = lens.GetComponent<MeshRenderer>() }, new SniperSight.RenderComponent { renderer = reticle.GetComponent<MeshRenderer>() }];
-        holder.GetComponent<RangeAimLink>()!.scope = handler;
+        pawnSight.sightComponents = [new SniperSight.RenderComponent { renderer = reticle.GetComponent<MeshRenderer>() }];
         return holder;
+    }
+
+    static void Eyepiece<T>(ScopeSight<T> sight, Camera camera, GameObject lens, GameObject reticle) where T : class
+    {
+        sight.sightCamera = camera;
+        sight.renderTextureObj = lens;
+        sight.sightTextureObj = reticle;
+        sight.durationUp = 0.2f;
+        sight.upCurve = Curve.Linear(0, 0, 1, 1);
+        sight.durationDown = 0.1f;
+        sight.downCurve = Curve.Linear(0, 0, 1, 1);
     }
 
     /// <summary>The SMG with a holographic sight: its reticle, on a small canvas above the receiver, fades in with the zoom.</summary>
@@ -224,7 +230,18 @@ public static class RangeGuns
         t.AddComponent<Rigidbody>().Mass = 0.02f;
         t.AddComponent<BoxCollider>().Size = new Vector3(r * 2, r * 2, l);
         t.AddComponent<RangeTimedPush>().seconds = 4f;
-        return t.AddComponent<BulletShell>();
+        // A short glint behind the case in flight; cleared as the case goes back to the pool, so a reused one starts clean.
+        var glint = t.AddComponent<TrailRenderer>();
+        glint.Time = 0.3f;
+        glint.MinVertexDistance = 0.02f;
+        glint.StartWidth = r * 1.6f;
+        glint.EndWidth = 0f;
+        glint.StartColor = shotgun ? new Color(0.9f, 0.35f, 0.25f, 0.6f) : new Color(1f, 0.85f, 0.45f, 0.7f);
+        glint.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
+        glint.ShadowCastingMode = ShadowCastingMode.Off;
+        var shell = t.AddComponent<BulletShell>();
+        t.AddComponent<NimbrelFPSRuntime.SystemModules.ShellTrailDisposer>();
+        return shell;
     }
 
     static GameObject Quad(string name, Transform parent, Vector3 at, float size, Material material)
@@ -336,7 +353,7 @@ public static class RangeGuns
     }
 
     // What every gun shares: fire modes, recoil with scatter, sounds, the muzzle flash and the arms animator bound to the shots and the reload.
-    internal static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile)
+    internal static void Finish(GameObject holder, WeaponShootingSystem weapon, Transform muzzle, GunProfile profile, bool effects = true)
     {
         weapon.shootPoint = muzzle;
         weapon.fireMode = profile.Modes;
@@ -360,7 +377,8 @@ public static class RangeGuns
         arms.behaviours = [weapon];
         holder.AddComponent<RangeAimLink>().zoomIdle = RangeWeaponAnimations.ZoomIdle;
         // Layered over the animation: sway behind the look, a lift with the view's pitch, and breathing while aimed (Left Shift holds it).
-        holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
+        // A gun built on the older effects path brings its own.
+        if (effects) holder.AddComponent<WeaponEffectSystem>().effects = [new RangeFpSwayEffect(), new RangeFpPerspectiveEffect(), new RangeFpBreathingEffect { inputPath = "Player/Sprint" }];
         // The breathing hinge is shared by every gun and made under this visit's camera.
         Scenes.SceneTemplates.OnRelease(() => NimbrelFPSRuntime.WeaponModules.EffectSystem.BreathingEffect.Hinge = null);
 

@@ -3,7 +3,7 @@ using Quarnfeld.Host;
 
 namespace Quarnfeld.Content.Range;
 
-/// <summary>The west yard beyond the range's side door: supply tables with pickups, a barrel pit, a row of targets that come back, and the range's pause panel.</summary>
+/// <summary>The west yard beyond the range's side door: supply tables with pickups, a barrel pit, a shed with a switched shutter, a row of targets that come back, and the range's pause panel.</summary>
 /// <remarks>Nothing here holds the range's player: pickups, barrels and the look-at viewer find whoever carries the player tag and the main camera when they run.</remarks>
 public static class RangeYard
 {
@@ -25,6 +25,7 @@ public static class RangeYard
         RangeYardArt.Build(root, surfaces);
         var loot = RangeYardLoot.Build(root);
         RangeYardHazards.Build(root);
+        RangeYardShed.Build(root, surfaces);
         var hud = RangeYardHud.Build();
         RangePausePanel.Build(director.exitScene, hud.Board);
         var lookout = new GameObject("Yard Lookout").AddComponent<RangeYardLookout>();

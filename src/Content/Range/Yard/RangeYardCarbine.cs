@@ -1,13 +1,14 @@
 using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.CoreModules;
+using NimbrelFPSRuntime.CoreModules.ValueTypes;
 using NimbrelFPSRuntime.SystemModules;
 using NimbrelFPSRuntime.SystemModules.InventoryModules;
 using NimbrelFPSRuntime.WeaponModules;
-using NimbrelFPSRuntime.WeaponModules.RecoilSystem;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Content.Sound;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Animation;
 
 namespace Quarnfeld.Content.Range;
 
@@ -30,6 +31,7 @@ public static class RangeYardCarbine
         item.itemImage = RangeHeadsUp.Icon(ItemName);
         item.reusable = true;
         item.firstPersonObject = FirstPerson(surfaces);
+        item.AddCustomData(RangeRoundPictures.Key, CustomValue.ValueType.Object, RangeRoundPictures.For(ItemName));
         item.firstPersonPosition = new Vector3(0.2f, -0.24f, 0.4f);
         item.selectTime = 0.4f;
         item.hideTime = 0.3f;
@@ -42,60 +44,36 @@ public static class RangeYardCarbine
         return item;
     }
 
+    /// <summary>What the carbine is among the range's guns: its model, rounds, rate and feel.</summary>
+    public static readonly RangeGuns.GunProfile Profile = new(ItemName, "SMG", MagazineSize, StartReserve, 26f, FireMode.Single | FireMode.Free, "Free", 750,
+        SoundNames.GunSmg, 0.035f, 1.8f, new Vector3(-0.2f, 0.09f, -0.12f), Vector2.Zero);
+
+    // Built as the range's own guns are, but from parts under its pivots and on the older effects path.
     static GameObject FirstPerson(RangeSurfaces? surfaces)
     {
-        var holder = GameObject.CreateTemplate(ItemName + " FP");
-        holder.Layer = RangePlayer.WeaponLayer;
-        var model = PropModels.Weapon("SMG");
-        model.Transform.SetParent(holder.Transform, false);
-        model.Layer = RangePlayer.WeaponLayer;
-        var muzzle = model.Transform.Find("Muzzle")!;
-
-        var reload = holder.AddComponent<WeaponStandardReloadSystem>();
-        reload.maxAmmoCount = MagazineSize;
-        reload.ammoCount = MagazineSize;
-        reload.clipCount = StartReserve;
+        var (holder, muzzle) = RangeGuns.Body(Profile, RangeYardCarbineParts.Model());
+        holder.Name = ItemName + " FP";
+        var reload = holder.GetComponent<WeaponStandardReloadSystem>()!;
         reload.maxClipCount = MaxReserve;
         reload.reloadClipTime = 1.2f;
-        reload.reloadTime = 1.8f;
-
-        var source = holder.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 0f;
 
         var bullet = DataAsset.Create<BulletItem>(ItemName + " Round");
-        bullet.damage = 26f;
+        bullet.damage = Profile.Damage;
         bullet.rangeModifier = 0.95f;
         bullet.impactImpulse = 3f;
         bullet.decalMapping = surfaces?.Decals;
 
-        var recoil = DataAsset.Create<RecoilConfig>(ItemName + " Recoil");
-        recoil.defaultCameraRecoil = new CameraRecoil
-        {
-            upForce = 0.9f,
-            upForceLimit = new Vector2(0, 8),
-            sideForceRange = new Vector2(-0.5f, 0.5f),
-            shakeForce = new Vector2(-0.2f, 0.2f),
-            snappinessUp = 9f,
-            snappinessBack = 11f,
-        };
-        recoil.defaultBulletRecoil = new BulletRecoil(BulletRecoil.Mode.Pass, null);
-
         var weapon = holder.AddComponent<WeaponRayShootingSystem>();
-        weapon.shootPoint = muzzle;
-        weapon.fireMode = FireMode.Single | FireMode.Free;
-        weapon.startFireMode = "Free";
-        weapon.freeRPM = 750;
-        weapon.singleRPM = 750;
         weapon.bulletItem = bullet;
-        weapon.recoilConfig = recoil;
         weapon.fireRange = 200;
-        weapon.cullingLayer = Physics.AllLayers & ~(1 << RangePlayer.PlayerLayer) & ~(1 << RangePlayer.WeaponLayer);
-        var library = SoundLibrary.Shared;
-        weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.GunSmg)]);
-        weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);
-        // Without its own readout the carbine in hand showed no counts: each weapon carries its panel.
-        RangeWeaponHud.Attach(holder, reload, weapon);
+        weapon.cullingLayer = RangeArmory.ShotMask;
+        RangeGuns.Finish(holder, weapon, muzzle, Profile, effects: false);
+
+        RangeYardCarbineParts.Dress((AnimatorController)holder.GetComponent<Animator>()!.Controller!, Profile.ReloadSeconds);
+        RangeYardCarbineParts.Sway(holder);
+        // The clip's marks sound the magazine and the bolt: the reload cue keeps only its notices.
+        var cue = holder.GetComponent<RangeReloadCue>()!;
+        cue.magOut = cue.magIn = cue.bolt = null;
         return holder;
     }
 

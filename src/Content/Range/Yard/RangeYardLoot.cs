@@ -46,6 +46,7 @@ public static class RangeYardLoot
         rack.Transform.Rotation = Rotation.Euler(0, 90f, 90f);
         var weapon = WeaponPickup(rack, carbine);
         weapon.disposeMode = LootObject.DisposeMode.Hide;
+        RangeYardCarbineGhost.Build(weapon);
         loot.Add(weapon);
         return loot;
     }
@@ -114,7 +115,7 @@ public static class RangeYardLoot
     }
 
     // A floating name over the pickup: it turns with the camera and shows only while the pickup is looked at.
-    static Transform Sign(GameObject go, InteractiveObject o, string text, float height)
+    internal static Transform Sign(GameObject go, InteractiveObject o, string text, float height)
     {
         var sign = new GameObject("Sign") { Layer = 5 };
         sign.Transform.SetParent(go.Transform, false);

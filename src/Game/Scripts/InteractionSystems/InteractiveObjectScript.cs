@@ -68,6 +68,12 @@ namespace InteractiveSystem.Interaction
         /// <summary>Not an entry point: input reaches objects through their bridge.</summary>
         public void PerformInputAction(InputCallbackContext context) => throw new NotImplementedException();
 
+        /// <summary>The player-input message of the interact action, for a player input on the object itself: says so in the log when pressed.</summary>
+        public void OnInteract(InputValue value)
+        {
+            if (value.IsPressed) Log.Info("estoy en " + Name + " y desde acá funciono");
+        }
+
         protected override void OnDisable()
         {
             if (interactAction != null && _performInput != null) interactAction.invokedCallback -= _performInput;

@@ -16,6 +16,29 @@ public class LadderClimbSystemUpdate : Behaviour
     public float DistanciaDelPuntoInicialDeLaEscalera;
     public float DistanciaDelPuntoFinalDeLaEscalera;
 
+    Action? _letGo;
+    PlayerCharacterController? _heard;
+
+    // A jump off the ladder ends the climb here as well.
+    protected override void OnEnable()
+    {
+        _heard = controller;
+        if (_heard != null) _heard.OnClimbLetGo += _letGo ??= OnLetGo;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_heard != null && _letGo != null) _heard.OnClimbLetGo -= _letGo;
+        _heard = null;
+        // Put away mid-climb, it starts afresh rather than waiting for an end it may never pass.
+        if (isClimbing) StopClimb();
+    }
+
+    void OnLetGo()
+    {
+        if (isClimbing) StopClimb();
+    }
+
     protected override void Update()
     {
         if (isClimbing)
@@ -52,6 +75,11 @@ public class LadderClimbSystemUpdate : Behaviour
         DistanciaDelPuntoFinalDeLaEscalera = Vector3.Distance(position, interactiveLadder.PositionFinal.Position);
         stateClimb = DistanciaDelPuntoInicialDeLaEscalera > DistanciaDelPuntoFinalDeLaEscalera ? StateClimbSystem.GoDown : StateClimbSystem.GoUp;
         isClimbing = true;
+        var initial = interactiveLadder.PositionInitial.Position;
+        var final = interactiveLadder.PositionFinal.Position;
+        // Forward input heads for the farther end.
+        if (stateClimb == StateClimbSystem.GoUp) controller?.SetClimbPath(initial, final);
+        else controller?.SetClimbPath(final, initial);
         controller?.ChangeClibing(true);
     }
 

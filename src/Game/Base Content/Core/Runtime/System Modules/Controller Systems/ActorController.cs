@@ -227,7 +227,7 @@ namespace NimbrelFPSRuntime.SystemModules.ControllerSystems
         }
 
         /// <summary>The jump request of the jump action: counted in the air, on the ground otherwise, or within the grace time after falling off.</summary>
-        public void TryJump()
+        public virtual void TryJump()
         {
             if (isCrouched) return;
             bool accepted = jumpInAir ? storedJumpCount < jumpCount : IsGrounded();

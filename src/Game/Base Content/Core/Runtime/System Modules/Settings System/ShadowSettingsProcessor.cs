@@ -1,3 +1,4 @@
+using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 using Quarnfeld.Host.UI;
 
@@ -15,8 +16,12 @@ namespace NimbrelFPSRuntime.SystemModules
             new ShadowLevel("Ultra", ShadowQuality.All, ShadowResolution.VeryHigh, ShadowProjection.StableFit, ShadowmaskMode.DistanceShadowmask, 125, 3),
         };
 
+        /// <summary>The level a fresh install starts with: "High", or "Medium" (hard shadows, a 2048 map to 75 m) where a
+        /// software rasteriser draws, whose soft filter and 4096 map keep the match under 60 frames a second.</summary>
+        public static string DefaultLevelName => Application.IsSoftwareRasterizer ? "Medium" : "High";
+
         public Dropdown? dropdown;
-        public string defaultLevel = "High";
+        public string defaultLevel = DefaultLevelName;
         public ShadowLevel[] levels = DefaultLevels;
 
         protected override void Awake()

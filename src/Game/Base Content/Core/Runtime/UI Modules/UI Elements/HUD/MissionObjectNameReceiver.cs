@@ -3,7 +3,8 @@ using Quarnfeld.Host.UI;
 
 namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
 {
-    /// <summary>Holds a car part and the label that is to carry its name; nothing writes the name yet.</summary>
+    /// <summary>Writes the name of a mission object (a car part) into the label on its object, after all per-frame work, so a
+    /// prompt can say which part it is about; nothing is written while no part is set.</summary>
     public class MissionObjectNameReceiver : Behaviour
     {
         public MissionObjectScript? weaponIdentifier;
@@ -11,7 +12,15 @@ namespace NimbrelFPSRuntime.UIModules.UIElements.HUD
 
         protected override void Awake() => textComponent = GetComponent<Label>();
 
+        protected override void LateUpdate()
+        {
+            var item = weaponIdentifier != null ? weaponIdentifier.Item : null;
+            if (textComponent == null || item == null) return;
+            if (textComponent.Text != item._name) textComponent.Text = item._name;
+        }
+
         public MissionObjectScript? GetMissionObject() => weaponIdentifier;
+        public void SetMissionObject(MissionObjectScript? value) => weaponIdentifier = value;
         public Label? GetTextComponent() => textComponent;
     }
 }
