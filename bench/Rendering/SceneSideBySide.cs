@@ -164,7 +164,7 @@ internal static class SceneSideBySide
         // Where the first frames' cost sits: a warm-up falls off over the buckets, a busier stretch of the scene does not.
         Console.WriteLine("  first 150 frames by 30, median ms: " + string.Join("  ", Enumerable.Range(0, 5)
             .Select(k => SideBySideRenderBench.Median(first.GetRange(k * 30, 30)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))
-            + $"; slowest {first.Max():F0} ms at frame {first.IndexOf(first.Max())}");
+            + $"; frame 0 {first[0]:F0} ms; slowest {first.Max():F0} ms at frame {first.IndexOf(first.Max())}");
         Console.WriteLine("| scene | plain ms | renderer ms | ratio | plain cpu ms | renderer cpu ms | cpu ratio | frame median ms | frame p95 ms | frame cpu ms | first 150 median ms | first 150 p95 ms | first / steady |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         double mp = SideBySideRenderBench.Median(plain), mo = SideBySideRenderBench.Median(ours);

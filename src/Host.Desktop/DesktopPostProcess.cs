@@ -47,6 +47,9 @@ internal sealed unsafe class DesktopPostProcess : IDisposable
         return true;
     }
 
+    /// <summary>Drops the last frame's picture and view, so the next frame blends with nothing before it.</summary>
+    public void ForgetHistory() => _historyValid = _hasPrevious = false;
+
     /// <summary>The projection moved by this frame's sub-pixel offset when the temporal mode runs.</summary>
     public Matrix4x4 Jitter(Matrix4x4 proj)
     {

@@ -965,6 +965,44 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             }
         }
         _loadedRenderers.Clear();
+        WarmUp();
+    }
+
+    readonly List<(Camera Camera, int Frames)> _warmTargets = new();
+    bool _warming;
+
+    // The software rasteriser builds a program's code for each draw state (targets, blending, depth, textures) at the
+    // first draw with it: a scene's first shown frame took a few hundred milliseconds. The loaded scene is drawn once
+    // here, unseen (loads run outside the drawing of a frame, and the next frame clears over it), and what that drawing
+    // leaves behind is put back: the shadow cache, the stillness of casters, the render targets' frame counts and the
+    // temporal history.
+    void WarmUp()
+    {
+        if (_warming) return;
+        _warming = true;
+        int shadowFrame = _shadowFrame, redraws = StaticShadowRedraws;
+        var stillness = new Dictionary<Renderer, Stillness>(_stillness, ReferenceEqualityComparer.Instance);
+        try
+        {
+            RenderWorld.Instance.BuildFrame();
+            foreach (var cam in RenderWorld.Instance.FrameCameras)
+                if (cam?.TargetTexture is { } t) _warmTargets.Add((cam, t.RenderedFrames));
+            Draw();
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            foreach (var (cam, frames) in _warmTargets)
+                if (cam.TargetTexture is { } t) t.RenderedFrames = frames;
+            _warmTargets.Clear();
+            _shadowFrame = shadowFrame;
+            StaticShadowRedraws = redraws;
+            _stillness.Clear();
+            foreach (var (r, s) in stillness) _stillness[r] = s;
+            _staticValid = false; _copiedFrame = -1;
+            _post.ForgetHistory();
+            _warming = false;
+        }
     }
 
     public void Dispose()

@@ -318,7 +318,8 @@ internal sealed partial class PhysicsWorld
         if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
         {
             GatherLoose(f, in box);
-            foreach (int i in f.SortedLoose())
+            // Any order: the found are sorted by creation below, and a box walk meets each loose place once.
+            foreach (int i in f.Loose.AsSpan(0, f.LooseCount))
             {
                 ref var e = ref _looseTable[i];
                 if ((f.Mask & (1 << e.Layer)) == 0 || e.Min.X > box.Max.X || e.Max.X < box.Min.X || e.Min.Y > box.Max.Y || e.Max.Y < box.Min.Y
@@ -329,7 +330,8 @@ internal sealed partial class PhysicsWorld
                 var body = _bodies[slot.Body].Body;
                 var oriB = body.Orientation;
                 var posB = body.Position;
-                if (!(slot.Shape is { } one ? OverlapsShape(ref support, one, box, ori, pos, oriB, posB, sphereRadius) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB, sphereRadius))) continue;
+                // A lone shape's bounds are the place's, tested above.
+                if (!(slot.Shape is { } one ? Meets(ref support, one, ori, pos, oriB, posB, sphereRadius) : OverlapsAny(ref support, slot.Parts!, box, ori, pos, oriB, posB, sphereRadius))) continue;
                 _overlapFound.Add(c);
                 if (firstOnly) break;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using NimbrelFPSRuntime;
 using NimbrelFPSRuntime.SystemModules.CameraSystems;
 using NimbrelFPSRuntime.SystemModules.ControllerModules;
@@ -6,6 +7,7 @@ using NimbrelFPSRuntime.UIModules.UIElements.Animation;
 using NimbrelFPSRuntime.WeaponModules;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Animation;
+using ControllerState = NimbrelFPSRuntime.SystemModules.ControllerSystems.ControllerState;
 
 namespace Quarnfeld.Content.Range;
 
@@ -22,16 +24,21 @@ public sealed class RangeAimLink : Behaviour
     public Transition? transition;
 
     Animator? animator;
+    NimbrelFPSRuntime.SystemModules.ControllerModules.Controller? module;
     FPCameraControl? moduleCamera;
     PlayerCamera? pawnCamera;
-    Action? onStart, onStop, onShot, onEmpty;
+    Action? onStart, onStop, onShot, onEmpty, onSequenceEnd;
+    // The module player's own place in the gun's camera recoil, as the shooting system keeps it for the pawn's recoil hinge.
+    int kickIndex = -1;
+    Vector3 kickTarget;
     WeaponShootingSystem? gun;
     WeaponAnimatorSystem? arms;
 
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
-        var module = GetComponentInParent<FPCharacterController>();
+        // Either keyboard module, on the character controller or on the rigid body.
+        module = GetComponentInParent<NimbrelFPSRuntime.SystemModules.ControllerModules.Controller>();
         moduleCamera = module != null ? module.GetCameraControl() as FPCameraControl : null;
         var pawn = GetComponentInParent<PlayerController>();
         pawnCamera = pawn != null ? pawn.GetPlayerCamera() : null;
@@ -41,30 +48,37 @@ public sealed class RangeAimLink : Behaviour
         arms = GetComponent<WeaponAnimatorSystem>();
         onShot = Kick;
         onEmpty = DryFire;
+        onSequenceEnd = () => { kickIndex = -1; kickTarget = Vector3.Zero; };
     }
 
     protected override void OnEnable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback += onStart; moduleCamera.OnStopZoomCallback += onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback += onStart; pawnCamera.OnStopZoomCallback += onStop; }
-        if (moduleCamera != null && gun != null) { gun.OnShootCallback += onShot; gun.OnEmptyCallback += onEmpty; }
+        if (moduleCamera != null && gun != null) { gun.OnShootCallback += onShot; gun.OnEmptyCallback += onEmpty; gun.OnStopShootCallback += onSequenceEnd; }
+        onSequenceEnd?.Invoke();
     }
 
     protected override void OnDisable()
     {
         if (moduleCamera != null) { moduleCamera.OnStartZoomCallback -= onStart; moduleCamera.OnStopZoomCallback -= onStop; }
         if (pawnCamera != null) { pawnCamera.OnStartZoomCallback -= onStart; pawnCamera.OnStopZoomCallback -= onStop; }
-        if (gun != null) { gun.OnShootCallback -= onShot; gun.OnEmptyCallback -= onEmpty; }
+        if (gun != null) { gun.OnShootCallback -= onShot; gun.OnEmptyCallback -= onEmpty; gun.OnStopShootCallback -= onSequenceEnd; }
     }
 
-    // The gun's own camera recoil, half its upward force and a side push from its range, as a one-off turn of the view.
+    // The gun's camera recoil for the module's state, stepped as the shooting system steps it: half of each shot's change of
+    // the recoil target, as a one-off turn of the view, so the module player's view climbs in the gun's own pattern.
     // The arms animator sees only the pawn's zoom: aimed under the module player, its hip shot is replaced by the aimed one, which returns to the aim.
     void Kick()
     {
         if (Aiming && arms != null) arms.CrossFadeAnimation(arms.fireZoomState);
-        var recoil = gun?.recoilConfig?.defaultCameraRecoil;
-        if (recoil == null || moduleCamera == null) return;
-        moduleCamera.AddRotation(Rng.Range(recoil.sideForceRange.X, recoil.sideForceRange.Y) * 0.5f, recoil.upForce * 0.5f);
+        var config = gun?.recoilConfig;
+        if (config == null || moduleCamera == null || module == null) return;
+        config.TryFindOverride((ControllerState)(int)module.GetState(), out var recoil, out _);
+        var before = kickTarget;
+        recoil.MoveNext(ref kickIndex, ref kickTarget);
+        // Negative recoil pitch looks up; the camera control's positive vertical turn does.
+        moduleCamera.AddRotation((kickTarget.Y - before.Y) * 0.5f, (before.X - kickTarget.X) * 0.5f);
     }
 
     void DryFire()

@@ -12,6 +12,7 @@ using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
 using Quarnfeld.Host.Rendering;
 using Color = Quarnfeld.Host.Color;
+using ControllerState = NimbrelFPSRuntime.SystemModules.ControllerSystems.ControllerState;
 
 namespace Quarnfeld.Content.Range;
 
@@ -138,24 +139,78 @@ public static class RangeArmory
         source.SpatialBlend = 0f;
     }
 
-    /// <summary>A camera kick that climbs with the sequence, and a scatter of the shot that grows with it.</summary>
-    public static RecoilConfig Recoil(string name, float up, float limit, Vector2 scatter)
+    /// <summary>How a gun's shots push the view sideways: its own steps (degrees, right positive) per shot of a firing sequence.</summary>
+    /// <remarks>With one step and no pattern the gun kicks the same way every shot; a pattern walks its steps and, at its end, wraps or keeps its last one.</remarks>
+    public sealed record SideKick(float[] Steps, bool Pattern, bool Loop);
+
+    /// <summary>Each gun's side kick: the automatic guns climb in patterns of their own, the others kick the same way every shot.</summary>
+    public static readonly IReadOnlyDictionary<string, SideKick> SideKicks = new Dictionary<string, SideKick>
+    {
+        // Pulls right for five rounds, swings back left past where it started, then creeps right for the rest of the magazine.
+        [RangeGuns.Rifle.Name] = new([0.35f, 0.45f, 0.5f, 0.4f, 0.2f, -0.3f, -0.5f, -0.6f, -0.5f, -0.4f, -0.2f, 0.15f], true, false),
+        // Zig-zags about the aim: two rounds right, four left, two right, over again.
+        [RangeGuns.Smg.Name] = new([0.45f, 0.45f, -0.45f, -0.45f, -0.45f, -0.45f, 0.45f, 0.45f], true, true),
+        // Quick clicks that join one sequence drift further right each round.
+        [RangeGuns.Pistol.Name] = new([0.2f, 0.3f, 0.4f], true, false),
+        // The shotguns shove left, the sniper a touch right, the launcher straight up.
+        [RangeGuns.Shotgun.Name] = new([-0.6f], false, false),
+        [RangeHeavyGuns.Scattergun.Name] = new([-0.6f], false, false),
+        [RangeGuns.Sniper.Name] = new([0.15f], false, false),
+        [RangeHeavyGuns.Launcher.Name] = new([0f], false, false),
+    };
+
+    /// <summary>How much of the standing kick and scatter is left crouched, and aimed down the sights; the first state that matches wins.</summary>
+    public static readonly (ControllerState State, float Kick, float Scatter)[] Steadier =
+    [
+        (ControllerState.Crouched, 0.6f, 0.5f),
+        (ControllerState.Zooming, 0.75f, 0.6f),
+    ];
+
+    /// <summary>A camera kick that climbs with the sequence and pushes the view the gun's own way, and a scatter of the shot that grows with it; crouched and aimed shots kick and scatter less.</summary>
+    public static RecoilConfig Recoil(string name, float up, float limit, Vector2 scatter, SideKick? side = null)
     {
         var recoil = DataAsset.Create<RecoilConfig>("Range " + name + " Recoil");
-        recoil.defaultCameraRecoil = new CameraRecoil
-        {
-            upForce = up,
-            upForceLimit = new Vector2(0, limit),
-            sideForceRange = new Vector2(-0.7f, 0.7f),
-            shakeForce = new Vector2(-0.3f, 0.3f),
-            snappinessUp = 8f,
-            snappinessBack = 10f,
-        };
-        // Procedural scatter: each shot of a sequence spreads a little more, from the first to the widest value.
-        recoil.defaultBulletRecoil = scatter == Vector2.Zero
-            ? new BulletRecoil(BulletRecoil.Mode.Pass, null)
-            : new BulletRecoil(BulletRecoil.Mode.Procedural, [scatter]) { ratio = (scatter.Y - scatter.X) / 5f, range = scatter };
+        recoil.defaultCameraRecoil = Kick(up, limit, side, 1f);
+        recoil.defaultBulletRecoil = Scatter(scatter, 1f);
+        foreach (var (state, kick, spread) in Steadier)
+            recoil.recoilOverrides.Add(new RecoilConfig.RecoilOverride(state, false, Kick(up, limit, side, kick), Scatter(scatter, spread)));
         return recoil;
+    }
+
+    static CameraRecoil Kick(float up, float limit, SideKick? side, float scale)
+    {
+        var shake = new Vector2(-0.3f, 0.3f);
+        var kick = side switch
+        {
+            null => new CameraRecoil(up * scale, new Vector2(-0.7f, 0.7f) * scale, shake, 8f, 10f, null),
+            { Pattern: true } => new CameraRecoil(up * scale, [.. side.Steps.Select(s => s * scale)], side.Loop, shake, 8f, 10f, null),
+            _ => new CameraRecoil(up * scale, side.Steps[0] * scale, shake, 8f, 10f, null),
+        };
+        kick.upForceLimit = new Vector2(0, limit * scale);
+        return kick;
+    }
+
+    // Procedural scatter: each shot of a sequence spreads a little more, from the first to the widest value.
+    static BulletRecoil Scatter(Vector2 scatter, float scale) => scatter == Vector2.Zero
+        ? new BulletRecoil(BulletRecoil.Mode.Pass, null)
+        : new BulletRecoil(BulletRecoil.Mode.Procedural, [scatter * scale]) { ratio = (scatter.Y - scatter.X) * scale / 5f, range = scatter * scale };
+
+    /// <summary>Hands the view back to the camera hinge the recoil hinge was put under, and lets the next gun made make its own.</summary>
+    /// <remarks>
+    /// The shooting systems share one recoil hinge, made under the camera of the first pawn that held a gun; a gun made for
+    /// another pawn would turn that hinge, under a camera no longer in play. Called as the belt moves to another body.
+    /// </remarks>
+    public static void ReleaseRecoilHinge()
+    {
+        var hinge = WeaponShootingSystem.RecoilHinge;
+        WeaponShootingSystem.RecoilHinge = null;
+        if (hinge == null) return;
+        var owner = hinge.Parent;
+        var children = new List<Transform>(hinge.ChildCount);
+        for (int i = 0; i < hinge.ChildCount; i++) children.Add(hinge.GetChild(i));
+        hinge.LocalRotation = Quaternion.Identity;
+        foreach (var child in children) child.SetParent(owner, true);
+        GameObject.Destroy(hinge.GameObject);
     }
 
     /// <summary>A few bright sparks out of the muzzle on every shot.</summary>

@@ -63,6 +63,7 @@ public sealed class RangeArsenal : Behaviour
             Destroy(obj.GameObject);
         }
         Transform.SetParent(mount, false);
+        RangeArmory.ReleaseRecoilHinge();
         // As at the start, every object is made up front (inactive) so the quick keys keep working.
         foreach (var e in items)
         {

@@ -360,7 +360,7 @@ public static class RangeGuns
         weapon.startFireMode = profile.StartMode;
         weapon.freeRPM = weapon.singleRPM = profile.Rpm;
         weapon.queueRPM = profile.Rpm * 1.25f;
-        weapon.recoilConfig = RangeArmory.Recoil(profile.Name, profile.Kick * 30f, 12f, profile.Scatter);
+        weapon.recoilConfig = RangeArmory.Recoil(profile.Name, profile.Kick * 30f, 12f, profile.Scatter, RangeArmory.SideKicks.GetValueOrDefault(profile.Name));
         var library = SoundLibrary.Shared;
         weapon.fireSounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(profile.Sound)]);
         weapon.emptySounds = new ShootSounds(ShootSounds.FetchType.Sequential, [library.Get(SoundNames.DryFire)]);
