@@ -84,7 +84,7 @@ public static class WorldBuilder
             WorldAtmosphere.Apply(_root.Transform);
 
             NavMeshData? nav = NavMesh.Bake(NavSettings(), _nav) ? NavMesh.Data : null;
-            if (nav != null) SnapSpots();
+            if (nav != null) { SnapSpots(); KeepLootReachable(); }
             var spawns = WorldSpots.SpawnPoints.Select(n => _spots[n]).ToArray();
             return new WorldBuildResult(_root, spawns, _spots, surfaces, nav, _seed);
         }
@@ -415,15 +415,15 @@ public static class WorldBuilder
             Vector2[] spawn = [c + new Vector2(12, 0), c + new Vector2(-12, 0), c + new Vector2(0, 12), c + new Vector2(0, -12)];
             for (int i = 0; i < WorldSpots.SpawnPoints.Length; i++) Spot(WorldSpots.SpawnPoints[i], To3(spawn[i]) + new Vector3(0, 0.1f, 0));
 
-            // Loot: inside houses spread across the town, the rest in the open.
-            int inHouses = Math.Min(houses.Count, 8);
+            // Loot: one in every house, as a new player searches the nearest ones first, and a few in the open.
+            int inHouses = Math.Min(houses.Count, WorldSpots.LootAreas.Length - WorldSpots.OpenLootAreas);
             for (int i = 0; i < WorldSpots.LootAreas.Length; i++)
             {
                 Vector3 p;
-                if (i < inHouses) p = houses[i * houses.Count / inHouses].inside;
+                if (i < inHouses) p = houses[i].inside;
                 else
                 {
-                    float a = MathF.Tau * (i - inHouses) / Math.Max(1, WorldSpots.LootAreas.Length - inHouses) + 0.4f;
+                    float a = MathF.Tau * (i - inHouses) / (WorldSpots.LootAreas.Length - inHouses) + 0.4f;
                     var q = FreeSpot(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 62f, 8f, 3f, true);
                     _layout.Take(RectXZ.Around(q, new Vector2(3, 3)));
                     p = To3(q);
@@ -485,6 +485,22 @@ public static class WorldBuilder
                 if (!NavMesh.SamplePosition(t.Position, out var hit, 3f)) continue;
                 t.Position = hit.Position;
                 _spots[name] = hit.Position;
+            }
+        }
+
+        // A house whose doorway the mesh does not reach from the streets (a neighbour or a yard across it) has its loot laid
+        // outside instead, on the nearest ground a player can walk to.
+        void KeepLootReachable()
+        {
+            var from = _spots[WorldSpots.SpawnPoints[0]];
+            var path = new NavMeshPath();
+            foreach (var name in WorldSpots.LootAreas)
+            {
+                if (!_spots.TryGetValue(name, out var p)) continue;
+                if (!NavMesh.CalculatePath(from, p, path) || path.Status == NavMeshPathStatus.PathComplete || path.Corners.Length == 0) continue;
+                var reach = path.Corners[^1];
+                _spotObjects[name].Position = reach;
+                _spots[name] = reach;
             }
         }
 

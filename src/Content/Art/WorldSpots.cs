@@ -14,8 +14,10 @@ public static class WorldSpots
 
     /// <summary>Player start points on the streets (no-glider mode, respawns).</summary>
     public static readonly string[] SpawnPoints = Numbered("SpawnPoint", 4);
-    /// <summary>Areas loot spawners fill, inside houses and in the open.</summary>
-    public static readonly string[] LootAreas = Numbered("LootArea", 12);
+    /// <summary>Areas loot spawners fill: one inside each house, as a new player searches the nearest houses first, and at
+    /// least <see cref="OpenLootAreas"/> in the open (more where the town has fewer houses than names).</summary>
+    public static readonly string[] LootAreas = Numbered("LootArea", 22);
+    public const int OpenLootAreas = 4;
     /// <summary>Areas zombies wake in; each has the patrol points of <see cref="PatrolPointsOf"/> as children.</summary>
     public static readonly string[] ZombieAreas = Numbered("ZombieArea", 8);
     /// <summary>Patrol points per zombie area.</summary>

@@ -54,6 +54,7 @@ public static class MatchBuilder
         var mapCentreAt = world.Spots.TryGetValue(WorldSpots.MapCentre, out var c) ? c : Vector3.Zero;
         MapPicture(mapObject, world, mapCentreAt, o.MapWorldSize);
         DropHint(mapObject);
+        var mapGroup = mapObject.AddComponent<CanvasGroup>();
         var relay = mapObject.AddComponent<PointerEvents>();
         relay.Enabled = false;
         var selectorObject = Child(mapObject, "Selector");
@@ -162,7 +163,10 @@ public static class MatchBuilder
 
         // The scene's bindings.
         map.EventPrevSelecction.AddStoredListener(p => events.Instanciar_Glider(p));
-        map.EventPrevSelecction.AddStoredListener(_ => mapObject.SetActive(false));
+        // Hidden at the pick but put away only once the fade back has run: switching it off at once would stop its fade
+        // routine with the screen black, and the glide would be flown blind.
+        map.EventPrevSelecction.AddStoredListener(_ => { mapGroup.Alpha = 0f; mapGroup.BlocksRaycasts = false; relay.Enabled = false; });
+        map.EventAreaSelection.AddStoredListener(() => mapObject.SetActive(false));
         // A start without the glider lands with no pick made, so the landing puts the map away too.
         events.EventLanding.AddStoredListener(_ => mapObject.SetActive(false));
         // The glider's chase camera goes off as it lands, so the player's camera is the main one when the player appears

@@ -26,17 +26,23 @@ public static class MatchLoot
     public static Templates Build(int playerLayer, NewGameControllerChannelSO? gameChannel, NotificationMessageChannelSO? notifications)
         => new(HealthKit(playerLayer, gameChannel, notifications), Armour(playerLayer, gameChannel, notifications));
 
-    /// <summary>Adds the pickups of one loot area: armour (even areas) or a kit (odd areas) from the start, and the chance drop on the first visit.</summary>
-    /// <remarks>The drop hears the area's own zone, which goes quiet once the area has spawned its weapon, so it rolls once.
-    /// Both sit beside the area's spawner, whose children are what it spawned.</remarks>
+    /// <summary>Adds the pickups of one loot area: on every second area one from the start, armour and a kit in turn, and the
+    /// chance drop on the first visit.</summary>
+    /// <remarks>With a loot area in every house, a start pickup in every second one keeps the match's healing about what it
+    /// was when fewer houses held loot. The drop hears the area's own zone, which goes quiet once the area has spawned its
+    /// weapon, so it rolls once. Both sit beside the area's spawner, whose children are what it spawned.</remarks>
     public static void AddToArea(GameObject area, int index, Templates t)
     {
         var parent = area.Transform.Parent;
-        var start = new GameObject(area.Name + (index % 2 == 0 ? ArmourSpawnerName : KitSpawnerName));
-        start.Transform.SetParent(parent, false);
-        start.Transform.Position = area.Transform.Position - DropOffset;
-        // No zone of its own: it fires once, a frame after the match wakes.
-        start.AddComponent<SpawnArmor>().Items = [new LootItem { _prefabObjec = index % 2 == 0 ? t.Armour : t.HealthKit }];
+        if (index % 2 == 0)
+        {
+            bool armour = index % 4 == 0;
+            var start = new GameObject(area.Name + (armour ? ArmourSpawnerName : KitSpawnerName));
+            start.Transform.SetParent(parent, false);
+            start.Transform.Position = area.Transform.Position - DropOffset;
+            // No zone of its own: it fires once, a frame after the match wakes.
+            start.AddComponent<SpawnArmor>().Items = [new LootItem { _prefabObjec = armour ? t.Armour : t.HealthKit }];
+        }
 
         var drop = new GameObject(area.Name + DropName);
         drop.Transform.SetParent(parent, false);

@@ -31,9 +31,11 @@ public static class MatchTemplates
     }
 
     /// <summary>Zombie tuning shared by every variant.</summary>
+    /// <remarks>A strike takes 5: two zombies at a new player's back leave it some twenty seconds to turn, shoot or run,
+    /// where at 10 a pair met by a house corner killed it before it had found its bearings.</remarks>
     public sealed class ZombieTuning
     {
-        public float Health = 100f, BaseSpeed = 2.6f, Damage = 10f, AttackRange = 1.8f;
+        public float Health = 100f, BaseSpeed = 2.6f, Damage = 5f, AttackRange = 1.8f;
         public float VisionRadius = 14f, WakeRadius = 45f;
         public bool CanPatrol = true;
         public float SuperChance = 10f;

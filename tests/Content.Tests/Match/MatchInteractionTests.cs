@@ -39,8 +39,10 @@ public class MatchInteractionTests : ScenarioFixture
         var longBridge = InteractionButtonBridgesController.GetInteractLongButton()!;
         Assert.Same(longBridge, car.InteractAction);
 
-        // Far away: the long bridge is raised, but the car is not in reach.
-        Teleport(player, car.Transform.Position + new Vector3(12f, 0, 0));
+        // Far away, toward the town (past a car at the map's edge the zone bites): the long bridge is raised, but the car
+        // is not in reach.
+        var inward = Vector3.Normalize(new Vector3(-car.Transform.Position.X, 0f, -car.Transform.Position.Z));
+        Teleport(player, car.Transform.Position + inward * 12f);
         Assert.True(Vector3.Distance(player.Transform.Position, car.Transform.Position) > 8f);
         int invokes = 0;
         longBridge.invokedCallback += () => invokes++;

@@ -93,6 +93,47 @@ public class MatchMapTests : ScenarioFixture
         Assert.NotNull(GameObject.Find("Player Arrow")!.GetComponent<Quarnfeld.Host.UI.Image>()!.Sprite);
     }
 
+    static Vector2 ScreenCentre(Quarnfeld.Host.UI.RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    // The player lands facing the glide, and its camera hangs under the turned landing: the map once turned by the camera's
+    // own turn under it alone, so after a glide what lay ahead could show behind the arrow, and a player steering by it ran
+    // from the car.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(40f, 6f, 0f)]
+    [InlineData(0f, 0f, 180f)]
+    [InlineData(-40f, 0f, 90f)]
+    [InlineData(40f, -6f, 250f)]
+    public void What_lies_ahead_of_the_view_shows_above_the_minimaps_centre(float turn, float pitch, float landingYaw)
+    {
+        SceneManager.LoadScene(Quarnfeld.Content.Scenes.ScenarioScene.Name);
+        Frames((int)(3.5f / Dt));
+        GameObject.Find("Drop Map")!.SetActive(false);
+        var events = GameController.Instance!.Get_PlayerEvents!;
+        events.InstanciarJugador(GameObject.Find(Quarnfeld.Content.Art.WorldSpots.SpawnPoints[0])!.Transform.Position, new Vector3(0f, landingYaw, 0f));
+        Frames(30);
+        var player = events.Get_PlayerObject!;
+        var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
+        var camera = player.Transform.Parent!.Find("Main Camera")!;
+        for (int i = 0; i < 30; i++) { inputs.Look = new Vector2(turn, pitch); Engine.Frame(); }
+        inputs.Look = Vector2.Zero;
+        Frames(5);
+        var car = GameFlowScript.instance!.missionCar!;
+        Assert.True(Mini.mapObjects.TryGetValue(car.carSO!.mapObject, out var icon));
+        // The car's bearing from the view's direction, clockwise, against the icon's bearing from the map's centre on screen.
+        var d = car.Transform.Position - player.Transform.Position;
+        float want = Wrap(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI - camera.EulerAngles.Y);
+        var s = ScreenCentre(icon) - ScreenCentre(GameObject.Find("Player Arrow")!.GetComponent<Quarnfeld.Host.UI.RectTransform>()!);
+        float shown = MathF.Atan2(s.X, s.Y) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(Wrap(shown - want)) < 8f, $"view yaw {camera.EulerAngles.Y:F0}: the car lies {want:F0}° from the view's direction, the minimap shows it at {shown:F0}°");
+        Assert.Empty(Errors);
+    }
+
     // After a glide the minimap took the glider's camera, still the main one when the player appeared: the map stayed
     // still while the view turned.
     [Fact]
@@ -119,7 +160,7 @@ public class MatchMapTests : ScenarioFixture
         for (int i = 0; i < 30; i++) { inputs.Look = new Vector2(40f, 0f); Engine.Frame(); }
         inputs.Look = Vector2.Zero;
         Frames(3);
-        Assert.InRange(Wrap(Mini.axisMap!.Transform.LocalEulerAngles.Z - camera!.Transform.LocalEulerAngles.Y - Mini.AngleOffset), -2f, 2f);
+        Assert.InRange(Wrap(Mini.axisMap!.Transform.LocalEulerAngles.Z - camera!.Transform.EulerAngles.Y - Mini.AngleOffset), -2f, 2f);
         Assert.Empty(Errors);
     }
 }

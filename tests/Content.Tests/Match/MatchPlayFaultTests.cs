@@ -46,7 +46,7 @@ public class MatchPlayFaultTests : ScenarioFixture
         Teleport(player, area + new Vector3(3f, 0, 0));
         RunUntil(() => GameObject.FindObjectsOfType<Zombie_AIController>().Count(z => z.IsPlayerOnAttackRange) >= 2, 15f, "two zombies in reach");
         health.ApplyHealth(100f);
-        // Standing still for four seconds between them (kept alive): one strike each and a frozen pose would cost 20.
+        // Standing still for four seconds between them (kept alive): a frozen pose would cost one strike each.
         float taken = 0f, last = health.GetHealth();
         for (int i = 0; i < (int)(4f / Dt); i++)
         {
@@ -55,7 +55,8 @@ public class MatchPlayFaultTests : ScenarioFixture
             if (health.GetHealth() < 50f) health.ApplyHealth(100f);
             last = health.GetHealth();
         }
-        Assert.True(taken >= 40f, $"{taken} damage in four seconds between two zombies");
+        float strike = GameObject.FindObjectsOfType<Zombie_AIController>()[0].DamageAmount;
+        Assert.True(taken >= 4f * strike, $"{taken} damage in four seconds between two zombies striking {strike} a blow");
         health.ApplyHealth(100f);
         var from = player.Transform.Position;
         // Away from the zombies: the key whose direction, seen from the camera, points most nearly away from them.
@@ -74,6 +75,27 @@ public class MatchPlayFaultTests : ScenarioFixture
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    [Fact]
+    public void Two_zombies_in_reach_leave_a_new_player_time_to_act_but_do_kill_one_who_stands()
+    {
+        var player = LoadAndLandPlayer();
+        var health = player.GetComponent<ThirdPersonHealth>()!;
+        var area = GameObject.Find(WorldSpots.ZombieAreas[0])!.Transform.Position;
+        Teleport(player, area + new Vector3(3f, 0, 0));
+        RunUntil(() => GameObject.FindObjectsOfType<Zombie_AIController>().Count(z => z.IsPlayerOnAttackRange) >= 2, 15f, "two zombies in reach");
+        // Two of them, plain ones: the rest of the area's crowd goes.
+        var pair = GameObject.FindObjectsOfType<Zombie_AIController>().Where(z => z.IsPlayerOnAttackRange).Take(2).ToArray();
+        foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>()) if (!pair.Contains(z)) z.GameObject.SetActive(false);
+        foreach (var z in pair) z.DamageAmount = new MatchTemplates.ZombieTuning().Damage;
+        health.ApplyHealth(100f);
+        float started = Time.Elapsed;
+        RunUntil(() => !health.IsAlive(), 60f, "the player dead");
+        float lasted = Time.Elapsed - started;
+        // Time to turn, take aim and fire a few shots, or to run; standing there still ends the match.
+        Assert.True(lasted >= 9f && lasted <= 30f, $"a player at full health lasted {lasted:F1} s between two zombies");
+        Assert.Empty(Errors);
+    }
 
     [Fact]
     public void No_zombies_in_the_debug_panel_keeps_every_zombie_off_for_the_match()

@@ -54,10 +54,12 @@ public sealed class WorldBuilderTests : WorldFixture
         }
     }
 
-    [Fact]
-    public void Houses_can_be_entered_through_their_doorways()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(Quarnfeld.Content.Scenes.ScenarioScene.Seed)]
+    public void Houses_can_be_entered_through_their_doorways(int seed)
     {
-        var world = Build(3);
+        var world = Build(seed);
         var path = new NavMeshPath();
         int inside = 0;
         foreach (var loot in WorldSpots.LootAreas)

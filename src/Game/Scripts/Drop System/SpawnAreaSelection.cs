@@ -37,7 +37,9 @@ public class SpawnAreaSelection : Behaviour
     protected override void Awake()
     {
         _playerControls = new InputMap();
-        _fader = GameObject.FindFirstObjectOfType<Fader>();
+        // The match's own fader: the loading screen's, in the scene kept across loads, would fade out of sight.
+        _fader = GameObject.FindObjectsOfType<Fader>().FirstOrDefault(f => f.GameObject.Scene == GameObject.Scene)
+            ?? GameObject.FindFirstObjectOfType<Fader>();
     }
 
     protected override void OnEnable()

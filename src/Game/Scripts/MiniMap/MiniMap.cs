@@ -100,8 +100,11 @@ public class MiniMap : Behaviour
         if (playerArrow != null) playerArrow.Transform.LocalRotation = Rotation.Euler(0f, 180f, yaw + angleOffset);
         var p = target.Position;
         if (miniMap != null) miniMap.AnchoredPosition = new Vector2(-p.X * MapScale(), -p.Z * MapScale());
+        // The camera's turn in the world: the player lands facing the glide and the camera hangs under that turned landing,
+        // so its own turn under it alone would show the map turned by the landing's heading (after a southward glide,
+        // what lies ahead showed behind the arrow).
         if (actualCamera != null && axisMap != null)
-            axisMap.Transform.LocalRotation = Rotation.Euler(0f, 0f, actualCamera.Transform.LocalEulerAngles.Y + angleOffset);
+            axisMap.Transform.LocalRotation = Rotation.Euler(0f, 0f, actualCamera.Transform.EulerAngles.Y + angleOffset);
     }
 
     public void SetOrientaion(Vector2 value)

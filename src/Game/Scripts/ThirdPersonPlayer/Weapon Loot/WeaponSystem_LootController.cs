@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
 
@@ -78,6 +79,8 @@ public class WeaponSystem_LootController : Behaviour
             button = _buttonContainer != null
                 ? Instantiate(_prefabButton, Transform.Position, Transform.Rotation, _buttonContainer)
                 : Instantiate(_prefabButton, Transform.Position, Transform.Rotation);
+            // A screen button, not a thing in the world: the player's turn (it lands facing the glide) would mirror or squash it.
+            if (_buttonContainer != null) button.Transform.LocalRotation = Quaternion.Identity;
         }
         if (button == null) return;
         if (button.LootController == null) button.LootController = this;
