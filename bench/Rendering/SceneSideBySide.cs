@@ -226,6 +226,10 @@ internal static class SceneSideBySide
         if (events == null || area == null) { Console.Error.WriteLine($"{SideBySideRenderBench.Command}: no match after Play (scene {SceneManager.ActiveScene?.Name})"); return false; }
         events.InstanciarJugador(area.Transform.Position + new System.Numerics.Vector3(-9f, 0, -9f), new System.Numerics.Vector3(0, 45f, 0));
         GameObject.FindFirstObjectOfType<SpawnAreaSelection>()?.GameObject.SetActive(false);
+        // The zombies of the area still come and strike, but the player standing among them stays alive, so the frames
+        // measured are the match's and not its defeat screen's.
+        foreach (var cheat in GameObject.FindObjectsOfType<QFELD.CHEATS.CheatsButton>(includeInactive: true))
+            if (cheat.GameObject.Name == Quarnfeld.Content.Match.MatchDebugPanel.ImmortalName) { cheat.OnClick(); break; }
         for (int f = 0; f < 120; f++) frame(); // lands and stands
         return true;
     }
