@@ -16,6 +16,10 @@ public static class MatchBuilder
 {
     public const int PlayerLayer = MatchTemplates.PlayerLayer;
 
+    /// <summary>How far the target car's zone reaches past its body: with the player's capsule radius on top, a player
+    /// standing 1.5 m from a door or a bumper is in it (about 2.1 m from a corner, along the diagonal).</summary>
+    public const float CarZoneMargin = 1.3f;
+
     /// <summary>Options of the match set-up.</summary>
     public sealed class Options
     {
@@ -130,9 +134,13 @@ public static class MatchBuilder
             var car = PropModels.TargetCar();
             car.Transform.SetParent(missionObject.Transform, false);
             car.Transform.Position = at;
-            var zone = car.AddComponent<SphereCollider>();
+            // The car's zone follows its body, a box grown by the same margin on every side: a sphere round a long car
+            // reached far past its doors and barely past its bumpers.
+            var body = car.GetComponent<BoxCollider>()!;
+            var zone = car.AddComponent<BoxCollider>();
             zone.IsTrigger = true;
-            zone.Radius = 3.5f;
+            zone.Center = body.Center;
+            zone.Size = body.Size + new Vector3(2f * CarZoneMargin, 2f * CarZoneMargin, 2f * CarZoneMargin);
             var script = car.AddComponent<CarScript>();
             CarSounds(car, script);
             script.interactuableLayer = 1 << PlayerLayer;
