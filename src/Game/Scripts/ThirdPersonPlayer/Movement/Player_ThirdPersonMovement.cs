@@ -56,6 +56,7 @@ public class Player_ThirdPersonMovement : Behaviour
     CharacterMover? _controller;
     ThirdPersonPlayer_Inputs? _input;
     PlayerInput? _playerInput;
+    InputAction? _lookAction;
     Action<AnimationEvent>? _onFootstep, _onLand;
     Action<Transform?>? _onDeath;
     ThirdPersonHealth? _subscribedHealth;
@@ -129,6 +130,7 @@ public class Player_ThirdPersonMovement : Behaviour
         _controller = GetComponent<CharacterMover>();
         _input = GetComponent<ThirdPersonPlayer_Inputs>();
         _playerInput = GetComponent<PlayerInput>();
+        _lookAction = _playerInput?.Actions?.FindAction("Look");
         AssignAnimationIDs();
         _jumpTimeoutDelta = JumpTimeout;
         _fallTimeoutDelta = FallTimeout;
@@ -265,7 +267,7 @@ public class Player_ThirdPersonMovement : Behaviour
     void CameraRotation()
     {
         if (_input == null) return;
-        if (_input.Look.LengthSquared() >= 0.01f && !LockCameraPosition)
+        if (LooksFurther(_input) && !LockCameraPosition)
         {
             float deltaTimeMultiplier = IsCurrentDeviceMouse ? 1f : Time.DeltaTime;
             _cameraTargetYaw += _input.Look.X * deltaTimeMultiplier * LookSensitivity;
@@ -275,6 +277,14 @@ public class Player_ThirdPersonMovement : Behaviour
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
         if (CameraTarget != null)
             CameraTarget.Transform.Rotation = Rotation.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
+    }
+
+    /// <summary>The look gate keeps a resting stick's drift from turning the view. A pointer's look is pixels moved over the frame's
+    /// time, so the same gate would drop a slow hand's pixels whenever a frame runs long: a pointer turns by every pixel.</summary>
+    bool LooksFurther(ThirdPersonPlayer_Inputs input)
+    {
+        bool pointer = input.CursorInputForLook && _lookAction?.ActiveControl?.Device is Pointer;
+        return pointer ? input.Look != Vector2.Zero : input.Look.LengthSquared() >= 0.01f;
     }
 
     static float ClampAngle(float angle, float min, float max)
