@@ -57,6 +57,7 @@ public class Player_ThirdPersonMovement : Behaviour
     ThirdPersonPlayer_Inputs? _input;
     PlayerInput? _playerInput;
     InputAction? _lookAction;
+    Player_ThirdPersonShooting? _shooting;
     Action<AnimationEvent>? _onFootstep, _onLand;
     Action<Transform?>? _onDeath;
     ThirdPersonHealth? _subscribedHealth;
@@ -131,6 +132,7 @@ public class Player_ThirdPersonMovement : Behaviour
         _input = GetComponent<ThirdPersonPlayer_Inputs>();
         _playerInput = GetComponent<PlayerInput>();
         _lookAction = _playerInput?.Actions?.FindAction("Look");
+        _shooting = GetComponent<Player_ThirdPersonShooting>();
         AssignAnimationIDs();
         _jumpTimeoutDelta = JumpTimeout;
         _fallTimeoutDelta = FallTimeout;
@@ -225,9 +227,12 @@ public class Player_ThirdPersonMovement : Behaviour
         float cameraYaw = _playerCamera != null ? _playerCamera.Transform.EulerAngles.Y : 0f;
         if (!noMove) TargetRotation = MathF.Atan2(inputDirection.X, inputDirection.Z) * FMath.Rad2Deg + cameraYaw;
 
+        // With a gun in hand a step back keeps the body facing ahead (it back-pedals) instead of turning its face to the camera.
+        bool backPedal = _rotateOnMove && !noMove && input.Move.Y < 0f && _shooting != null && _shooting.HasWeapon();
+        float faceYaw = backPedal ? TargetRotation + 180f : TargetRotation;
         float yaw = Transform.EulerAngles.Y;
         float rotation = _rotateOnMove
-            ? FMath.SmoothDampAngle(yaw, TargetRotation, ref _rotationVelocity, RotationSmoothTime, dt)
+            ? FMath.SmoothDampAngle(yaw, faceYaw, ref _rotationVelocity, RotationSmoothTime, dt)
             : FMath.SmoothDampAngle(yaw, cameraYaw, ref _rotationVelocity, 0f, dt);
         Transform.Rotation = Rotation.Euler(0f, rotation, 0f);
 
@@ -239,7 +244,9 @@ public class Player_ThirdPersonMovement : Behaviour
         {
             _animator.SetFloat(_animIDSpeed, _animationBlend);
             _animator.SetFloat(_animIDMotionSpeed, inputMagnitude);
-            _animator.SetFloat(_animIDDirectionZ, noMove ? 0f : 1f);
+            // Moving against the body's facing (back-pedalling, or walking back while aiming) reads −1: the feet step backwards.
+            bool backwards = !noMove && Vector3.Dot(targetDirection, Transform.Forward) < -0.25f;
+            _animator.SetFloat(_animIDDirectionZ, noMove ? 0f : backwards ? -1f : 1f);
             _animator.SetFloat(_animIDDirectionX, 0f);
         }
     }
