@@ -128,11 +128,16 @@ public class MatchAimTests : ScenarioFixture
         FaceOpenGround(player, metres);
         var zombie = ZombieAhead(player, metres, tallest: true);
         var at = zombie.Transform.Position;
+        // Awake and standing still, as a zombie the player sees: an asleep one is not drawn.
+        zombie.Enabled = true;
+        var animator = zombie.GetComponentInChildren<Quarnfeld.Host.Animation.Animator>()!;
+        void Hold() { zombie.Transform.Position = at; animator.Play("Idle", 0, 0.5f); animator.Speed = 0f; }
+        Hold();
         Frames(3);
         var headBone = zombie.GetComponent<zombie_Callback>()!.headCollider!.Transform.Parent!;
         // The head is drawn from its bone up a quarter metre: its crown is the part a hit box round the body alone leaves out.
-        Vector3 Mark() => head ? headBone.TransformPoint(new Vector3(0, 0.22f, 0)) : at + new Vector3(0, 1.25f, 0);
-        LookAt(player, Mark());
+        var mark = head ? headBone.TransformPoint(new Vector3(0, 0.22f, 0)) : at + new Vector3(0, 1.25f, 0);
+        LookAt(player, mark);
 
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
         var health = zombie.Get_ObjectHealth!;
@@ -140,7 +145,7 @@ public class MatchAimTests : ScenarioFixture
         for (int i = 0; i < 40 && health.GetHealth() >= start; i++)
         {
             inputs.Attack1 = true;
-            zombie.Transform.Position = at;
+            Hold();
             Engine.Frame();
         }
         inputs.Attack1 = false;
