@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnfeld.Content.Art;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Input;
+using NimbrelFPSRuntime.SystemModules.HealthModules;
 using TPPlayer.Health;
 
 namespace Quarnfeld.Content.Tests.Match;
@@ -131,6 +132,47 @@ public class MatchWayTests : ScenarioFixture
         Assert.True(walked > 4f, $"{prop}: {walked:F2} m walked in three seconds");
         // Walking pace is 2 m/s: a graze may take some of it, not stop the player.
         Assert.True(slowest >= 1.2f, $"{prop}: slowed to {slowest:F2} m/s on the edge");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Every_zombie_in_reach_strikes_after_a_restart_and_back_from_the_pool()
+    {
+        LoadAndLandPlayer();
+        // A restart: the match is built again and the player lands anew.
+        var player = LoadAndLandPlayer();
+        var health = player.GetComponent<ThirdPersonHealth>()!;
+        var area = GameObject.Find(WorldSpots.ZombieAreas[0])!.Transform.Position + new Vector3(3f, 0, 0);
+        Teleport(player, area);
+        RunUntil(() => GameObject.FindObjectsOfType<Zombie_AIController>().Count(z => z.IsPlayerOnAttackRange) >= 3, 20f, "three zombies in reach");
+        // One of them killed, sunk and put back beside the player as the area's spawner does with its inactive copies.
+        var reused = GameObject.FindObjectsOfType<Zombie_AIController>().First(z => z.IsPlayerOnAttackRange);
+        reused.Get_ObjectHealth!.TakeDamage(1000f, new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero));
+        RunUntil(() => { if (health.GetHealth() < 50f) health.ApplyHealth(100f); return !reused.GameObject.ActiveSelf; }, 20f, "the dead zombie gone");
+        reused.Transform.Position = area + new Vector3(1.5f, 0, 0);
+        reused.GameObject.SetActive(true);
+
+        var strikes = new Dictionary<Zombie_AIController, int>();
+        var inReach = new Dictionary<Zombie_AIController, float>();
+        void Struck(float amount, DamageInfo info)
+        {
+            var z = info.sender?.GetComponentInParent<Zombie_AIController>();
+            if (z != null) strikes[z] = strikes.GetValueOrDefault(z) + 1;
+        }
+        health.OnTakeDamageCallback += Struck;
+        for (int i = 0; i < (int)(6f / Dt); i++)
+        {
+            Engine.Frame();
+            if (health.GetHealth() < 50f) health.ApplyHealth(100f);
+            foreach (var z in GameObject.FindObjectsOfType<Zombie_AIController>())
+                if (z.IsPlayerOnAttackRange) inReach[z] = inReach.GetValueOrDefault(z) + Dt;
+        }
+        health.OnTakeDamageCallback -= Struck;
+        // A swing takes under two seconds: three seconds in reach without a blow is a zombie frozen beside the player.
+        var idle = inReach.Where(p => p.Value >= 3f && strikes.GetValueOrDefault(p.Key) == 0).Select(p => $"{p.Key.GameObject.Name} {p.Value:F1} s").ToArray();
+        Assert.True(inReach.Count(p => p.Value >= 3f) >= 3, $"{inReach.Count(p => p.Value >= 3f)} zombies stayed in reach");
+        Assert.True(inReach.GetValueOrDefault(reused) >= 3f, "the zombie back from the pool never came into reach");
+        Assert.Empty(idle);
         Assert.Empty(Errors);
     }
 }
