@@ -56,8 +56,12 @@ public class Zombie_AIController : Behaviour
     public float DamageAmount { get => _damageAmount; set => _damageAmount = value; }
     public float AttackRange { get => _attackRange; set => _attackRange = value; }
     public bool IsDead => _isDead;
-    /// <summary>Flat metres a zombie keeps between its centre and its target's: its body's and the player's radii, so it never stands inside the player.</summary>
-    public const float BodyGap = 0.7f;
+    /// <summary>Flat metres a zombie keeps between its centre and its target's: its agent's radius (scaled with the zombie) and the
+    /// target's capsule radius, so it never stands inside the player.</summary>
+    public float BodyGap => Gap(_target != null ? _target.GetComponent<CharacterMover>() : null);
+
+    float Gap(CharacterMover? targetBody) =>
+        (_navMeshAgent != null ? _navMeshAgent.Radius * Transform.LocalScale.X : 0.4f) + (targetBody != null ? targetBody.Radius : 0.3f);
     public Zombie_AIController? OtherController { get => _otherController; set => _otherController = value; }
     public float ZombieAlertRadious { get => _zombieAlertRadious; set => _zombieAlertRadious = value; }
     public SfxAdapter[] Get_ChaseSounds => _chaseSounds;
@@ -179,14 +183,15 @@ public class Zombie_AIController : Behaviour
         if (MathF.Abs(d.Y) > 1.5f) return;
         d.Y = 0f;
         float dist = d.Length();
-        if (dist >= BodyGap) return;
+        var mover = _target.GetComponent<CharacterMover>();
+        float gap = Gap(mover);
+        if (dist >= gap) return;
         var away = dist > 1e-4f ? d / dist : new Vector3(-Transform.Forward.X, 0f, -Transform.Forward.Z);
         if (away.LengthSquared() < 1e-6f) away = Vector3.UnitX;
         away = Vector3.Normalize(away);
-        float inside = BodyGap - dist;
+        float inside = gap - dist;
         // Out of the body along the line between them, and ahead of a moving player as far again to its side.
         var exit = away * inside;
-        var mover = _target.GetComponent<CharacterMover>();
         if (mover != null)
         {
             var v = mover.Velocity;
