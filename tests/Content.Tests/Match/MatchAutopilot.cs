@@ -84,7 +84,8 @@ public sealed class MatchAutopilot
         {
             Doing = "weapon"; goal = weapon.Transform.Position; reach = LootReach; atGoal = TapInteract;
         }
-        else if (_shooting.Get_CurrentWeaponData() == null && NearestLootArea(threat) is { } area)
+        // A gun without rounds is no gun: the houses are searched for another, or for its rounds.
+        else if (!armed && NearestLootArea(threat) is { } area)
         {
             Doing = "loot area"; goal = area.Transform.Position; reach = 1.5f; atGoal = () => _visitedLoot.Add(area);
         }
