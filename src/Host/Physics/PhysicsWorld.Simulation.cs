@@ -148,6 +148,7 @@ internal sealed partial class PhysicsWorld
             int size = count * 2;
             _contactPair = new int[size]; _contactRun = new int[size]; _contactPoints = new int[size];
             _staged = new StagedPoint[size * 4];
+            _stagedImpulse = new float[size * 4];
             Array.Resize(ref _contactShapes, size); Array.Resize(ref _contactColliders, size);
         }
         // The workers are Jitter's: steps run on the main thread only, so no other step is using them now.
@@ -175,7 +176,7 @@ internal sealed partial class PhysicsWorld
             _contactRun[i] = pair.PointCount;
             pair.PointCount += n;
             // Summed point by point in contact order, as the points are laid out.
-            for (int k = 0; k < n; k++) pair.Impulse += _staged[i * 4 + k].Impulse;
+            for (int k = 0; k < n; k++) pair.Impulse += _stagedImpulse[i * 4 + k];
         }
         for (int p = 0; p < pairCount; p++)
         {
@@ -206,11 +207,11 @@ internal sealed partial class PhysicsWorld
 
     private Action<Jitter2.Parallelization.Parallel.Batch>? _readContacts, _placePoints;
 
-    // A touching point before it has its place: where, along which normal (from the pair's A to its B), how hard.
+    // A touching point before it has its place: where, and along which normal (from the pair's A to its B); how hard
+    // is kept apart, in the few bytes the pass on the main thread reads.
     private struct StagedPoint
     {
         public Vector3 Point, Normal;
-        public float Impulse;
     }
 
     // Each contact's colliders (older first) and its touching points; reads the world and writes only the contact's own
@@ -256,7 +257,8 @@ internal sealed partial class PhysicsWorld
     {
         if ((usage & mask) == 0) return;
         var world = origin + contact.RelativePosition1;
-        _staged[i * 4 + n++] = new StagedPoint { Point = world.ToV(), Normal = contact.Normal.ToV() * sign, Impulse = contact.Impulse };
+        _staged[i * 4 + n] = new StagedPoint { Point = world.ToV(), Normal = contact.Normal.ToV() * sign };
+        _stagedImpulse[i * 4 + n++] = contact.Impulse;
     }
 
     // Each contact's points into its pair's run, in contact order; batches write apart.
@@ -275,7 +277,7 @@ internal sealed partial class PhysicsWorld
                 ref var point = ref _points[at + k];
                 point.Point = s.Point;
                 point.Normal = s.Normal;
-                point.Impulse = s.Impulse;
+                point.Impulse = _stagedImpulse[i * 4 + k];
             }
         }
     }
@@ -318,6 +320,7 @@ internal sealed partial class PhysicsWorld
     // By place in Jitter's contact buffer: the pair, the contact's first place in the pair's run, its touching points.
     private int[] _contactPair = new int[256], _contactRun = new int[256], _contactPoints = new int[256];
     private StagedPoint[] _staged = new StagedPoint[1024];
+    private float[] _stagedImpulse = new float[1024];
     private (ulong Key1, ulong Key2, bool Known)[] _contactShapes = new (ulong, ulong, bool)[256];
     private (int A, int B, long Key)[] _contactColliders = new (int, int, long)[256];
     private PairRecord[] _work = new PairRecord[64];
