@@ -16,7 +16,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun;
+    readonly DesktopRendererProgram _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun;
     readonly DesktopPostProcess _post = new();
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16, soft shadows 32 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[64];
@@ -65,12 +65,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
         _wall = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.WallFragment, false);
         _wallPlain = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.Untextured + WorldShaderSource.WallFragment, false);
+        _wallNoise = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.NoiseOnly + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
         _sun = new(v + WorldShaderSource.SunVertex, v + WorldShaderSource.SunFragment, false);
-        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         // Every other surface variant too: built on first sight, each cost a frame tens of milliseconds after a load.
         for (int key = 0; key < _surface.Length; key++)
@@ -280,6 +281,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _fog = FogUniform();
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
+        _wallNoise.Set(_wallNoise.Time, (float)Time.Elapsed);
         DrawItems(list.Opaque, false);
         PassStats.Mark(_rt ? "rt-opaque" : "opaque");
         if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
@@ -435,7 +437,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             // program blending as the two coincident layers would.
             bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
             var tier = shadowed ? TierOf(it.Renderer.Bounds, it.DistanceSq) : ShadowTier.None;
-            var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain)
+            var prog = wall ? WallProgram(textured, mat.GetTexture(Rendering.Shader.NoiseTexId) != null)
                 : Surface(false, lit, tier != ShadowTier.None, cutout, textured, tier == ShadowTier.Soft);
             Bind(prog, mat, it.Block);
             // A chunked mesh (ground) picks the shadow work chunk by chunk.
@@ -449,6 +451,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             _chunkTiers = false;
             if (wall && !twoFaced) Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    // The wall's lookups of a texture it does not have read white: the variants without them draw the same.
+    DesktopRendererProgram WallProgram(bool textured, bool noise)
+    {
+        if (textured || (noise && !_wallNoise.Valid) || (!noise && !_wallPlain.Valid)) return _wall;
+        return noise ? _wallNoise : _wallPlain;
     }
 
     // Chunks of a large mesh are culled on their own: against the view in the main pass, against the light's box for shadows.
@@ -1009,7 +1018,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (var p in _surface) p?.Dispose();
-        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
+        foreach (var p in new[] { _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
         FreeShadowMaps();
         _post.Dispose();
         _res.Dispose();

@@ -11,6 +11,7 @@ internal static class WorldShaderSource
     public const string Cutout = "#define CUTOUT 1\n";
     public const string Untextured = "#define UNTEXTURED 1\n";
     public const string SoftShadows = "#define SOFT_SHADOWS 1\n";
+    public const string NoiseOnly = "#define NOISE_ONLY 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
     // soft-shadowed, cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated and
@@ -192,7 +193,7 @@ internal static class WorldShaderSource
         }
         """;
 
-    // Without textures both lookups read white, so that variant leaves them out.
+    // Without textures both lookups read white, so that variant leaves them out; with only the noise, the other one.
     public const string WallFragment = """
         in vec2 fragUV;
         in vec2 fragWall;
@@ -213,9 +214,12 @@ internal static class WorldShaderSource
             float n = 1.0;
             vec4 t = vec4(1.0);
         #else
-            vec2 uv = fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time;
             float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
-            vec4 t = texture(texture0, uv);
+        #ifdef NOISE_ONLY
+            vec4 t = vec4(1.0);
+        #else
+            vec4 t = texture(texture0, fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time);
+        #endif
         #endif
             // A parabola per half period stands in for the sine (within 6 % of it): the band only sways the alpha by a
             // fifth, and the rasteriser's sine costs as much as the rest of the wall's pixel.
