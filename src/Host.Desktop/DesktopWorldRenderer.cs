@@ -374,7 +374,28 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent, bool large)
     {
+        if (large && !transparent) { DrawLarge(items); return; }
         for (int i = 0; i < items.Length;) { int j = RunEnd(items, i, transparent); DrawRun(items, i, j, transparent, large); i = j; }
+    }
+
+    float[] _largeKeys = new float[16];
+    int[] _largeOrder = new int[16];
+
+    // The large chunked items (the world's tiles: ground and buildings) go near to far by their nearest point, as their
+    // chunks do inside each: the rasteriser then skips the shading of whatever a nearer one has covered.
+    void DrawLarge(ReadOnlySpan<DrawItem> items)
+    {
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var part = _res.Mesh(items[i].Mesh, items[i].SubMesh);
+            if (!part.Drawable || part.Meshes.Length <= 1) continue;
+            if (n == _largeOrder.Length) { Array.Resize(ref _largeOrder, n * 2); Array.Resize(ref _largeKeys, n * 2); }
+            _largeKeys[n] = Vector3.DistanceSquared(items[i].Renderer.Bounds.ClosestPoint(_eyeHost), _eyeHost);
+            _largeOrder[n++] = i;
+        }
+        Array.Sort(_largeKeys, _largeOrder, 0, n);
+        for (int k = 0; k < n; k++) DrawRun(items, _largeOrder[k], _largeOrder[k] + 1, false, true);
     }
 
     // Where the run starting at i ends: opaque instanced items of one mesh, material and shadow setting batch together.
@@ -465,8 +486,11 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         var model = RaylibConvert.Model(world);
         var meshes = part.Meshes;
-        for (int c = 0; c < meshes.Length; c++)
+        bool ordered = meshes.Length > 1 && !_inShadowPass;
+        if (ordered) OrderChunks(part, world);
+        for (int k = 0; k < meshes.Length; k++)
         {
+            int c = ordered ? _chunkOrder[k] : k;
             var mesh = meshes[c];
             if (meshes.Length > 1)
             {
@@ -483,6 +507,23 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
         Instances++;
+    }
+
+    float[] _chunkKeys = new float[16];
+    int[] _chunkOrder = new int[16];
+
+    // The chunks of a part near to far from the eye by their nearest point, into _chunkOrder.
+    void OrderChunks(DesktopMeshPart part, in Matrix4x4 world)
+    {
+        int n = part.Meshes.Length;
+        if (_chunkOrder.Length < n) { _chunkOrder = new int[n]; _chunkKeys = new float[n]; }
+        for (int c = 0; c < n; c++)
+        {
+            var wb = Renderer.TransformBounds(part.Bounds[c], world);
+            _chunkKeys[c] = Vector3.DistanceSquared(wb.ClosestPoint(_eyeHost), _eyeHost);
+            _chunkOrder[c] = c;
+        }
+        Array.Sort(_chunkKeys, _chunkOrder, 0, n);
     }
 
     // How much shadow work a drawn surface needs: the soft filter where a shadow texel spans more than a pixel (its steps
