@@ -259,8 +259,12 @@ public static class MatchTemplates
         return root;
     }
 
+    /// <summary>Height above a car part's foot and radius of its pick-up zone.</summary>
+    public const float PartZoneHeight = 0.9f, PartZoneRadius = 1.3f;
+
     /// <summary>A pooled car part with its identifier, picked up by the player layer with the short interact input.</summary>
     /// <remarks>Without a bridge the part is taken on touch, as a plain pickup.</remarks>
+
     public static MissionObjectScript CarPart(string id, int playerLayer, MapObjectChannelSO? mapChannel,
         InteractButtonBridgeSO? button = null, DefaultInteractionSO? interaction = null)
     {
@@ -275,9 +279,14 @@ public static class MatchTemplates
         item.interactButton = button;
         item.mapObject.icon = MapIconArt.Part();
         item.mapObject.dimension = new Vector2(10f, 10f);
+        // The zone sits at the height of a standing player's middle, not at the part's foot on the ground: from there it
+        // meets the capsule's upright segment, so it reaches the same 1.6 m (radius plus the capsule's) from the part
+        // whichever way the player comes, on a slope too, and not a floor above. At the foot, half the sphere was
+        // underground and only the capsule's rounded bottom met it, about 1.4 m out at best.
         var trigger = model.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.2f;
+        trigger.Center = new Vector3(0f, PartZoneHeight, 0f);
+        trigger.Radius = PartZoneRadius;
         model.AddComponent<PoolObject>();
         var part = model.AddComponent<MissionObjectScript>();
         part.Item = item;
