@@ -248,6 +248,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             _sun.Set(_sun.SunDir, sunDir);
             _sun.Set(_sun.SunColor, sunColor);
             _sun.Set(_sun.Width, WorldShaderSource.SunPatch);
+            Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.DisableBackfaceCulling(); // the patch faces whichever way its basis turns
             Raylib.BeginShaderMode(_sun.Shader);
@@ -259,6 +260,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableColorBlend();
         }
         Rlgl.EnableDepthMask();
     }
@@ -282,9 +284,16 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
         _wallNoise.Set(_wallNoise.Time, (float)Time.Elapsed);
+        // Below the transparent queue nothing blends: without it the rasteriser need not read back each pixel it shades.
+        Rlgl.DisableColorBlend();
         DrawItems(list.Opaque, false);
         PassStats.Mark(_rt ? "rt-opaque" : "opaque");
-        if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        if (list.Outlines.Length > 0 && _outline.Valid)
+        {
+            Rlgl.EnableColorBlend(); // an outline's colour may be see-through
+            DrawOutlines(list, viewportSize);
+            Rlgl.DisableColorBlend();
+        }
         PassStats.Mark(_rt ? "rt-outline" : "outline");
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
@@ -294,6 +303,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixModelView(view);
         }
         PassStats.Mark(_rt ? "rt-sky" : "sky");
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
