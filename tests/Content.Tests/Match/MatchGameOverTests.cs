@@ -20,20 +20,13 @@ public class MatchGameOverTests : ScenarioFixture
         var panel = GameObject.Find("Options Canvas")!.Transform.Find("Options Panel")!.GameObject;
         health.TakeDamage(health.GetHealth(), new DamageInfo(player.Transform, player.Transform.Position, Vector3.Zero));
         Frames(10);
-        PressEsc();
+        TapKey(Key.Escape);
         Assert.False(panel.ActiveInHierarchy, "Esc while the player lies dead opened the pause panel");
         RunUntil(() => defeat.Enabled, 5f, "defeat screen");
-        PressEsc();
+        TapKey(Key.Escape);
         Assert.False(panel.ActiveInHierarchy, "Esc on the defeat screen opened the pause panel over it");
         Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(Errors);
     }
 
-    static void PressEsc()
-    {
-        ScriptedInput.Press(Key.Escape);
-        Frames(2);
-        ScriptedInput.Release(Key.Escape);
-        Frames(2);
-    }
 }
