@@ -339,14 +339,15 @@ public static class WorldBuilder
                 col.Size = model.ColliderSize;
                 _nav.Add(NavMeshBuildSource.Box(Matrix4x4.CreateTranslation(model.ColliderCentre) * world, model.ColliderSize, obstacle: true));
             }
-            if (model.Canopy.Size.X > 0)
+            foreach (var piece in model.Crowns)
             {
-                // On the layer rays and bodies pass through, so shots, drops and walkers never meet the leaves.
+                // On the layer rays and bodies pass through, so shots, drops and walkers never meet the leaves; the hull
+                // of each piece is the shape drawn, so the camera stops where the leaves are seen, not at a box round them.
                 var crown = new GameObject("Canopy") { Layer = FoliageLayer };
                 crown.Transform.SetParent(go.Transform, false);
-                var box = crown.AddComponent<BoxCollider>();
-                box.Center = model.Canopy.Centre;
-                box.Size = model.Canopy.Size;
+                var hull = crown.AddComponent<MeshCollider>();
+                hull.Convex = true;
+                hull.SetMesh(piece, Enumerable.Range(0, piece.Length).ToArray());
             }
             _batch.Add(model.Faces, world, model.Name is "Bush" or "Tree" or "Pine" ? ArtMaterials.Foliage : ArtMaterials.Lit);
             if (model.Panes != null) _batch.Add(model.Panes, world, ArtMaterials.Glass);

@@ -204,6 +204,9 @@ public static class PlayerTemplate
     /// <summary>Weapon models point along +Z and the hand's length runs along −Y; a little short of square, so a pistol at the side points ahead of the feet.</summary>
     const float HolderPitch = 75f;
 
+    /// <summary>How far the third-person camera keeps from walls, trunks and crowns, metres.</summary>
+    public const float CameraRadius = 0.2f;
+
     /// <summary>Shoulder offset shared by the follow and aim cameras.</summary>
     public static readonly Vector3 Shoulder = new(0.6f, 0.1f, 0f);
 
@@ -220,6 +223,9 @@ public static class PlayerTemplate
         v.ThirdPerson.Damping = new Vector3(0.05f, 0.1f, 0.1f);
         // Walls and roofs of the world push the camera in toward the player rather than hide it.
         v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer | 1 << WorldBuilder.FoliageLayer;
+        // Thinner than the body's capsule, so from the body's axis the sphere never starts in a wall the body stands
+        // against, yet wide enough to hold the whole near plane.
+        v.ThirdPerson.CameraRadius = CameraRadius;
         return v;
     }
 

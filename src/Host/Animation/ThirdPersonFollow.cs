@@ -52,25 +52,77 @@ public sealed class ThirdPersonFollow
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
         if (CameraCollisionFilter == 0) return new CameraState(hand + back * CameraDistance, rot, fov);
 
-        // The shoulder and hand stay on the target's side of a wall; then the camera comes in along its own line,
-        // so the crosshair keeps covering what it covered.
-        hand = Clear(Damped, hand);
-        float want = CameraDistance;
-        if (Quarnfeld.Host.Physics.SphereCast(hand, CameraRadius, back, out var hit, CameraDistance, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
-            want = MathF.Max(0f, hit.Distance);
+        // The camera's line is walked from the target itself (inside the followed body, so clear of walls) to the damped
+        // point, the hand and out behind it; each leg stops short of what it meets, so the line back to the target stays
+        // clear and the near plane, inside the sphere, never cuts into a surface. Coming in along its own line, the
+        // crosshair keeps covering what it covered.
+        var pivot = Clear(target, Damped, out _);
+        hand = Clear(pivot, hand, out _);
+        Clear(hand, hand + back * CameraDistance, out float want);
         reach = reach < 0f || want <= reach ? want : reach + (want - reach) * Fraction(CollisionReturnTime, dt);
+        // Checked where the camera will stand, since easing back out puts it short of where the legs reached.
+        reach = InSight(target, hand, back, reach);
+        // Last resort, when even the hand is hidden (a crown round the target the legs could not stay inside of):
+        // nearer the target along the arm, where nothing can come between.
+        if (reach == 0f && Hidden(target, hand)) hand = Nearer(target, hand);
         return new CameraState(hand + back * reach, rot, fov);
     }
 
-    Vector3 Clear(Vector3 from, Vector3 to)
+    // The legs go round what stands beside the shoulder (a trunk, a door post); the straight line from the camera to the
+    // target must be open too, or the target is hidden behind it: the camera comes in until it is.
+    float InSight(Vector3 target, Vector3 hand, Vector3 back, float reachOut)
+    {
+        if (!Hidden(target, hand + back * reachOut)) return reachOut;
+        float open = 0f, shut = reachOut;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (open + shut) * 0.5f;
+            if (Hidden(target, hand + back * mid)) shut = mid; else open = mid;
+        }
+        return open;
+    }
+
+    Vector3 Nearer(Vector3 target, Vector3 hand)
+    {
+        float open = 0f, shut = 1f;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (open + shut) * 0.5f;
+            if (Hidden(target, Vector3.Lerp(target, hand, mid))) shut = mid; else open = mid;
+        }
+        return Vector3.Lerp(target, hand, open);
+    }
+
+    // Seen from the camera: a surface the line enters is one whose outside faces the camera. Leaving a shape the camera
+    // stands in hides nothing, as its faces are drawn from outside only.
+    bool Hidden(Vector3 target, Vector3 camera) =>
+        Quarnfeld.Host.Physics.Linecast(camera, target, CameraCollisionFilter, QueryTriggerInteraction.Ignore);
+
+    // Gap kept beyond the sphere's contact, so the next leg does not start touching (a cast ignores what it starts in).
+    const float Skin = 0.02f;
+
+    /// <summary>The furthest point from <paramref name="from"/> toward <paramref name="to"/> the camera may stand at.</summary>
+    /// <remarks>Two things stop a leg: a surface the sphere meets going out, and the surface of a shape the leg starts
+    /// inside (a crown the target stands in), found from the far end. The camera stays inside such a shape, whose faces
+    /// are seen only from outside, rather than leave it and show its outside in front of the target.</remarks>
+    Vector3 Clear(Vector3 from, Vector3 to, out float length)
     {
         var d = to - from;
-        float length = d.Length();
+        length = d.Length();
         if (length < 1e-4f) return to;
         d /= length;
-        return Quarnfeld.Host.Physics.SphereCast(from, CameraRadius, d, out var hit, length, CameraCollisionFilter, QueryTriggerInteraction.Ignore)
-            ? from + d * MathF.Max(0f, hit.Distance)
-            : to;
+        float t = length;
+        if (Quarnfeld.Host.Physics.SphereCast(from, CameraRadius, d, out var hit, length, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
+            t = MathF.Max(0f, hit.Distance - Skin);
+        if (Quarnfeld.Host.Physics.Raycast(to, -d, out var back, length, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
+        {
+            float exit = length - back.Distance;
+            // Inside by the sphere's radius measured across the face, not along a line that may graze it.
+            float slant = MathF.Max(MathF.Abs(Vector3.Dot(back.Normal, d)), 0.25f);
+            t = MathF.Min(t, MathF.Max(0f, exit - (CameraRadius + Skin) / slant));
+        }
+        length = t;
+        return from + d * t;
     }
 
     // Reaches about 99% of the way in `time` seconds, independent of frame rate.
