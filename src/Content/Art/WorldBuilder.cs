@@ -12,7 +12,8 @@ public static class WorldBuilder
     public const string GroundTag = "Ground";
     /// <summary>Layer of the world's static geometry.</summary>
     public const int StaticLayer = 0;
-    /// <summary>Layer of the tree crowns' boxes: the third-person camera pulls in before them; nothing else meets them.</summary>
+    /// <summary>Layer of what is drawn but passed through (tree crowns, open door leaves): the third-person camera pulls in
+    /// before it; nothing else meets it.</summary>
     public const int FoliageLayer = Physics.IgnoreRaycastLayer;
     /// <summary>Thickness of the walls around the map.</summary>
     public const float EdgeWallThickness = 20f;
@@ -199,6 +200,14 @@ public static class WorldBuilder
                 go.Transform.Rotation = Rotation.Euler(0, plan.Yaw, 0);
                 var world = go.Transform.LocalToWorld;
                 foreach (var piece in model.Solids) Solid(go.Transform, piece, world);
+                foreach (var piece in model.CameraOnly)
+                {
+                    // The camera pulls in before the open door leaf rather than let it hide the player in the doorway.
+                    var only = new GameObject(piece.Name) { Layer = FoliageLayer };
+                    only.Transform.SetParent(go.Transform, false);
+                    only.Transform.LocalPosition = piece.Centre;
+                    only.AddComponent<BoxCollider>().Size = piece.Size;
+                }
                 if (model.RoofCollision.VertexCount > 0)
                 {
                     var roof = new GameObject("Roof") { Tag = GroundTag, Layer = StaticLayer };

@@ -26,7 +26,7 @@ public class MatchCameraTests : ScenarioFixture
 
     /// <summary>Turns the view a full circle three times (level, raised, lowered) and counts the frames that hide the player
     /// (a surface on the line from the camera to the camera root: faces show from outside only) or cut the near plane.</summary>
-    static (int hidden, int cut, int frames) TurnRound(GameObject player)
+    static (int hidden, int cut, int frames) TurnRound(GameObject player, Collider? drawn = null)
     {
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
         var root = player.Transform.Find("PlayerCameraRoot")!;
@@ -45,7 +45,9 @@ public class MatchCameraTests : ScenarioFixture
                 Engine.Frame();
                 frames++;
                 var cam = Camera.Main!.Transform.Position;
-                if (Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)) hidden++;
+                var toRoot = root.Position - cam;
+                if (Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
+                    || drawn != null && drawn.Raycast(new Ray(cam, Vector3.Normalize(toRoot)), out _, toRoot.Length())) hidden++;
                 if (NearPlaneCuts(Camera.Main!)) cut++;
             }
             inputs.Look = new Vector2(0f, -pitch / 10f / unit);
@@ -61,11 +63,13 @@ public class MatchCameraTests : ScenarioFixture
     }
 
     // Inside the houses of the loot areas (a roof overhead): against the nearest wall, in the corner of the two nearest
-    // walls, or in the corner of the other two, along the house's own axes (a door leaves one side open).
+    // walls, or in the corner of the other two, along the house's own axes (a door leaves one side open); or just inside the
+    // doorway beside the open door leaf, which is drawn but walked through.
     [Theory]
     [InlineData("against a wall", 0)]
     [InlineData("in a corner", 1)]
     [InlineData("in the opposite corner", 2)]
+    [InlineData("in the doorway by the open door", 3)]
     public void In_a_house_the_camera_keeps_the_player_in_view_turning_all_the_way_round(string stand, int kind)
     {
         var player = LoadAndLandPlayer();
@@ -90,6 +94,16 @@ public class MatchCameraTests : ScenarioFixture
             var pick = kind == 0 ? [near]
                 : kind == 1 ? [near, sides.First(s => MathF.Abs(Vector3.Dot(s.d, near.d)) < 0.1f)]
                 : sides.Skip(1).Where(s => MathF.Abs(Vector3.Dot(s.d, near.d)) < 0.1f).Take(1).Concat(sides.Where(s => Vector3.Dot(s.d, near.d) < -0.9f)).ToArray();
+            if (kind == 3)
+            {
+                // The leaf itself, whatever layer it is on.
+                var leaf = house.Find("Door Leaf")!;
+                Teleport(player, leaf.Position with { Y = spot.Position.Y } + house.Right * 0.7f - house.Forward * 0.4f);
+                Frames(5);
+                var (inDoor, cutInDoor, inDoorFrames) = TurnRound(player, leaf.GetComponent<Collider>());
+                Assert.True(inDoor == 0 && cutInDoor == 0, $"{stand} at {player.Transform.Position}: the player hidden in {inDoor}, the near plane cut in {cutInDoor} of {inDoorFrames} frames");
+                continue;
+            }
             var to = spot.Position;
             var push = Vector3.Zero;
             foreach (var (d, _, distance) in pick) { to += d * (distance - 0.8f); push += d; }
