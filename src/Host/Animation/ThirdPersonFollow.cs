@@ -24,18 +24,22 @@ public sealed class ThirdPersonFollow
     /// <summary>Seconds to ease back out once an obstacle is gone (pulling in is immediate).</summary>
     public float CollisionReturnTime = 0.3f;
 
+    /// <summary>Distance behind the hand within which the camera, pulled in, also comes in from the shoulder toward the
+    /// target along a straight line, so the target stays framed where it was (0: straight in behind the hand).</summary>
+    public float FramingDistance = 1.5f;
+
     internal Vector3 Damped;
     internal bool HasDamped;
-    float reach = -1f;
+    float reach = -1f, _framedReach = -1f, _side = -1f;
 
-    /// <summary>Distance behind the hand the camera stands at after collision, metres.</summary>
-    public float CurrentDistance => reach < 0f ? CameraDistance : reach;
+    /// <summary>Distance behind the hand the camera stands for after collision, metres.</summary>
+    public float CurrentDistance => _framedReach < 0f || reach < 0f ? CameraDistance : _framedReach;
 
     internal CameraState Place(Transform follow, float dt, float fov)
     {
         var target = follow.Position;
         var rot = follow.Rotation;
-        if (!HasDamped || dt <= 0f) { Damped = target; HasDamped = true; reach = -1f; }
+        if (!HasDamped || dt <= 0f) { Damped = target; HasDamped = true; reach = -1f; _side = -1f; }
         else
         {
             var inv = Quaternion.Inverse(rot);
@@ -45,52 +49,81 @@ public sealed class ThirdPersonFollow
         }
         var e = Rotation.ToEuler(rot);
         var yaw = Rotation.Euler(0f, e.Y, 0f);
-        var offset = ShoulderOffset;
-        offset.X = FMath.Lerp(-offset.X, offset.X, Math.Clamp(CameraSide, 0f, 1f));
-        var shoulder = Damped + Vector3.Transform(offset, yaw);
-        var hand = shoulder + Vector3.Transform(new Vector3(0f, VerticalArmLength, 0f), rot);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        if (CameraCollisionFilter == 0) return new CameraState(hand + back * CameraDistance, rot, fov);
+        float side = Math.Clamp(CameraSide, 0f, 1f);
+        if (CameraCollisionFilter == 0) return new CameraState(Hand(side, yaw, rot) + back * CameraDistance, rot, fov);
 
-        // The camera's line is walked from the target itself (inside the followed body, so clear of walls) to the damped
-        // point, the hand and out behind it; each leg stops short of what it meets, so the line back to the target stays
-        // clear and the near plane, inside the sphere, never cuts into a surface. Coming in along its own line, the
-        // crosshair keeps covering what it covered.
+        // The camera's path runs from the target itself (inside the followed body, so clear of walls) straight out to a
+        // point FramingDistance behind the hand, then back along the view to the full distance. Coming in along the first
+        // leg the camera keeps the target where the full placement shows it on screen, instead of ending beside its head.
+        // Each leg stops short of what it meets, so the line back to the target stays clear and the near plane, inside
+        // the sphere, never cuts into a surface.
         var pivot = Clear(target, Damped, out _);
-        hand = Clear(pivot, hand, out _);
-        Clear(hand, hand + back * CameraDistance, out float want);
+        if (_side < 0f || dt <= 0f) _side = side;
+        // A shoulder that cannot get back (a wall, a trunk or a door leaf on that side) hands over to the middle or the
+        // other shoulder while it stays blocked; the swing is eased so the view does not jump across.
+        float near = MathF.Min(CameraDistance, FramingDistance);
+        float best = side, bestReach = Reach(pivot, Hand(side, yaw, rot), back, out _);
+        if (bestReach < near)
+            foreach (float other in stackalloc float[] { 0.5f, 1f - side })
+            {
+                float r = Reach(pivot, Hand(other, yaw, rot), back, out _);
+                if (r > bestReach + 0.25f) { best = other; bestReach = r; }
+            }
+        _side = dt <= 0f ? best : _side + (best - _side) * Fraction(CollisionReturnTime, dt);
+        float want = Reach(pivot, Hand(_side, yaw, rot), back, out var path);
         reach = reach < 0f || want <= reach ? want : reach + (want - reach) * Fraction(CollisionReturnTime, dt);
         // Checked where the camera will stand, since easing back out puts it short of where the legs reached.
-        reach = InSight(target, hand, back, reach);
-        // Last resort, when even the hand is hidden (a crown round the target the legs could not stay inside of):
-        // nearer the target along the arm, where nothing can come between.
-        if (reach == 0f && Hidden(target, hand)) hand = Nearer(target, hand);
-        return new CameraState(hand + back * reach, rot, fov);
+        reach = InSight(target, path, reach);
+        _framedReach = path.Behind(reach, path.Framing);
+        return new CameraState(path.At(reach), rot, fov);
+    }
+
+    Vector3 Hand(float side, Quaternion yaw, Quaternion rot)
+    {
+        var offset = ShoulderOffset;
+        offset.X = FMath.Lerp(-offset.X, offset.X, side);
+        return Damped + Vector3.Transform(offset, yaw) + Vector3.Transform(new Vector3(0f, VerticalArmLength, 0f), rot);
+    }
+
+    // How far along its path the camera gets from the pivot behind this hand before it meets something.
+    float Reach(Vector3 pivot, Vector3 hand, Vector3 back, out Path path)
+    {
+        float framing = Math.Clamp(FramingDistance, 0f, CameraDistance);
+        var bend = hand + back * framing;
+        var toBend = bend - pivot;
+        float bendLength = toBend.Length();
+        var along = bendLength > 1e-4f ? toBend / bendLength : back;
+        path = new Path(pivot, along, bendLength, back, CameraDistance - framing, framing);
+        Clear(pivot, bend, out float first);
+        if (first < bendLength - 1e-4f || path.TailLength <= 0f) return first;
+        Clear(bend, bend + back * path.TailLength, out float tail);
+        return bendLength + tail;
+    }
+
+    /// <summary>The camera's two legs: from the pivot out to the bend, then straight back along the view.</summary>
+    readonly record struct Path(Vector3 Pivot, Vector3 Along, float BendLength, Vector3 Back, float TailLength, float Framing)
+    {
+        public Vector3 At(float s) => s <= BendLength ? Pivot + Along * s : Pivot + Along * BendLength + Back * (s - BendLength);
+
+        // The distance behind the hand this point of the path stands for.
+        public float Behind(float s, float framing) =>
+            s <= BendLength ? (BendLength > 1e-4f ? framing * s / BendLength : 0f) : framing + (s - BendLength);
     }
 
     // The legs go round what stands beside the shoulder (a trunk, a door post); the straight line from the camera to the
-    // target must be open too, or the target is hidden behind it: the camera comes in until it is.
-    float InSight(Vector3 target, Vector3 hand, Vector3 back, float reachOut)
+    // target must be open too, or the target is hidden behind it: the camera comes in along its path until it is. The
+    // path's start is the target itself, where nothing can come between.
+    float InSight(Vector3 target, in Path path, float reachOut)
     {
-        if (!Hidden(target, hand + back * reachOut)) return reachOut;
+        if (!Hidden(target, path.At(reachOut))) return reachOut;
         float open = 0f, shut = reachOut;
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             float mid = (open + shut) * 0.5f;
-            if (Hidden(target, hand + back * mid)) shut = mid; else open = mid;
+            if (Hidden(target, path.At(mid))) shut = mid; else open = mid;
         }
         return open;
-    }
-
-    Vector3 Nearer(Vector3 target, Vector3 hand)
-    {
-        float open = 0f, shut = 1f;
-        for (int i = 0; i < 6; i++)
-        {
-            float mid = (open + shut) * 0.5f;
-            if (Hidden(target, Vector3.Lerp(target, hand, mid))) shut = mid; else open = mid;
-        }
-        return Vector3.Lerp(target, hand, open);
     }
 
     // Seen from the camera: a surface the line enters is one whose outside faces the camera. Leaving a shape the camera
@@ -114,9 +147,11 @@ public sealed class ThirdPersonFollow
         float t = length;
         if (Quarnfeld.Host.Physics.SphereCast(from, CameraRadius, d, out var hit, length, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
             t = MathF.Max(0f, hit.Distance - Skin);
-        if (Quarnfeld.Host.Physics.Raycast(to, -d, out var back, length, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
+        // From a sphere's width beyond the end, so a face the end lies on (or just short of) is still met.
+        float beyond = CameraRadius + Skin;
+        if (Quarnfeld.Host.Physics.Raycast(to + d * beyond, -d, out var back, length + beyond, CameraCollisionFilter, QueryTriggerInteraction.Ignore))
         {
-            float exit = length - back.Distance;
+            float exit = length + beyond - back.Distance;
             // Inside by the sphere's radius measured across the face, not along a line that may graze it.
             float slant = MathF.Max(MathF.Abs(Vector3.Dot(back.Normal, d)), 0.25f);
             t = MathF.Min(t, MathF.Max(0f, exit - (CameraRadius + Skin) / slant));

@@ -25,7 +25,8 @@ public class MatchCameraTests : ScenarioFixture
     }
 
     /// <summary>Turns the view a full circle three times (level, raised, lowered) and counts the frames that hide the player
-    /// (a surface on the line from the camera to the camera root: faces show from outside only) or cut the near plane.</summary>
+    /// (a surface on the line from the camera to the camera root, as faces show from outside only, or the root off the
+    /// picture) or cut the near plane.</summary>
     static (int hidden, int cut, int frames) TurnRound(GameObject player, Collider? drawn = null)
     {
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
@@ -46,7 +47,13 @@ public class MatchCameraTests : ScenarioFixture
                 frames++;
                 var cam = Camera.Main!.Transform.Position;
                 var toRoot = root.Position - cam;
-                if (Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
+                // Out of the picture counts as hidden too: a camera come in beside the head no longer shows the player.
+                // Only with the back to a wall is there no room behind for the camera to show the player from.
+                var onScreen = Camera.Main!.WorldToScreenPoint(root.Position);
+                bool framed = onScreen.Z > 0.3f && onScreen.X > 0 && onScreen.X < Screen.Width && onScreen.Y > 0 && onScreen.Y < Screen.Height;
+                var behind = -Vector3.Transform(Vector3.UnitZ, root.Rotation);
+                bool room = !Physics.SphereCast(root.Position, 0.2f, behind, out _, 0.6f, Seen, QueryTriggerInteraction.Ignore);
+                if (!framed && room || Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
                     || drawn != null && drawn.Raycast(new Ray(cam, Vector3.Normalize(toRoot)), out _, toRoot.Length())) hidden++;
                 if (NearPlaneCuts(Camera.Main!)) cut++;
             }
