@@ -107,6 +107,10 @@ public static class PlayerTemplate
         // The latest listener enabled is the one heard, so the landed player takes over from the glider.
         cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();
+        var hide = cameraObject.AddComponent<CloseCameraBodyHide>();
+        hide.Lens = camera;
+        hide.Head = cameraTarget.Transform;
+        hide.BodyLayer = playerLayer;
         brain.BlendTime = 0.2f;
         // Both cameras look down one line over the shoulder and differ only in distance and lens, so raising the aim
         // zooms in on what the crosshair covered instead of sliding it away.

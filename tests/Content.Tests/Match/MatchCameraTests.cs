@@ -26,7 +26,7 @@ public class MatchCameraTests : ScenarioFixture
 
     /// <summary>Turns the view a full circle three times (level, raised, lowered) and counts the frames that hide the player
     /// (a surface on the line from the camera to the camera root, as faces show from outside only, or the root off the
-    /// picture) or cut the near plane.</summary>
+    /// picture) or cut the near plane (a wall's face, or the body's own from inside).</summary>
     static (int hidden, int cut, int frames) TurnRound(GameObject player, Collider? drawn = null)
     {
         var inputs = player.GetComponent<ThirdPersonPlayer_Inputs>()!;
@@ -38,6 +38,7 @@ public class MatchCameraTests : ScenarioFixture
         float unit = Rotation.ToEuler(root.Rotation).Y - yaw;
         Assert.True(MathF.Abs(unit) > 1e-4f, "the view does not turn");
         int hidden = 0, cut = 0, frames = 0;
+        bool closeBefore = false;
         foreach (float pitch in new[] { 0f, 25f, -30f })
         {
             for (int i = 0; i < 120; i++)
@@ -56,6 +57,10 @@ public class MatchCameraTests : ScenarioFixture
                 if (!framed && room || Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
                     || drawn != null && drawn.Raycast(new Ray(cam, Vector3.Normalize(toRoot)), out _, toRoot.Length())) hidden++;
                 if (NearPlaneCuts(Camera.Main!)) cut++;
+                // Come in to the head (no room behind), the camera stops drawing the body round it (a frame late).
+                bool close = toRoot.Length() < 0.3f;
+                if (close && closeBefore && Camera.Main!.SeesLayer(player.Layer)) cut++;
+                closeBefore = close;
             }
             inputs.Look = new Vector2(0f, -pitch / 10f / unit);
             Frames(10);
