@@ -19,7 +19,7 @@ public static class CharacterClips
 
     /// <summary>The player clip names.</summary>
     public static readonly string[] PlayerClipNames =
-        ["Idle", "Walk", "Run", "Sprint", "Crouch", "Crouch Walk", "Jump", "Free Fall", "Glide", "Land", "Aim", "Fire", "Reload", "Hit", "Death"];
+        ["Idle", "Walk", "Run", "Sprint", "Walk Back", "Run Back", "Crouch", "Crouch Walk", "Jump", "Free Fall", "Glide", "Land", "Aim", "Fire", "Reload", "Hit", "Death"];
     /// <summary>The zombie clip names.</summary>
     public static readonly string[] ZombieClipNames =
         ["Zombie Idle", "Zombie Idle 2", "Zombie Patrol", "Zombie Chase", "Zombie Attack", "Zombie Attack 2", "Zombie Hit", "Zombie Death"];
@@ -58,10 +58,11 @@ public static class CharacterClips
     // ---- building blocks ----
 
     // A gait: legs swing opposite, arms counter-swing, the hips bob twice a cycle; feet strike at a quarter and three quarters.
-    static AnimationClip Gait(string name, float hips, float period, float legSwing, float knee, float armSwing, float elbow, float lean, float bob, bool events = true, float crouch = 0f)
+    // Run with a negative period's phase (backwards), the legs step back under a body that keeps its facing.
+    static AnimationClip Gait(string name, float hips, float period, float legSwing, float knee, float armSwing, float elbow, float lean, float bob, bool events = true, float crouch = 0f, bool backwards = false)
     {
         var c = new AnimationClip(name, period, loop: true);
-        float W(float t) => t / period * Tau;
+        float W(float t) => (backwards ? -t : t) / period * Tau;
         c.Rotate("LeftUpperLeg", t => P(-legSwing * MathF.Sin(W(t)) - crouch * 1.3f));
         c.Rotate("RightUpperLeg", t => P(legSwing * MathF.Sin(W(t)) - crouch * 1.3f));
         c.Rotate("LeftLowerLeg", t => P(6f + crouch * 2f + knee * MathF.Max(0f, MathF.Cos(W(t)))));
@@ -139,6 +140,8 @@ public static class CharacterClips
         yield return Gait("Walk", hips, 1.05f, 24f, 38f, 20f, 14f, 3f, 0.025f);
         yield return Gait("Run", hips, 0.72f, 38f, 72f, 36f, 70f, 10f, 0.05f);
         yield return Gait("Sprint", hips, 0.6f, 48f, 95f, 52f, 85f, 18f, 0.07f);
+        yield return Gait("Walk Back", hips, 1.05f, 20f, 34f, 12f, 14f, 0f, 0.02f, backwards: true);
+        yield return Gait("Run Back", hips, 0.8f, 30f, 60f, 24f, 60f, 2f, 0.04f, backwards: true);
         yield return Pose("Crouch", hips, 2.5f, true, c =>
         {
             c.Move("Hips", t => new Vector3(0, hips - 0.36f - 0.004f * MathF.Sin(t / 2.5f * Tau), 0));

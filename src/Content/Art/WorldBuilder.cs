@@ -44,9 +44,13 @@ public static class WorldBuilder
         readonly Dictionary<string, Vector3> _spots = new(StringComparer.Ordinal);
         readonly Dictionary<string, Transform> _spotObjects = new(StringComparer.Ordinal);
         readonly List<RectXZ> _cars = new();
+        readonly List<RectXZ> _doorways = new();
         GameObject _root = null!;
         Transform _buildings = null!, _props = null!, _nature = null!, _vehicles = null!, _spotRoot = null!;
         int _propCount;
+
+        /// <summary>Side of the square before each doorway kept clear of street furniture, in metres.</summary>
+        const float DoorwayClearance = 2.6f;
 
         public Builder(int seed)
         {
@@ -219,6 +223,9 @@ public static class WorldBuilder
                 _batch.Add(model.Faces, world, ArtMaterials.Lit);
                 _batch.Add(model.Panes, world, ArtMaterials.Glass);
                 houses.Add((plan, Vector3.Transform(new Vector3(model.DoorX * 0.3f, 0.2f, 0.6f), world)));
+                // The ground before the doorway stays clear of street furniture: a bench across it shuts the house.
+                var step = Vector3.Transform(new Vector3(model.DoorX, 0f, -plan.Depth * 0.5f - DoorwayClearance * 0.5f), world);
+                _doorways.Add(RectXZ.Around(new Vector2(step.X, step.Z), new Vector2(DoorwayClearance, DoorwayClearance)));
             }
             return houses;
         }
@@ -327,6 +334,7 @@ public static class WorldBuilder
         GameObject? Prop(PropModel model, Vector2 at, float yaw, bool street, bool checkFree = false)
         {
             var box = RectXZ.Around(at, new Vector2(MathF.Max(model.ColliderSize.X, model.ColliderSize.Z), MathF.Max(model.ColliderSize.X, model.ColliderSize.Z)));
+            foreach (var doorway in _doorways) if (doorway.Overlaps(box)) return null;
             if (checkFree && !_layout.IsFree(box)) return null;
             if (!street && !checkFree && !_layout.Town.Contains(at) && !_layout.IsFree(box)) return null;
             var go = Place(model, at, yaw, $"{model.Name}_{++_propCount:000}", _props);

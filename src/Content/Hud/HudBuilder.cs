@@ -83,6 +83,11 @@ public static class HudBuilder
         armour.Value = 0;
         icon.GameObject.SetActive(false);
         armour.GameObject.SetActive(false);
+        // Left Shift toggles the run: this says whether it is on, where the eye goes for the body's state.
+        var badge = Rect("Run Indicator", p, TopLeft, new Vector2(86, -7), new Vector2(44, 18));
+        var run = h.Run = badge.GameObject.AddComponent<RunIndicator>()!;
+        run.Back = Fill(badge, RunIndicator.OffBack);
+        run.Text = Text(Stretch("Text", badge.Transform), "RUN", 12, TextAnchor.MiddleCenter, RunIndicator.OffText, true, false);
         var bars = h.Bars = panel.GameObject.AddComponent<PlayerLifeArmorBarsScripts>()!;
         bars.ArmorUpdateEvent = armourChannel;
         bars.healthText = number; bars.healthSlider = health; bars.armorIcon = icon.GameObject; bars.armorSlider = armour;

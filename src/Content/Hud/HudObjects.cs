@@ -9,6 +9,7 @@ public sealed class HudObjects
 {
     public Canvas HudCanvas = null!;
     public PlayerLifeArmorBarsScripts Bars = null!;
+    public RunIndicator Run = null!;
     public Player_CanvasDamage DamageOverlay = null!;
     public SafeZoneInterface SafeZoneInterface = null!;
     public SafeZoneClockLabel ZoneClock = null!;

@@ -7,7 +7,7 @@ using Quarnfeld.Host.UI;
 namespace Quarnfeld.Content.Match;
 
 /// <summary>The match's full-size map over the heads-up display: the drop map's picture, the mission's icons from the map channel and a marker for the glider or the player.
-/// A press on the minimap opens it and a press on it closes it.</summary>
+/// A press on the minimap opens it and a press on it, or the pause key, closes it.</summary>
 public static class FullMapBuilder
 {
     public const float Side = 540f;
@@ -55,6 +55,7 @@ public static class FullMapBuilder
         var view = panel.GameObject.AddComponent<FullMapView>();
         view.group = group;
         view.marker = map;
+        view.pausePanel = hud.Options;
         panel.GameObject.AddComponent<Button>().OnClick.AddStoredListener(view, nameof(FullMapView.Toggle));
         var open = hud.MiniMapSlot.GameObject.GetComponent<Button>() ?? hud.MiniMapSlot.GameObject.AddComponent<Button>();
         open.OnClick.AddStoredListener(view, nameof(FullMapView.Toggle));

@@ -98,7 +98,7 @@ public static class MatchTemplates
         var super = root.AddComponent<Zombie_Super>();
         super.treshhold = t.SuperChance;
         super.SetMultipliers(2f, 1.5f, 1.3f, 1.25f);
-        controller.Wire(health, animator, agent, wake, vision, [body]);
+        controller.Wire(health, animator, agent, wake, vision, [body, HeadHitBox(rig, health)]);
         controller.SetSounds(
             hit: GameSounds.Variants(SoundNames.ZombieIdle, 0.55f, true, 0.12f),
             death: GameSounds.Variants(SoundNames.ZombieDeath, 1f, true),
@@ -130,7 +130,27 @@ public static class MatchTemplates
         return root.AddComponent<PoolObject>();
     }
 
-    /// <summary>The flash, blood, hit and death sounds and damage numbers of a hit; a head-sized trigger on the head bone tells headshots.</summary>
+    /// <summary>The head's bounds in its bone's frame, as drawn: the body's capsule stops short of the crown and misses a head thrust forward.</summary>
+    static readonly Vector3 HeadCentre = new(0, 0.135f, 0), HeadSize = new(0.2f, 0.27f, 0.23f);
+
+    /// <summary>A hit box that moves with the head bone and passes its hits to the zombie's health: a shot at the drawn head lands.</summary>
+    static Collider? HeadHitBox(GameObject rig, ObjectHealth health)
+    {
+        var head = FindDeep(rig.Transform, nameof(HumanBodyBones.Head));
+        if (head == null) return null;
+        var go = new GameObject("Head Hit Box") { Layer = AiLayer };
+        go.Transform.SetParent(head, false);
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = HeadCentre;
+        box.Size = HeadSize;
+        var hitbox = go.AddComponent<Hitbox>();
+        hitbox.healthComponent = health;
+        hitbox.multiplier = 1f;
+        hitbox.protection = 0f;
+        return box;
+    }
+
+    /// <summary>The flash, blood, hit and death sounds and damage numbers of a hit; a trigger round the head bone's hit box tells headshots.</summary>
     static void HitFeedback(GameObject root, GameObject rig, ShotCheckerSO? damageNumbers)
     {
         var feedback = root.AddComponent<zombie_Callback>();
@@ -143,11 +163,12 @@ public static class MatchTemplates
             // A trigger, so shots pass it and strike the body's hit box; only its bounds are read. It meets the player layer alone.
             var headGo = new GameObject("Head Zone") { Layer = SenseLayer };
             headGo.Transform.SetParent(head, false);
-            headGo.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            // Round the head hit box in any turn of the bone, so every hit on it reads as a headshot.
+            headGo.Transform.LocalPosition = new Vector3(0, 0.13f, 0);
             var capsule = headGo.AddComponent<CapsuleCollider>();
             capsule.IsTrigger = true;
-            capsule.Radius = 0.16f;
-            capsule.Height = 0.36f;
+            capsule.Radius = 0.175f;
+            capsule.Height = 0.48f;
             feedback.headCollider = capsule;
         }
         // Every variant's copies share one pool of each (same identifiers).
@@ -259,8 +280,12 @@ public static class MatchTemplates
         return root;
     }
 
+    /// <summary>Height above a car part's foot and radius of its pick-up zone.</summary>
+    public const float PartZoneHeight = 0.9f, PartZoneRadius = 1.3f;
+
     /// <summary>A pooled car part with its identifier, picked up by the player layer with the short interact input.</summary>
     /// <remarks>Without a bridge the part is taken on touch, as a plain pickup.</remarks>
+
     public static MissionObjectScript CarPart(string id, int playerLayer, MapObjectChannelSO? mapChannel,
         InteractButtonBridgeSO? button = null, DefaultInteractionSO? interaction = null)
     {
@@ -275,9 +300,14 @@ public static class MatchTemplates
         item.interactButton = button;
         item.mapObject.icon = MapIconArt.Part();
         item.mapObject.dimension = new Vector2(10f, 10f);
+        // The zone sits at the height of a standing player's middle, not at the part's foot on the ground: from there it
+        // meets the capsule's upright segment, so it reaches the same 1.6 m (radius plus the capsule's) from the part
+        // whichever way the player comes, on a slope too, and not a floor above. At the foot, half the sphere was
+        // underground and only the capsule's rounded bottom met it, about 1.4 m out at best.
         var trigger = model.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.2f;
+        trigger.Center = new Vector3(0f, PartZoneHeight, 0f);
+        trigger.Radius = PartZoneRadius;
         model.AddComponent<PoolObject>();
         var part = model.AddComponent<MissionObjectScript>();
         part.Item = item;

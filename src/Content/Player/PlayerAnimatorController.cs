@@ -9,7 +9,7 @@ public static class PlayerAnimatorController
     /// <summary>Upper-body bone the weapon layers are masked to.</summary>
     public const string UpperBody = "Spine";
     /// <summary>Bool parameter and base-layer state of the crouch.</summary>
-    public const string CrouchParameter = "Crouch", CrouchState = "Crouch Blend";
+    public const string CrouchParameter = "Crouch", CrouchState = "Crouch Blend", BackPedalState = "Back Pedal";
 
     /// <summary>Builds a fresh controller over the player clips of a rig whose hips rest at <paramref name="hipsHeight"/>.</summary>
     public static AnimatorController Create(float hipsHeight = 0.95f)
@@ -23,11 +23,18 @@ public static class PlayerAnimatorController
         var blend = new BlendTree("Locomotion", "Speed").Add(clips["Idle"], 0f).Add(clips["Walk"], 2f).Add(clips["Run"], 3.5f).Add(clips["Sprint"], 5.335f);
         var locomotion = baseSm.AddState("Idle Walk Run Blend", blend);
         baseSm.DefaultState = locomotion;
+        // "Direction Z" below zero: the feet step backwards while the body keeps facing ahead.
+        var backBlend = new BlendTree("Back Pedal", "Speed").Add(clips["Idle"], 0f).Add(clips["Walk Back"], 2f).Add(clips["Run Back"], 5.335f);
+        var backPedal = baseSm.AddState(BackPedalState, backBlend);
+        locomotion.AddTransition(backPedal).When(AnimatorConditionMode.Less, "Direction Z", -0.5f).Duration = 0.15f;
+        backPedal.AddTransition(locomotion).When(AnimatorConditionMode.Greater, "Direction Z", -0.5f).Duration = 0.15f;
         var jump = baseSm.AddState("JumpStart", clips["Jump"]);
         var fall = baseSm.AddState("InAir", clips["Free Fall"]);
         var land = baseSm.AddState("JumpLand", clips["Land"]);
         locomotion.AddTransition(jump).When(AnimatorConditionMode.If, "Jump").Duration = 0.1f;
         locomotion.AddTransition(fall).When(AnimatorConditionMode.If, "FreeFall").Duration = 0.15f;
+        backPedal.AddTransition(jump).When(AnimatorConditionMode.If, "Jump").Duration = 0.1f;
+        backPedal.AddTransition(fall).When(AnimatorConditionMode.If, "FreeFall").Duration = 0.15f;
         var jumpToFall = jump.AddTransition(fall);
         jumpToFall.HasExitTime = true;
         jumpToFall.ExitTime = 0.9f;
@@ -40,6 +47,7 @@ public static class PlayerAnimatorController
         c.AddParameter(CrouchParameter, AnimatorControllerParameterType.Bool);
         var crouch = baseSm.AddState(CrouchState, new BlendTree("Crouch", "Speed").Add(clips["Crouch"], 0f).Add(clips["Crouch Walk"], 2f));
         locomotion.AddTransition(crouch).When(AnimatorConditionMode.If, CrouchParameter).Duration = 0.15f;
+        backPedal.AddTransition(crouch).When(AnimatorConditionMode.If, CrouchParameter).Duration = 0.15f;
         crouch.AddTransition(locomotion).When(AnimatorConditionMode.IfNot, CrouchParameter).Duration = 0.15f;
         crouch.AddTransition(jump).When(AnimatorConditionMode.If, "Jump").Duration = 0.1f;
         crouch.AddTransition(fall).When(AnimatorConditionMode.If, "FreeFall").Duration = 0.15f;

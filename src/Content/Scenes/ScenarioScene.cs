@@ -113,6 +113,8 @@ public static class ScenarioScene
         // The mission's panels go with the match, won or lost.
         controller.GameOverEvent.AddStoredListener(match.Mission, nameof(GameFlowScript.TurnOffAllPhases));
         controller.NewGameControllerSO = gameChannel;
+        // The pause panel asks the channel before it opens: once the match is won or lost, Esc no longer lays it over the end screen.
+        gameChannel.OnIsGameOver += () => controller._routineGameOver != null;
         // The channel's provider registers on enable; the controller woke before it had one.
         controller.Enabled = false;
         controller.Enabled = true;

@@ -148,7 +148,8 @@ public sealed class MatchAutopilot
         }
         _downDir = null;
 
-        bool fighting = Doing != "evade" && armed && chased && threatDistance < FireRange;
+        // A zombie behind a wall is no fight: standing to aim at the wall between would wait for ever.
+        bool fighting = Doing != "evade" && armed && chased && threatDistance < FireRange && InSight(threat!);
         if (fighting)
         {
             ReleaseInteract();
@@ -259,6 +260,18 @@ public sealed class MatchAutopilot
         Set("<Mouse>/leftButton", hold);
         // An empty clip with rounds in the bag: reload.
         Hold(Key.R, _reload != null && _reload.Get_CurrentAmmo() <= 0);
+    }
+
+    static bool InSight(Zombie_AIController zombie)
+    {
+        var cam = Camera.Main;
+        if (cam == null) return false;
+        var eye = cam.Transform.Position;
+        var line = zombie.Transform.Position + new Vector3(0, 1.2f, 0) - eye;
+        float length = line.Length();
+        if (length < 1e-3f) return true;
+        return !Physics.Raycast(eye, line / length, out var hit, length, ~(1 << MatchBuilder.PlayerLayer) & ~(1 << 2), QueryTriggerInteraction.Ignore)
+            || hit.Collider?.GetComponentInParent<Zombie_AIController>() != null;
     }
 
     Zombie_AIController? NearestThreat()

@@ -63,13 +63,6 @@ public class MatchDebugPanelTests : ScenarioFixture
         Assert.Empty(Errors);
     }
 
-    static void PressEsc()
-    {
-        ScriptedInput.Press(Key.Escape);
-        Frames(1);
-        ScriptedInput.Release(Key.Escape);
-        Frames(2);
-    }
 
     static (Vector2 min, Vector2 max) Bounds(Transform t)
     {
@@ -84,17 +77,17 @@ public class MatchDebugPanelTests : ScenarioFixture
         LoadAndLandPlayer();
         Cursor.LockState = CursorLockMode.Locked; // as the landing leaves it
         var options = GameObject.FindFirstObjectOfType<UI_PanelOptions>()!;
-        PressEsc();
+        TapKey(Key.Escape);
         Assert.True(options._isOpen);
         Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState);
-        PressEsc();
+        TapKey(Key.Escape);
         Assert.False(options._isOpen);
         Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
 
         // A cursor the player freed stays free after the panel.
         Cursor.LockState = CursorLockMode.Confined;
-        PressEsc();
-        PressEsc();
+        TapKey(Key.Escape);
+        TapKey(Key.Escape);
         Assert.Equal(CursorLockMode.Confined, Cursor.LockState);
     }
 

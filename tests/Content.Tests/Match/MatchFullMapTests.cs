@@ -1,11 +1,13 @@
 using System.Numerics;
 using Quarnfeld.Content.Match;
 using Quarnfeld.Host;
+using Quarnfeld.Host.Input;
 using Quarnfeld.Host.UI;
 
 namespace Quarnfeld.Content.Tests.Match;
 
-/// <summary>The match's full-size map places the mission's icons from the map channel, even while hidden, and marks the player when opened.</summary>
+/// <summary>The match's full-size map places the mission's icons from the map channel, even while hidden, and marks the player when opened;
+/// the pause key closes it.</summary>
 public class MatchFullMapTests : ScenarioFixture
 {
     [Fact]
@@ -40,6 +42,36 @@ public class MatchFullMapTests : ScenarioFixture
         var p = player.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Z) * marker.fixPosition, marker.playerIcon!.AnchoredPosition) < 1e-3f);
         view.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(view.Shown);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Esc_closes_the_full_map_without_pausing_and_the_next_Esc_pauses()
+    {
+        LoadAndLandPlayer();
+        var view = GameObject.FindFirstObjectOfType<FullMapView>()!;
+        var pause = GameObject.FindFirstObjectOfType<UI_PanelOptions>()!;
+        Click(GameObject.Find("MiniMap Slot")!.GetComponent<Button>()!);
+        Assert.True(view.Shown);
+
+        // Held over several frames, as a finger does: the map goes and the pause does not come.
+        ScriptedInput.Press(Key.Escape);
+        Frames(5);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+        Assert.False(view.Shown);
+        Assert.False(pause._isOpen);
+        Assert.False(GameObject.Find("Options Panel") is { ActiveInHierarchy: true });
+        Assert.Equal(1f, Time.TimeScale);
+
+        ScriptedInput.Press(Key.Escape);
+        Frames(2);
+        ScriptedInput.Release(Key.Escape);
+        Frames(2);
+        Assert.True(pause._isOpen);
+        Assert.True(GameObject.Find("Options Panel") is { ActiveInHierarchy: true });
+        Assert.Equal(0f, Time.TimeScale);
         Assert.False(view.Shown);
         Assert.Empty(Errors);
     }

@@ -21,6 +21,31 @@ public class MatchMouseLookTests : ScenarioFixture
         Assert.Empty(Errors);
     }
 
+    // Slow hand, quick flick: 240 px as 1, 2, 3 or 5 px a frame turns as far as the same 240 px in two frames.
+    [Theory]
+    [InlineData(1f, 60)] [InlineData(2f, 60)] [InlineData(3f, 60)] [InlineData(5f, 60)] [InlineData(0.5f, 60)]
+    [InlineData(1f, 144)] [InlineData(1f, 10)] [InlineData(1f, 5)]
+    public void Small_moves_turn_as_far_a_pixel_as_a_large_one(float pixelsPerFrame, int framesPerSecond)
+    {
+        var movement = LoadAndLandPlayer().GetComponent<Player_ThirdPersonMovement>()!;
+        Cursor.LockState = CursorLockMode.Locked;
+        Frames(2);
+        Engine.FixedFrameDelta = 1f / framesPerSecond;
+        float flick = Turn(movement, 120f, 2);
+        float slow = Turn(movement, pixelsPerFrame, (int)(240f / pixelsPerFrame));
+        Assert.InRange(flick, 30f, 42f);
+        Assert.InRange(slow, flick * 0.98f, flick * 1.02f);
+    }
+
+    static float Turn(Player_ThirdPersonMovement movement, float perFrame, int frames)
+    {
+        float yaw = movement.CameraYaw;
+        for (int i = 0; i < frames; i++) { ScriptedInput.MouseDelta(new Vector2(perFrame, 0)); Engine.Frame(); }
+        Engine.Frame();
+        Engine.Frame();
+        return movement.CameraYaw - yaw;
+    }
+
     static float Sweep(Player_ThirdPersonMovement movement, float dt, int frames)
     {
         Engine.FixedFrameDelta = dt;

@@ -73,6 +73,15 @@ public abstract class ScenarioFixture : IDisposable
         }
     }
 
+    /// <summary>Presses a key on the scripted keyboard for two frames and lets it go.</summary>
+    protected static void TapKey(Key key)
+    {
+        ScriptedInput.Press(key);
+        Frames(2);
+        ScriptedInput.Release(key);
+        Frames(2);
+    }
+
     /// <summary>Holds a key down on the scripted keyboard for some game seconds, then lets it go.</summary>
     protected static void HoldKey(Key key, float seconds)
     {

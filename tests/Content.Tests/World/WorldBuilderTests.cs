@@ -73,6 +73,34 @@ public sealed class WorldBuilderTests : WorldFixture
         Assert.True(inside >= 4, $"only {inside} loot areas are inside houses");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(Quarnfeld.Content.Scenes.ScenarioScene.Seed)]
+    public void Nothing_solid_stands_in_the_way_out_of_any_doorway(int seed)
+    {
+        Build(seed);
+        int doors = 0;
+        foreach (var house in GameObject.FindObjectsOfType<Transform>().Where(t => t.GameObject.Name.StartsWith("House_", StringComparison.Ordinal)))
+        {
+            var lintel = house.Find("Lintel");
+            if (lintel == null) continue;
+            doors++;
+            // Houses face the street along their local -Z.
+            var outward = Vector3.Transform(-Vector3.UnitZ, house.Rotation);
+            // A body the player's size stepping out anywhere across the doorway toward the street: 2 m from the wall's middle with nothing solid
+            // (a car parked at the kerb beyond may stand).
+            var across = Vector3.Cross(Vector3.UnitY, outward);
+            var sill = new Vector3(lintel.Position.X, house.Position.Y, lintel.Position.Z);
+            foreach (float side in new[] { -0.6f, 0f, 0.6f })
+            {
+                var from = sill + across * side;
+                bool blocked = Physics.CapsuleCast(from + Vector3.UnitY * 0.7f, from + Vector3.UnitY * 1.4f, 0.35f, outward, out var hit, 2f, ~0, QueryTriggerInteraction.Ignore);
+                Assert.False(blocked, $"{house.GameObject.Name}: '{hit.Collider?.GameObject.Name}' stands {hit.Distance:F2} m before its door ({side:+0.0;-0.0;0} m across)");
+            }
+        }
+        Assert.True(doors >= 10, $"only {doors} doorways found");
+    }
+
     [Fact]
     public void The_same_seed_builds_the_same_world_and_another_seed_a_different_one()
     {

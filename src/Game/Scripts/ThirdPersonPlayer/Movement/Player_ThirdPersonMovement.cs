@@ -56,6 +56,8 @@ public class Player_ThirdPersonMovement : Behaviour
     CharacterMover? _controller;
     ThirdPersonPlayer_Inputs? _input;
     PlayerInput? _playerInput;
+    InputAction? _lookAction;
+    Player_ThirdPersonShooting? _shooting;
     Action<AnimationEvent>? _onFootstep, _onLand;
     Action<Transform?>? _onDeath;
     ThirdPersonHealth? _subscribedHealth;
@@ -129,6 +131,8 @@ public class Player_ThirdPersonMovement : Behaviour
         _controller = GetComponent<CharacterMover>();
         _input = GetComponent<ThirdPersonPlayer_Inputs>();
         _playerInput = GetComponent<PlayerInput>();
+        _lookAction = _playerInput?.Actions?.FindAction("Look");
+        _shooting = GetComponent<Player_ThirdPersonShooting>();
         AssignAnimationIDs();
         _jumpTimeoutDelta = JumpTimeout;
         _fallTimeoutDelta = FallTimeout;
@@ -223,9 +227,12 @@ public class Player_ThirdPersonMovement : Behaviour
         float cameraYaw = _playerCamera != null ? _playerCamera.Transform.EulerAngles.Y : 0f;
         if (!noMove) TargetRotation = MathF.Atan2(inputDirection.X, inputDirection.Z) * FMath.Rad2Deg + cameraYaw;
 
+        // With a gun in hand a step back keeps the body facing ahead (it back-pedals) instead of turning its face to the camera.
+        bool backPedal = _rotateOnMove && !noMove && input.Move.Y < 0f && _shooting != null && _shooting.HasWeapon();
+        float faceYaw = backPedal ? TargetRotation + 180f : TargetRotation;
         float yaw = Transform.EulerAngles.Y;
         float rotation = _rotateOnMove
-            ? FMath.SmoothDampAngle(yaw, TargetRotation, ref _rotationVelocity, RotationSmoothTime, dt)
+            ? FMath.SmoothDampAngle(yaw, faceYaw, ref _rotationVelocity, RotationSmoothTime, dt)
             : FMath.SmoothDampAngle(yaw, cameraYaw, ref _rotationVelocity, 0f, dt);
         Transform.Rotation = Rotation.Euler(0f, rotation, 0f);
 
@@ -237,7 +244,9 @@ public class Player_ThirdPersonMovement : Behaviour
         {
             _animator.SetFloat(_animIDSpeed, _animationBlend);
             _animator.SetFloat(_animIDMotionSpeed, inputMagnitude);
-            _animator.SetFloat(_animIDDirectionZ, noMove ? 0f : 1f);
+            // Moving against the body's facing (back-pedalling, or walking back while aiming) reads −1: the feet step backwards.
+            bool backwards = !noMove && Vector3.Dot(targetDirection, Transform.Forward) < -0.25f;
+            _animator.SetFloat(_animIDDirectionZ, noMove ? 0f : backwards ? -1f : 1f);
             _animator.SetFloat(_animIDDirectionX, 0f);
         }
     }
@@ -265,7 +274,7 @@ public class Player_ThirdPersonMovement : Behaviour
     void CameraRotation()
     {
         if (_input == null) return;
-        if (_input.Look.LengthSquared() >= 0.01f && !LockCameraPosition)
+        if (LooksFurther(_input) && !LockCameraPosition)
         {
             float deltaTimeMultiplier = IsCurrentDeviceMouse ? 1f : Time.DeltaTime;
             _cameraTargetYaw += _input.Look.X * deltaTimeMultiplier * LookSensitivity;
@@ -275,6 +284,14 @@ public class Player_ThirdPersonMovement : Behaviour
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, BottomClamp, TopClamp);
         if (CameraTarget != null)
             CameraTarget.Transform.Rotation = Rotation.Euler(_cameraTargetPitch + CameraAngleOverride, _cameraTargetYaw, 0f);
+    }
+
+    /// <summary>The look gate keeps a resting stick's drift from turning the view. A pointer's look is pixels moved over the frame's
+    /// time, so the same gate would drop a slow hand's pixels whenever a frame runs long: a pointer turns by every pixel.</summary>
+    bool LooksFurther(ThirdPersonPlayer_Inputs input)
+    {
+        bool pointer = input.CursorInputForLook && _lookAction?.ActiveControl?.Device is Pointer;
+        return pointer ? input.Look != Vector2.Zero : input.Look.LengthSquared() >= 0.01f;
     }
 
     static float ClampAngle(float angle, float min, float max)
