@@ -14,11 +14,23 @@ public sealed class CloseCameraBodyHide : Behaviour
     /// <summary>Closer than this to the head, metres, the body is not drawn.</summary>
     public float Distance = 0.4f;
 
+    bool _hid;
+
+    // Only its own change is undone, so the scope's first-person view, which hides the body too, keeps its say.
     protected override void LateUpdate()
     {
         if (Lens == null || Head == null) return;
         int bit = 1 << BodyLayer;
         bool inside = (Lens.Transform.Position - Head.Position).LengthSquared() < Distance * Distance;
-        Lens.CullingMask = inside ? Lens.CullingMask & ~bit : Lens.CullingMask | bit;
+        if (inside && !_hid && (Lens.CullingMask & bit) != 0)
+        {
+            Lens.CullingMask &= ~bit;
+            _hid = true;
+        }
+        else if (!inside && _hid)
+        {
+            Lens.CullingMask |= bit;
+            _hid = false;
+        }
     }
 }

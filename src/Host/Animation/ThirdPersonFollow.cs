@@ -30,7 +30,7 @@ public sealed class ThirdPersonFollow
 
     internal Vector3 Damped;
     internal bool HasDamped;
-    float reach = -1f, _framedReach = -1f, _side = -1f;
+    float reach = -1f, _framedReach = -1f;
 
     /// <summary>Distance behind the hand the camera stands for after collision, metres.</summary>
     public float CurrentDistance => _framedReach < 0f || reach < 0f ? CameraDistance : _framedReach;
@@ -39,7 +39,7 @@ public sealed class ThirdPersonFollow
     {
         var target = follow.Position;
         var rot = follow.Rotation;
-        if (!HasDamped || dt <= 0f) { Damped = target; HasDamped = true; reach = -1f; _side = -1f; }
+        if (!HasDamped || dt <= 0f) { Damped = target; HasDamped = true; reach = -1f; }
         else
         {
             var inv = Quaternion.Inverse(rot);
@@ -59,19 +59,7 @@ public sealed class ThirdPersonFollow
         // Each leg stops short of what it meets, so the line back to the target stays clear and the near plane, inside
         // the sphere, never cuts into a surface.
         var pivot = Clear(target, Damped, out _);
-        if (_side < 0f || dt <= 0f) _side = side;
-        // A shoulder that cannot get back (a wall, a trunk or a door leaf on that side) hands over to the middle or the
-        // other shoulder while it stays blocked; the swing is eased so the view does not jump across.
-        float near = MathF.Min(CameraDistance, FramingDistance);
-        float best = side, bestReach = Reach(pivot, Hand(side, yaw, rot), back, out _);
-        if (bestReach < near)
-            foreach (float other in stackalloc float[] { 0.5f, 1f - side })
-            {
-                float r = Reach(pivot, Hand(other, yaw, rot), back, out _);
-                if (r > bestReach + 0.25f) { best = other; bestReach = r; }
-            }
-        _side = dt <= 0f ? best : _side + (best - _side) * Fraction(CollisionReturnTime, dt);
-        float want = Reach(pivot, Hand(_side, yaw, rot), back, out var path);
+        float want = Reach(pivot, Hand(side, yaw, rot), back, out var path);
         reach = reach < 0f || want <= reach ? want : reach + (want - reach) * Fraction(CollisionReturnTime, dt);
         // Checked where the camera will stand, since easing back out puts it short of where the legs reached.
         reach = InSight(target, path, reach);

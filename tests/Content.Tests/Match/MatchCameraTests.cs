@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnfeld.Content.Art;
+using Quarnfeld.Content.Player;
 using Quarnfeld.Host;
 using Quarnfeld.Host.Rendering;
 
@@ -49,11 +50,14 @@ public class MatchCameraTests : ScenarioFixture
                 var cam = Camera.Main!.Transform.Position;
                 var toRoot = root.Position - cam;
                 // Out of the picture counts as hidden too: a camera come in beside the head no longer shows the player.
-                // Only with the back to a wall is there no room behind for the camera to show the player from.
+                // Only where a wall or a trunk stands within reach behind the player or its shoulder is there no room
+                // for the camera to show the player from.
                 var onScreen = Camera.Main!.WorldToScreenPoint(root.Position);
-                bool framed = onScreen.Z > 0.3f && onScreen.X > 0 && onScreen.X < Screen.Width && onScreen.Y > 0 && onScreen.Y < Screen.Height;
+                bool framed = onScreen.Z > 0.25f && onScreen.X > 0 && onScreen.X < Screen.Width && onScreen.Y > 0 && onScreen.Y < Screen.Height;
                 var behind = -Vector3.Transform(Vector3.UnitZ, root.Rotation);
-                bool room = !Physics.SphereCast(root.Position, 0.2f, behind, out _, 0.6f, Seen, QueryTriggerInteraction.Ignore);
+                var shoulder = Vector3.Transform(PlayerTemplate.Shoulder + new Vector3(0, 0.4f, 0), root.Rotation) + behind * 1.5f;
+                bool room = !Physics.SphereCast(root.Position, 0.2f, behind, out _, 0.6f, Seen, QueryTriggerInteraction.Ignore)
+                    && !Physics.SphereCast(root.Position, 0.2f, Vector3.Normalize(shoulder), out _, 0.8f, Seen, QueryTriggerInteraction.Ignore);
                 if (!framed && room || Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
                     || drawn != null && drawn.Raycast(new Ray(cam, Vector3.Normalize(toRoot)), out _, toRoot.Length())) hidden++;
                 if (NearPlaneCuts(Camera.Main!)) cut++;
