@@ -201,11 +201,32 @@ internal sealed class CapsuleMover
                 if (nl < Tiny) break;
                 n /= nl;
             }
-            remaining = dir * (len - step.Length());
+            float left = len - step.Length();
+            remaining = dir * left;
             remaining -= n * Vector3.Dot(remaining, n);
             if (pass == Pass.Down && remaining.Y > 0f) remaining.Y = 0f;
+            // Met nearly head-on, an edge (a door jamb, a car's corner) would leave only a sliver of the move and hold the
+            // capsule there for a while; it goes round the edge with all of the move instead. A face keeps the sliver.
+            if (pass == Pass.Horizontal && !walkable && MathF.Abs(hit.Normal.Y) < 0.5f && OnVerticalEdge(hit.Point, n))
+            {
+                float rl = remaining.Length();
+                if (rl > Tiny && rl < left) remaining *= left / rl;
+            }
         }
         return moved;
+    }
+
+    // A contact on a vertical edge rather than on a face: a ray from the capsule's axis against the contact normal, at
+    // the contact's height, passes the edge or meets a face turned away from that normal.
+    private bool OnVerticalEdge(Vector3 point, Vector3 flatNormal)
+    {
+        var axis = Position + Centre;
+        var origin = new Vector3(axis.X, point.Y, axis.Z);
+        if (!_world.Raycast(origin, -flatNormal, out var face, Radius + SkinWidth * 2f, _world.LayerCollisionMask(Layer), QueryTriggerInteraction.Ignore, Body))
+            return true;
+        var f = new Vector3(face.Normal.X, 0f, face.Normal.Z);
+        float fl = f.Length();
+        return fl > Tiny && Vector3.Dot(f / fl, flatNormal) < 0.985f;
     }
 
     // A rounded bottom resting on a step's edge sees a steep normal; the top beside the edge decides.

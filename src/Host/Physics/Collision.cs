@@ -64,11 +64,10 @@ public sealed class Collision
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (flip)
-            {
-                p.Normal = -p.Normal;
-                (p.ThisOwner, p.OtherOwner) = (p.OtherOwner, p.ThisOwner);
-            }
+            if (flip) p.Normal = -p.Normal;
+            // The step's points carry no owners; each side's record names itself first.
+            p.ThisOwner = self;
+            p.OtherOwner = other;
             impulse -= p.Normal * p.Impulse;
             _contacts[i] = p;
         }

@@ -88,3 +88,50 @@ internal sealed class PairSet
             if (k != Empty && k != Gone) Add(k);
     }
 }
+
+/// <summary>
+/// Collider-pair keys to pair numbers for one step's contact gather, with open addressing: emptied by a new stamp
+/// rather than by clearing, since it is sized for every contact and filled afresh each step.
+/// </summary>
+internal sealed class PairTable
+{
+    private long[] _keys = new long[64];
+    private int[] _values = new int[64];
+    private int[] _stamps = new int[64];
+    private int _stamp;
+
+    /// <summary>Empties the table and makes room for up to <paramref name="entries"/> keys.</summary>
+    public void Begin(int entries)
+    {
+        if (entries * 2 > _keys.Length)
+        {
+            int size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(entries * 2, 64));
+            _keys = new long[size];
+            _values = new int[size];
+            _stamps = new int[size];
+            _stamp = 0;
+        }
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+    }
+
+    /// <summary>The number stored for a key; a key not there yet is stored with <paramref name="next"/>, which is returned.</summary>
+    public int FindOrAdd(long key, int next)
+    {
+        int mask = _keys.Length - 1;
+        for (int i = (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask; ; i = (i + 1) & mask)
+        {
+            if (_stamps[i] != _stamp)
+            {
+                _stamps[i] = _stamp;
+                _keys[i] = key;
+                _values[i] = next;
+                return next;
+            }
+            if (_keys[i] == key) return _values[i];
+        }
+    }
+}

@@ -4,29 +4,46 @@ using Jitter2.LinearMath;
 
 namespace Quarnfeld.Host;
 
-// The queries' index of lone colliders. Those that have kept still for a couple of frames sit in a tree of their
-// bounds; those that moved lately (sensing spheres on walking characters) stay in a short list that every query scans,
-// so a move costs no tree work, only a still collider's first move after a rest takes it out of the tree.
+// The queries' index of lone colliders. Those that have kept still for a couple of frames sit in the main tree as
+// entries of their bounds, so a query's one walk meets them beside the solid shapes; those that moved lately (sensing
+// spheres on walking characters) stay in a short list that every query scans, so a move costs no tree work, only a
+// still collider's first move after a rest takes it out of the tree. The entries never pair with anything
+// (TrackPair), and the query filters take them aside for the loose pass instead of testing them in the walk.
 internal sealed partial class PhysicsWorld
 {
-    private sealed class LooseProxy(int collider) : IDynamicTreeProxy
+    // Ray- and sweep-testable only so that the tree's walks hand them to the filters; they never hit anything there.
+    internal sealed class LooseProxy(int collider) : IDynamicTreeProxy, IRayCastable, ISweepTestable
     {
         public readonly int Collider = collider;
         public int NodePtr { get; set; }
         public int SetIndex { get; set; } = -1;
         public JVector Velocity => JVector.Zero;
         public JBoundingBox WorldBoundingBox { get; set; }
+
+        public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+        {
+            normal = default;
+            lambda = 0f;
+            return false;
+        }
+
+        public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep, out JVector pointA, out JVector pointB,
+            out JVector normal, out float lambda) where T : ISupportMappable
+        {
+            pointA = pointB = normal = default;
+            lambda = 0f;
+            return false;
+        }
     }
 
     /// <summary>Frames a lone collider keeps still before the index takes it in.</summary>
     private const int LooseStillFrames = 2;
 
-    private readonly DynamicTree _looseIndex = new(static (_, _) => false);
     // Lone colliders outside the index (moved lately), by collider slot, in no particular order.
     private readonly List<int> _looseMoving = new();
     private int _looseIndexedFrame = -1;
 
-    // Batched queries on workers read the index and the list: every caller has them finish first.
+    // Batched queries on workers read the tree and the list: every caller has them finish first.
     private void LooseAdded(int c, ref LooseEntry e)
     {
         e.Proxy = new LooseProxy(c);
@@ -36,7 +53,7 @@ internal sealed partial class PhysicsWorld
 
     private void LooseRemoved(int c, ref LooseEntry e)
     {
-        if (e.Indexed) _looseIndex.RemoveProxy(e.Proxy!);
+        if (e.Indexed) _world.DynamicTree.RemoveProxy(e.Proxy!);
         else _looseMoving.Remove(c);
         e.Indexed = false;
     }
@@ -45,7 +62,7 @@ internal sealed partial class PhysicsWorld
     {
         e.Moved = Time.FrameCount;
         if (!e.Indexed) return;
-        _looseIndex.RemoveProxy(e.Proxy!);
+        _world.DynamicTree.RemoveProxy(e.Proxy!);
         e.Indexed = false;
         _looseMoving.Add(c);
     }
@@ -65,26 +82,18 @@ internal sealed partial class PhysicsWorld
             if (frame - e.Moved < LooseStillFrames) continue;
             if (!completed) { CompleteReaders(); completed = true; }
             e.Proxy!.WorldBoundingBox = new JBoundingBox(e.Min, e.Max);
-            _looseIndex.AddProxy(e.Proxy, false);
+            // Inactive: the step never looks for its pairs.
+            _world.DynamicTree.AddProxy(e.Proxy, false);
             e.Indexed = true;
             _looseMoving[i] = _looseMoving[^1];
             _looseMoving.RemoveAt(_looseMoving.Count - 1);
         }
     }
 
-    // Loose places a query may meet: what the index finds plus every unindexed one.
+    // Loose places a query may meet beside those its tree walk took aside: every unindexed one.
     private void GatherMovingLoose(QueryFilter f)
     {
         foreach (int c in _looseMoving) f.AddLoose(_colliders[c].LooseIndex);
-    }
-
-    // Loose places whose bounds meet a box, into the filter's list.
-    private void GatherLoose(QueryFilter f, in JBoundingBox box)
-    {
-        f.LooseCount = 0;
-        var sink = new LooseSink(f);
-        WalkBox(_looseIndex, in box, ref f.Stack, ref sink);
-        GatherMovingLoose(f);
     }
 
     // The leaves of a tree whose boxes meet a box, with the six bounds compared at once: the tree's own walk branches
@@ -108,63 +117,6 @@ internal sealed partial class PhysicsWorld
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
             stack[top++] = node.Left;
             stack[top++] = node.Right;
-        }
-    }
-
-    // The tree's ray walk reaches only shapes it can cast against, and its ray query walks every box on the whole
-    // half-line: the walk here stops at the reach, which is short next to the world (a nearer hit found already).
-    private void GatherLooseOnSegment(QueryFilter f, JVector o, JVector d, float reach)
-    {
-        f.LooseCount = 0;
-        int root = _looseIndex.Root;
-        // A direction (nearly) along an axis, with no finite reciprocal, takes the tree's own walk of the half-line.
-        if (root != DynamicTree.NullNode && (MathF.Abs(d.X) < 1e-12f || MathF.Abs(d.Y) < 1e-12f || MathF.Abs(d.Z) < 1e-12f || !float.IsFinite(reach)))
-        {
-            var sink = new LooseSink(f);
-            _looseIndex.Query(ref sink, in o, in d);
-        }
-        else if (root != DynamicTree.NullNode)
-        {
-            var nodes = _looseIndex.Nodes;
-            // Slab test on the three axes at once, without branches on the data (they mispredict in a tree walk).
-            var vo = Vector128.Create(o.X, o.Y, o.Z, 0f);
-            var vi = Vector128.Create(1f / d.X, 1f / d.Y, 1f / d.Z, 0f);
-            var xyz = Vector128.Create(-1, -1, -1, 0).AsSingle();
-            var near = Vector128<float>.Zero;
-            var far = Vector128.Create(reach);
-            var stack = f.Stack;
-            int top = 0;
-            stack[top++] = root;
-            while (top > 0)
-            {
-                ref readonly var node = ref nodes[stack[--top]];
-                var a = (node.ExpandedBox.VectorMin - vo) * vi;
-                var b = (node.ExpandedBox.VectorMax - vo) * vi;
-                var lo = Vector128.ConditionalSelect(xyz, Vector128.MinNative(a, b), near);
-                var hi = Vector128.ConditionalSelect(xyz, Vector128.MaxNative(a, b), far);
-                lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
-                lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
-                hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
-                hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
-                if (lo.ToScalar() > hi.ToScalar()) continue;
-                if (node.Proxy is { } proxy)
-                {
-                    if (proxy is LooseProxy p) f.AddLoose(_colliders[p.Collider].LooseIndex);
-                    continue;
-                }
-                if (top + 2 > stack.Length) { Array.Resize(ref f.Stack, stack.Length * 2); stack = f.Stack; }
-                stack[top++] = node.Left;
-                stack[top++] = node.Right;
-            }
-        }
-        GatherMovingLoose(f);
-    }
-
-    private readonly struct LooseSink(QueryFilter f) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item)
-        {
-            if (item is LooseProxy p) f.AddLoose(f.World.Collider(p.Collider).LooseIndex);
         }
     }
 }

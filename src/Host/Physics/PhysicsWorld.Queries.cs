@@ -45,22 +45,23 @@ internal sealed partial class PhysicsWorld
         if (_world.DynamicTree.RayCast(o, d, maxDistance, f.RayPre, f.RayPost, out var proxy, out var normal, out float lambda))
             found = ((IColliderShape)proxy!).Collider;
         else lambda = maxDistance;
-        if (WalkLoose(f)) RayLoose(f, o, d, maxDistance, ref found, ref normal, ref lambda);
+        if (f.GatherLoose) RayLoose(f, o, d, maxDistance, ref found, ref normal, ref lambda);
         if (found < 0) return false;
         hit.Set(this, found, origin + direction * lambda, normal.ToV(), lambda);
         return true;
     }
 
-    private bool WalkLoose(QueryFilter f) => f.HitTriggers && (f.Mask & (int)_looseLayers) != 0;
+    /// <summary>Whether a query on these terms reports lone colliders (none on the mask's layers: it skips them).</summary>
+    internal bool ReportsLoose(int mask, bool hitTriggers) => hitTriggers && (mask & (int)_looseLayers) != 0;
 
     // Rays against the loose colliders: in collect-all mode every hit is recorded, otherwise one nearer than the
     // tree's (lambda, the full distance when the tree found none) replaces it.
     private void RayLoose(QueryFilter f, JVector o, JVector d, float maxDistance, ref int found, ref JVector normal, ref float lambda)
     {
         var table = _looseTable;
-        // The index finds those whose bounds the ray reaches; they are then tested in loose order, as a walk of the
-        // whole list would, so equal distances resolve the same way.
-        GatherLooseOnSegment(f, o, d, f.CollectAll ? maxDistance : lambda);
+        // The tree walk took aside those whose bounds the ray reached; they are tested in loose order, as a walk of
+        // the whole list would, so equal distances resolve the same way.
+        GatherMovingLoose(f);
         foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
@@ -109,11 +110,8 @@ internal sealed partial class PhysicsWorld
     {
         var grow = halfExtent.ToJ();
         var table = _looseTable;
-        // Candidates: those whose bounds meet the box the whole sweep covers, tested in loose order.
-        float reach = found ? lambda : maxDistance;
-        var end = pos + dir * MathF.Min(reach, 1e9f);
-        var sweptBox = new JBoundingBox(JVector.Min(pos, end) - grow, JVector.Max(pos, end) + grow);
-        GatherLoose(f, in sweptBox);
+        // Candidates: those the tree walk took aside, tested in loose order.
+        GatherMovingLoose(f);
         foreach (int i in f.SortedLoose())
         {
             ref var e = ref table[i];
@@ -157,7 +155,7 @@ internal sealed partial class PhysicsWorld
         f.CollectAll = true;
         f.Ray = new JitterRay { Origin = origin, Direction = direction };
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, f.RayPre, f.RayPost, out _, out _, out _);
-        if (WalkLoose(f))
+        if (f.GatherLoose)
         {
             int none = -1;
             JVector unused = default;
@@ -195,7 +193,7 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f))
+        if (f.GatherLoose)
         {
             var sphere = SupportPrimitives.CreateSphere(radius);
             SweepLoose(f, ref sphere, JQuaternion.Identity, pos, dir, new Vector3(radius), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
@@ -218,7 +216,7 @@ internal sealed partial class PhysicsWorld
         var pos = ((point1 + point2) * 0.5f).ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f))
+        if (f.GatherLoose)
         {
             var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
             var reach = TurnedHalfExtent(new Vector3(0, length * 0.5f, 0), rot) + new Vector3(radius);
@@ -256,7 +254,7 @@ internal sealed partial class PhysicsWorld
         var pos = centre.ToJ();
         var dir = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastBox(in he, in ori, in pos, in dir, maxDistance, f.SweepPre, f.SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
-        if (WalkLoose(f))
+        if (f.GatherLoose)
         {
             var box = SupportPrimitives.CreateBox(he);
             SweepLoose(f, ref box, ori, pos, dir, TurnedHalfExtent(halfExtents, Quaternion.Normalize(orientation)), maxDistance, ref found, ref proxy, ref pointB, ref normal, ref lambda);
@@ -306,7 +304,8 @@ internal sealed partial class PhysicsWorld
         for (int k = 0; k < f.CandidateCount; k++)
         {
             var proxy = candidates[k].Proxy;
-            if (proxy is not RigidBodyShape shape || !f.Accept(proxy, out int c)) continue;
+            if (proxy is not RigidBodyShape shape) { f.TakeLoose(proxy); continue; }
+            if (!f.Accept(proxy, out int c)) continue;
             if (_overlapFound.Contains(c)) continue;
             var body = shape.RigidBody;
             var oriB = body.Orientation;
@@ -315,9 +314,9 @@ internal sealed partial class PhysicsWorld
             _overlapFound.Add(c);
             if (firstOnly) break;
         }
-        if (WalkLoose(f) && !(firstOnly && _overlapFound.Count > 0))
+        if (f.GatherLoose && !(firstOnly && _overlapFound.Count > 0))
         {
-            GatherLoose(f, in box);
+            GatherMovingLoose(f);
             // Any order: the found are sorted by creation below, and a box walk meets each loose place once.
             foreach (int i in f.Loose.AsSpan(0, f.LooseCount))
             {

@@ -136,75 +136,62 @@ internal sealed partial class PhysicsWorld
 
     internal static readonly PhysicsMaterial DefaultMaterial = new("Default");
 
-    // Each contact record is one shape pair; a collider pair (a box on a mesh) may span several.
-    // Pairs are found by key, their points laid out contiguously, then the pairs sorted by key.
-    private void GatherCollisions()
+    // Each contact record is one shape pair; a collider pair (a box on a mesh) may span several. Three passes over
+    // flat arrays: each contact's colliders and touching points (on the step's workers when it is multithreaded, as
+    // they read only), then the pairs found by key in contact order, then the points copied to their pair's run.
+    internal void GatherCollisions()
     {
-        _pairOfKey.Clear();
-        int pairCount = 0;
-        // Points past this step's count would keep the colliders of an unloaded scene reachable.
-        Array.Clear(_points, 0, _pointCount);
         _pointCount = 0;
-        var contacts = _world.RawData.Contacts;
-        if (_contactPair.Length < contacts.Length)
+        int count = _world.RawData.Contacts.Length;
+        if (_contactPair.Length < count)
         {
-            int size = contacts.Length * 2;
-            _contactPair = new int[size]; _contactUsage = new uint[size];
+            int size = count * 2;
+            _contactPair = new int[size]; _contactRun = new int[size]; _contactPoints = new int[size];
+            _staged = new StagedPoint[size * 4];
+            _stagedImpulse = new float[size * 4];
             Array.Resize(ref _contactShapes, size); Array.Resize(ref _contactColliders, size);
         }
-        for (int i = 0; i < contacts.Length; i++)
+        // The workers are Jitter's: steps run on the main thread only, so no other step is using them now.
+        bool parallel = MultiThreaded && count >= ParallelGatherContacts;
+        int tasks = parallel ? Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, count / (ParallelGatherContacts / 4)) : 1;
+        if (tasks > 1) Jitter2.Parallelization.Parallel.ForBatch(0, count, tasks, _readContacts ??= ReadContacts);
+        else ReadContacts(new Jitter2.Parallelization.Parallel.Batch(0, count));
+
+        int pairCount = 0;
+        _pairTable.Begin(count);
+        for (int i = 0; i < count; i++)
         {
-            ref var cd = ref contacts[i];
-            _contactPair[i] = -1;
-            uint usage = Touching(ref cd);
-            _contactUsage[i] = usage;
-            if (usage == 0) continue;
-            // A contact keeps its place in Jitter's buffer from step to step, so the colliders found for its shapes
-            // last time are reused while the same shapes sit there (a shape belongs to one collider for its life).
-            ref var shapes = ref _contactShapes[i];
-            ref var pairOf = ref _contactColliders[i];
-            if (shapes.Key1 != cd.Key.Key1 || shapes.Key2 != cd.Key.Key2 || !shapes.Known)
+            int n = _contactPoints[i];
+            if (n == 0) { _contactPair[i] = -1; continue; }
+            var (a, b, key) = _contactColliders[i];
+            int p = _pairTable.FindOrAdd(key, pairCount);
+            if (p == pairCount)
             {
-                shapes = (cd.Key.Key1, cd.Key.Key2, true);
-                pairOf = _shapeToCollider.TryGetValue(cd.Key.Key1, out int f1) && _shapeToCollider.TryGetValue(cd.Key.Key2, out int f2) && f1 != f2
-                    ? (f1, f2) : (-1, -1);
-            }
-            var (c1, c2) = pairOf;
-            if (c1 < 0) continue;
-            int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
-            int b = a == c1 ? c2 : c1;
-            long key = PairKey(_colliders[a].Serial, _colliders[b].Serial);
-            if (!_pairOfKey.TryGetValue(key, out int p))
-            {
-                p = pairCount++;
-                _pairOfKey[key] = p;
+                pairCount++;
                 if (p == _work.Length) Array.Resize(ref _work, _work.Length * 2);
                 _work[p] = NewPair(key, a, b);
             }
             _contactPair[i] = p;
-            _work[p].PointCount += System.Numerics.BitOperations.PopCount(usage);
+            ref var pair = ref _work[p];
+            _contactRun[i] = pair.PointCount;
+            pair.PointCount += n;
+            // Summed point by point in contact order, as the points are laid out.
+            for (int k = 0; k < n; k++) pair.Impulse += _stagedImpulse[i * 4 + k];
         }
         for (int p = 0; p < pairCount; p++)
         {
             _work[p].FirstPoint = _pointCount;
             _pointCount += _work[p].PointCount;
-            _work[p].PointCount = 0;
         }
         if (_points.Length < _pointCount) _points = new ContactPoint[_pointCount * 2];
-        for (int i = 0; i < contacts.Length; i++)
+        if (tasks > 1)
         {
-            int p = _contactPair[i];
-            if (p < 0) continue;
-            ref var cd = ref contacts[i];
-            ref var pair = ref _work[p];
-            // Jitter's normal points from body 1 to body 2; pair normals point from A to B.
-            float sign = _bodies[_colliders[pair.A].Body].Body.Handle.Equals(cd.Body1) ? 1f : -1f;
-            var origin = cd.Body1.Data.Position;
-            AddPoint(ref pair, ref cd.Contact0, ContactData.MaskContact0, _contactUsage[i], sign, origin);
-            AddPoint(ref pair, ref cd.Contact1, ContactData.MaskContact1, _contactUsage[i], sign, origin);
-            AddPoint(ref pair, ref cd.Contact2, ContactData.MaskContact2, _contactUsage[i], sign, origin);
-            AddPoint(ref pair, ref cd.Contact3, ContactData.MaskContact3, _contactUsage[i], sign, origin);
+            Jitter2.Parallelization.Parallel.ForBatch(0, count, tasks, _placePoints ??= PlacePoints);
+            // Running the batches woke the workers, and they spin until told to rest, as the step does at its end.
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         }
+        else PlacePoints(new Jitter2.Parallelization.Parallel.Batch(0, count));
+
         // Key order makes the transition walk and the call order independent of Jitter's storage order.
         if (_sortKeys.Length < pairCount) { _sortKeys = new long[pairCount * 2]; _sortIndex = new int[pairCount * 2]; }
         for (int p = 0; p < pairCount; p++) { _sortKeys[p] = _work[p].Key; _sortIndex[p] = p; }
@@ -213,6 +200,86 @@ internal sealed partial class PhysicsWorld
         for (int p = 0; p < pairCount; p++) _curCollisions[p] = _work[_sortIndex[p]];
         Array.Clear(_work, 0, pairCount);
         _curCollisionCount = pairCount;
+    }
+
+    /// <summary>Contacts below this many are gathered on the main thread: handing them out would cost more.</summary>
+    private const int ParallelGatherContacts = 1024;
+
+    private Action<Jitter2.Parallelization.Parallel.Batch>? _readContacts, _placePoints;
+
+    // A touching point before it has its place: where, and along which normal (from the pair's A to its B); how hard
+    // is kept apart, in the few bytes the pass on the main thread reads.
+    private struct StagedPoint
+    {
+        public Vector3 Point, Normal;
+    }
+
+    // Each contact's colliders (older first) and its touching points; reads the world and writes only the contact's own
+    // entries, so batches may run at once.
+    private void ReadContacts(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        var contacts = _world.RawData.Contacts;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            ref var cd = ref contacts[i];
+            _contactPoints[i] = 0;
+            uint usage = Touching(ref cd);
+            if (usage == 0) continue;
+            // A contact keeps its place in Jitter's buffer from step to step, so the colliders found for its shapes
+            // last time are reused while the same shapes sit there (a shape belongs to one collider for its life).
+            ref var shapes = ref _contactShapes[i];
+            ref var pairOf = ref _contactColliders[i];
+            if (shapes.Key1 != cd.Key.Key1 || shapes.Key2 != cd.Key.Key2 || !shapes.Known)
+            {
+                shapes = (cd.Key.Key1, cd.Key.Key2, true);
+                if (_shapeToCollider.TryGetValue(cd.Key.Key1, out int c1) && _shapeToCollider.TryGetValue(cd.Key.Key2, out int c2) && c1 != c2)
+                {
+                    int a = _colliders[c1].Serial < _colliders[c2].Serial ? c1 : c2;
+                    int b = a == c1 ? c2 : c1;
+                    pairOf = (a, b, PairKey(_colliders[a].Serial, _colliders[b].Serial));
+                }
+                else pairOf = (-1, -1, 0);
+            }
+            if (pairOf.A < 0) continue;
+            // Jitter's normal points from body 1 to body 2; pair normals point from A to B.
+            float sign = _bodies[_colliders[pairOf.A].Body].Body.Handle.Equals(cd.Body1) ? 1f : -1f;
+            var origin = cd.Body1.Data.Position;
+            int n = 0;
+            Stage(i, ref n, ref cd.Contact0, ContactData.MaskContact0, usage, sign, origin);
+            Stage(i, ref n, ref cd.Contact1, ContactData.MaskContact1, usage, sign, origin);
+            Stage(i, ref n, ref cd.Contact2, ContactData.MaskContact2, usage, sign, origin);
+            Stage(i, ref n, ref cd.Contact3, ContactData.MaskContact3, usage, sign, origin);
+            _contactPoints[i] = n;
+        }
+    }
+
+    private void Stage(int i, ref int n, ref ContactData.Contact contact, uint mask, uint usage, float sign, JVector origin)
+    {
+        if ((usage & mask) == 0) return;
+        var world = origin + contact.RelativePosition1;
+        _staged[i * 4 + n] = new StagedPoint { Point = world.ToV(), Normal = contact.Normal.ToV() * sign };
+        _stagedImpulse[i * 4 + n++] = contact.Impulse;
+    }
+
+    // Each contact's points into its pair's run, in contact order; batches write apart.
+    private void PlacePoints(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            int p = _contactPair[i];
+            if (p < 0) continue;
+            int at = _work[p].FirstPoint + _contactRun[i];
+            for (int k = 0, n = _contactPoints[i]; k < n; k++)
+            {
+                // Field by field: the owners stay empty (a collision record names its two sides when it is made), so
+                // no reference is stored and the copy needs no write barrier.
+                ref readonly var s = ref _staged[i * 4 + k];
+                ref var point = ref _points[at + k];
+                point.Point = s.Point;
+                point.Normal = s.Normal;
+                point.Impulse = _stagedImpulse[i * 4 + k];
+            }
+        }
     }
 
     // A continuous body stopped just short of a wall is held by a predicted contact that pushed back during the
@@ -249,26 +316,13 @@ internal sealed partial class PhysicsWorld
         };
     }
 
-    private void AddPoint(ref PairRecord pair, ref ContactData.Contact contact, uint mask, uint usage, float sign, JVector origin)
-    {
-        if ((usage & mask) == 0) return;
-        var world = origin + contact.RelativePosition1;
-        _points[pair.FirstPoint + pair.PointCount++] = new ContactPoint
-        {
-            Point = world.ToV(),
-            Normal = contact.Normal.ToV() * sign,
-            Impulse = contact.Impulse,
-            ThisOwner = pair.OwnerA,
-            OtherOwner = pair.OwnerB,
-        };
-        pair.Impulse += contact.Impulse;
-    }
-
-    private readonly Dictionary<long, int> _pairOfKey = new();
-    private int[] _contactPair = new int[256];
+    private readonly PairTable _pairTable = new();
+    // By place in Jitter's contact buffer: the pair, the contact's first place in the pair's run, its touching points.
+    private int[] _contactPair = new int[256], _contactRun = new int[256], _contactPoints = new int[256];
+    private StagedPoint[] _staged = new StagedPoint[1024];
+    private float[] _stagedImpulse = new float[1024];
     private (ulong Key1, ulong Key2, bool Known)[] _contactShapes = new (ulong, ulong, bool)[256];
-    private (int A, int B)[] _contactColliders = new (int, int)[256];
-    private uint[] _contactUsage = new uint[256];
+    private (int A, int B, long Key)[] _contactColliders = new (int, int, long)[256];
     private PairRecord[] _work = new PairRecord[64];
     private long[] _sortKeys = new long[64];
     private int[] _sortIndex = new int[64];
@@ -367,7 +421,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void BuildEvents()
+    internal void BuildEvents()
     {
         Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;

@@ -137,12 +137,17 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     }
 
     // Two static shapes never touch, so their pair is not worth keeping: moved static colliders would
-    // otherwise fill the pair set with terrain triangles that every step walks again.
+    // otherwise fill the pair set with terrain triangles that every step walks again. Shapes of one body never
+    // pair (as in Jitter's own filter), nor do the queries' entries of lone colliders.
     private static bool TrackPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        return !(a is RigidBodyShape { RigidBody: { MotionType: MotionType.Static } }
-            && b is RigidBodyShape { RigidBody: { MotionType: MotionType.Static } });
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb)
+        {
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            return ba != bb && !(ba.MotionType == MotionType.Static && bb.MotionType == MotionType.Static);
+        }
+        return a is not LooseProxy && b is not LooseProxy;
     }
 
     // ---- bodies ----
@@ -438,8 +443,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, INarrowPhaseFilt
     // or moving a shape in the main tree searches for pairs among everything it overlaps, thousands of terrain
     // triangles for a big sphere. Triggers never take part in Jitter's contact generation, so lone ones live in a
     // holder world that is never stepped, and are tested by their bounds: by the trigger pass against moving
-    // colliders, and by the queries through an index of their own (PhysicsWorld.LooseIndex.cs), so a query touches
-    // only those whose bounds it meets.
+    // colliders, and by the queries through entries of their bounds in the main tree (PhysicsWorld.LooseIndex.cs), so a
+    // query touches only those whose bounds it meets.
     private readonly List<int> _loose = new();
 
     // Layers that hold a loose collider: a query whose mask misses them all skips the loose pass.

@@ -36,6 +36,8 @@ internal sealed class QueryFilter
 
     /// <summary>Loose colliders a query may meet, by their place in the loose list.</summary>
     public int[] Loose = new int[16];
+    /// <summary>Whether the query reports lone colliders: its tree walk then takes their entries aside into <see cref="Loose"/>.</summary>
+    public bool GatherLoose;
     public int LooseCount;
     /// <summary>Nodes left to visit in a walk of a tree.</summary>
     public int[] Stack = new int[64];
@@ -82,6 +84,8 @@ internal sealed class QueryFilter
         f.CollectAll = false;
         f.AllCount = 0;
         f._cullTriangles = false;
+        f.GatherLoose = world.ReportsLoose(mask, hitTriggers);
+        f.LooseCount = 0;
         return f;
     }
 
@@ -161,8 +165,19 @@ internal sealed class QueryFilter
         return lo > triHi || hi < triLo;
     }
 
-    /// <summary>Tree candidates.</summary>
-    public bool Accept(IDynamicTreeProxy proxy) => Accept(proxy, out _);
+    /// <summary>Tree candidates of a ray or sweep; a lone collider's entry is taken aside for the loose pass.</summary>
+    public bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is IColliderShape tagged) return Passes(ref World.Collider(tagged.Collider));
+        TakeLoose(proxy);
+        return false;
+    }
+
+    /// <summary>Keeps a lone collider's tree entry for the loose pass when the query reports them.</summary>
+    public void TakeLoose(IDynamicTreeProxy proxy)
+    {
+        if (GatherLoose && proxy is PhysicsWorld.LooseProxy p) AddLoose(World.Collider(p.Collider).LooseIndex);
+    }
 
     /// <summary>As <see cref="Accept(IDynamicTreeProxy)"/>, also giving the candidate's collider.</summary>
     public bool Accept(IDynamicTreeProxy proxy, out int collider)

@@ -84,7 +84,8 @@ public sealed class MatchAutopilot
         {
             Doing = "weapon"; goal = weapon.Transform.Position; reach = LootReach; atGoal = TapInteract;
         }
-        else if (_shooting.Get_CurrentWeaponData() == null && NearestLootArea(threat) is { } area)
+        // A gun without rounds is no gun: the houses are searched for another, or for its rounds.
+        else if (!armed && NearestLootArea(threat) is { } area)
         {
             Doing = "loot area"; goal = area.Transform.Position; reach = 1.5f; atGoal = () => _visitedLoot.Add(area);
         }
@@ -319,6 +320,8 @@ public sealed class MatchAutopilot
         float bestD = within;
         foreach (var w in GameObject.FindObjectsOfType<Weapon_Loot>())
         {
+            // With a gun in hand, an empty one lying there is no better: taking it drops the one held, and the two are swapped for ever.
+            if (_shooting.Get_CurrentWeaponData() != null && w.CurrentAmmo == 0 && (w.WeaponInfo == null || _reload == null || _reload.TotalAmmoByType(w.WeaponInfo.AmmoType) == 0)) continue;
             float d = Vector3.Distance(w.Transform.Position, Position);
             if (d < bestD) { bestD = d; best = w; }
         }

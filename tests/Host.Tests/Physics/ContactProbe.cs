@@ -9,6 +9,8 @@ public sealed class ContactProbe : Behaviour
     public static readonly List<string> Journal = new();
     public static readonly List<Vector3> Normals = new();
     public static readonly List<float> Speeds = new();
+    /// <summary>"this>other" as the first contact point of each entry or exit names its colliders.</summary>
+    public static readonly List<string> Sides = new();
     public string Label = "p";
 
     protected override void OnCollisionEnter(Collision c) => Note("CollisionEnter", c);
@@ -22,7 +24,11 @@ public sealed class ContactProbe : Behaviour
     {
         Journal.Add($"{Label}.{what}({c.Collider?.Name})");
         if (what == "CollisionStay") return;
-        if (c.ContactCount > 0) Normals.Add(c.GetContact(0).Normal);
+        if (c.ContactCount > 0)
+        {
+            Normals.Add(c.GetContact(0).Normal);
+            Sides.Add($"{c.GetContact(0).ThisCollider?.Name}>{c.GetContact(0).OtherCollider?.Name}");
+        }
         Speeds.Add(c.RelativeVelocity.Length());
     }
 
@@ -31,5 +37,6 @@ public sealed class ContactProbe : Behaviour
         Journal.Clear();
         Normals.Clear();
         Speeds.Clear();
+        Sides.Clear();
     }
 }

@@ -21,6 +21,8 @@ public sealed class ContactTests : PhysicsFixture
         // The crate landing sees a downward normal, the ground an upward one; both see the impact speed.
         Assert.True(ContactProbe.Normals[1].Y < -0.9f, $"crate normal {ContactProbe.Normals[1]}");
         Assert.True(ContactProbe.Normals[0].Y > 0.9f, $"ground normal {ContactProbe.Normals[0]}");
+        // Each side's points name that side's collider first.
+        Assert.Equal(["ground>crate", "crate>ground"], ContactProbe.Sides.Take(2));
         Assert.InRange(ContactProbe.Speeds[0], 3f, 5f);
         Assert.Equal(ContactProbe.Speeds[0], ContactProbe.Speeds[1], 4);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);

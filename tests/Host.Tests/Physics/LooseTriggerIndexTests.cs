@@ -4,8 +4,9 @@ using P = Quarnfeld.Host.Physics;
 
 namespace Quarnfeld.Host.Tests.Physics;
 
-/// <summary>Lone triggers are found through their own index: every query kind reports what it reports for the same
-/// shapes made solid (and so held in the main tree), after the triggers have been moved, resized and re-layered.</summary>
+/// <summary>Lone triggers are found through their entries in the main tree: every query kind reports what it reports for
+/// the same shapes made solid, after the triggers have been moved, resized and re-layered, and ties and trigger flags
+/// resolve as they do before the triggers are indexed.</summary>
 public sealed class LooseTriggerIndexTests : PhysicsFixture
 {
     const int Layer = 5;
@@ -72,5 +73,83 @@ public sealed class LooseTriggerIndexTests : PhysicsFixture
             lines.Add("check " + P.CheckSphere(o, 1.5f, mask, c));
         }
         return lines;
+    }
+
+    // What each query reports along two lines: z = 0 meets a solid "wall" and a trigger "veil" of the same box at
+    // the same distance; x = 5 meets two triggers "older" and "newer" in the same place.
+    static string Along()
+    {
+        var c = QueryTriggerInteraction.Collide;
+        static string Hit(bool found, RaycastHit h) => found ? $"{h.Collider?.Name}@{h.Distance:F2}" : "-";
+        static string All(RaycastHit[] hits) => string.Join(",", hits.Select(x => $"{x.Collider?.Name}@{x.Distance:F2}"));
+        var wall = new Vector3(0, 0, -10);
+        var pair = new Vector3(5, 0, -10);
+        return string.Join(" | ",
+            "ray " + Hit(P.Raycast(wall, Vector3.UnitZ, out var h, 50f, ~0, c), h),
+            "all " + All(P.RaycastAll(wall, Vector3.UnitZ, 50f, ~0, c)),
+            "ray " + Hit(P.Raycast(pair, Vector3.UnitZ, out h, 50f, ~0, c), h),
+            "all " + All(P.RaycastAll(pair, Vector3.UnitZ, 50f, ~0, c)),
+            "sphere " + Hit(P.SphereCast(pair, 0.25f, Vector3.UnitZ, out h, 50f, ~0, c), h),
+            "box " + Hit(P.BoxCast(pair, new Vector3(0.25f), Vector3.UnitZ, out h, Quaternion.Identity, 50f, ~0, c), h),
+            "overlap " + string.Join(",", P.OverlapSphere(new Vector3(5, 0, 0), 0.5f, ~0, c).Select(x => x.Name)),
+            "ignore " + Hit(P.Raycast(pair, Vector3.UnitZ, out h, 50f, ~0, QueryTriggerInteraction.Ignore), h)
+                + " " + P.OverlapSphere(new Vector3(5, 0, 0), 0.5f, ~0, QueryTriggerInteraction.Ignore).Length,
+            "global " + Hit(P.Raycast(pair, Vector3.UnitZ, out h, 50f), h));
+    }
+
+    [Fact]
+    public void EqualDistancesAndTriggerFlagsResolveTheSameBeforeAndAfterTriggersAreIndexed()
+    {
+        P.Gravity = Vector3.Zero;
+        new GameObject("wall").AddComponent<BoxCollider>();
+        var veil = new GameObject("veil").AddComponent<BoxCollider>();
+        veil.IsTrigger = true;
+        SphereCollider Sphere(string name)
+        {
+            var s = new GameObject(name).AddComponent<SphereCollider>();
+            s.Transform.Position = new Vector3(5, 0, 0);
+            s.IsTrigger = true;
+            return s;
+        }
+        var older = Sphere("older");
+        var newer = Sphere("newer");
+
+        // Solids win a tie with triggers; of two triggers, the one that became lone first; lists keep that order.
+        const string first = "ray wall@9.50 | all wall@9.50,veil@9.50 | ray older@9.50 | all older@9.50,newer@9.50 | sphere older@9.25"
+            + " | box older@9.25 | overlap older,newer | ignore - 0 | global older@9.50";
+        Assert.Equal(first, Along()); // not indexed yet: they have not kept still
+        Frames(3);
+        Assert.Equal(first, Along());
+
+        P.QueriesHitTriggers = false;
+        Assert.EndsWith("global -", Along());
+        P.QueriesHitTriggers = true;
+
+        // Switched off while indexed, the newest lone one is gone from every query, and back when switched on.
+        newer.Enabled = false;
+        Assert.Equal("ray older@9.50 | all older@9.50 | sphere older@9.25", string.Join(" | ", Along().Split(" | ")[2..5]));
+        newer.Enabled = true;
+        Frames(3);
+        Assert.Equal(first, Along());
+
+        // Switched off, the older one is gone from every query, indexed or not; switched on again it is the newer lone one.
+        older.Enabled = false;
+        Assert.Equal("ray newer@9.50 | all newer@9.50 | sphere newer@9.25", string.Join(" | ", Along().Split(" | ")[2..5]));
+        Frames(3);
+        Assert.Equal("ray newer@9.50 | all newer@9.50 | sphere newer@9.25", string.Join(" | ", Along().Split(" | ")[2..5]));
+        older.Enabled = true;
+        var again = Along();
+        Assert.Contains("ray newer@9.50 | all newer@9.50,older@9.50 | sphere newer@9.25 | box newer@9.25", again);
+        Frames(3);
+        Assert.Equal(again, Along());
+
+        // Moved away and back, it keeps its place among the lone ones.
+        older.Transform.Position = new Vector3(30, 0, 0);
+        Assert.Equal("ray newer@9.50 | all newer@9.50", string.Join(" | ", Along().Split(" | ")[2..4]));
+        Frames(3);
+        older.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Equal(again, Along());
+        Frames(3);
+        Assert.Equal(again, Along());
     }
 }

@@ -56,6 +56,12 @@ public class Zombie_AIController : Behaviour
     public float DamageAmount { get => _damageAmount; set => _damageAmount = value; }
     public float AttackRange { get => _attackRange; set => _attackRange = value; }
     public bool IsDead => _isDead;
+    /// <summary>Flat metres a zombie keeps between its centre and its target's: its agent's radius (scaled with the zombie) and the
+    /// target's capsule radius, so it never stands inside the player.</summary>
+    public float BodyGap => Gap(_target != null ? _target.GetComponent<CharacterMover>() : null);
+
+    float Gap(CharacterMover? targetBody) =>
+        (_navMeshAgent != null ? _navMeshAgent.Radius * Transform.LocalScale.X : 0.4f) + (targetBody != null ? targetBody.Radius : 0.3f);
     public Zombie_AIController? OtherController { get => _otherController; set => _otherController = value; }
     public float ZombieAlertRadious { get => _zombieAlertRadious; set => _zombieAlertRadious = value; }
     public SfxAdapter[] Get_ChaseSounds => _chaseSounds;
@@ -162,6 +168,45 @@ public class Zombie_AIController : Behaviour
             _animator.SetBool(_playerInRangeParameter, _playerInRange);
             _animator.SetBool(_playerOnAttackRangeParameter, _playerOnAttackRange);
         }
+    }
+
+    // Runs after the player's move and the navigation step of the frame.
+    protected override void LateUpdate() => GiveWay();
+
+    // The agents keep apart from each other only. A zombie the player walks into (or that a crowd pushes in) steps out
+    // of the player's body here; one ahead of a moving player steps aside from its path, so a crowd may jostle the
+    // player but never stands in its way or fills the view from inside.
+    void GiveWay()
+    {
+        if (_isDead || _target == null || !AgentOnMesh) return;
+        var d = Transform.Position - _target.Position;
+        if (MathF.Abs(d.Y) > 1.5f) return;
+        d.Y = 0f;
+        float dist = d.Length();
+        var mover = _target.GetComponent<CharacterMover>();
+        float gap = Gap(mover);
+        if (dist >= gap) return;
+        var away = dist > 1e-4f ? d / dist : new Vector3(-Transform.Forward.X, 0f, -Transform.Forward.Z);
+        if (away.LengthSquared() < 1e-6f) away = Vector3.UnitX;
+        away = Vector3.Normalize(away);
+        float inside = gap - dist;
+        // Out of the body along the line between them, and ahead of a moving player as far again to its side.
+        var exit = away * inside;
+        if (mover != null)
+        {
+            var v = mover.Velocity;
+            v.Y = 0f;
+            float speed = v.Length();
+            float ahead = speed > 0.5f ? Vector3.Dot(away, v / speed) : 0f;
+            if (ahead > 0f)
+            {
+                var heading = v / speed;
+                var side = away - heading * ahead;
+                side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : new Vector3(heading.Z, 0f, -heading.X);
+                exit += side * (inside * ahead);
+            }
+        }
+        _navMeshAgent!.Move(exit);
     }
 
     public void Set_NewTarget(Transform? newTarget)
