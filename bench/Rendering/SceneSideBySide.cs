@@ -39,14 +39,16 @@ internal static class SceneSideBySide
             Raylib.BeginDrawing();
             if (Mode == 2) { if (Camera.Main is { } cam) Plain.Draw(cam); else Raylib.ClearBackground(Raylib_cs.Color.Black); }
             else World.Draw();
-            if (Mode == 0) Canvas.Draw();
+            PassStats.Mark("world");
+            if (Mode == 0) { Canvas.Draw(); PassStats.Mark("canvas"); }
         }
 
         public void Present()
         {
-            if (Mode == 0) Immediate.Draw();
+            if (Mode == 0) { Immediate.Draw(); PassStats.Mark("immediate"); }
             if (Shot != null) { DesktopWorldRenderer.TakeScreenshot(Shot); Shot = null; }
             Raylib.EndDrawing();
+            PassStats.Mark("present");
             LastDrawMs = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds;
         }
     }

@@ -16,7 +16,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 {
     readonly DesktopRendererResources _res = new();
     readonly DesktopRendererEffects _effects = new();
-    readonly DesktopRendererProgram _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun;
+    readonly DesktopRendererProgram _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun;
     readonly DesktopPostProcess _post = new();
     // Surface programs by variant: instanced 1, lit 2, shadowed 4, cut out 8, untextured 16, soft shadows 32 (built on first use).
     readonly DesktopRendererProgram?[] _surface = new DesktopRendererProgram?[64];
@@ -65,12 +65,13 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         string v = WorldShaderSource.Version, inst = WorldShaderSource.Instanced;
         _wall = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.WallFragment, false);
         _wallPlain = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.Untextured + WorldShaderSource.WallFragment, false);
+        _wallNoise = new(v + WorldShaderSource.WallVertex, v + WorldShaderSource.NoiseOnly + WorldShaderSource.WallFragment, false);
         _depth = new(v + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, false);
         _depthInst = new(v + inst + WorldShaderSource.DepthVertex, v + WorldShaderSource.DepthFragment, true);
         _outline = new(v + WorldShaderSource.OutlineVertex, v + WorldShaderSource.OutlineFragment, false);
         _sky = new(v + WorldShaderSource.SkyVertex, v + WorldShaderSource.SkyFragment, false);
         _sun = new(v + WorldShaderSource.SunVertex, v + WorldShaderSource.SunFragment, false);
-        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun })
+        foreach (var p in new[] { Surface(false, true, true, false), Surface(true, true, true, false), _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun })
             if (!p.Valid) Log.Error("DesktopWorldRenderer: a shader program failed to build; see the log above.");
         // Every other surface variant too: built on first sight, each cost a frame tens of milliseconds after a load.
         for (int key = 0; key < _surface.Length; key++)
@@ -247,6 +248,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             _sun.Set(_sun.SunDir, sunDir);
             _sun.Set(_sun.SunColor, sunColor);
             _sun.Set(_sun.Width, WorldShaderSource.SunPatch);
+            Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.DisableBackfaceCulling(); // the patch faces whichever way its basis turns
             Raylib.BeginShaderMode(_sun.Shader);
@@ -258,6 +260,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableColorBlend();
         }
         Rlgl.EnableDepthMask();
     }
@@ -280,9 +283,17 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         _fog = FogUniform();
         _wall.Set(_wall.Time, (float)Time.Elapsed);
         _wallPlain.Set(_wallPlain.Time, (float)Time.Elapsed);
+        _wallNoise.Set(_wallNoise.Time, (float)Time.Elapsed);
+        // Below the transparent queue nothing blends: without it the rasteriser need not read back each pixel it shades.
+        Rlgl.DisableColorBlend();
         DrawItems(list.Opaque, false);
         PassStats.Mark(_rt ? "rt-opaque" : "opaque");
-        if (list.Outlines.Length > 0 && _outline.Valid) DrawOutlines(list, viewportSize);
+        if (list.Outlines.Length > 0 && _outline.Valid)
+        {
+            Rlgl.EnableColorBlend(); // an outline's colour may be see-through
+            DrawOutlines(list, viewportSize);
+            Rlgl.DisableColorBlend();
+        }
         PassStats.Mark(_rt ? "rt-outline" : "outline");
         // The sky goes behind what is drawn so only uncovered pixels run its shader.
         if (cam.ClearFlags == CameraClearFlags.Skybox && _sky.Valid)
@@ -292,6 +303,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             Rlgl.SetMatrixModelView(view);
         }
         PassStats.Mark(_rt ? "rt-sky" : "sky");
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawItems(list.Transparent, true);
@@ -372,7 +384,28 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
 
     void DrawItems(ReadOnlySpan<DrawItem> items, bool transparent, bool large)
     {
+        if (large && !transparent) { DrawLarge(items); return; }
         for (int i = 0; i < items.Length;) { int j = RunEnd(items, i, transparent); DrawRun(items, i, j, transparent, large); i = j; }
+    }
+
+    float[] _largeKeys = new float[16];
+    int[] _largeOrder = new int[16];
+
+    // The large chunked items (the world's tiles: ground and buildings) go near to far by their nearest point, as their
+    // chunks do inside each: the rasteriser then skips the shading of whatever a nearer one has covered.
+    void DrawLarge(ReadOnlySpan<DrawItem> items)
+    {
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var part = _res.Mesh(items[i].Mesh, items[i].SubMesh);
+            if (!part.Drawable || part.Meshes.Length <= 1) continue;
+            if (n == _largeOrder.Length) { Array.Resize(ref _largeOrder, n * 2); Array.Resize(ref _largeKeys, n * 2); }
+            _largeKeys[n] = Vector3.DistanceSquared(items[i].Renderer.Bounds.ClosestPoint(_eyeHost), _eyeHost);
+            _largeOrder[n++] = i;
+        }
+        Array.Sort(_largeKeys, _largeOrder, 0, n);
+        for (int k = 0; k < n; k++) DrawRun(items, _largeOrder[k], _largeOrder[k] + 1, false, true);
     }
 
     // Where the run starting at i ends: opaque instanced items of one mesh, material and shadow setting batch together.
@@ -435,7 +468,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             // program blending as the two coincident layers would.
             bool twoFaced = wall && (part.TwoFaced ??= MeshFaces.IsTwoFaced(it.Mesh, it.SubMesh));
             var tier = shadowed ? TierOf(it.Renderer.Bounds, it.DistanceSq) : ShadowTier.None;
-            var prog = wall ? (textured || mat.GetTexture(Rendering.Shader.NoiseTexId) != null || !_wallPlain.Valid ? _wall : _wallPlain)
+            var prog = wall ? WallProgram(textured, mat.GetTexture(Rendering.Shader.NoiseTexId) != null)
                 : Surface(false, lit, tier != ShadowTier.None, cutout, textured, tier == ShadowTier.Soft);
             Bind(prog, mat, it.Block);
             // A chunked mesh (ground) picks the shadow work chunk by chunk.
@@ -451,13 +484,23 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
         }
     }
 
+    // The wall's lookups of a texture it does not have read white: the variants without them draw the same.
+    DesktopRendererProgram WallProgram(bool textured, bool noise)
+    {
+        if (textured || (noise && !_wallNoise.Valid) || (!noise && !_wallPlain.Valid)) return _wall;
+        return noise ? _wallNoise : _wallPlain;
+    }
+
     // Chunks of a large mesh are culled on their own: against the view in the main pass, against the light's box for shadows.
     void DrawPart(DesktopMeshPart part, in Matrix4x4 world)
     {
         var model = RaylibConvert.Model(world);
         var meshes = part.Meshes;
-        for (int c = 0; c < meshes.Length; c++)
+        bool ordered = meshes.Length > 1 && !_inShadowPass;
+        if (ordered) OrderChunks(part, world);
+        for (int k = 0; k < meshes.Length; k++)
         {
+            int c = ordered ? _chunkOrder[k] : k;
             var mesh = meshes[c];
             if (meshes.Length > 1)
             {
@@ -474,6 +517,23 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
             DrawCalls++; Triangles += mesh.TriangleCount; PassStats.Calls++; PassStats.Tris += mesh.TriangleCount;
         }
         Instances++;
+    }
+
+    float[] _chunkKeys = new float[16];
+    int[] _chunkOrder = new int[16];
+
+    // The chunks of a part near to far from the eye by their nearest point, into _chunkOrder.
+    void OrderChunks(DesktopMeshPart part, in Matrix4x4 world)
+    {
+        int n = part.Meshes.Length;
+        if (_chunkOrder.Length < n) { _chunkOrder = new int[n]; _chunkKeys = new float[n]; }
+        for (int c = 0; c < n; c++)
+        {
+            var wb = Renderer.TransformBounds(part.Bounds[c], world);
+            _chunkKeys[c] = Vector3.DistanceSquared(wb.ClosestPoint(_eyeHost), _eyeHost);
+            _chunkOrder[c] = c;
+        }
+        Array.Sort(_chunkKeys, _chunkOrder, 0, n);
     }
 
     // How much shadow work a drawn surface needs: the soft filter where a shadow texel spans more than a pixel (its steps
@@ -1009,7 +1069,7 @@ public sealed unsafe class DesktopWorldRenderer : IDesktopPass, IDisposable
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
         foreach (var p in _surface) p?.Dispose();
-        foreach (var p in new[] { _wall, _wallPlain, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
+        foreach (var p in new[] { _wall, _wallPlain, _wallNoise, _depth, _depthInst, _outline, _sky, _sun }) p.Dispose();
         FreeShadowMaps();
         _post.Dispose();
         _res.Dispose();

@@ -18,6 +18,8 @@ public sealed class BuildingModel
     public LowPolyMesh Panes { get; } = new();
     /// <summary>Boxes that block (walls, floor, ceilings, flat roof).</summary>
     public List<SolidPiece> Solids { get; } = new();
+    /// <summary>Boxes drawn but walked through (the open door leaf): only the third-person camera meets them.</summary>
+    public List<SolidPiece> CameraOnly { get; } = new();
     /// <summary>A sloped roof's faces for a mesh collider (empty for flat roofs).</summary>
     public LowPolyMesh RoofCollision { get; } = new();
     /// <summary>Local x of the doorway's centre.</summary>
@@ -57,7 +59,9 @@ public sealed class BuildingModel
         Faces.Box(new Vector3(DoorX, 0.05f, -d * 0.5f - 0.45f), new Vector3(DoorWidth + 0.6f, 0.1f, 0.9f));
         // An open door leaf swung inside.
         Faces.Color = Palette.Door;
-        Faces.Box(new Vector3(l1 + 0.08f, DoorHeight * 0.5f - 0.02f, -d * 0.5f + Wall + 0.5f), new Vector3(0.06f, DoorHeight - 0.1f, 0.95f));
+        var leaf = new SolidPiece("Door Leaf", new Vector3(l1 + 0.08f, DoorHeight * 0.5f - 0.02f, -d * 0.5f + Wall + 0.5f), new Vector3(0.06f, DoorHeight - 0.1f, 0.95f));
+        Faces.Box(leaf.Centre, leaf.Size);
+        CameraOnly.Add(leaf);
 
         Windows(plan, w, d);
         if (plan.FlatRoof) FlatRoof(w, d, h, wall);

@@ -17,19 +17,17 @@ public static class NatureModels
         m.Prism(new Vector3(0, h * 0.6f, 0), new Vector3(0.7f, h + 0.3f, 0.2f), 0.09f, 0.05f, 5);
         int blobs = 2 + rng.Next(2);
         float size = R(rng, 1.3f, 1.9f);
+        var crowns = new List<Vector3[]>();
         for (int i = 0; i < blobs; i++)
         {
             m.Color = i % 2 == 0 ? Palette.Leaves : Palette.LeavesLight;
             var c = new Vector3(R(rng, -0.6f, 0.6f), h + size * 0.8f + i * 0.45f, R(rng, -0.6f, 0.6f));
             float r = size * (1f - i * 0.18f);
+            int from = m.VertexCount;
             m.Boulder(c, new Vector3(r, r * 0.85f, r), rng, 0.18f);
+            crowns.Add(Run(m, from));
         }
-        // The crowns' blobs sit within 0.6 m of the axis, from h + 0.8 size up by 0.45 m each.
-        float bottom = h + size * 0.8f - size * 0.85f, top = h + size * 0.8f + (blobs - 1) * 0.45f + size * 0.85f, half = size + 0.6f;
-        return new PropModel("Tree", m, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f))
-        {
-            Canopy = (new Vector3(0, (bottom + top) / 2f, 0), new Vector3(half * 1.6f, top - bottom, half * 1.6f)),
-        };
+        return new PropModel("Tree", m, new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f)) { Crowns = crowns };
     }
 
     /// <summary>A conifer: a trunk under stacked cones.</summary>
@@ -40,20 +38,21 @@ public static class NatureModels
         m.Color = Palette.Bark;
         m.Prism(Vector3.Zero, new Vector3(0, 1.6f * scale, 0), 0.2f, 0.15f, 6);
         float y = 1.1f * scale, r = 1.9f * scale;
+        var crowns = new List<Vector3[]>();
         for (int i = 0; i < 3; i++)
         {
             m.Color = i == 1 ? Palette.Shade(Palette.Pine, 1.12f) : Palette.Pine;
             float ch = 2.4f * scale * (1f - i * 0.12f);
+            int from = m.VertexCount;
             m.Prism(new Vector3(0, y, 0), new Vector3(0, y + ch, 0), r, 0f, 7, R(rng, 0, 50));
+            crowns.Add(Run(m, from));
             y += ch * 0.55f; r *= 0.72f;
         }
-        // The cones narrow upward: the box holds their broad lower part, from the first cone's rim to the top one's base.
-        float lowest = 1.1f * scale;
-        return new PropModel("Pine", m, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f))
-        {
-            Canopy = (new Vector3(0, (lowest + y) / 2f, 0), new Vector3(2.6f * scale, y - lowest, 2.6f * scale)),
-        };
+        return new PropModel("Pine", m, new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f)) { Crowns = crowns };
     }
+
+    // The vertices one crown piece added: each piece is convex, so its hull is the shape drawn.
+    static Vector3[] Run(LowPolyMesh m, int from) => m.Positions.Skip(from).ToArray();
 
     /// <summary>A boulder half sunk in the ground.</summary>
     public static PropModel Rock(Random rng)

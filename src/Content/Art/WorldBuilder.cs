@@ -12,7 +12,8 @@ public static class WorldBuilder
     public const string GroundTag = "Ground";
     /// <summary>Layer of the world's static geometry.</summary>
     public const int StaticLayer = 0;
-    /// <summary>Layer of the tree crowns' boxes: the third-person camera pulls in before them; nothing else meets them.</summary>
+    /// <summary>Layer of what is drawn but passed through (tree crowns, open door leaves): the third-person camera pulls in
+    /// before it; nothing else meets it.</summary>
     public const int FoliageLayer = Physics.IgnoreRaycastLayer;
     /// <summary>Thickness of the walls around the map.</summary>
     public const float EdgeWallThickness = 20f;
@@ -203,6 +204,14 @@ public static class WorldBuilder
                 go.Transform.Rotation = Rotation.Euler(0, plan.Yaw, 0);
                 var world = go.Transform.LocalToWorld;
                 foreach (var piece in model.Solids) Solid(go.Transform, piece, world);
+                foreach (var piece in model.CameraOnly)
+                {
+                    // The camera pulls in before the open door leaf rather than let it hide the player in the doorway.
+                    var only = new GameObject(piece.Name) { Layer = FoliageLayer };
+                    only.Transform.SetParent(go.Transform, false);
+                    only.Transform.LocalPosition = piece.Centre;
+                    only.AddComponent<BoxCollider>().Size = piece.Size;
+                }
                 if (model.RoofCollision.VertexCount > 0)
                 {
                     var roof = new GameObject("Roof") { Tag = GroundTag, Layer = StaticLayer };
@@ -347,14 +356,15 @@ public static class WorldBuilder
                 col.Size = model.ColliderSize;
                 _nav.Add(NavMeshBuildSource.Box(Matrix4x4.CreateTranslation(model.ColliderCentre) * world, model.ColliderSize, obstacle: true));
             }
-            if (model.Canopy.Size.X > 0)
+            foreach (var piece in model.Crowns)
             {
-                // On the layer rays and bodies pass through, so shots, drops and walkers never meet the leaves.
+                // On the layer rays and bodies pass through, so shots, drops and walkers never meet the leaves; the hull
+                // of each piece is the shape drawn, so the camera stops where the leaves are seen, not at a box round them.
                 var crown = new GameObject("Canopy") { Layer = FoliageLayer };
                 crown.Transform.SetParent(go.Transform, false);
-                var box = crown.AddComponent<BoxCollider>();
-                box.Center = model.Canopy.Centre;
-                box.Size = model.Canopy.Size;
+                var hull = crown.AddComponent<MeshCollider>();
+                hull.Convex = true;
+                hull.SetMesh(piece, Enumerable.Range(0, piece.Length).ToArray());
             }
             _batch.Add(model.Faces, world, model.Name is "Bush" or "Tree" or "Pine" ? ArtMaterials.Foliage : ArtMaterials.Lit);
             if (model.Panes != null) _batch.Add(model.Panes, world, ArtMaterials.Glass);

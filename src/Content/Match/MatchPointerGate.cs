@@ -14,12 +14,19 @@ namespace Quarnfeld.Content.Match;
 /// the view by moving (reaching a button would swing the camera), only by dragging the look area; while it rests on (or holds) an
 /// interface element its fire actions are held back too, so working a control does not shoot.
 /// Touches (no mouse attached) always reach the controls.
+/// The controls show only where they can be worked: always on a touch screen, and on the desktop while the cursor is free.
+/// While the player plays with the locked mouse they fade out of the way (the cursor hint stays, saying how to bring
+/// them back); the pause panel's freed cursor does not bring them up behind it.
 /// </remarks>
 public sealed class MatchPointerGate : Behaviour
 {
-    public const string FreeHint = "ALT  FREE CURSOR", LockHint = "ALT  LOCK CURSOR";
+    public const string FreeHint = "ALT  FREE CURSOR, SHOW CONTROLS", LockHint = "ALT  LOCK CURSOR";
 
     public CanvasGroup? Controls;
+    /// <summary>The group of the sticks, buttons and look area that fades out while the locked mouse plays.</summary>
+    public CanvasGroup? Layout;
+    /// <summary>Seconds the controls take to fade in or out.</summary>
+    public float FadeTime = 0.15f;
     public Canvas? HudCanvas;
     public Player_CanvasControllerInputs? Bridge;
     public Player_CanvasVirtualTouchZone? LookArea;
@@ -74,6 +81,20 @@ public sealed class MatchPointerGate : Behaviour
         if (!source.GetMouseButton(0) && !source.GetMouseButton(1))
             SetMouseOnControls(mouse && !locked && EventSystem.Current is { } events && events.IsPointerOverGameObject(-1));
         ShowHint(playing && mouse && keyboard != null ? (locked ? 1 : 2) : 0);
+        ShowControls(!mouse || !(locked || _lockedBeforePanel));
+    }
+
+    /// <summary>True while the controls are shown (or fading in).</summary>
+    public bool ControlsShown => Layout == null || Layout.BlocksRaycasts;
+
+    void ShowControls(bool shown)
+    {
+        if (Layout == null) return;
+        // Hidden controls take no presses, so nothing unseen is worked.
+        Layout.BlocksRaycasts = shown;
+        Layout.Interactable = shown;
+        float step = FadeTime <= 0f ? 1f : Time.UnscaledDeltaTime / FadeTime;
+        Layout.Alpha = shown ? MathF.Min(1f, Layout.Alpha + step) : MathF.Max(0f, Layout.Alpha - step);
     }
 
     protected override void OnDisable()

@@ -55,6 +55,8 @@ public static class MatchTouchControls
 
         // Built asleep; the device check wakes the set that fits the device (on this game's devices, always the touch set).
         var layout = HudKit.Stretch(LayoutName, root.Transform);
+        var shown = layout.GameObject.AddComponent<CanvasGroup>()!;
+        shown.Alpha = 0f; // the gate fades it in where the controls can be worked
         layout.GameObject.SetActive(false);
         var device = go.AddComponent<DeviceTypeChecker>()!;
         device.objectsForMobile.Add(layout.GameObject);
@@ -69,11 +71,13 @@ public static class MatchTouchControls
             button.ButtonStateOutputEvent.AddStoredListener(spec.Operation == nameof(MatchDuckBridge.VirtualDuckInput) ? duck : bridge, spec.Operation);
             if (spec.Name == InteractName) LongPress(button, bridge, ring);
         }
-        var hint = HudKit.LabelAt(HintName, layout.Transform, BottomLeft, new Vector2(24, 22), new Vector2(260, 20), MatchPointerGate.FreeHint, 13, TextAnchor.MiddleLeft, HudKit.Dim, true);
+        // Beside the layout, not in it: the hint stays while the controls are faded out.
+        var hint = HudKit.LabelAt(HintName, root.Transform, BottomLeft, new Vector2(24, 22), new Vector2(260, 20), MatchPointerGate.FreeHint, 13, TextAnchor.MiddleLeft, HudKit.Dim, true);
         hint.GameObject.SetActive(false);
 
         var gate = go.AddComponent<MatchPointerGate>()!;
         gate.Controls = go.GetComponent<CanvasGroup>();
+        gate.Layout = shown;
         gate.HudCanvas = hudCanvas;
         gate.Bridge = bridge;
         gate.LookArea = look;

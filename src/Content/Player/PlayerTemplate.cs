@@ -107,6 +107,10 @@ public static class PlayerTemplate
         // The latest listener enabled is the one heard, so the landed player takes over from the glider.
         cameraObject.AddComponent<AudioListener>();
         var brain = cameraObject.AddComponent<CameraBrain>();
+        var hide = cameraObject.AddComponent<CloseCameraBodyHide>();
+        hide.Lens = camera;
+        hide.Head = cameraTarget.Transform;
+        hide.BodyLayer = playerLayer;
         brain.BlendTime = 0.2f;
         // Both cameras look down one line over the shoulder and differ only in distance and lens, so raising the aim
         // zooms in on what the crosshair covered instead of sliding it away.
@@ -204,6 +208,9 @@ public static class PlayerTemplate
     /// <summary>Weapon models point along +Z and the hand's length runs along −Y; a little short of square, so a pistol at the side points ahead of the feet.</summary>
     const float HolderPitch = 75f;
 
+    /// <summary>How far the third-person camera keeps from walls, trunks and crowns, metres.</summary>
+    public const float CameraRadius = 0.2f;
+
     /// <summary>Shoulder offset shared by the follow and aim cameras.</summary>
     public static readonly Vector3 Shoulder = new(0.6f, 0.1f, 0f);
 
@@ -220,6 +227,9 @@ public static class PlayerTemplate
         v.ThirdPerson.Damping = new Vector3(0.05f, 0.1f, 0.1f);
         // Walls and roofs of the world push the camera in toward the player rather than hide it.
         v.ThirdPerson.CameraCollisionFilter = 1 << WorldBuilder.StaticLayer | 1 << WorldBuilder.FoliageLayer;
+        // Thinner than the body's capsule, so from the body's axis the sphere never starts in a wall the body stands
+        // against, yet wide enough to hold the whole near plane.
+        v.ThirdPerson.CameraRadius = CameraRadius;
         return v;
     }
 

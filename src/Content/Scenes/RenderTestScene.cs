@@ -35,7 +35,8 @@ public sealed class RenderTestScene
         RenderSettings.FogColor = new Color(0.66f, 0.72f, 0.78f);
         RenderSettings.SkyHorizonColor = new Color(0.66f, 0.72f, 0.78f);
         RenderSettings.AmbientLight = new Color(0.36f, 0.39f, 0.46f);
-        QualitySettings.ShadowDistance = 70f;
+        // A software rasteriser keeps its device's shorter default.
+        if (!Application.IsSoftwareRasterizer) QualitySettings.ShadowDistance = 70f;
 
         var sunGo = new GameObject("Sun");
         sunGo.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);

@@ -11,6 +11,7 @@ internal static class WorldShaderSource
     public const string Cutout = "#define CUTOUT 1\n";
     public const string Untextured = "#define UNTEXTURED 1\n";
     public const string SoftShadows = "#define SOFT_SHADOWS 1\n";
+    public const string NoiseOnly = "#define NOISE_ONLY 1\n";
 
     // Software rasterisers run both sides of every branch, so the surface program is built in variants (lit, shadowed,
     // soft-shadowed, cut out) instead of testing uniforms per pixel. Their cost grows with what is interpolated and
@@ -18,6 +19,9 @@ internal static class WorldShaderSource
     // and surfaces are small against the fog's distances) and only the texture, the shadow compare and the fog blend are
     // per pixel.
     public const string SurfaceVertex = """
+        #if defined(LIT) && defined(UNTEXTURED)
+        #define FOLDED 1
+        #endif
         uniform vec4 u_fog;
 
         in vec3 vertexPosition;
@@ -43,8 +47,17 @@ internal static class WorldShaderSource
         #ifndef UNTEXTURED
         out vec2 fragUV;
         #endif
+        #ifdef FOLDED
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambient;
+        uniform vec4 u_fogColor;
+        uniform vec4 u_emission;
+        out vec4 fragBase;    // the fogged colour without the sun, alpha
+        out vec3 fragSun;     // what the sun adds where it is not shadowed, fogged
+        #else
         out vec4 fragColor;
         out vec2 fragLight;   // sun factor (n·l), share of the colour the fog leaves
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -55,7 +68,7 @@ internal static class WorldShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragColor = vertexColor * u_color;
+            vec4 base = vertexColor * u_color;
         #ifndef UNTEXTURED
             fragUV = vertexTexCoord;
         #endif
@@ -75,31 +88,65 @@ internal static class WorldShaderSource
             fragShadow.z -= u_shadowBias.z;
         #endif
             float d = length(world.xyz - u_viewPos);
-            fragLight = vec2(ndl, clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d));
+            float fog = clamp(u_fog.x * d + u_fog.y, 0.0, 1.0) * exp2(-(u_fog.z + u_fog.w * d) * d);
+        #ifdef FOLDED
+            // Without a texture every term but the shadow is known per vertex: each pixel only adds the sun where lit.
+            fragBase = vec4(mix(u_fogColor.rgb, base.rgb * u_ambient + u_emission.rgb, fog), base.a);
+            fragSun = base.rgb * u_sunColor * (ndl * fog);
+        #else
+            fragColor = base;
+            fragLight = vec2(ndl, fog);
+        #endif
         }
         """;
 
     public const string SurfaceFragment = """
+        #if defined(LIT) && defined(UNTEXTURED)
+        #define FOLDED 1
+        #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
         uniform sampler2DShadow texture1;
         uniform vec2 u_shadow;   // strength, texel size (map units)
+        // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, two of them
+        // half a texel to either side across the diagonals soften the map's steps over a 3×3 footprint; further out one
+        // is enough. The map's border reads as lit, and so does anything beyond its far side.
+        #ifdef SOFT_SHADOWS
+        #define SHADOW_LOOKUP (0.5 * (texture(texture1, fragShadow + vec3(0.5 * u_shadow.y, -0.5 * u_shadow.y, 0.0)) + texture(texture1, fragShadow + vec3(-0.5 * u_shadow.y, 0.5 * u_shadow.y, 0.0))))
+        #else
+        #define SHADOW_LOOKUP texture(texture1, fragShadow)
+        #endif
         #endif
         #ifndef UNTEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
         uniform vec4 u_st;
         #endif
+        #ifdef FOLDED
+        in vec4 fragBase;
+        in vec3 fragSun;
+        #else
         in vec4 fragColor;
         in vec2 fragLight;
         uniform vec4 u_emission;
-        uniform float u_cutoff;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambient;
         uniform vec4 u_fogColor;
+        #endif
+        uniform float u_cutoff;
         out vec4 finalColor;
         void main()
         {
+        #ifdef FOLDED
+        #ifdef CUTOUT
+            if (fragBase.a < u_cutoff) discard;
+        #endif
+            float lit = 1.0;
+        #ifdef SHADOWS
+            lit = 1.0 - u_shadow.x * (1.0 - max(SHADOW_LOOKUP, step(1.0, fragShadow.z)));
+        #endif
+            finalColor = vec4(fragBase.rgb + fragSun * lit, fragBase.a);
+        #else
         #ifdef UNTEXTURED
             vec4 base = fragColor;
         #else
@@ -112,22 +159,14 @@ internal static class WorldShaderSource
         #ifdef LIT
             float sun = fragLight.x;
         #ifdef SHADOWS
-            // Each compare is a 2×2 percentage-closer filter. Near the eye, where a texel covers several pixels, two of
-            // them half a texel to either side across the diagonals soften the map's steps over a 3×3 footprint; further
-            // out one is enough. The map's border reads as lit, and so does anything beyond its far side.
-        #ifdef SOFT_SHADOWS
-            vec2 o = vec2(0.5 * u_shadow.y, -0.5 * u_shadow.y);
-            float lit = 0.5 * (texture(texture1, fragShadow + vec3(o.xy, 0.0)) + texture(texture1, fragShadow + vec3(o.yx, 0.0)));
-        #else
-            float lit = texture(texture1, fragShadow);
-        #endif
-            lit = max(lit, step(1.0, fragShadow.z));
+            float lit = max(SHADOW_LOOKUP, step(1.0, fragShadow.z));
             sun *= 1.0 - u_shadow.x * (1.0 - lit);
         #endif
             col = base.rgb * (u_ambient + u_sunColor * sun);
         #endif
             col += u_emission.rgb;
             finalColor = vec4(mix(u_fogColor.rgb, col, fragLight.y), base.a);
+        #endif
         }
         """;
 
@@ -154,7 +193,7 @@ internal static class WorldShaderSource
         }
         """;
 
-    // Without textures both lookups read white, so that variant leaves them out.
+    // Without textures both lookups read white, so that variant leaves them out; with only the noise, the other one.
     public const string WallFragment = """
         in vec2 fragUV;
         in vec2 fragWall;
@@ -175,11 +214,17 @@ internal static class WorldShaderSource
             float n = 1.0;
             vec4 t = vec4(1.0);
         #else
-            vec2 uv = fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time;
             float n = texture(texture2, fragUV * u_noiseST.xy + u_noiseST.zw - u_scroll.yx * (u_time * 1.7)).r;
-            vec4 t = texture(texture0, uv);
+        #ifdef NOISE_ONLY
+            vec4 t = vec4(1.0);
+        #else
+            vec4 t = texture(texture0, fragUV * u_st.xy + u_st.zw + u_scroll.xy * u_time);
         #endif
-            float band = 0.8 + 0.2 * sin(fragWall.x);
+        #endif
+            // A parabola per half period stands in for the sine (within 6 % of it): the band only sways the alpha by a
+            // fifth, and the rasteriser's sine costs as much as the rest of the wall's pixel.
+            float x = fract(fragWall.x * 0.15915494 + 0.5) * 2.0 - 1.0;
+            float band = 0.8 + 0.8 * x * (1.0 - abs(x));
             vec3 col = u_color.rgb * t.rgb * (0.55 + 0.9 * n) + u_emission.rgb;
             float a = clamp(u_color.a * t.a * (0.45 + 0.55 * n) * band, 0.0, 1.0);
             a *= 1.0 + (u_layers - 1.0) * (1.0 - a);   // 1 − (1 − a)² for two layers of the same colour

@@ -6,7 +6,7 @@ namespace Quarnfeld.Host.Rendering;
 /// <remarks>Screen points are in pixels from the bottom-left corner; z is the distance in front of the camera in metres.</remarks>
 public sealed class Camera : Behaviour, UI.ICanvasCamera
 {
-    float _fov = 60f, _near = 0.3f, _far = 1000f, _orthoSize = 5f, _aspect = -1f;
+    [Stored] float _fov = 60f, _near = 0.3f, _far = 1000f, _orthoSize = 5f, _aspect = -1f;
     internal int WorldSlot = -1;
     DrawList? _drawList;
 

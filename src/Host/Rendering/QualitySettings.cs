@@ -54,7 +54,7 @@ public static class QualitySettings
         if (applyExpensiveChanges) AntiAliasing = index >= 4 ? 4 : 0;
     }
 
-    /// <summary>Back to the defaults (level "High"; hard shadows only under a software rasteriser).</summary>
+    /// <summary>Back to the defaults (level "High"; under a software rasteriser the shadows of <see cref="ApplyDeviceDefaults"/>).</summary>
     public static void Reset()
     {
         SetQualityLevel(3);
@@ -67,11 +67,22 @@ public static class QualitySettings
         ApplyDeviceDefaults();
     }
 
+    /// <summary>Shadow map size and reach a software rasteriser starts with: the texel of the larger map at the longer reach,
+    /// so what is near looks the same, at half the drawing of the still casters' map and a smaller shadowed part of the view.</summary>
+    public const ShadowResolution SoftwareShadowResolution = ShadowResolution.Low;
+    /// <inheritdoc cref="SoftwareShadowResolution"/>
+    public const float SoftwareShadowDistance = 35f;
+
     /// <summary>The part of the defaults that depends on the graphics device, for when it is named after a reset: where a
-    /// software rasteriser draws, shadows are hard only (the soft filter's extra compares cost it a quarter of the frame).</summary>
+    /// software rasteriser draws, shadows are hard only (the soft filter's extra compares cost it a quarter of the frame)
+    /// and go no larger or further than <see cref="SoftwareShadowResolution"/> and <see cref="SoftwareShadowDistance"/>.
+    /// Only lowers: shadows already off stay off.</summary>
     public static void ApplyDeviceDefaults()
     {
-        if (Application.IsSoftwareRasterizer && Shadows == ShadowQuality.All) Shadows = ShadowQuality.HardOnly;
+        if (!Application.IsSoftwareRasterizer) return;
+        if (Shadows == ShadowQuality.All) Shadows = ShadowQuality.HardOnly;
+        if (ShadowResolution > SoftwareShadowResolution) ShadowResolution = SoftwareShadowResolution;
+        if (ShadowDistance > SoftwareShadowDistance) ShadowDistance = SoftwareShadowDistance;
     }
 
     static QualitySettings() => Reset();

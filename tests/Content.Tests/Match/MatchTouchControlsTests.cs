@@ -170,6 +170,67 @@ public class MatchTouchControlsTests : ScenarioFixture
         Assert.Equal(ScenarioScene.Name, EventSystem.Current?.GameObject.Scene?.Name);
     }
 
+    // Keyboard-and-mouse play keeps the screen clear; the controls come up where the pointer can work them.
+    [Fact]
+    public void On_the_desktop_the_controls_fade_out_while_the_locked_mouse_plays_and_come_back_with_the_freed_cursor()
+    {
+        UIInput.Source = new DevicePointerSource();
+        try
+        {
+            LoadAndLand();
+            var layout = GameObject.Find(MatchTouchControls.LayoutName)!.GetComponent<CanvasGroup>()!;
+            var hint = GameObject.Find(MatchTouchControls.HintName)!.GetComponent<Label>()!;
+            var jump = At(MatchTouchControls.JumpName);
+            void Alt() { ScriptedInput.Press(Key.LeftAlt); Frames(1); ScriptedInput.Release(Key.LeftAlt); Frames(20); }
+
+            Cursor.LockState = CursorLockMode.Locked; // as the landing leaves it
+            Frames(20);
+            Assert.Equal(0f, layout.Alpha);
+            Assert.False(layout.BlocksRaycasts);
+            Assert.True(hint.GameObject.ActiveInHierarchy, "the hint says how to bring the controls back");
+            Assert.Equal(MatchPointerGate.FreeHint, hint.Text);
+
+            Alt();
+            Assert.Equal(1f, layout.Alpha);
+            // Shown, they work: a click on a button presses it.
+            ScriptedInput.MoveMouse(jump);
+            Frames(2);
+            ScriptedInput.Press("<Mouse>/leftButton");
+            Frames(2);
+            Assert.True(inputs.Jump);
+            ScriptedInput.Release("<Mouse>/leftButton");
+            Frames(2);
+
+            // The pause panel frees the cursor for itself; the controls stay away behind it.
+            Alt();
+            Assert.Equal(0f, layout.Alpha);
+            ScriptedInput.Press(Key.Escape);
+            Frames(1);
+            ScriptedInput.Release(Key.Escape);
+            Frames(20);
+            Assert.NotEqual(CursorLockMode.Locked, Cursor.LockState);
+            Assert.Equal(0f, layout.Alpha);
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            ScriptedInput.Release("<Mouse>/leftButton");
+            UIInput.Source = Pointer;
+        }
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_controls_always_show()
+    {
+        Pointer.MousePresent = false;
+        LoadAndLand();
+        Cursor.LockState = CursorLockMode.Locked;
+        Frames(20);
+        var layout = GameObject.Find(MatchTouchControls.LayoutName)!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, layout.Alpha);
+        Assert.True(layout.BlocksRaycasts);
+    }
+
     // The desktop: the interface reads the real mouse, the player's action table reads the same mouse.
     [Fact]
     public void On_the_desktop_a_locked_cursor_plays_as_before_and_a_freed_cursor_works_the_controls_without_looking_or_firing()

@@ -60,20 +60,22 @@ public class GraphicsAudioSettingsTests : SettingsFixture
     }
 
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", ShadowQuality.HardOnly, "Medium", ShadowQuality.HardOnly, ShadowResolution.Medium, 75f)]
-    [InlineData("NV167 GeForce", ShadowQuality.All, "High", ShadowQuality.All, ShadowResolution.High, 100f)]
-    public void AFreshInstallStartsOnHardShadowsOnlyUnderASoftwareRasterizer(string device, ShadowQuality hostDefault, string shown,
-        ShadowQuality quality, ShadowResolution resolution, float distance)
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", ShadowQuality.HardOnly, ShadowResolution.Low, 35f, "Low", ShadowQuality.HardOnly, ShadowResolution.Low, 35f)]
+    [InlineData("NV167 GeForce", ShadowQuality.All, ShadowResolution.Medium, 80f, "High", ShadowQuality.All, ShadowResolution.High, 100f)]
+    public void AFreshInstallStartsOnLowShadowsUnderASoftwareRasterizer(string device, ShadowQuality hostDefault, ShadowResolution hostResolution,
+        float hostDistance, string shown, ShadowQuality quality, ShadowResolution resolution, float distance)
     {
         Application.GraphicsDeviceName = device;
         try
         {
             // The host's own default (the scenes without a settings screen), then the stored level's, as the game starts.
             QualitySettings.Reset();
-            Assert.Equal(hostDefault, QualitySettings.Shadows);
+            Assert.Equal((hostDefault, hostResolution, hostDistance), (QualitySettings.Shadows, QualitySettings.ShadowResolution, QualitySettings.ShadowDistance));
+            // Named after a reset, the device only lowers: shadows turned off stay off, a shorter reach stays short.
             QualitySettings.Shadows = ShadowQuality.Disable;
+            QualitySettings.ShadowDistance = 20f;
             QualitySettings.ApplyDeviceDefaults();
-            Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
+            Assert.Equal((ShadowQuality.Disable, 20f), (QualitySettings.Shadows, QualitySettings.ShadowDistance));
 
             var dd = NewDropdown();
             Make<ShadowSettingsProcessor>("Video", "shadows", p => p.dropdown = dd);

@@ -17,6 +17,18 @@ public sealed class CameraTests : HostFixture
         return c;
     }
 
+    [Fact]
+    public void A_copied_camera_keeps_its_lens_and_clip_planes()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        cam.FieldOfView = 42f;
+        cam.NearClipPlane = 0.1f;
+        cam.FarClipPlane = 600f;
+        cam.OrthographicSize = 7f;
+        var copy = HostObject.Instantiate(cam.GameObject).GetComponent<Camera>()!;
+        Assert.Equal((42f, 0.1f, 600f, 7f), (copy.FieldOfView, copy.NearClipPlane, copy.FarClipPlane, copy.OrthographicSize));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, false)]
     [InlineData(3f, -2f, 25f, false)]

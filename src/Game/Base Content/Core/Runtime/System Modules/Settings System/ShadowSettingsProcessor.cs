@@ -16,9 +16,10 @@ namespace NimbrelFPSRuntime.SystemModules
             new ShadowLevel("Ultra", ShadowQuality.All, ShadowResolution.VeryHigh, ShadowProjection.StableFit, ShadowmaskMode.DistanceShadowmask, 125, 3),
         };
 
-        /// <summary>The level a fresh install starts with: "High", or "Medium" (hard shadows, a 2048 map to 75 m) where a
-        /// software rasteriser draws, whose soft filter and 4096 map keep the match under 60 frames a second.</summary>
-        public static string DefaultLevelName => Application.IsSoftwareRasterizer ? "Medium" : "High";
+        /// <summary>The level a fresh install starts with: "High", or "Low" (hard shadows, a 1024 map to 35 m: near the eye as
+        /// sharp as "Medium") where a software rasteriser draws, whose soft filter and 4096 map keep the match under 60 frames
+        /// a second; the scenes without a settings screen start with the same shadows.</summary>
+        public static string DefaultLevelName => Application.IsSoftwareRasterizer ? "Low" : "High";
 
         public Dropdown? dropdown;
         public string defaultLevel = DefaultLevelName;
