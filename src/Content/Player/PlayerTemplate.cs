@@ -111,6 +111,9 @@ public static class PlayerTemplate
         hide.Lens = camera;
         hide.Head = cameraTarget.Transform;
         hide.BodyLayer = playerLayer;
+        // Pulled in by a wall behind to under a metre, the head and the hat's brim fill most of the view: drawn from
+        // there they hide the room (seen in the small houses), so the body goes from that distance.
+        hide.Distance = 1.0f;
         brain.BlendTime = 0.2f;
         // Both cameras look down one line over the shoulder and differ only in distance and lens, so raising the aim
         // zooms in on what the crosshair covered instead of sliding it away.

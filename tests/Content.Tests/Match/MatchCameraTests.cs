@@ -61,8 +61,9 @@ public class MatchCameraTests : ScenarioFixture
                 if (!framed && room || Physics.Linecast(cam, root.Position, Seen, QueryTriggerInteraction.Ignore)
                     || drawn != null && drawn.Raycast(new Ray(cam, Vector3.Normalize(toRoot)), out _, toRoot.Length())) hidden++;
                 if (NearPlaneCuts(Camera.Main!)) cut++;
-                // Come in to the head (no room behind), the camera stops drawing the body round it (a frame late).
-                bool close = toRoot.Length() < 0.3f;
+                // Come in near the head (no room behind), the camera stops drawing the body round it (a frame late): from
+                // under a metre the head and the hat fill the view.
+                bool close = toRoot.Length() < 0.9f;
                 if (close && closeBefore && Camera.Main!.SeesLayer(player.Layer)) cut++;
                 closeBefore = close;
             }
