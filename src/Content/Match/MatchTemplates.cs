@@ -281,7 +281,9 @@ public static class MatchTemplates
     }
 
     /// <summary>Height above a car part's foot and radius of its pick-up zone.</summary>
-    public const float PartZoneHeight = 0.9f, PartZoneRadius = 1.3f;
+    /// <remarks>Seen over the shoulder, a part two metres ahead lies at the bottom of the picture, at the player's feet as it
+    /// looks: players stopped there and waited for a prompt that came only at 1.6 m. The zone reaches 2.2 m.</remarks>
+    public const float PartZoneHeight = 0.9f, PartZoneRadius = 1.9f;
 
     /// <summary>A pooled car part with its identifier, picked up by the player layer with the short interact input.</summary>
     /// <remarks>Without a bridge the part is taken on touch, as a plain pickup.</remarks>
@@ -301,7 +303,7 @@ public static class MatchTemplates
         item.mapObject.icon = MapIconArt.Part();
         item.mapObject.dimension = new Vector2(10f, 10f);
         // The zone sits at the height of a standing player's middle, not at the part's foot on the ground: from there it
-        // meets the capsule's upright segment, so it reaches the same 1.6 m (radius plus the capsule's) from the part
+        // meets the capsule's upright segment, so it reaches the same distance (radius plus the capsule's) from the part
         // whichever way the player comes, on a slope too, and not a floor above. At the foot, half the sphere was
         // underground and only the capsule's rounded bottom met it, about 1.4 m out at best.
         var trigger = model.AddComponent<SphereCollider>();

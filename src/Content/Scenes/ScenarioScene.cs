@@ -472,6 +472,9 @@ public static class ScenarioScene
         return po;
     }
 
+    /// <summary>Radius of an ammunition box's walk-over zone: taken from 1.7 m, the capsule's radius added.</summary>
+    public const float AmmoZoneRadius = 1.4f;
+
     /// <summary>The ammunition box's notice; "%" becomes the count and "&" the ammunition's name.</summary>
     public const string AmmoMessage = "Picked up % & rounds";
 
@@ -480,9 +483,12 @@ public static class ScenarioScene
         var go = GameObject.CreateTemplate(name + " Ammo");
         var visual = PropModels.AmmoBox();
         visual.Transform.SetParent(go.Transform, false);
+        // At a standing player's middle, as the car parts' zones: seen over the shoulder a box a metre and a half ahead lies
+        // at the player's feet, and a zone at the box's foot met only the capsule's rounded bottom, about 1.3 m out.
         var trigger = go.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1f;
+        trigger.Center = new Vector3(0f, MatchTemplates.PartZoneHeight, 0f);
+        trigger.Radius = AmmoZoneRadius;
         var ammo = go.AddComponent<WeaponSystem_AmmoLoot>();
         ammo.Define(data.AmmoType, data.CilpCount * 2, false, "%", "&", visual, notifications);
         // The notice names what was taken: "Picked up 24 SMG rounds".

@@ -12,7 +12,8 @@ namespace Quarnfeld.Content.Tests.Match;
 /// sees the pick-up prompt and takes the part with F.</summary>
 public class MatchPartReachTests : ScenarioFixture
 {
-    const float ArmsReach = 1.5f;
+    // Where a player stops, the part looking as if it lay at the feet in the over-the-shoulder view.
+    const float ArmsReach = 2.0f;
     readonly Random _clock = new(11);
 
     // Frames of 4 to 50 ms with now and then a 100 ms one, as a loaded machine draws them.
